@@ -1,0 +1,173 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Owns one running game: its clock, scenes, scheduler, resources, services and
+/// per-frame systems. Runs with or without a window; tests create one and step
+/// it frame by frame with fixed deltas.
+///
+/// Order of one frame (<see cref="RunFrame"/>):
+/// 1. the clock advances;
+/// 2. <see cref="FramePhase.Input"/> systems (pointer events reach UI and colliders);
+/// 3. <see cref="Component.OnStart"/> for components that have not started, then
+///    <see cref="Component.OnUpdate"/>, both over a snapshot in hierarchy order;
+/// 4. due invokes, then coroutines waiting for time or the next frame;
+/// 5. <see cref="FramePhase.LateUpdate"/> systems;
+/// 6. <see cref="FramePhase.Render"/> systems;
+/// 7. coroutines waiting for the end of the frame;
+/// 8. queued destroys, then a requested scene change.
+/// </summary>
+public sealed class EngineHost
+{
+    private static readonly Logger s_log = Log.For("Engine");
+    private readonly List<IEngineSystem> m_systems = [];
+    private readonly List<Component> m_frameComponents = [];
+    private readonly List<EngineObject> m_destroyQueue = [];
+    private readonly Dictionary<Type, object> m_services = [];
+
+    public EngineHost(string assetRoot)
+    {
+        Clock = new FrameClock();
+        Scheduler = new Scheduler(Clock);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceLibrary(assetRoot);
+        Current = this;
+    }
+
+    /// <summary>The most recently created host; static game services reach the engine through it.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    public FrameClock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceLibrary Resources { get; }
+
+    /// <summary>Set when something asked the app to quit; the window loop ends after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Makes this host the one static services use (tests that switch between hosts).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public void AddSystem(IEngineSystem system) => m_systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in m_systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+
+    public void RunFrame(float deltaSeconds)
+    {
+        Clock.Advance(deltaSeconds);
+        RunSystems(FramePhase.Input);
+        UpdateComponents();
+        Scheduler.RunDue();
+        RunSystems(FramePhase.LateUpdate);
+        RunSystems(FramePhase.Render);
+        Scheduler.RunEndOfFrame();
+        ProcessDestroyQueue();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void RunFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(deltaSeconds);
+        }
+    }
+
+    internal void QueueDestroy(EngineObject obj) => m_destroyQueue.Add(obj);
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < m_systems.Count; i++)
+        {
+            if (m_systems[i].Phase == phase)
+            {
+                m_systems[i].RunFrame(this);
+            }
+        }
+    }
+
+    private void UpdateComponents()
+    {
+        var scene = Scenes.Active;
+        if (scene == null)
+        {
+            return;
+        }
+
+        m_frameComponents.Clear();
+        scene.CollectActiveComponents(m_frameComponents);
+        foreach (var c in m_frameComponents)
+        {
+            if (!c.IsStarted && c.IsActiveAndEnabled)
+            {
+                c.IsStarted = true;
+                RunHook(c, static x => x.OnStart());
+            }
+        }
+
+        foreach (var c in m_frameComponents)
+        {
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                RunHook(c, static x => x.OnUpdate());
+            }
+        }
+
+        m_frameComponents.Clear();
+    }
+
+    // A failing component logs and the frame goes on, as a player would want.
+    private static void RunHook(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception ex)
+        {
+            s_log.Error($"{c.GetType().Name} on '{c.GameObject.Name}' failed: {ex}");
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destroy hooks may queue more destroys; keep going until the queue is empty.
+        for (var i = 0; i < m_destroyQueue.Count; i++)
+        {
+            switch (m_destroyQueue[i])
+            {
+                case GameObject go:
+                    go.DestroyNow();
+                    break;
+                case Component c:
+                    c.DestroyNow();
+                    break;
+            }
+        }
+
+        m_destroyQueue.Clear();
+    }
+}

@@ -1,0 +1,9 @@
+namespace SlimeToy.Engine;
+
+/// <summary>A piece of the engine that runs once per frame in one phase (input routing, UI layout, the renderer).</summary>
+public interface IEngineSystem
+{
+    FramePhase Phase { get; }
+
+    void RunFrame(EngineHost host);
+}

@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+/// <summary>Somewhere log lines go: stderr, a file, a test's capture.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+
+namespace SlimeToy.Engine;
+
+/// <summary>A running routine started by a component. Ends when the routine ends, is stopped, or its component is destroyed.</summary>
+public sealed class Coroutine
+{
+    internal Coroutine(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator Routine { get; }
+
+    internal double ResumeAt { get; set; }
+
+    internal bool WaitsForEndOfFrame { get; set; }
+
+    internal long ResumeFrame { get; set; }
+}

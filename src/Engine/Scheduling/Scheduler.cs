@@ -1,0 +1,190 @@
+using System.Collections;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Delayed method calls and coroutines of components, driven by the host's
+/// clock. Due invokes run in due-time order (ties in the order scheduled);
+/// entries of destroyed components are dropped without running.
+/// </summary>
+public sealed class Scheduler
+{
+    private static readonly Logger s_log = Log.For("Scheduler");
+    private readonly FrameClock m_clock;
+    private readonly List<InvokeEntry> m_invokes = [];
+    private readonly List<Coroutine> m_coroutines = [];
+    private readonly List<Coroutine> m_snapshot = [];
+    private long m_sequence;
+
+    internal Scheduler(FrameClock clock) => m_clock = clock;
+
+    public int PendingInvokeCount => m_invokes.Count;
+
+    public int RunningCoroutineCount => m_coroutines.Count;
+
+    internal void Invoke(Component owner, Action method, float delay, float repeat)
+    {
+        m_invokes.Add(new InvokeEntry(owner, method, m_clock.Time + Math.Max(0f, delay), repeat, m_sequence++));
+    }
+
+    internal bool IsInvoking(Component owner, Action method) => m_invokes.Exists(e => e.Owner == owner && e.Method == method);
+
+    internal void CancelInvoke(Component owner, Action? method) =>
+        m_invokes.RemoveAll(e => e.Owner == owner && (method == null || e.Method == method));
+
+    internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        m_coroutines.Add(co);
+        Step(co);
+        return co;
+    }
+
+    internal void StopCoroutine(Coroutine co)
+    {
+        co.IsRunning = false;
+        m_coroutines.Remove(co);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var co in m_coroutines)
+        {
+            if (co.Owner == owner)
+            {
+                co.IsRunning = false;
+            }
+        }
+
+        m_coroutines.RemoveAll(c => c.Owner == owner);
+    }
+
+    /// <summary>Runs due invokes and resumes coroutines waiting for time or a new frame.</summary>
+    internal void RunDue()
+    {
+        RunDueInvokes();
+        ResumeCoroutines(endOfFrame: false);
+    }
+
+    internal void RunEndOfFrame() => ResumeCoroutines(endOfFrame: true);
+
+    private void RunDueInvokes()
+    {
+        var now = m_clock.Time;
+        while (true)
+        {
+            var index = -1;
+            for (var i = 0; i < m_invokes.Count; i++)
+            {
+                var e = m_invokes[i];
+                if (e.DueAt <= now && (index < 0 || IsEarlier(e, m_invokes[index])))
+                {
+                    index = i;
+                }
+            }
+
+            if (index < 0)
+            {
+                return;
+            }
+
+            var entry = m_invokes[index];
+            m_invokes.RemoveAt(index);
+            if (entry.Owner.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (entry.Repeat > 0)
+            {
+                m_invokes.Add(entry with { DueAt = entry.DueAt + entry.Repeat, Sequence = m_sequence++ });
+            }
+
+            RunGuarded(entry.Method, entry.Owner);
+        }
+    }
+
+    private static bool IsEarlier(in InvokeEntry a, in InvokeEntry b) => a.DueAt < b.DueAt || (a.DueAt == b.DueAt && a.Sequence < b.Sequence);
+
+    private void ResumeCoroutines(bool endOfFrame)
+    {
+        if (m_coroutines.Count == 0)
+        {
+            return;
+        }
+
+        m_snapshot.Clear();
+        m_snapshot.AddRange(m_coroutines);
+        foreach (var co in m_snapshot)
+        {
+            if (!co.IsRunning)
+            {
+                continue;
+            }
+
+            if (co.Owner.IsDestroyed)
+            {
+                StopCoroutine(co);
+                continue;
+            }
+
+            var ready = endOfFrame
+                ? co.WaitsForEndOfFrame
+                : !co.WaitsForEndOfFrame && co.ResumeFrame <= m_clock.FrameCount && co.ResumeAt <= m_clock.Time;
+            if (ready)
+            {
+                Step(co);
+            }
+        }
+
+        m_snapshot.Clear();
+    }
+
+    private void Step(Coroutine co)
+    {
+        bool more;
+        try
+        {
+            more = co.Routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            s_log.Error($"Coroutine of {co.Owner.GetType().Name} on '{co.Owner.GameObject?.Name}' failed: {ex}");
+            more = false;
+        }
+
+        if (!more || !co.IsRunning)
+        {
+            StopCoroutine(co);
+            return;
+        }
+
+        co.WaitsForEndOfFrame = false;
+        co.ResumeAt = 0;
+        co.ResumeFrame = m_clock.FrameCount + 1;
+        switch (co.Routine.Current)
+        {
+            case WaitForSeconds wait:
+                co.ResumeAt = m_clock.Time + wait.Seconds;
+                co.ResumeFrame = 0;
+                break;
+            case WaitForEndOfFrame:
+                co.WaitsForEndOfFrame = true;
+                break;
+        }
+    }
+
+    private static void RunGuarded(Action method, Component owner)
+    {
+        try
+        {
+            method();
+        }
+        catch (Exception ex)
+        {
+            s_log.Error($"{owner.GetType().Name}.{method.Method.Name} on '{owner.GameObject?.Name}' failed: {ex}");
+        }
+    }
+
+    private readonly record struct InvokeEntry(Component Owner, Action Method, double DueAt, float Repeat, long Sequence);
+}

@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+/// <summary>Yielded by a coroutine to resume at the end of this frame, after drawing.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}

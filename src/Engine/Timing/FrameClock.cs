@@ -1,0 +1,24 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Game time. The host advances it once per frame with the frame's delta; tests
+/// drive it with fixed steps, so everything that reads time is reproducible.
+/// </summary>
+public sealed class FrameClock
+{
+    /// <summary>Seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds since the host started, summed from the deltas.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Frames begun so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    public void Advance(float deltaSeconds)
+    {
+        DeltaTime = Math.Max(0f, deltaSeconds);
+        Time += DeltaTime;
+        FrameCount++;
+    }
+}
