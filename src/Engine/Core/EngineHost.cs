@@ -44,6 +44,9 @@ public sealed class EngineHost
 
     public ResourceLibrary Resources { get; }
 
+    /// <summary>The drawable size; the window backend keeps it current.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>Set when something asked the app to quit; the window loop ends after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+/// <summary>Receives an event when the pointer that went down on this object moved past the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+/// <summary>Receives an event when a pointer went down and up on this object without dragging.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+/// <summary>Receives an event when a pointer went down on this object.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

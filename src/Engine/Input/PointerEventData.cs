@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// One pointer event. Positions are screen pixels from the bottom-left corner.
+/// The same instance is reused for a pointer from its down to its up.
+/// </summary>
+public sealed class PointerEventData
+{
+    public int PointerId { get; set; }
+
+    public Vector2 Position { get; set; }
+
+    /// <summary>Movement since the previous event of this pointer.</summary>
+    public Vector2 Delta { get; set; }
+
+    public Vector2 PressPosition { get; set; }
+
+    /// <summary>True once the pointer moved past the drag threshold.</summary>
+    public bool IsDragging { get; set; }
+
+    /// <summary>The object that received the down event (UI element or collider).</summary>
+    public GameObject? PointerPress { get; set; }
+
+    /// <summary>Set by a handler to stop the event from going further up the hierarchy.</summary>
+    public bool Used { get; set; }
+}

@@ -1,0 +1,10 @@
+namespace SlimeToy.Engine;
+
+/// <summary>What a vertex attribute carries. The shaders bind them by this meaning.</summary>
+public enum VertexAttribute
+{
+    Position,
+    Normal,
+    TexCoord0,
+    Color,
+}
