@@ -10,7 +10,7 @@ public sealed class SettingsStoreOpenerTests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    public static TheoryData<string> Damage => ["random bytes", "text file", "scribbled pages", "scribbled pages with a live journal", "directory"];
+    public static TheoryData<string> Damage => ["random bytes", "text file", "scribbled pages", "scribbled pages with a live journal", "a foreign settings table", "directory"];
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -142,6 +142,14 @@ public sealed class SettingsStoreOpenerTests : IDisposable
                 CopyScribbledDatabaseWithLiveJournal(random);
                 // Closing the damaged file may fold the journal into it, so its bytes are not compared.
                 return null;
+            case "a foreign settings table":
+                using (var foreign = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+                {
+                    foreign.Open();
+                    Execute(foreign, "CREATE TABLE settings (name TEXT, data BLOB)");
+                }
+
+                break;
             case "directory":
                 Directory.CreateDirectory(DatabasePath);
                 return null;
