@@ -216,7 +216,10 @@ public sealed class DataFolder
     {
         try
         {
-            File.Delete(path);
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception e) when (IsFileError(e))
         {

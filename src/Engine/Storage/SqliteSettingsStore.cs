@@ -5,7 +5,7 @@ namespace SlimeToy.Engine;
 /// <summary>
 /// Settings in one SQLite file. Each write is its own autocommit transaction, so it is
 /// in the database when the call returns. WAL with synchronous=NORMAL keeps every
-/// returned write across a killed process at about a twentieth of the cost of FULL;
+/// returned write across a killed process at several times less cost than FULL;
 /// only a power cut can lose the last moments. Another process may use the same file:
 /// writers wait for each other up to the busy timeout.
 ///
@@ -58,16 +58,22 @@ public sealed class SqliteSettingsStore : ISettingsStore
             DefaultTimeout = Math.Max(1, busyTimeoutMilliseconds / 1000),
         };
         var connection = new SqliteConnection(builder.ToString());
+        SqliteSettingsStore? store = null;
         try
         {
             connection.Open();
-            Configure(connection, busyTimeoutMilliseconds);
+            Execute(connection, $"PRAGMA busy_timeout = {Math.Max(0, busyTimeoutMilliseconds)}");
             CheckIntegrity(connection);
-            CreateSchema(connection);
-            return new SqliteSettingsStore(path, connection);
+            Execute(connection, "CREATE TABLE IF NOT EXISTS settings (" +
+                "key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
+            // Preparing the statements checks the table's shape; a file that fails is left as it was found.
+            store = new SqliteSettingsStore(path, connection);
+            Configure(connection);
+            return store;
         }
         catch
         {
+            store?.Dispose();
             connection.Dispose();
             throw;
         }
@@ -102,9 +108,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    private static void Configure(SqliteConnection connection, int busyTimeoutMilliseconds)
+    private static void Configure(SqliteConnection connection)
     {
-        Execute(connection, $"PRAGMA busy_timeout = {Math.Max(0, busyTimeoutMilliseconds)}");
+        if (Scalar(connection, "PRAGMA user_version") == "0")
+        {
+            Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
+        }
+
         var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
@@ -121,17 +131,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
         if (result != "ok")
         {
             throw new SqliteException($"integrity check failed: {result}", SqliteErrorCodes.Corrupt);
-        }
-    }
-
-    private static void CreateSchema(SqliteConnection connection)
-    {
-        Execute(connection,
-            "CREATE TABLE IF NOT EXISTS settings (" +
-            "key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
-        if (Scalar(connection, "PRAGMA user_version") == "0")
-        {
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
         }
     }
 

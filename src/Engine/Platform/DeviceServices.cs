@@ -1,0 +1,40 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// What the app asks of the device: its language, the screen size, quitting, opening a
+/// link, and the analytics switches. One instance per host, registered as a service.
+/// </summary>
+public sealed class DeviceServices
+{
+    private static readonly Logger s_log = Log.For("Platform");
+    private readonly EngineHost m_host;
+    private readonly UrlOpener m_urlOpener;
+
+    public DeviceServices(EngineHost host, DeviceLanguage language, UrlOpener urlOpener, PlatformSwitches switches)
+    {
+        m_host = host;
+        m_urlOpener = urlOpener;
+        Language = language;
+        Switches = switches;
+    }
+
+    public DeviceLanguage Language { get; }
+
+    public PlatformSwitches Switches { get; }
+
+    /// <summary>Drawable width in pixels.</summary>
+    public int ScreenWidth => m_host.Screen.Width;
+
+    /// <summary>Drawable height in pixels.</summary>
+    public int ScreenHeight => m_host.Screen.Height;
+
+    /// <summary>Ends the app after the current frame.</summary>
+    public void Quit()
+    {
+        s_log.Debug("Quit requested");
+        m_host.RequestQuit();
+    }
+
+    /// <summary>Hands the link to the desktop; false (logged) when it was not opened.</summary>
+    public bool OpenUrl(string url) => m_urlOpener.Open(url);
+}

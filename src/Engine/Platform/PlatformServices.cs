@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Brings up the desktop platform for one host: the data folder, the log file in it,
+/// the settings store, and the device services, each registered with the host
+/// (<see cref="ISettingsStore"/>, <see cref="DataFolder"/>, <see cref="DeviceServices"/>,
+/// <see cref="PlatformSwitches"/>). Never fails: a folder or file that cannot be used is
+/// logged and the app runs on what remains (settings in memory, no log file).
+/// Dispose at exit closes the store and the log file.
+/// </summary>
+public sealed class PlatformServices : IDisposable
+{
+    private static readonly Logger s_log = Log.For("Platform");
+
+    private PlatformServices(DataFolder dataFolder, RollingLogFile? logFile, ISettingsStore settings, DeviceServices device)
+    {
+        DataFolder = dataFolder;
+        LogFile = logFile;
+        Settings = settings;
+        Device = device;
+    }
+
+    public DataFolder DataFolder { get; }
+
+    /// <summary>Null when the data folder cannot hold a log file.</summary>
+    public RollingLogFile? LogFile { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public DeviceServices Device { get; }
+
+    /// <param name="getEnvironment">Environment lookup (tests pass their own); the process environment by default.</param>
+    /// <param name="osCultureName">The OS culture used when no locale variable is set; the current UI culture by default.</param>
+    /// <param name="urlOpener">How links are opened; xdg-open by default.</param>
+    public static PlatformServices Start(
+        EngineHost host,
+        LaunchOptions options,
+        Func<string, string?>? getEnvironment = null,
+        string? osCultureName = null,
+        UrlOpener? urlOpener = null)
+    {
+        getEnvironment ??= Environment.GetEnvironmentVariable;
+        var dataFolder = new DataFolder(DataFolder.ResolveRoot(options.DataDirectory, getEnvironment));
+        var logFile = dataFolder.EnsureCreated()
+            ? RollingLogFile.Open(Path.Combine(dataFolder.Root, RollingLogFile.DefaultFileName))
+            : null;
+        if (logFile != null)
+        {
+            Log.AddSink(logFile);
+        }
+
+        s_log.Debug($"Data folder: {dataFolder.Root}");
+        var settings = SettingsStoreOpener.Open(dataFolder);
+        var language = ResolveLanguage(options, getEnvironment, osCultureName ?? CultureInfo.CurrentUICulture.Name);
+        var device = new DeviceServices(host, language, urlOpener ?? new UrlOpener(), new PlatformSwitches());
+
+        host.SetService(settings);
+        host.SetService(dataFolder);
+        host.SetService(device);
+        host.SetService(device.Switches);
+        return new PlatformServices(dataFolder, logFile, settings, device);
+    }
+
+    public void Dispose()
+    {
+        Settings.Dispose();
+        if (LogFile != null)
+        {
+            Log.RemoveSink(LogFile);
+            LogFile.Dispose();
+        }
+    }
+
+    private static DeviceLanguage ResolveLanguage(LaunchOptions options, Func<string, string?> getEnvironment, string osCultureName)
+    {
+        if (options.Language is { } chosen)
+        {
+            s_log.Debug($"Language: {chosen} (from --lang)");
+            return chosen;
+        }
+
+        var (tag, source) = DeviceLanguages.DetectTag(getEnvironment, osCultureName);
+        var language = DeviceLanguages.FromTag(tag);
+        s_log.Debug($"Language: {language} (from {source} '{tag}')");
+        return language;
+    }
+}

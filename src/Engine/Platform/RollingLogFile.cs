@@ -1,0 +1,112 @@
+using System.Text;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// The log file in the data folder. Each line is written through at once, so a crash
+/// keeps everything before it. When the file would pass <see cref="LimitBytes"/> it
+/// becomes "NAME.1" (replacing the older one) and a new file starts, so the log never
+/// takes more than about twice the limit. Each line is appended at the current end,
+/// so a second instance sharing the file interleaves lines instead of overwriting them.
+/// A write that fails stops the file and is reported once on stderr.
+/// </summary>
+public sealed class RollingLogFile : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "slimetoy.log";
+    public const long DefaultLimitBytes = 1024 * 1024;
+    private readonly Lock m_lock = new();
+    private FileStream? m_stream;
+
+    private RollingLogFile(string path, long limitBytes)
+    {
+        Path = path;
+        LimitBytes = limitBytes;
+    }
+
+    public string Path { get; }
+
+    public long LimitBytes { get; }
+
+    /// <summary>The previous file, where lines go when the current one is full.</summary>
+    public string PreviousPath => Path + ".1";
+
+    /// <summary>Opens (appending) or creates the file; null, with an error logged, when it cannot be written.</summary>
+    public static RollingLogFile? Open(string path, long limitBytes = DefaultLimitBytes)
+    {
+        var file = new RollingLogFile(path, Math.Max(1024, limitBytes));
+        try
+        {
+            file.OpenStream();
+            if (file.m_stream!.Length >= file.LimitBytes)
+            {
+                file.Roll();
+            }
+
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file.Dispose();
+            Log.For("Platform").Error($"Cannot write the log file '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        var bytes = Encoding.UTF8.GetBytes(entry.ToString() + "\n");
+        lock (m_lock)
+        {
+            if (m_stream == null)
+            {
+                return;
+            }
+
+            try
+            {
+                if (m_stream.Seek(0, SeekOrigin.End) + bytes.Length > LimitBytes && m_stream.Length > 0)
+                {
+                    Roll();
+                }
+
+                m_stream.Write(bytes);
+                m_stream.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // Logging about the log from inside the log would recurse; stderr is the last resort.
+                Console.Error.WriteLine($"Log file '{Path}' stopped: {e.Message}");
+                m_stream?.Dispose();
+                m_stream = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (m_lock)
+        {
+            m_stream?.Dispose();
+            m_stream = null;
+        }
+    }
+
+    private void OpenStream() =>
+        m_stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+    private void Roll()
+    {
+        m_stream?.Dispose();
+        m_stream = null;
+        try
+        {
+            File.Move(Path, PreviousPath, overwrite: true);
+        }
+        catch (FileNotFoundException)
+        {
+            // Another instance sharing the file rolled it first.
+        }
+
+        OpenStream();
+    }
+}

@@ -1,0 +1,79 @@
+namespace SlimeToy.Engine.Tests;
+
+public sealed class RollingLogFileTests : IDisposable
+{
+    private readonly TempFolder m_folder = new();
+
+    private string LogPath => m_folder.File("slimetoy.log");
+
+    public void Dispose() => m_folder.Dispose();
+
+    private static LogEntry Line(int i) => new(LogLevel.Debug, "Test", $"line {i} 日志", new DateTime(2024, 5, 3, 12, 0, 0, DateTimeKind.Utc));
+
+    [Fact]
+    public void Lines_are_in_the_file_as_soon_as_they_are_written_and_a_reopen_appends()
+    {
+        using (var file = RollingLogFile.Open(LogPath)!)
+        {
+            file.Write(Line(1));
+            Assert.Equal([Line(1).ToString()], ReadLines(LogPath));
+        }
+
+        using (var file = RollingLogFile.Open(LogPath)!)
+        {
+            file.Write(Line(2));
+        }
+
+        Assert.Equal([Line(1).ToString(), Line(2).ToString()], ReadLines(LogPath));
+    }
+
+    [Fact]
+    public void A_full_file_rolls_over_and_the_log_stays_within_twice_the_limit()
+    {
+        const int limit = 4096;
+        using var file = RollingLogFile.Open(LogPath, limit)!;
+
+        for (var i = 0; i < 1000; i++)
+        {
+            file.Write(Line(i));
+        }
+
+        Assert.InRange(new FileInfo(LogPath).Length, 1, limit);
+        Assert.InRange(new FileInfo(file.PreviousPath).Length, 1, limit);
+        // The newest lines are kept, in order, across the two files.
+        var lines = ReadLines(file.PreviousPath).Concat(ReadLines(LogPath)).ToArray();
+        Assert.Equal(Enumerable.Range(1000 - lines.Length, lines.Length).Select(i => Line(i).ToString()), lines);
+    }
+
+    [Fact]
+    public void A_file_already_over_the_limit_rolls_at_open()
+    {
+        File.WriteAllText(LogPath, new string('x', 5000));
+
+        using (var file = RollingLogFile.Open(LogPath, 4096)!)
+        {
+            file.Write(Line(1));
+        }
+
+        Assert.Equal(5000, new FileInfo(LogPath + ".1").Length);
+        Assert.Equal([Line(1).ToString()], ReadLines(LogPath));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_created_is_reported_and_skipped()
+    {
+        File.WriteAllText(m_folder.File("file.txt"), "in the way");
+        using var capture = Log.Capture();
+
+        Assert.Null(RollingLogFile.Open(Path.Combine(m_folder.Path, "file.txt", "slimetoy.log")));
+
+        Assert.Single(capture.Errors, e => e.StartsWith("Cannot write the log file", StringComparison.Ordinal));
+    }
+
+    private static string[] ReadLines(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

@@ -1,0 +1,202 @@
+using Microsoft.Data.Sqlite;
+
+namespace SlimeToy.Engine.Tests;
+
+public sealed class SettingsStoreOpenerTests : IDisposable
+{
+    private readonly TempFolder m_folder = new();
+
+    private string DatabasePath => m_folder.File(SettingsStoreOpener.FileName);
+
+    public void Dispose() => m_folder.Dispose();
+
+    public static TheoryData<string> Damage => ["random bytes", "text file", "scribbled pages", "scribbled pages with a live journal", "a foreign settings table", "directory"];
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_database_is_moved_aside_and_a_fresh_store_starts(string damage)
+    {
+        var original = MakeDamaged(damage);
+        using var capture = Log.Capture();
+
+        using (var store = SettingsStoreOpener.Open(new DataFolder(m_folder.Path)))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("k0"));
+            Assert.False(store.HasKey("late"));
+            store.SetInt("AcceptPrivacyPolicy", 1);
+        }
+
+        Assert.Contains(capture.Errors, e => e.StartsWith($"Settings database '{DatabasePath}' cannot be read", StringComparison.Ordinal));
+        var aside = Assert.Single(
+            Directory.GetFileSystemEntries(m_folder.Path, "settings.db.corrupt-*"),
+            p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Contains($"Moved the unreadable settings database to '{aside}'; starting with fresh settings", capture.Errors);
+        if (original != null)
+        {
+            Assert.Equal(original, File.ReadAllBytes(aside));
+        }
+
+        Assert.Equal("ok", TempFolder.IntegrityCheck(DatabasePath));
+        using var reopened = SettingsStoreOpener.Open(DatabasePath);
+        Assert.Equal(1, reopened.GetInt("AcceptPrivacyPolicy"));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_gets_its_own_name()
+    {
+        File.WriteAllText(DatabasePath, "first broken file");
+        SettingsStoreOpener.Open(DatabasePath).Dispose();
+        File.Delete(DatabasePath);
+        File.WriteAllText(DatabasePath, "second broken file");
+        SettingsStoreOpener.Open(DatabasePath).Dispose();
+
+        var asides = Directory.GetFiles(m_folder.Path, "settings.db.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["first broken file", "second broken file"], asides);
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_new_database_not_damage()
+    {
+        File.WriteAllBytes(DatabasePath, []);
+        using var capture = Log.Capture();
+
+        using var store = SettingsStoreOpener.Open(DatabasePath);
+        store.SetString("CurrentMode", "ClassicMode");
+
+        Assert.Empty(capture.Errors);
+        Assert.Empty(Directory.GetFileSystemEntries(m_folder.Path, "*corrupt*"));
+        Assert.Equal("ClassicMode", store.GetString("CurrentMode"));
+    }
+
+    [Fact]
+    public void A_database_locked_by_another_process_is_left_alone()
+    {
+        using (var old = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            old.Open();
+            Execute(old, "PRAGMA journal_mode = DELETE");
+            Execute(old, "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
+            Execute(old, "INSERT INTO settings VALUES ('AcceptPrivacyPolicy', 1, 1, NULL)");
+        }
+
+        using var capture = Log.Capture();
+        using (var holder = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            holder.Open();
+            Execute(holder, "BEGIN EXCLUSIVE");
+
+            using var store = SettingsStoreOpener.Open(DatabasePath, busyTimeoutMilliseconds: 50);
+
+            Assert.False(store.IsPersistent);
+            Assert.Contains(capture.Errors, e => e.EndsWith("settings are kept in memory for this run", StringComparison.Ordinal));
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(m_folder.Path, "*corrupt*"));
+        using var later = SettingsStoreOpener.Open(DatabasePath);
+        Assert.True(later.IsPersistent);
+        Assert.Equal(1, later.GetInt("AcceptPrivacyPolicy"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_runs_the_app_in_memory()
+    {
+        // A path below a regular file cannot be a directory, even for root.
+        File.WriteAllText(m_folder.File("file.txt"), "in the way");
+        var folder = new DataFolder(Path.Combine(m_folder.Path, "file.txt", "sub"));
+        using var capture = Log.Capture();
+
+        using var store = SettingsStoreOpener.Open(folder);
+        store.SetInt("PressLightCnt", 1);
+
+        Assert.False(store.IsPersistent);
+        Assert.Equal(1, store.GetInt("PressLightCnt"));
+        Assert.Contains($"Data folder '{folder.Root}' is not usable; settings are kept in memory for this run", capture.Errors);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Puts the named kind of damage at the database path; returns the file's bytes (null for a directory).</summary>
+    private byte[]? MakeDamaged(string damage)
+    {
+        var random = new Random(1234);
+        switch (damage)
+        {
+            case "random bytes":
+                var bytes = new byte[8192];
+                random.NextBytes(bytes);
+                File.WriteAllBytes(DatabasePath, bytes);
+                break;
+            case "text file":
+                File.WriteAllText(DatabasePath, "settings=1\nthis is not a database\n");
+                break;
+            case "scribbled pages":
+                WriteRealDatabaseWithScribbledPages(DatabasePath, random);
+                break;
+            case "scribbled pages with a live journal":
+                CopyScribbledDatabaseWithLiveJournal(random);
+                // Closing the damaged file may fold the journal into it, so its bytes are not compared.
+                return null;
+            case "a foreign settings table":
+                using (var foreign = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+                {
+                    foreign.Open();
+                    Execute(foreign, "CREATE TABLE settings (name TEXT, data BLOB)");
+                }
+
+                break;
+            case "directory":
+                Directory.CreateDirectory(DatabasePath);
+                return null;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage));
+        }
+
+        return File.ReadAllBytes(DatabasePath);
+    }
+
+    /// <summary>A damaged database beside a journal holding a committed write ("late") not yet folded into it.</summary>
+    private void CopyScribbledDatabaseWithLiveJournal(Random random)
+    {
+        var other = m_folder.File("other.db");
+        WriteRealDatabase(other);
+        using var connection = new SqliteConnection($"Data Source={other};Pooling=False");
+        connection.Open();
+        Execute(connection, "PRAGMA wal_autocheckpoint = 0");
+        Execute(connection, "INSERT INTO settings VALUES ('late', 2, NULL, 'stale')");
+        Scribble(other, random);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            File.Copy(other + suffix, DatabasePath + suffix);
+        }
+    }
+
+    private static void WriteRealDatabaseWithScribbledPages(string path, Random random)
+    {
+        WriteRealDatabase(path);
+        Scribble(path, random);
+    }
+
+    private static void WriteRealDatabase(string path)
+    {
+        using var store = SqliteSettingsStore.Open(path);
+        for (var i = 0; i < 300; i++)
+        {
+            store.SetString($"k{i}", new string('x', 100) + i);
+        }
+    }
+
+    /// <summary>Keeps the header page and ruins the rest.</summary>
+    private static void Scribble(string path, Random random)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 3 * 4096);
+        random.NextBytes(bytes.AsSpan(4096));
+        File.WriteAllBytes(path, bytes);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using SlimeToy.Engine;
+
+namespace SlimeToy.StoreProbe;
+
+/// <summary>
+/// Writes step after step into the settings database named by the first argument and
+/// prints each step's number once its writes have returned. With the optional key
+/// prefix P, step i sets P + "n{i}" = i, P + "s{i}" = <see cref="TextFor"/>(i) and
+/// P + "last" = i. Stops after the count in the second argument, or when stdin closes
+/// (the test that started it is gone). Store errors go to stderr.
+/// </summary>
+public static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var steps))
+        {
+            Console.Error.WriteLine("usage: SlimeToy.StoreProbe DATABASE STEPS [KEY-PREFIX]");
+            return 2;
+        }
+
+        var prefix = args.Length > 2 ? args[2] : "";
+        var parentGone = false;
+        var watcher = new Thread(() =>
+        {
+            Console.In.ReadToEnd();
+            parentGone = true;
+        }) { IsBackground = true };
+        watcher.Start();
+
+        using var store = SqliteSettingsStore.Open(args[0]);
+        Console.WriteLine("ready");
+        for (var i = 0; i < steps && !Volatile.Read(ref parentGone); i++)
+        {
+            store.SetInt($"{prefix}n{i}", i);
+            store.SetString($"{prefix}s{i}", TextFor(i));
+            store.SetInt($"{prefix}last", i);
+            Console.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return 0;
+    }
+
+    public static string TextFor(int i) => $"步骤 {i} ✓";
+}
