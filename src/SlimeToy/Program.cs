@@ -20,7 +20,8 @@ internal static class Program
             return 0;
         }
 
-        var host = GameHostFactory.Create(options);
+        var (host, platform) = GameHostFactory.Create(options);
+        using var _ = platform;
         if (!GameHostFactory.LoadFirstScene(host, options.Scene))
         {
             return 2;
@@ -32,7 +33,6 @@ internal static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.RequireService<ISettingsStore>().Dispose();
         return exitCode;
     }
 }

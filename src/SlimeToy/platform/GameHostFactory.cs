@@ -4,7 +4,7 @@ namespace SlimeToy;
 
 /// <summary>
 /// Builds the engine host the app runs on: assets next to the executable, the
-/// data folder with its log file and settings store, and the scenes.
+/// platform services (data folder, log file, settings store, language), and the scenes.
 /// </summary>
 internal static class GameHostFactory
 {
@@ -12,16 +12,13 @@ internal static class GameHostFactory
 
     public static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static EngineHost Create(AppOptions options)
+    public static (EngineHost Host, PlatformServices Platform) Create(AppOptions options)
     {
         var host = new EngineHost(AssetRoot);
-        var folder = new DataFolder(DataFolder.ResolveRoot(options.DataDir, Environment.GetEnvironmentVariable));
-        host.SetService(folder);
-        OpenLogFile(folder);
-        host.SetService(SettingsStoreOpener.Open(folder));
+        var language = options.Language == null ? null : DeviceLanguages.ParseOverride(options.Language);
+        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, language, []));
         SceneRegistry.RegisterAll(host.Scenes);
-        s_log.Debug($"Data folder: {folder.Root}");
-        return host;
+        return (host, platform);
     }
 
     /// <summary>Opens the first scene: the one asked for, else the app's first.</summary>
@@ -36,22 +33,5 @@ internal static class GameHostFactory
 
         host.Scenes.LoadNow(name);
         return true;
-    }
-
-    private static void OpenLogFile(DataFolder folder)
-    {
-        if (!folder.EnsureCreated())
-        {
-            return;
-        }
-
-        try
-        {
-            Log.AddSink(new FileLogSink(Path.Combine(folder.Root, "slimetoy.log")));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            s_log.Error($"Cannot write the log file in '{folder.Root}': {ex.Message}");
-        }
     }
 }
