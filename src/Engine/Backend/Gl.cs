@@ -45,6 +45,21 @@ internal static unsafe class Gl
     public const int Linear = 0x2601;
     public const int SrcAlpha = 0x0302;
     public const int OneMinusSrcAlpha = 0x0303;
+    public const int ActiveUniforms = 0x8B86;
+    public const int FloatVec2 = 0x8B50;
+    public const int FloatVec3 = 0x8B51;
+    public const int FloatVec4 = 0x8B52;
+    public const int FloatMat4 = 0x8B5C;
+    public const int IntType = 0x1404;
+    public const int Sampler2D = 0x8B5E;
+    public const int TextureMinFilter = 0x2801;
+    public const int TextureMagFilter = 0x2800;
+    public const int TextureWrapS = 0x2802;
+    public const int TextureWrapT = 0x2803;
+    public const int ClampToEdge = 0x812F;
+    public const int RepeatWrap = 0x2901;
+    public const int LinearMipmapLinear = 0x2703;
+    public const int TextureMaxAnisotropy = 0x84FE;
 
     private static bool s_loaded;
 
@@ -87,6 +102,15 @@ internal static unsafe class Gl
     public static delegate* unmanaged<int, void> GenerateMipmap;
     public static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public static delegate* unmanaged<int> GetError;
+    public static delegate* unmanaged<int, IntPtr, IntPtr, void*, void> GetBufferSubData;
+    public static delegate* unmanaged<uint, void> DisableVertexAttribArray;
+    public static delegate* unmanaged<uint, uint, int, int*, int*, int*, byte*, void> GetActiveUniform;
+    public static delegate* unmanaged<uint, int, int*, void> GetProgramiv;
+    public static delegate* unmanaged<uint, int, float*, void> GetUniformfv;
+    public static delegate* unmanaged<uint, byte*, int> GetUniformLocation;
+    public static delegate* unmanaged<int, uint*, void> GenVertexArrays;
+    public static delegate* unmanaged<int, uint*, void> DeleteVertexArrays;
+    public static delegate* unmanaged<void> Finish;
 
     public static void Load()
     {
@@ -135,6 +159,15 @@ internal static unsafe class Gl
         GenerateMipmap = (delegate* unmanaged<int, void>)Get(lib, "glGenerateMipmap");
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get(lib, "glBlitFramebuffer");
         GetError = (delegate* unmanaged<int>)Get(lib, "glGetError");
+        GetBufferSubData = (delegate* unmanaged<int, IntPtr, IntPtr, void*, void>)Get(lib, "glGetBufferSubData");
+        DisableVertexAttribArray = (delegate* unmanaged<uint, void>)Get(lib, "glDisableVertexAttribArray");
+        GetActiveUniform = (delegate* unmanaged<uint, uint, int, int*, int*, int*, byte*, void>)Get(lib, "glGetActiveUniform");
+        GetProgramiv = (delegate* unmanaged<uint, int, int*, void>)Get(lib, "glGetProgramiv");
+        GetUniformfv = (delegate* unmanaged<uint, int, float*, void>)Get(lib, "glGetUniformfv");
+        GetUniformLocation = (delegate* unmanaged<uint, byte*, int>)Get(lib, "glGetUniformLocation");
+        GenVertexArrays = (delegate* unmanaged<int, uint*, void>)Get(lib, "glGenVertexArrays");
+        DeleteVertexArrays = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteVertexArrays");
+        Finish = (delegate* unmanaged<void>)Get(lib, "glFinish");
         s_loaded = true;
     }
 

@@ -10,13 +10,19 @@ public sealed class RaylibBackend : IDisposable
 {
     private static readonly Logger s_log = Log.For("Render");
 
-    private RaylibBackend(EngineHost host, RaylibSceneRenderer renderer)
+    private readonly IGraphicsDevice? m_previousDevice;
+
+    private RaylibBackend(EngineHost host, RaylibGraphicsDevice device, RaylibSceneRenderer renderer, IGraphicsDevice? previous)
     {
         Host = host;
+        Device = device;
         Renderer = renderer;
+        m_previousDevice = previous;
     }
 
     public EngineHost Host { get; }
+
+    public RaylibGraphicsDevice Device { get; }
 
     public RaylibSceneRenderer Renderer { get; }
 
@@ -29,9 +35,12 @@ public sealed class RaylibBackend : IDisposable
         }
 
         _ = audio;
-        var renderer = new RaylibSceneRenderer();
+        var device = new RaylibGraphicsDevice(Path.Combine(host.Resources.Root, "shaders"));
+        var previous = host.GetService<IGraphicsDevice>();
+        host.SetService<IGraphicsDevice>(device);
+        var renderer = new RaylibSceneRenderer(device);
         host.AddSystem(renderer);
-        var backend = new RaylibBackend(host, renderer);
+        var backend = new RaylibBackend(host, device, renderer, previous);
         backend.UpdateScreen(host.Screen);
         return backend;
     }
@@ -78,5 +87,17 @@ public sealed class RaylibBackend : IDisposable
         }
     }
 
-    public void Dispose() => Renderer.Detach();
+    public void Dispose()
+    {
+        Renderer.Detach();
+        Device.Dispose();
+        if (m_previousDevice != null)
+        {
+            Host.SetService(m_previousDevice);
+        }
+        else if (Host.GetService<IGraphicsDevice>() == Device)
+        {
+            Host.SetService<IGraphicsDevice>(new SoftwareGraphicsDevice());
+        }
+    }
 }

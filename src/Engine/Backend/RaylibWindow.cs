@@ -19,6 +19,9 @@ public sealed class RaylibWindow : IDisposable
 
     public static bool IsOpen => s_open != null;
 
+    /// <summary>Counts the windows opened in this process; GPU objects of an older context are remade, not reused.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static RaylibWindow Open(WindowOptions options)
     {
@@ -56,6 +59,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         FitToMonitor(options.Width, options.Height);
         Gl.Load();
+        Generation++;
         s_open = new RaylibWindow(Environment.CurrentManagedThreadId);
         s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels, GL {Rlgl.GetVersion()}");
         return s_open;
@@ -75,6 +79,7 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
 
+        RenderTexture.ClearPool();
         Raylib.CloseWindow();
         s_open = null;
     }

@@ -9,6 +9,7 @@ namespace SlimeToy.Engine;
 public sealed class Camera : Component
 {
     private float? m_aspect;
+    private (int Width, int Height)? m_targetSize;
 
     public bool Orthographic { get; set; } = true;
 
@@ -41,8 +42,38 @@ public sealed class Camera : Component
 
     public int PixelHeight => TargetSize?.Height ?? Host.Screen.Height;
 
-    /// <summary>Set by the renderer when the camera draws into a texture.</summary>
-    public (int Width, int Height)? TargetSize { get; set; }
+    /// <summary>Size of the picture drawn into: the target texture's, or an explicit override (null: the screen's).</summary>
+    public (int Width, int Height)? TargetSize
+    {
+        get => TargetTexture != null ? (TargetTexture.Width, TargetTexture.Height) : m_targetSize;
+        set => m_targetSize = value;
+    }
+
+    /// <summary>Where <see cref="Render"/> draws; null draws to the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Draws what the camera sees into <see cref="TargetTexture"/> now (or the screen when it has none).</summary>
+    public void Render() => Graphics.Device.RenderCamera(this, TargetTexture);
+
+    /// <summary>Projection for this camera's view space (x right, y up, looking down +z) to clip space, as OpenGL takes it.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var near = NearClipPlane;
+            var far = FarClipPlane;
+            if (Orthographic)
+            {
+                var half = HalfExtentsAt(1f);
+                return Matrix4x4.CreateOrthographicOffCenter(-half.X, half.X, -half.Y, half.Y, near, far);
+            }
+
+            return Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, near, far);
+        }
+    }
+
+    /// <summary>World to OpenGL view space: the camera's inverse transform with z mirrored (OpenGL looks down -z).</summary>
+    public Matrix4x4 ViewMatrix => WorldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
 
     /// <summary>The first active main camera of the active scene, in hierarchy order.</summary>
     public static Camera? Main

@@ -7,6 +7,9 @@ namespace SlimeToy.Engine;
 /// A triangle mesh with an explicit interleaved vertex layout and 32-bit
 /// indices, one sub-mesh. The vertex bytes live here on the CPU; the renderer
 /// uploads them when <see cref="VertexVersion"/> changed since its last upload.
+/// Once the mesh has a GPU buffer, an upload that skips every check
+/// (<see cref="MeshUpdateFlags.All"/>) goes straight from the caller's data into
+/// the GPU buffer, one copy; the CPU bytes are then read back only if someone asks.
 /// </summary>
 public sealed class Mesh : EngineObject
 {
@@ -14,6 +17,8 @@ public sealed class Mesh : EngineObject
     private VertexAttributeDescriptor[] m_layout = [];
     private byte[] m_vertexBytes = [];
     private int[] m_indices = [];
+    private bool m_cpuStale;
+    private int m_staleBytes;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -41,7 +46,17 @@ public sealed class Mesh : EngineObject
     /// <summary>Changes whenever the layout, counts or indices change.</summary>
     public int IndexVersion { get; private set; }
 
-    public ReadOnlySpan<byte> VertexBytes => m_vertexBytes.AsSpan(0, VertexCount * Stride);
+    public ReadOnlySpan<byte> VertexBytes
+    {
+        get
+        {
+            RefreshCpuCopy();
+            return m_vertexBytes.AsSpan(0, VertexCount * Stride);
+        }
+    }
+
+    /// <summary>Held by the graphics backend (its vertex array and buffers).</summary>
+    public object? BackendData { get; set; }
 
     public ReadOnlySpan<int> Indices => m_indices.AsSpan(0, IndexCount);
 
@@ -53,6 +68,8 @@ public sealed class Mesh : EngineObject
     public void SetVertexBufferParams(int vertexCount, params VertexAttributeDescriptor[] layout)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(vertexCount);
+        m_cpuStale = false;
+        m_staleBytes = 0;
         m_layout = [.. layout];
         Stride = layout.Sum(a => a.SizeInBytes);
         VertexCount = vertexCount;
@@ -76,6 +93,18 @@ public sealed class Mesh : EngineObject
             return;
         }
 
+        if ((flags & MeshUpdateFlags.All) == MeshUpdateFlags.All && BackendData is IMeshGpuBuffer { IsCurrent: true } gpu &&
+            gpu.IndexVersion == IndexVersion && source.Length <= gpu.VertexByteCapacity)
+        {
+            // Per-frame path: one copy into the GPU buffer, nothing else touched.
+            VertexVersion++;
+            gpu.UploadVertices(source, VertexVersion);
+            m_cpuStale = true;
+            m_staleBytes = Math.Max(m_staleBytes, source.Length);
+            return;
+        }
+
+        RefreshCpuCopy();
         source.CopyTo(m_vertexBytes);
         VertexVersion++;
         if ((flags & MeshUpdateFlags.DontRecalculateBounds) == 0)
@@ -140,6 +169,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Bounds of the positions (the first attribute, which must be a float3 position).</summary>
     public void RecalculateBounds()
     {
+        RefreshCpuCopy();
         if (VertexCount == 0 || m_layout.Length == 0 || m_layout[0].Attribute != VertexAttribute.Position)
         {
             Bounds = default;
@@ -159,12 +189,43 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Reads vertex <paramref name="index"/> as <typeparamref name="T"/> (tests, thumbnails).</summary>
-    public T GetVertex<T>(int index) where T : unmanaged => MemoryMarshal.Read<T>(m_vertexBytes.AsSpan(index * Stride, Stride));
+    public T GetVertex<T>(int index) where T : unmanaged
+    {
+        RefreshCpuCopy();
+        return MemoryMarshal.Read<T>(m_vertexBytes.AsSpan(index * Stride, Stride));
+    }
+
+    /// <summary>The CPU bytes to upload (the backend's full upload); current whether or not the last update went straight to the GPU.</summary>
+    internal ReadOnlySpan<byte> CpuVertexBytes => VertexBytes;
+
+    // After direct GPU uploads the CPU bytes are behind; fetch them back on demand.
+    private void RefreshCpuCopy()
+    {
+        if (!m_cpuStale)
+        {
+            return;
+        }
+
+        m_cpuStale = false;
+        if (BackendData is IMeshGpuBuffer { IsCurrent: true } gpu)
+        {
+            gpu.ReadVertices(m_vertexBytes.AsSpan(0, Math.Min(m_staleBytes, m_vertexBytes.Length)));
+        }
+
+        m_staleBytes = 0;
+    }
 
     public void Destroy()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
         IsDestroyed = true;
         Destroyed?.Invoke(this);
+        (BackendData as IDisposable)?.Dispose();
+        BackendData = null;
     }
 
     /// <summary>Raised when the mesh is destroyed, so the renderer frees its buffers.</summary>

@@ -48,7 +48,4 @@ public abstract class Texture : EngineObject
         (BackendData as IDisposable)?.Dispose();
         BackendData = null;
     }
-
-    /// <summary>Pixel colour at (x, y); outside the picture the nearest edge pixel.</summary>
-    public abstract Color GetPixelClamped(int x, int y);
 }

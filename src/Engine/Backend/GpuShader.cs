@@ -1,0 +1,261 @@
+using System.Text;
+using Raylib_cs;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// A compiled shader program with the list of its active uniforms and their declared
+/// defaults. Each draw sets every uniform: from the material, then from
+/// <see cref="ShaderGlobals"/>, else back to the declared default, so nothing leaks from
+/// one material to the next. Conventions a shader can rely on:
+/// <list type="bullet">
+/// <item>attributes: 0 position, 1 normal, 2 uv0 (vec4), 3-6 the instance matrix;</item>
+/// <item>a sampler "_X" comes with the float "_HasX" (1 when the material has that texture) and
+/// the vec4 "_X_TexelSize" (1/width, 1/height, width, height);</item>
+/// <item>a float uniform named in capitals ("_EMISSION") is 1 when that keyword is enabled;</item>
+/// <item>"u_" uniforms are set by the renderer (matrices, camera, light).</item>
+/// </list>
+/// </summary>
+internal sealed unsafe class GpuShader : IDisposable
+{
+    private static readonly Logger s_log = Log.For("Render");
+    private readonly List<Uniform> m_uniforms = [];
+    private readonly Dictionary<string, int> m_locations = new(StringComparer.Ordinal);
+
+    private GpuShader(uint program, string name)
+    {
+        Program = program;
+        Name = name;
+        ReadUniforms();
+    }
+
+    public uint Program { get; }
+
+    public string Name { get; }
+
+    /// <summary>Compiles the shader's sources from <paramref name="shaderFolder"/>; null (logged) when they are missing or do not compile.</summary>
+    public static GpuShader? Load(string shaderFolder, string name)
+    {
+        var vertexPath = Path.Combine(shaderFolder, name + ".vert");
+        var fragmentPath = Path.Combine(shaderFolder, name + ".frag");
+        if (!File.Exists(vertexPath) || !File.Exists(fragmentPath))
+        {
+            s_log.Error($"Shader '{name}': missing {vertexPath} or {fragmentPath}");
+            return null;
+        }
+
+        var vertex = Preprocess(File.ReadAllText(vertexPath), shaderFolder);
+        var fragment = Preprocess(File.ReadAllText(fragmentPath), shaderFolder);
+        return Compile(vertex, fragment, name);
+    }
+
+    public static GpuShader? Compile(string vertexSource, string fragmentSource, string name)
+    {
+        var vs = Encoding.UTF8.GetBytes(vertexSource + "\0");
+        var fs = Encoding.UTF8.GetBytes(fragmentSource + "\0");
+        uint program;
+        fixed (byte* v = vs)
+        fixed (byte* f = fs)
+        {
+            program = Rlgl.LoadShaderCode((sbyte*)v, (sbyte*)f);
+        }
+
+        // rlgl hands back its default program when compiling or linking failed (it logs the GL message).
+        if (program == 0 || program == Rlgl.GetShaderIdDefault())
+        {
+            s_log.Error($"Shader '{name}' failed to compile or link");
+            return null;
+        }
+
+        return new GpuShader(program, name);
+    }
+
+    /// <summary>Location of a uniform, -1 when the program does not use it.</summary>
+    public int Location(string name)
+    {
+        if (!m_locations.TryGetValue(name, out var location))
+        {
+            var bytes = Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* p = bytes)
+            {
+                location = Gl.GetUniformLocation(Program, p);
+            }
+
+            m_locations[name] = location;
+        }
+
+        return location;
+    }
+
+    /// <summary>Sets every material-facing uniform for a draw with <paramref name="material"/>.</summary>
+    public void ApplyMaterial(Material material)
+    {
+        var unit = 0;
+        foreach (var u in m_uniforms)
+        {
+            switch (u.Type)
+            {
+                case Gl.Sampler2D:
+                    var texture = material.GetTexture(u.Name);
+                    var id = texture != null ? GpuTexture.Bind(texture) : 0u;
+                    Gl.ActiveTexture(Gl.Texture0 + unit);
+                    Gl.BindTexture(Gl.Texture2D, id != 0 ? id : Rlgl.GetTextureIdDefault());
+                    Gl.Uniform1i(u.Location, unit);
+                    unit++;
+                    break;
+                case Gl.Float:
+                    Gl.Uniform1f(u.Location, FloatValue(material, u));
+                    break;
+                case Gl.FloatVec4:
+                    var v = VectorValue(material, u);
+                    Gl.Uniform4fv(u.Location, 1, (float*)&v);
+                    break;
+            }
+        }
+
+        Gl.ActiveTexture(Gl.Texture0);
+    }
+
+    public void SetMatrix(string name, in System.Numerics.Matrix4x4 m)
+    {
+        var location = Location(name);
+        if (location >= 0)
+        {
+            fixed (System.Numerics.Matrix4x4* p = &m)
+            {
+                Gl.UniformMatrix4fv(location, 1, 0, (float*)p);
+            }
+        }
+    }
+
+    public void SetVector3(string name, System.Numerics.Vector3 v)
+    {
+        var location = Location(name);
+        if (location >= 0)
+        {
+            Gl.Uniform3fv(location, 1, (float*)&v);
+        }
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        var location = Location(name);
+        if (location >= 0)
+        {
+            Gl.Uniform1f(location, value);
+        }
+    }
+
+    public void Dispose() => Rlgl.UnloadShaderProgram(Program);
+
+    private static float FloatValue(Material material, Uniform u)
+    {
+        if (u.Kind == UniformKind.HasTexture)
+        {
+            return material.GetTexture(u.TextureName!) != null ? 1f : 0f;
+        }
+
+        if (u.Kind == UniformKind.Keyword)
+        {
+            return material.IsKeywordEnabled(u.Name) ? 1f : 0f;
+        }
+
+        return material.Floats.TryGetValue(u.Name, out var f) ? f : u.Default.X;
+    }
+
+    private static System.Numerics.Vector4 VectorValue(Material material, Uniform u)
+    {
+        if (u.Kind == UniformKind.TexelSize)
+        {
+            var t = material.GetTexture(u.TextureName!);
+            return t is { Width: > 0, Height: > 0 } ? new(1f / t.Width, 1f / t.Height, t.Width, t.Height) : u.Default;
+        }
+
+        if (material.Colors.TryGetValue(u.Name, out var c))
+        {
+            return c.ToVector4();
+        }
+
+        if (material.Vectors.TryGetValue(u.Name, out var v) || ShaderGlobals.TryGetVector(u.Name, out v))
+        {
+            return v;
+        }
+
+        return u.Default;
+    }
+
+    // "#include "file"" pulls in a file of the shader folder, once.
+    private static string Preprocess(string source, string folder)
+    {
+        var result = new StringBuilder();
+        foreach (var line in source.Split('\n'))
+        {
+            var trimmed = line.Trim();
+            if (trimmed.StartsWith("#include", StringComparison.Ordinal))
+            {
+                var file = trimmed["#include".Length..].Trim().Trim('"');
+                var path = Path.Combine(folder, Path.GetFileName(file));
+                result.Append(File.Exists(path) ? File.ReadAllText(path) : $"#error missing include {file}").Append('\n');
+                continue;
+            }
+
+            result.Append(line).Append('\n');
+        }
+
+        return result.ToString();
+    }
+
+    private void ReadUniforms()
+    {
+        int count;
+        Gl.GetProgramiv(Program, Gl.ActiveUniforms, &count);
+        var nameBuffer = stackalloc byte[256];
+        for (var i = 0; i < count; i++)
+        {
+            int length, size, type;
+            Gl.GetActiveUniform(Program, (uint)i, 256, &length, &size, &type, nameBuffer);
+            var name = Encoding.ASCII.GetString(nameBuffer, length);
+            if (name.StartsWith("u_", StringComparison.Ordinal) || name.StartsWith("gl_", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var location = Location(name);
+            var defaults = System.Numerics.Vector4.Zero;
+            if (type is Gl.Float or Gl.FloatVec4)
+            {
+                Gl.GetUniformfv(Program, location, (float*)&defaults);
+            }
+
+            var (kind, textureName) = Classify(name, type);
+            m_uniforms.Add(new Uniform(name, location, type, defaults, kind, textureName));
+        }
+    }
+
+    private static (UniformKind, string?) Classify(string name, int type)
+    {
+        if (type == Gl.Float && name.StartsWith("_Has", StringComparison.Ordinal) && name.Length > 4)
+        {
+            return (UniformKind.HasTexture, "_" + name[4..]);
+        }
+
+        if (type == Gl.FloatVec4 && name.EndsWith("_TexelSize", StringComparison.Ordinal))
+        {
+            return (UniformKind.TexelSize, name[..^"_TexelSize".Length]);
+        }
+
+        var keyword = type == Gl.Float && name.Length > 1 && name[0] == '_' &&
+            name.Skip(1).All(ch => char.IsAsciiLetterUpper(ch) || char.IsAsciiDigit(ch) || ch == '_');
+        return (keyword ? UniformKind.Keyword : UniformKind.Plain, null);
+    }
+
+    private enum UniformKind
+    {
+        Plain,
+        Keyword,
+        HasTexture,
+        TexelSize,
+    }
+
+    private sealed record Uniform(string Name, int Location, int Type, System.Numerics.Vector4 Default, UniformKind Kind, string? TextureName);
+}

@@ -1,0 +1,141 @@
+using Raylib_cs;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// The GL texture of a <see cref="Texture2D"/> or the framebuffer of a <see cref="RenderTexture"/>,
+/// kept in the texture's <see cref="Texture.BackendData"/>. CPU pixels are uploaded as they are
+/// stored, bottom row first, which is OpenGL's row order, so no flipping happens anywhere.
+/// </summary>
+internal sealed unsafe class GpuTexture : IDisposable
+{
+    private int m_uploadedVersion = -1;
+    private readonly int m_generation = RaylibWindow.Generation;
+    private (int Width, int Height, TextureFormat Format, bool Mips) m_shape;
+    private (FilterMode Filter, TextureWrapMode Wrap, int Aniso, bool Mips) m_sampling;
+    private RenderTexture2D m_target;
+
+    public uint Id { get; private set; }
+
+    /// <summary>The framebuffer of a render target (0 for plain textures).</summary>
+    public uint Framebuffer => m_target.Id;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>The GL texture for <paramref name="texture"/>, uploaded or created as needed; 0 when it has no pixels.</summary>
+    public static uint Bind(Texture texture) => texture switch
+    {
+        Texture2D t => ForTexture(t).Id,
+        RenderTexture rt => ForTarget(rt).Id,
+        _ => 0,
+    };
+
+    public static GpuTexture ForTexture(Texture2D texture)
+    {
+        if (texture.BackendData is not GpuTexture gpu || gpu.m_generation != RaylibWindow.Generation)
+        {
+            gpu = new GpuTexture();
+            texture.BackendData = gpu;
+        }
+
+        if (gpu.m_uploadedVersion != texture.Version && texture.IsReadable)
+        {
+            gpu.Upload(texture);
+        }
+
+        gpu.ApplySampling(texture, texture.MipChain);
+        return gpu;
+    }
+
+    public static GpuTexture ForTarget(RenderTexture target)
+    {
+        if (target.BackendData is not GpuTexture gpu || gpu.m_generation != RaylibWindow.Generation)
+        {
+            gpu = new GpuTexture();
+            gpu.m_target = Raylib.LoadRenderTexture(target.Width, target.Height);
+            gpu.Id = gpu.m_target.Texture.Id;
+            gpu.Width = target.Width;
+            gpu.Height = target.Height;
+            target.BackendData = gpu;
+        }
+
+        gpu.ApplySampling(target, false);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        if (m_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(m_target);
+            m_target = default;
+        }
+        else if (Id != 0)
+        {
+            Rlgl.UnloadTexture(Id);
+        }
+
+        Id = 0;
+    }
+
+    private void Upload(Texture2D texture)
+    {
+        var shape = (texture.Width, texture.Height, texture.Format, texture.MipChain);
+        var format = texture.Format == TextureFormat.RGBAFloat ? PixelFormat.UncompressedR32G32B32A32 : PixelFormat.UncompressedR8G8B8A8;
+        if (texture.Width == 0 || texture.Height == 0)
+        {
+            Dispose();
+            m_uploadedVersion = texture.Version;
+            return;
+        }
+
+        fixed (void* pixels = texture.Format == TextureFormat.RGBAFloat ? System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.PixelsFloat) : texture.Pixels32)
+        {
+            if (Id != 0 && shape == m_shape)
+            {
+                Rlgl.UpdateTexture(Id, 0, 0, texture.Width, texture.Height, format, pixels);
+            }
+            else
+            {
+                Dispose();
+                Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, format, 1);
+                m_shape = shape;
+                m_sampling = default;
+            }
+        }
+
+        Width = texture.Width;
+        Height = texture.Height;
+        if (texture.MipChain && (texture.MipmapsRequested || m_uploadedVersion < 0))
+        {
+            Gl.BindTexture(Gl.Texture2D, Id);
+            Gl.GenerateMipmap(Gl.Texture2D);
+            Gl.BindTexture(Gl.Texture2D, 0);
+        }
+
+        m_uploadedVersion = texture.Version;
+    }
+
+    private void ApplySampling(Texture texture, bool mips)
+    {
+        var sampling = (texture.FilterMode, texture.WrapMode, texture.AnisoLevel, mips);
+        if (Id == 0 || sampling == m_sampling)
+        {
+            return;
+        }
+
+        m_sampling = sampling;
+        Gl.BindTexture(Gl.Texture2D, Id);
+        var mag = texture.FilterMode == FilterMode.Point ? Gl.Nearest : Gl.Linear;
+        var min = mips && texture.FilterMode != FilterMode.Point ? Gl.LinearMipmapLinear : mag;
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMinFilter, min);
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMagFilter, mag);
+        var wrap = texture.WrapMode == TextureWrapMode.Repeat ? Gl.RepeatWrap : Gl.ClampToEdge;
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureWrapS, wrap);
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureWrapT, wrap);
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMaxAnisotropy, texture.AnisoLevel);
+        Gl.BindTexture(Gl.Texture2D, 0);
+    }
+}

@@ -1,0 +1,318 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Draws the scene of one camera into the bound target: clear to the background, the mesh
+/// renderers (in sorting order, then hierarchy order), then each mesh particle system in one
+/// instanced call. The engine's space is left-handed (z away from the camera); the view
+/// matrix mirrors z for OpenGL, so clockwise triangles face the camera and are front faces.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private static readonly Logger s_log = Log.For("Render");
+    private readonly string m_shaderFolder;
+    private readonly Dictionary<Shader, GpuShader?> m_shaders = [];
+    private readonly List<MeshRenderer> m_renderers = [];
+    private readonly List<ParticleSystem> m_particleSystems = [];
+    private readonly HashSet<string> m_warned = new(StringComparer.Ordinal);
+    private readonly Comparison<MeshRenderer> m_bySortingOrder;
+    private Matrix4x4[] m_instances = new Matrix4x4[256];
+    private uint m_instanceBuffer;
+    private int m_generation = -1;
+
+    public SceneDrawer(string shaderFolder)
+    {
+        m_shaderFolder = shaderFolder;
+        m_bySortingOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Camera camera, int width, int height)
+    {
+        EnsureContext();
+        DrawCalls = 0;
+        var background = camera.BackgroundColor;
+        Gl.ClearColor(background.R, background.G, background.B, background.A);
+        Gl.DepthMask(1);
+        Gl.Clear(Gl.ColorBufferBit | Gl.DepthBufferBit);
+
+        var scene = camera.GameObject.Scene;
+        if (scene == null || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        Collect(scene);
+        var frame = FrameConstants.For(camera);
+        Gl.Enable(Gl.DepthTest);
+        Gl.DepthFunc(Gl.Lequal);
+        Gl.Enable(Gl.CullFace);
+        Gl.CullFaceMode(Gl.Back);
+        Gl.FrontFace(Gl.Cw);
+        Gl.Enable(Gl.Blend);
+        Gl.BlendFunc(Gl.SrcAlpha, Gl.OneMinusSrcAlpha);
+
+        foreach (var renderer in m_renderers)
+        {
+            DrawRenderer(renderer, frame);
+        }
+
+        foreach (var system in m_particleSystems)
+        {
+            DrawParticles(system, frame);
+        }
+
+        // Hand the context back to raylib the way it keeps it.
+        Gl.BindVertexArray(0);
+        Gl.UseProgram(0);
+        Gl.FrontFace(Gl.Ccw);
+        Gl.Disable(Gl.DepthTest);
+        m_renderers.Clear();
+        m_particleSystems.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in m_shaders.Values)
+        {
+            shader?.Dispose();
+        }
+
+        m_shaders.Clear();
+        if (m_instanceBuffer != 0 && m_generation == RaylibWindow.Generation)
+        {
+            var id = m_instanceBuffer;
+            Gl.DeleteBuffers(1, &id);
+        }
+
+        m_instanceBuffer = 0;
+    }
+
+    private void EnsureContext()
+    {
+        if (m_generation == RaylibWindow.Generation)
+        {
+            return;
+        }
+
+        // A new window: programs and buffers of the old context are gone with it.
+        m_shaders.Clear();
+        m_generation = RaylibWindow.Generation;
+        uint id;
+        Gl.GenBuffers(1, &id);
+        m_instanceBuffer = id;
+    }
+
+    private void Collect(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            CollectFrom(root);
+        }
+
+        m_renderers.Sort(m_bySortingOrder);
+    }
+
+    private void CollectFrom(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { IsActiveAndEnabled: true } r:
+                    m_renderers.Add(r);
+                    break;
+                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } p when p.Renderer.Enabled:
+                    m_particleSystems.Add(p);
+                    break;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectFrom(children[i].GameObject);
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer renderer, in FrameConstants frame)
+    {
+        var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+        var material = renderer.Material;
+        if (!mesh.IsAlive() || material == null || mesh.SubMesh.Count <= 0)
+        {
+            return;
+        }
+
+        var shader = ShaderFor(material.Shader);
+        if (shader == null)
+        {
+            return;
+        }
+
+        var gpu = GpuMesh.Prepare(mesh);
+        var model = renderer.Transform.LocalToWorldMatrix;
+        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        Gl.UseProgram(shader.Program);
+        frame.Apply(shader);
+        shader.SetMatrix("u_model", model);
+        shader.SetMatrix("u_normalMatrix", normalMatrix);
+        shader.SetMatrix("u_mvp", model * frame.ViewProjection);
+        shader.ApplyMaterial(material);
+        Gl.BindVertexArray(gpu.Vao);
+        Gl.DrawElements(Gl.Triangles, mesh.SubMesh.Count, Gl.UnsignedInt, mesh.SubMesh.Start * sizeof(int));
+        DrawCalls++;
+    }
+
+    private void DrawParticles(ParticleSystem system, in FrameConstants frame)
+    {
+        var settings = system.Renderer;
+        if (settings.RenderMode != ParticleSystemRenderMode.Mesh)
+        {
+            WarnOnce($"Particle system '{system.Name}': only mesh particles are drawn");
+            return;
+        }
+
+        var mesh = settings.Mesh;
+        var material = settings.Material;
+        if (!mesh.IsAlive() || material == null || mesh.SubMesh.Count <= 0)
+        {
+            return;
+        }
+
+        var shader = ShaderFor(material.Shader);
+        if (shader == null)
+        {
+            return;
+        }
+
+        var count = FillInstances(system);
+        var gpu = GpuMesh.Prepare(mesh);
+        Gl.UseProgram(shader.Program);
+        frame.Apply(shader);
+        shader.SetMatrix("u_viewProj", frame.ViewProjection);
+        shader.ApplyMaterial(material);
+        Gl.BindVertexArray(gpu.Vao);
+        Gl.BindBuffer(Gl.ArrayBuffer, m_instanceBuffer);
+        fixed (Matrix4x4* p = m_instances)
+        {
+            Gl.BufferData(Gl.ArrayBuffer, count * sizeof(Matrix4x4), p, Gl.StreamDraw);
+        }
+
+        for (uint column = 0; column < 4; column++)
+        {
+            Gl.VertexAttribPointer(3 + column, 4, Gl.Float, 0, sizeof(Matrix4x4), (IntPtr)(column * 16));
+            Gl.EnableVertexAttribArray(3 + column);
+            Gl.VertexAttribDivisor(3 + column, 1);
+        }
+
+        Gl.DrawElementsInstanced(Gl.Triangles, mesh.SubMesh.Count, Gl.UnsignedInt, mesh.SubMesh.Start * sizeof(int), count);
+        DrawCalls++;
+        for (uint column = 0; column < 4; column++)
+        {
+            Gl.VertexAttribDivisor(3 + column, 0);
+            Gl.DisableVertexAttribArray(3 + column);
+        }
+
+        Gl.BindBuffer(Gl.ArrayBuffer, 0);
+    }
+
+    private int FillInstances(ParticleSystem system)
+    {
+        var particles = system.LiveParticles;
+        if (m_instances.Length < particles.Length)
+        {
+            m_instances = new Matrix4x4[Math.Max(particles.Length, m_instances.Length * 2)];
+        }
+
+        var space = system.SimulationToWorldMatrix;
+        if (system.Renderer.Alignment == ParticleSystemRenderSpace.Local)
+        {
+            for (var i = 0; i < particles.Length; i++)
+            {
+                m_instances[i] = particles[i].LocalMatrix * space;
+            }
+        }
+        else
+        {
+            var scale = new Vector3(space.M11, space.M12, space.M13).Length();
+            for (var i = 0; i < particles.Length; i++)
+            {
+                var p = particles[i];
+                var position = Vector3.Transform(p.Position, space);
+                m_instances[i] = Matrix4x4.CreateScale(p.StartSize * scale) * Matrix4x4.CreateFromQuaternion(Particle.EulerRotation(p.Rotation3D)) * Matrix4x4.CreateTranslation(position);
+            }
+        }
+
+        return particles.Length;
+    }
+
+    private GpuShader? ShaderFor(Shader shader)
+    {
+        if (!m_shaders.TryGetValue(shader, out var gpu))
+        {
+            gpu = GpuShader.Load(m_shaderFolder, shader.Name);
+            m_shaders[shader] = gpu;
+        }
+
+        return gpu;
+    }
+
+    private void WarnOnce(string message)
+    {
+        if (m_warned.Add(message))
+        {
+            s_log.Error(message);
+        }
+    }
+
+    /// <summary>Per-camera values every shader may read.</summary>
+    private readonly struct FrameConstants
+    {
+        public Matrix4x4 ViewProjection { get; init; }
+
+        public Vector3 ViewPosition { get; init; }
+
+        public Vector3 ViewForward { get; init; }
+
+        public float Orthographic { get; init; }
+
+        public Vector3 LightPosition { get; init; }
+
+        public static FrameConstants For(Camera camera)
+        {
+            var t = camera.Transform;
+            var half = camera.HalfExtentsAt(10f);
+            var position = t.Position;
+
+            // The key light sits up and to the left of the view, in the camera's plane, so a flat
+            // surface facing the camera shows a highlight and every dent moves it.
+            var light = position + t.Up * (half.Y * 0.55f) - t.Right * (half.X * 0.45f);
+            return new FrameConstants
+            {
+                ViewProjection = camera.ViewMatrix * camera.ProjectionMatrix,
+                ViewPosition = position,
+                ViewForward = t.Forward,
+                Orthographic = camera.Orthographic ? 1f : 0f,
+                LightPosition = light,
+            };
+        }
+
+        public void Apply(GpuShader shader)
+        {
+            shader.SetVector3("u_viewPos", ViewPosition);
+            shader.SetVector3("u_viewForward", ViewForward);
+            shader.SetFloat("u_orthographic", Orthographic);
+            shader.SetVector3("u_lightPos", LightPosition);
+        }
+    }
+}

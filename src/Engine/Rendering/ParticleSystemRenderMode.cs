@@ -1,0 +1,10 @@
+namespace SlimeToy.Engine;
+
+public enum ParticleSystemRenderMode
+{
+    /// <summary>Camera-facing quads of the material's texture.</summary>
+    Billboard,
+
+    /// <summary>One mesh per particle, drawn instanced.</summary>
+    Mesh,
+}
