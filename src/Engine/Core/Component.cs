@@ -52,6 +52,28 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => !IsDestroyed && m_enabled && GameObject is { ActiveInHierarchy: true };
 
+    /// <summary>Destroyed, or about to be at the end of this frame (itself or an ancestor object).</summary>
+    public bool IsDestroyScheduled
+    {
+        get
+        {
+            if (IsDestroyed || IsDestroyPending)
+            {
+                return true;
+            }
+
+            for (var t = GameObject?.Transform; t != null; t = t.Parent)
+            {
+                if (t.GameObject.IsDestroyPending || t.GameObject.IsDestroyed)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     internal bool IsCreated { get; private set; }
 
     internal bool IsEnabledCalled { get; private set; }

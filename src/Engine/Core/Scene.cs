@@ -71,7 +71,7 @@ public sealed class Scene
 
         foreach (var root in m_roots)
         {
-            if (root.Name == parts[0] && !root.IsDestroyed)
+            if (root.Name == parts[0] && !root.IsDestroyed && !root.IsDestroyPending)
             {
                 return parts.Length == 1 ? root : root.Find(parts[1]);
             }

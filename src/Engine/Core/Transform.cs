@@ -160,12 +160,12 @@ public class Transform
         return current;
     }
 
-    /// <summary>First direct child with this name that is not destroyed.</summary>
+    /// <summary>First direct child with this name that is not destroyed or about to be.</summary>
     public Transform? FindChild(string name)
     {
         foreach (var child in m_children)
         {
-            if (child.GameObject.Name == name && !child.GameObject.IsDestroyed)
+            if (child.GameObject.Name == name && !child.GameObject.IsDestroyed && !child.GameObject.IsDestroyPending)
             {
                 return child;
             }

@@ -50,22 +50,23 @@ public sealed class Camera : Component
         get
         {
             var scene = EngineHost.Current?.Scenes.Active;
-            if (scene == null)
-            {
-                return null;
-            }
-
-            foreach (var root in scene.Roots)
-            {
-                var found = FindMain(root);
-                if (found != null)
-                {
-                    return found;
-                }
-            }
-
-            return null;
+            return scene == null ? null : FindMain(scene);
         }
+    }
+
+    /// <summary>The first active main camera of <paramref name="scene"/>, in hierarchy order.</summary>
+    public static Camera? FindMain(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            var found = FindMain(root);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Camera transform without scale: camera space to world.</summary>

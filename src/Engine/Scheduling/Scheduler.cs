@@ -9,6 +9,9 @@ namespace SlimeToy.Engine;
 /// </summary>
 public sealed class Scheduler
 {
+    // Frame deltas are floats summed in a double: allow for their rounding so a 0.2 s
+    // delay at 0.1 s frames is due on the second frame, not the third.
+    private const double DueTolerance = 1e-5;
     private static readonly Logger s_log = Log.For("Scheduler");
     private readonly FrameClock m_clock;
     private readonly List<InvokeEntry> m_invokes = [];
@@ -70,7 +73,7 @@ public sealed class Scheduler
 
     private void RunDueInvokes()
     {
-        var now = m_clock.Time;
+        var now = m_clock.Time + DueTolerance;
         while (true)
         {
             var index = -1;
@@ -90,7 +93,7 @@ public sealed class Scheduler
 
             var entry = m_invokes[index];
             m_invokes.RemoveAt(index);
-            if (entry.Owner.IsDestroyed)
+            if (entry.Owner.IsDestroyScheduled)
             {
                 continue;
             }
@@ -122,7 +125,7 @@ public sealed class Scheduler
                 continue;
             }
 
-            if (co.Owner.IsDestroyed)
+            if (co.Owner.IsDestroyScheduled)
             {
                 StopCoroutine(co);
                 continue;
@@ -130,7 +133,7 @@ public sealed class Scheduler
 
             var ready = endOfFrame
                 ? co.WaitsForEndOfFrame
-                : !co.WaitsForEndOfFrame && co.ResumeFrame <= m_clock.FrameCount && co.ResumeAt <= m_clock.Time;
+                : !co.WaitsForEndOfFrame && co.ResumeFrame <= m_clock.FrameCount && co.ResumeAt <= m_clock.Time + DueTolerance;
             if (ready)
             {
                 Step(co);

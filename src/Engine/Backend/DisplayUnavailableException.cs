@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+/// <summary>No window can be opened here (no display, or no usable OpenGL).</summary>
+public sealed class DisplayUnavailableException(string reason) : Exception("Cannot open a window: " + reason)
+{
+    public string Reason { get; } = reason;
+}

@@ -1,0 +1,96 @@
+using Raylib_cs;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// The one raylib window of the process and its GL context. Opening checks for a
+/// display first, because GLFW takes the process down when there is none.
+/// All GL work must run on the thread that opened the window.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static readonly Logger s_log = Log.For("Window");
+    private static RaylibWindow? s_open;
+
+    private RaylibWindow(int managedThreadId) => ThreadId = managedThreadId;
+
+    /// <summary>The thread that owns the GL context.</summary>
+    public int ThreadId { get; }
+
+    public static bool IsOpen => s_open != null;
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public static RaylibWindow Open(WindowOptions options)
+    {
+        if (s_open != null)
+        {
+            throw new InvalidOperationException("A window is already open; raylib supports one at a time.");
+        }
+
+        if (!DisplayCheck.IsAvailable(out var reason))
+        {
+            throw new DisplayUnavailableException(reason);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("the window could not be created (no OpenGL 3.3 context?)");
+        }
+
+        // Escape is the app's back key, never a silent quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        FitToMonitor(options.Width, options.Height);
+        Gl.Load();
+        s_open = new RaylibWindow(Environment.CurrentManagedThreadId);
+        s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels, GL {Rlgl.GetVersion()}");
+        return s_open;
+    }
+
+    /// <summary>The display's refresh rate, or <paramref name="fallback"/> when it reports none.</summary>
+    public static int RefreshRate(int fallback)
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is > 0 and <= 500 ? rate : fallback;
+    }
+
+    public void Dispose()
+    {
+        if (s_open != this)
+        {
+            return;
+        }
+
+        Raylib.CloseWindow();
+        s_open = null;
+    }
+
+    // A 960-pixel-tall window does not fit every panel with its task bar; shrink it with the same aspect.
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var usable = monitorHeight - 64;
+        if (monitorHeight <= 0 || height <= usable)
+        {
+            return;
+        }
+
+        var scale = usable / (float)height;
+        Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+}

@@ -1,0 +1,30 @@
+namespace SlimeToy.Engine;
+
+/// <summary>How <see cref="RaylibWindowHost"/> opens the window and when it stops.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>Logical window size; shrunk to fit a smaller monitor, keeping the aspect.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "SlimeToy";
+
+    /// <summary>Quit after this many frames (null: run until the window closes or the app quits).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save the last frame drawn to this PNG file before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Open the window hidden (tests; rendering and read-back still work).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Ask the driver to sync to the display; the loop then runs at the display's rate.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frame rate cap when the display's rate is unknown (virtual displays report none).</summary>
+    public int FallbackFrameRate { get; init; } = 60;
+
+    /// <summary>Open the audio device and play sources.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,9 @@
+namespace SlimeToy.Engine;
+
+/// <summary>How the GPU samples a texture between pixels.</summary>
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

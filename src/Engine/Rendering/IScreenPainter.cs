@@ -1,0 +1,28 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Draws 2D on top of the 3D frame, in screen pixels with the origin at the bottom left.
+/// Given to <see cref="IOverlayPainter"/>s by the renderer; later calls draw over earlier ones.
+/// </summary>
+public interface IScreenPainter
+{
+    /// <summary>Size of what is painted on, in pixels.</summary>
+    int Width { get; }
+
+    int Height { get; }
+
+    /// <summary>
+    /// Draws the <paramref name="source"/> rectangle of <paramref name="texture"/> (texture pixels,
+    /// bottom-left origin) into <paramref name="destination"/>, multiplied by <paramref name="tint"/>,
+    /// alpha-blended.
+    /// </summary>
+    void DrawTexture(Texture texture, Rect2D source, Rect2D destination, Color tint);
+
+    /// <summary>Fills a rectangle with a colour, alpha-blended.</summary>
+    void FillRect(Rect2D rect, Color color);
+
+    /// <summary>Restricts drawing to <paramref name="rect"/> intersected with the current clip until <see cref="PopClip"/>.</summary>
+    void PushClip(Rect2D rect);
+
+    void PopClip();
+}

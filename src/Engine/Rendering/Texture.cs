@@ -1,0 +1,54 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Base of pictures the GPU can sample: CPU textures (<see cref="Texture2D"/>) and render
+/// targets (<see cref="RenderTexture"/>). Sizes are in pixels; (0, 0) is the bottom-left pixel.
+/// </summary>
+public abstract class Texture : EngineObject
+{
+    private int m_anisoLevel = 1;
+
+    protected Texture(string name) => Name = name;
+
+    public string Name { get; set; }
+
+    public abstract int Width { get; }
+
+    public abstract int Height { get; }
+
+    /// <summary>Changes whenever the picture changes so the backend knows to upload again.</summary>
+    public int Version { get; protected set; }
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>Anisotropic filtering level, 1 (off) to 16.</summary>
+    public int AnisoLevel
+    {
+        get => m_anisoLevel;
+        set => m_anisoLevel = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Held by the graphics backend (its GPU handle); null headless or before first use.</summary>
+    public object? BackendData { get; set; }
+
+    /// <summary>Raised once when destroyed, so the backend frees GPU memory.</summary>
+    public event Action<Texture>? Destroyed;
+
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        Destroyed?.Invoke(this);
+        (BackendData as IDisposable)?.Dispose();
+        BackendData = null;
+    }
+
+    /// <summary>Pixel colour at (x, y); outside the picture the nearest edge pixel.</summary>
+    public abstract Color GetPixelClamped(int x, int y);
+}

@@ -1,0 +1,8 @@
+namespace SlimeToy.Engine;
+
+/// <summary>What the GPU samples outside 0..1.</summary>
+public enum TextureWrapMode
+{
+    Clamp,
+    Repeat,
+}

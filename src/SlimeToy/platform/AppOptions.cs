@@ -1,0 +1,21 @@
+namespace SlimeToy;
+
+/// <summary>What the command line asked the windowed app for.</summary>
+internal sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+
+    /// <summary>"en", "zh-Hans" or "zh-Hant"; null follows the device.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Quit after this many frames (smoke runs); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Open this scene instead of the start scene.</summary>
+    public string? Scene { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

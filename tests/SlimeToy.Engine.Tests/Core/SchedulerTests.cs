@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace SlimeToy.Engine.Tests.Core;
+
+public class SchedulerTests
+{
+    private sealed class Steps : Component
+    {
+        public List<string> Journal { get; } = [];
+
+        public void InvokeA() => Journal.Add($"A@{Host.Clock.FrameCount}");
+
+        public void InvokeB() => Journal.Add($"B@{Host.Clock.FrameCount}");
+
+        public IEnumerator Routine()
+        {
+            Journal.Add($"r0@{Host.Clock.FrameCount}");
+            yield return null;
+            Journal.Add($"r1@{Host.Clock.FrameCount}");
+            yield return new WaitForSeconds(0.25f);
+            Journal.Add($"r2@{Host.Clock.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            Journal.Add($"r3@{Host.Clock.FrameCount}");
+        }
+    }
+
+    private static (EngineHost Host, Steps Steps) Setup()
+    {
+        Steps steps = null!;
+        var host = TestHost.Create(scene => steps = scene.CreateObject("S").AddComponent<Steps>());
+        return (host, steps);
+    }
+
+    [Fact]
+    public void Invoke_runs_after_its_delay_in_due_order()
+    {
+        var (host, s) = Setup();
+        host.RunFrame(0.1f);
+        s.Invoke(s.InvokeB, 0.3f);
+        s.Invoke(s.InvokeA, 0.2f);
+
+        host.RunFrames(5, 0.1f);
+        // Scheduled at t=0.1: A due 0.3 (frame 3), B due 0.4 (frame 4).
+        Assert.Equal(["A@3", "B@4"], s.Journal);
+        Assert.Equal(0, host.Scheduler.PendingInvokeCount);
+    }
+
+    [Fact]
+    public void Invokes_and_coroutines_of_a_destroyed_component_never_run()
+    {
+        var (host, s) = Setup();
+        s.Invoke(s.InvokeA, 0.2f);
+        s.StartCoroutine(s.Routine());
+        s.GameObject.Destroy();
+        host.RunFrames(10, 0.1f);
+        Assert.Equal(["r0@0"], s.Journal);
+        Assert.Equal(0, host.Scheduler.RunningCoroutineCount);
+    }
+
+    [Fact]
+    public void Coroutine_waits_for_next_frame_for_seconds_and_for_end_of_frame()
+    {
+        var (host, s) = Setup();
+        s.StartCoroutine(s.Routine());
+        host.RunFrames(6, 0.1f);
+        // Starts at frame 0 (before any frame ran), next frame is 1, 0.25 s after 0.1 is due at frame 4.
+        Assert.Equal(["r0@0", "r1@1", "r2@4", "r3@4"], s.Journal);
+    }
+
+    [Fact]
+    public void Cancel_and_repeat()
+    {
+        var (host, s) = Setup();
+        s.InvokeRepeating(s.InvokeA, 0.1f, 0.2f);
+        s.Invoke(s.InvokeB, 0.1f);
+        Assert.True(s.IsInvoking(s.InvokeB));
+        s.CancelInvoke(s.InvokeB);
+        host.RunFrames(5, 0.1f);
+        Assert.Equal(["A@1", "A@3", "A@5"], s.Journal);
+        s.CancelInvoke();
+        host.RunFrames(5, 0.1f);
+        Assert.Equal(3, s.Journal.Count);
+    }
+}
