@@ -3,14 +3,14 @@ using SlimeToy.Engine;
 namespace SlimeToy;
 
 /// <summary>
-/// The game's way into the settings store: the store service of the current
-/// engine host. Without one (a tool or test that registered none) values live
-/// in memory for the process, and that is logged once.
+/// The game's way into the settings store: the <see cref="ISettingsStore"/>
+/// service of the current engine host. Without one (a tool or test that
+/// registered none) values live in memory for the process, and that is logged once.
 /// </summary>
 public static class SettingsStore
 {
     private static readonly Logger s_log = Log.For("Settings");
-    private static readonly MemoryKeyValueStore s_fallback = new();
+    private static readonly MemorySettingsStore s_fallback = new();
     private static bool s_fallbackReported;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -23,11 +23,11 @@ public static class SettingsStore
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    private static IKeyValueStore Store
+    private static ISettingsStore Store
     {
         get
         {
-            var store = EngineHost.Current?.GetService<IKeyValueStore>();
+            var store = EngineHost.Current?.GetService<ISettingsStore>();
             if (store != null)
             {
                 return store;

@@ -13,6 +13,6 @@ public readonly record struct SavedPhotoMaterial(int Width, int Height, int Reco
 {
     public bool HasBase => BaseIndex >= 0;
 
-    /// <summary>P + "/PhotoSlimePic/" + stem + ".png".</summary>
-    public string PhotoFilePath(string dataFolder) => StoredFiles.PhotoPath(dataFolder, PhotoFileStem);
+    /// <summary>"PhotoSlimePic/" + stem + ".png" in the data folder.</summary>
+    public string PhotoFile => StoredFiles.PhotoFromStem(PhotoFileStem);
 }

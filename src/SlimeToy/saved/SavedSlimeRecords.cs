@@ -58,11 +58,11 @@ public static class SavedSlimeRecords
 
     /// <summary>
     /// Deletes record <paramref name="number"/>: its keys, one from the count (the
-    /// numbering restarts when it was the last record) and its thumbnail in
-    /// <paramref name="dataFolder"/> if there is one. A record that is not stored
-    /// changes nothing, so a repeated delete cannot break the count.
+    /// numbering restarts when it was the last record) and its thumbnail, if there
+    /// is one, in the host's data folder. A record that is not stored changes
+    /// nothing, so a repeated delete cannot break the count.
     /// </summary>
-    public static bool Delete(int number, string? dataFolder)
+    public static bool Delete(int number)
     {
         var key = StoreKeys.CustomSlime(number);
         if (number < 1 || SettingsStore.GetString(key).Length == 0)
@@ -80,11 +80,7 @@ public static class SavedSlimeRecords
             SettingsStore.SetInt(StoreKeys.MaxCustomSlimeCnt, 0);
         }
 
-        if (dataFolder != null)
-        {
-            DeleteThumbnail(StoredFiles.ThumbnailPath(dataFolder, number));
-        }
-
+        EngineHost.Current?.GetService<DataFolder>()?.Delete(StoredFiles.Thumbnail(number));
         return true;
     }
 
@@ -117,24 +113,5 @@ public static class SavedSlimeRecords
         }
 
         return found;
-    }
-
-    private static void DeleteThumbnail(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (IOException ex)
-        {
-            s_log.Error($"Cannot delete thumbnail {path}: {ex.Message}");
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            s_log.Error($"Cannot delete thumbnail {path}: {ex.Message}");
-        }
     }
 }

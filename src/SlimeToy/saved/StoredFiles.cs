@@ -1,9 +1,9 @@
 namespace SlimeToy;
 
 /// <summary>
-/// The picture files kept in the private data folder P. Paths are P, the
-/// directory and the file name joined by "/"; every name is built here from
-/// numbers, never taken from stored text.
+/// The picture files kept in the private data folder, as names relative to it
+/// (directory, "/", file name). Every name is built here from numbers, never
+/// taken from stored text.
 /// </summary>
 public static class StoredFiles
 {
@@ -13,26 +13,18 @@ public static class StoredFiles
     public const string CaptureFilePrefix = "slime";
     public const string PngExtension = ".png";
 
-    /// <summary>"customSlime" + N + ".png", the thumbnail of record N.</summary>
-    public static string ThumbnailFileName(int recordNumber) => StoreKeys.CustomSlime(recordNumber) + PngExtension;
-
     /// <summary>"photoSlime" + N, the stem of the stored photo of record N.</summary>
     public static string PhotoFileStem(int recordNumber) => PhotoFilePrefix + StoredText.FormatInt(recordNumber);
 
-    /// <summary>"slime" + C + ".png", a stand-alone capture (C the saved-slime count).</summary>
-    public static string CaptureFileName(int count) => CaptureFilePrefix + StoredText.FormatInt(count) + PngExtension;
+    /// <summary>"customSlimePic/customSlime" + N + ".png", the thumbnail of record N (410 pixels wide).</summary>
+    public static string Thumbnail(int recordNumber) => ThumbnailDirectory + "/" + StoreKeys.CustomSlime(recordNumber) + PngExtension;
 
-    public static string ThumbnailPath(string dataFolder, int recordNumber) =>
-        Join(dataFolder, ThumbnailDirectory, ThumbnailFileName(recordNumber));
+    /// <summary>"PhotoSlimePic/photoSlime" + N + ".png", the stored photo of record N.</summary>
+    public static string Photo(int recordNumber) => PhotoFromStem(PhotoFileStem(recordNumber));
 
-    public static string PhotoPath(string dataFolder, int recordNumber) => PhotoPath(dataFolder, PhotoFileStem(recordNumber));
+    /// <summary>"customSlimePic/slime" + C + ".png", a stand-alone capture (C the saved-slime count).</summary>
+    public static string Capture(int count) => ThumbnailDirectory + "/" + CaptureFilePrefix + StoredText.FormatInt(count) + PngExtension;
 
-    public static string CapturePath(string dataFolder, int count) => Join(dataFolder, ThumbnailDirectory, CaptureFileName(count));
-
-    /// <summary>Photo path from a stem already checked to be "photoSlime" + N.</summary>
-    internal static string PhotoPath(string dataFolder, string photoFileStem) =>
-        Join(dataFolder, PhotoDirectory, photoFileStem + PngExtension);
-
-    private static string Join(string dataFolder, string directory, string fileName) =>
-        dataFolder.TrimEnd('/') + "/" + directory + "/" + fileName;
+    // The stem has been checked to be "photoSlime" + N.
+    internal static string PhotoFromStem(string photoFileStem) => PhotoDirectory + "/" + photoFileStem + PngExtension;
 }

@@ -114,7 +114,7 @@ public class MaterialInfoTextTests
     {
         MaterialInfoText.TryParseSavedPhoto(Record3Photo, MaterialCount, out var photo);
 
-        Assert.Equal("/data/PhotoSlimePic/photoSlime3.png", photo.PhotoFilePath("/data"));
+        Assert.Equal("PhotoSlimePic/photoSlime3.png", photo.PhotoFile);
     }
 
     [Theory]

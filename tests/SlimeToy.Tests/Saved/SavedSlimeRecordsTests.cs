@@ -1,13 +1,20 @@
+using SlimeToy.Engine;
+
 namespace SlimeToy.Tests;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SavedSlimeRecordsTests : IDisposable
 {
     private const string Record3Photo = "Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5";
-    private readonly MemoryKeyValueStore m_store;
+    private readonly ISettingsStore m_store;
+    private readonly EngineHost m_host;
     private readonly string m_dataFolder = Path.Combine(Path.GetTempPath(), "slimetoy-records-" + Guid.NewGuid().ToString("N"));
 
-    public SavedSlimeRecordsTests() => TestGame.NewHost(out m_store);
+    public SavedSlimeRecordsTests()
+    {
+        m_host = TestGame.NewHost(out m_store);
+        m_host.SetService(new DataFolder(m_dataFolder));
+    }
 
     public void Dispose()
     {
@@ -27,7 +34,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         Assert.Equal(2, SavedSlimeRecords.Save(b, ""));
         Assert.Equal(3, SavedSlimeRecords.Save(c, "my photo slime"));
 
-        Assert.True(SavedSlimeRecords.Delete(2, m_dataFolder));
+        Assert.True(SavedSlimeRecords.Delete(2));
 
         Assert.Equal(
             [new SavedSlimeRecord(1, a, "first"), new SavedSlimeRecord(3, c, "my photo slime")],
@@ -57,8 +64,8 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     {
         SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
         SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
-        SavedSlimeRecords.Delete(1, m_dataFolder);
-        SavedSlimeRecords.Delete(2, m_dataFolder);
+        SavedSlimeRecords.Delete(1);
+        SavedSlimeRecords.Delete(2);
 
         Assert.Equal(0, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(0, m_store.GetInt("maxCustomSlimeCnt", -1));
@@ -71,19 +78,21 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     {
         SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "one");
         SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "two");
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "three");
         var thumbnails = Path.Combine(m_dataFolder, "customSlimePic");
         Directory.CreateDirectory(thumbnails);
         File.WriteAllBytes(Path.Combine(thumbnails, "customSlime1.png"), [1]);
-        File.WriteAllBytes(Path.Combine(thumbnails, "customSlime2.png"), [2]);
+        File.WriteAllBytes(Path.Combine(thumbnails, "customSlime3.png"), [3]);
 
-        SavedSlimeRecords.Delete(1, m_dataFolder);
-        SavedSlimeRecords.Delete(2, m_dataFolder + "/missing");
+        Assert.True(SavedSlimeRecords.Delete(1));
+        Assert.True(SavedSlimeRecords.Delete(2));
 
         Assert.False(File.Exists(Path.Combine(thumbnails, "customSlime1.png")));
-        Assert.True(File.Exists(Path.Combine(thumbnails, "customSlime2.png")));
-        Assert.Equal("", m_store.GetString("customSlime1Name", ""));
-        Assert.Equal("", m_store.GetString("customSlime2Name", ""));
-        Assert.Equal(0, m_store.GetInt("customSlimeCnt", -1));
+        Assert.True(File.Exists(Path.Combine(thumbnails, "customSlime3.png")));
+        Assert.False(m_store.HasKey("customSlime1Name"));
+        Assert.False(m_store.HasKey("customSlime2Name"));
+        Assert.Equal("three", m_store.GetString("customSlime3Name", ""));
+        Assert.Equal(1, m_store.GetInt("customSlimeCnt", -1));
     }
 
     [Theory]
@@ -95,9 +104,9 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     {
         SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
         SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
-        SavedSlimeRecords.Delete(2, null);
+        SavedSlimeRecords.Delete(2);
 
-        Assert.False(SavedSlimeRecords.Delete(number, m_dataFolder));
+        Assert.False(SavedSlimeRecords.Delete(number));
 
         Assert.Equal(1, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(2, m_store.GetInt("maxCustomSlimeCnt", -1));
@@ -149,7 +158,8 @@ public sealed class SavedSlimeRecordsTests : IDisposable
 
         Assert.Equal(0, m_store.GetInt("customSlimeCnt", 0));
         Assert.Equal(0, m_store.GetInt("maxCustomSlimeCnt", 0));
-        Assert.Empty(m_store.Keys);
+        Assert.False(m_store.HasKey("customSlime1"));
+        Assert.False(m_store.HasKey("customSlime1Name"));
     }
 
     [Fact]

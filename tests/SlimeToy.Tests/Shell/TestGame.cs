@@ -6,11 +6,11 @@ namespace SlimeToy.Tests;
 /// <summary>A fresh headless host with an empty in-memory settings store, current for the static services.</summary>
 internal static class TestGame
 {
-    public static EngineHost NewHost(out MemoryKeyValueStore store)
+    public static EngineHost NewHost(out ISettingsStore store)
     {
         var host = new EngineHost(AppContext.BaseDirectory);
-        store = new MemoryKeyValueStore();
-        host.SetService<IKeyValueStore>(store);
+        store = new MemorySettingsStore();
+        host.SetService(store);
         return host;
     }
 
