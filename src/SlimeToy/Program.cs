@@ -1,3 +1,5 @@
+using SlimeToy.Engine;
+
 namespace SlimeToy;
 
 internal static class Program
@@ -18,6 +20,19 @@ internal static class Program
             return 0;
         }
 
-        return 0;
+        var host = GameHostFactory.Create(options);
+        if (!GameHostFactory.LoadFirstScene(host, options.Scene))
+        {
+            return 2;
+        }
+
+        var exitCode = RaylibWindowHost.Run(host, new WindowOptions
+        {
+            Title = "SlimeToy",
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        host.RequireService<ISettingsStore>().Dispose();
+        return exitCode;
     }
 }

@@ -1,0 +1,21 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>Registers every scene builder of the app with the host.</summary>
+internal static class SceneRegistry
+{
+    /// <summary>The scene the app opens when the command line names none.</summary>
+    public static string FirstScene => SceneNames.Empty;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.Empty, BuildEmpty);
+    }
+
+    private static void BuildEmpty(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.98f, 0.86f, 0.92f);
+    }
+}
