@@ -1,0 +1,65 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>
+/// The mesh info of a slime: the shape index alone ("0", the treasure hunt) or
+/// the index, "_" and the decoration fill ("2_0.5"; "0_0.2" for a new slime).
+/// </summary>
+public static class MeshInfoText
+{
+    /// <summary>The mesh info of the treasure hunt: the grid surface without a fill.</summary>
+    public const string TreasureHunt = "0";
+
+    private static readonly Logger s_log = Log.For("Recipe");
+
+    /// <summary>"0_" + <see cref="GlobalControler.DefaultMeshFill"/>: a new or reset slime.</summary>
+    public static string Default => "0_" + GlobalControler.DefaultMeshFill;
+
+    public static string Format(int shapeIndex) => StoredText.FormatInt(shapeIndex);
+
+    /// <summary>Shape and fill; a fill that is not a finite number is left out, so readers keep their fills.</summary>
+    public static string Format(int shapeIndex, float fill)
+    {
+        if (!float.IsFinite(fill))
+        {
+            s_log.Error($"Shape {shapeIndex} has no usable fill ({fill}); storing the shape alone");
+            return Format(shapeIndex);
+        }
+
+        return Format(shapeIndex) + "_" + StoredText.FormatFloat(fill);
+    }
+
+    /// <summary>
+    /// Reads "i" or "i_f": i a 32-bit integer of at least 0, f a finite float.
+    /// Anything else (more fields, a bad or empty fill, overflow) reads as nothing.
+    /// </summary>
+    public static bool TryParse(string? info, out MeshInfoValue value)
+    {
+        value = default;
+        if (info == null || info.Length > StoredText.MaxInfoLength)
+        {
+            return false;
+        }
+
+        var fields = StoredText.SplitKeepEmpty(info, '_');
+        if (fields.Length > 2 || !StoredText.TryParseInt(fields[0], out var shape) || shape < 0)
+        {
+            return false;
+        }
+
+        if (fields.Length == 1)
+        {
+            value = new MeshInfoValue(shape, false, 0f);
+            return true;
+        }
+
+        if (!StoredText.TryParseFloat(fields[1], out var fill))
+        {
+            return false;
+        }
+
+        value = new MeshInfoValue(shape, true, fill);
+        return true;
+    }
+}

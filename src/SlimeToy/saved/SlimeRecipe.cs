@@ -1,0 +1,28 @@
+namespace SlimeToy;
+
+/// <summary>
+/// The three strings that describe one slime. The current slime's recipe lives
+/// under three store keys, the contract between the menu and the play screen.
+/// </summary>
+public sealed record SlimeRecipe(string MaterialInfo, string MeshInfo, string DecorationInfo)
+{
+    /// <summary>A new slime: material 0 on the grid surface with the default fill, no decorations.</summary>
+    public static SlimeRecipe NewSlime => new(MaterialInfoText.FormatCatalogueIndex(0), MeshInfoText.Default, "");
+
+    /// <summary>The recipe stored for the current slime (absent keys read as "").</summary>
+    public static SlimeRecipe ReadCurrent() => new(
+        SettingsStore.GetString(GlobalControler.MaterialKey),
+        SettingsStore.GetString(GlobalControler.MeshKey),
+        SettingsStore.GetString(StoreKeys.DecorationInfo));
+
+    /// <summary>Makes this the current slime's recipe.</summary>
+    public void WriteCurrent()
+    {
+        SettingsStore.SetString(GlobalControler.MaterialKey, MaterialInfo);
+        SettingsStore.SetString(GlobalControler.MeshKey, MeshInfo);
+        SettingsStore.SetString(StoreKeys.DecorationInfo, DecorationInfo);
+    }
+
+    /// <summary>True when the material info is either photo form.</summary>
+    public bool IsPhoto => MaterialInfoText.IsPhotoForm(MaterialInfo);
+}

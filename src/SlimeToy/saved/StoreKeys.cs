@@ -1,0 +1,64 @@
+namespace SlimeToy;
+
+/// <summary>
+/// Every settings-store key the game uses, in one place. The two keys of the
+/// current material and mesh are constants of <see cref="GlobalControler"/>;
+/// everything else is here. N is a saved-slime record number (decimal, no
+/// leading zeros).
+/// </summary>
+public static class StoreKeys
+{
+    // Current slime (material and mesh info: GlobalControler.MaterialKey and MeshKey).
+    public const string DecorationInfo = "slimeDecorationInfo";
+    public const string DecorationIndex = "slimeDecorationIndex";
+
+    // Saved slimes.
+    public const string CustomSlimeCnt = "customSlimeCnt";
+    public const string MaxCustomSlimeCnt = "maxCustomSlimeCnt";
+    public const string CustomSlimePrefix = "customSlime";
+    public const string CustomModeSaveCnt = "CustomModeSaveCnt";
+    public const string PhotoModeSaveCnt = "PhotoModeSaveCnt";
+    public const string CustomModeSaveMaxCnt = "CustomModeSaveMaxCnt";
+    public const string PhotoModeSaveMaxCnt = "PhotoModeSaveMaxCnt";
+
+    // Mode and application state.
+    public const string CurrentMode = "CurrentMode";
+    public const string AcceptPrivacyPolicy = "AcceptPrivacyPolicy";
+    public const string PlayStartTime = "PlayStartTime";
+    public const string SignInfo = "SignInfo";
+
+    // Treasure hunt and other counters.
+    public const string XunBaoMaterialIndex = "XunBaoMaterialIndex";
+    public const string CurrentGiftCnt = "CurrentGiftCnt";
+    public const string RebulitGiftsCnt = "RebulitGiftsCnt";
+    public const string PressLightCnt = "PressLightCnt";
+    public const string AllowCamera = "AllowCamera";
+    public const string AllowGallery = "AllowGallery";
+
+    // Unlock flag kinds: kind + "_" + number is both the store key and the reward key.
+    public const string SlimeClassicPrefix = "SlimeClassic";
+    public const string MaterialPrefix = "Material_";
+    public const string DecorationPrefix = "Decoration_";
+    public const string MeshPrefix = "Mesh_";
+
+    /// <summary>"customSlime" + N: the saved-slime record N.</summary>
+    public static string CustomSlime(int n) => CustomSlimePrefix + StoredText.FormatInt(n);
+
+    /// <summary>"customSlime" + N + "Name": the name the user gave record N.</summary>
+    public static string CustomSlimeName(int n) => CustomSlime(n) + "Name";
+
+    /// <summary>Unlock flag of the default slime whose gallery tile is named n.</summary>
+    public static string SlimeClassic(int n) => SlimeClassicPrefix + StoredText.FormatInt(n);
+
+    /// <summary>Unlock flag of catalogue material i.</summary>
+    public static string Material(int i) => MaterialPrefix + StoredText.FormatInt(i);
+
+    /// <summary>Unlock flag of decoration i.</summary>
+    public static string Decoration(int i) => DecorationPrefix + StoredText.FormatInt(i);
+
+    /// <summary>Unlock flag of shape i.</summary>
+    public static string Mesh(int i) => MeshPrefix + StoredText.FormatInt(i);
+
+    /// <summary>Gifts found on treasure material m, m being the material info text.</summary>
+    public static string Gift(string materialInfo) => "Gift" + materialInfo;
+}

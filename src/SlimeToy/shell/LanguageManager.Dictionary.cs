@@ -1,0 +1,70 @@
+namespace SlimeToy;
+
+public static partial class LanguageManager
+{
+    // Both maps get the same keys in the same order.
+    private static void InitLanguageSet()
+    {
+        Add("请确认隐私政策", "Please Confirm Policy", "請確認隱私政策");
+        Add("点击下方按钮阅读", "Click the button below", "點選下方按鈕閱讀");
+        Add("隐私政策", "Privacy Policy", "隱私政策");
+        Add("确定", "Confirm", "確定");
+        Add("确认", "Confirm", "確認");
+        Add("退出", "Exit", "退出");
+        Add("同意", "Confirm", "確認");
+        Add("拒绝", "Exit", "退出");
+        Add("取消", "Cancel", "取消");
+        Add("分钟", "Min", "分");
+        Add("更多应用", "More Apps", "更多應用");
+        Add("经典", "Classic", "經典");
+        Add("装扮", "Dress", "裝扮");
+        Add("拍照", "Picture", "拍照");
+        Add("游乐园", "Play", "遊樂園");
+        Add("金闪闪", "Golden Shine", "金閃閃");
+        Add("深紫", "Deep Purple", "深紫");
+        Add("彩虹色", "Rainbow", "彩虹色");
+        Add("黄泥巴", "Yellow Mud", "黃泥巴");
+        Add("绿粘液", "Green Mucus", "綠粘液");
+        Add("幻影红", "Phantom Red", "幻影紅");
+        Add("泡沫", "Foam", "泡沫");
+        Add("岩石", "Rock", "岩石");
+        Add("彩虹墙", "Rainbow Wall", "彩虹牆");
+        Add("西瓜泥", "Watermelon", "西瓜泥");
+        Add("森林", "Forest", "森林");
+        Add("琉璃蓝", "Glazed Blue", "琉璃藍");
+        Add("红宝石", "Ruby", "紅寶石");
+        Add("七彩树", "Colorful Tree", "七彩樹");
+        Add("星空", "Starry Sky", "星空");
+        Add("沙漠", "Desert", "沙漠");
+        Add("关于我们", "ABOUT US", "關於我們");
+        Add("联系&反馈", "Contact US", "聯絡&反饋");
+        Add("教程说明", "Tutorial", "教程说明");
+        Add("五星好评", "Five-star Rating", "五星好評");
+        Add("加载中，请稍后...", "Loading, please wait...", "加載中，請稍後...");
+        Add("确定要观看广告解锁元素吗？", "Unlock the element by watching the AD?", "確定要觀看廣告解鎖元素嗎？");
+        Add("该元素需要等待", "This element needs", "該元素需要等待");
+        Add("分钟后即可自动解锁", "minutes to automatically unlock", "分鐘即可自動解鎖");
+        Add("确定要观看广告进入夜光模式吗？", "Enter the night light mode by watching the AD?", "確定要觀看廣告進入夜光模式嗎？");
+        Add("确定要观看广告保存史莱姆吗？", "Watch the AD and save the slime?", "確定要觀看廣告儲存史萊姆嗎？");
+        Add("确定要删除该自定义史莱姆吗？", "Are you sure to delete this custom Slime?", "確定要刪除該自定義史萊姆嗎？");
+        Add("确定要退出软件吗？", "Are you sure to exit?", "確定要退出軟體嗎？");
+        Add("确定回主界面吗？", "Are you sure to return to Homepage?", "確定回主介面嗎？");
+        Add("请输入史莱姆名字...", "Please enter Slime name...", "請輸入史萊姆名字...");
+        Add("要保存该史莱姆吗？\r\n请在上方为它命名！", "Want to save this Slime?\r\nPlease name it above!", "要儲存該史萊姆嗎？\r\n請在上方為它命名！");
+        Add("相册", "Album", "相簿");
+        Add("即将要访问您的相册用来制作合成史莱姆可放心允许授权使用", "Access your Album to make Photo Slime.Authorization is save.", "即將要訪問您的相簿用來製作合成史萊姆可放心允許授權使用");
+        Add("照相机", "Camera", "照相機");
+        Add("将要调用您的照相机用来制作合成史莱姆照片需获取存储权限可放心允许授权使用", "Open your Camera to make Photo Slime.Authorization is save.", "將要使用您的照相機用來製作合成史萊姆可放心允許授權使用");
+        Add("史莱姆宝藏收集完毕\r\n现在进入下一个关！", "Slime treasure finished.Now enter next level.", "史萊姆寶藏收集完畢\r\n現在進入下一關！");
+        Add("确定要观看广告继续探索下一个史莱姆吗？", "Confirm to watch AD for the next Slime?", "確定要觀看廣告繼續探索下一個史萊姆？");
+        Add("寻宝奖励", "Treasure Rewards", "尋寶獎勵");
+        Add("签到奖励", "Check-in Rewards", "簽到獎勵");
+        Add("确定观看广告刷新所有宝藏星星吗？", "Refresh all treasure stars by watching AD?", "確定觀看廣告重新整理所有寶藏星星嗎？");
+    }
+
+    private static void Add(string key, string english, string traditional)
+    {
+        languageEnglish.Add(key, english);
+        languageTraditional.Add(key, traditional);
+    }
+}

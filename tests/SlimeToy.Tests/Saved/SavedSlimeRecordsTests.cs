@@ -1,0 +1,182 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SavedSlimeRecordsTests : IDisposable
+{
+    private const string Record3Photo = "Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5";
+    private readonly ISettingsStore m_store;
+    private readonly EngineHost m_host;
+    private readonly string m_dataFolder = Path.Combine(Path.GetTempPath(), "slimetoy-records-" + Guid.NewGuid().ToString("N"));
+
+    public SavedSlimeRecordsTests()
+    {
+        m_host = TestGame.NewHost(out m_store);
+        m_host.SetService(new DataFolder(m_dataFolder));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_dataFolder))
+        {
+            Directory.Delete(m_dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Deleting_leaves_a_gap_and_numbering_goes_on_from_the_highest()
+    {
+        var a = new SlimeRecipe("1", "0_0.2", "");
+        var b = new SlimeRecipe("2", "3_0.5", "4");
+        var c = new SlimeRecipe(Record3Photo, "0_0.2", "3_7");
+        Assert.Equal(1, SavedSlimeRecords.Save(a, "first"));
+        Assert.Equal(2, SavedSlimeRecords.Save(b, ""));
+        Assert.Equal(3, SavedSlimeRecords.Save(c, "my photo slime"));
+
+        Assert.True(SavedSlimeRecords.Delete(2));
+
+        Assert.Equal(
+            [new SavedSlimeRecord(1, a, "first"), new SavedSlimeRecord(3, c, "my photo slime")],
+            SavedSlimeRecords.List());
+        Assert.Equal(2, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(3, m_store.GetInt("maxCustomSlimeCnt", -1));
+        Assert.Equal("", m_store.GetString("customSlime2", ""));
+        Assert.Equal(4, SavedSlimeRecords.Save(b, "again"));
+        Assert.Equal([1, 3, 4], SavedSlimeRecords.List().Select(r => r.Number));
+    }
+
+    [Fact]
+    public void Records_are_stored_under_their_keys_exactly()
+    {
+        SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", ""), "");
+        SavedSlimeRecords.Save(new SlimeRecipe("5", "1_0.3", "1"), "");
+        SavedSlimeRecords.Save(new SlimeRecipe(Record3Photo, "0_0.2", "3_7"), "a b  c");
+
+        Assert.Equal("2 0_0.2 ", m_store.GetString("customSlime1", ""));
+        Assert.Equal(Record3Photo + " 0_0.2 3_7", m_store.GetString("customSlime3", ""));
+        Assert.Equal("a b  c", m_store.GetString("customSlime3Name", ""));
+        Assert.Equal("<none>", m_store.GetString("customSlime1Name", "<none>"));
+    }
+
+    [Fact]
+    public void Deleting_the_last_record_restarts_numbering_at_one()
+    {
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        SavedSlimeRecords.Delete(1);
+        SavedSlimeRecords.Delete(2);
+
+        Assert.Equal(0, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(0, m_store.GetInt("maxCustomSlimeCnt", -1));
+        Assert.Empty(SavedSlimeRecords.List());
+        Assert.Equal(1, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
+    }
+
+    [Fact]
+    public void Deleting_removes_the_name_and_the_thumbnail_of_that_record_only()
+    {
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "one");
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "two");
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "three");
+        var thumbnails = Path.Combine(m_dataFolder, "customSlimePic");
+        Directory.CreateDirectory(thumbnails);
+        File.WriteAllBytes(Path.Combine(thumbnails, "customSlime1.png"), [1]);
+        File.WriteAllBytes(Path.Combine(thumbnails, "customSlime3.png"), [3]);
+
+        Assert.True(SavedSlimeRecords.Delete(1));
+        Assert.True(SavedSlimeRecords.Delete(2));
+
+        Assert.False(File.Exists(Path.Combine(thumbnails, "customSlime1.png")));
+        Assert.True(File.Exists(Path.Combine(thumbnails, "customSlime3.png")));
+        Assert.False(m_store.HasKey("customSlime1Name"));
+        Assert.False(m_store.HasKey("customSlime2Name"));
+        Assert.Equal("three", m_store.GetString("customSlime3Name", ""));
+        Assert.Equal(1, m_store.GetInt("customSlimeCnt", -1));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void Deleting_a_record_that_is_not_stored_changes_nothing(int number)
+    {
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        SavedSlimeRecords.Delete(2);
+
+        Assert.False(SavedSlimeRecords.Delete(number));
+
+        Assert.Equal(1, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(2, m_store.GetInt("maxCustomSlimeCnt", -1));
+        Assert.Single(SavedSlimeRecords.List());
+    }
+
+    [Fact]
+    public void Listing_skips_damaged_records_without_counting_them()
+    {
+        m_store.SetInt("customSlimeCnt", 2);
+        m_store.SetInt("maxCustomSlimeCnt", 5);
+        m_store.SetString("customSlime1", "2 0_0.2");
+        m_store.SetString("customSlime3", "2 0_0.2 ");
+        m_store.SetString("customSlime4", "1 1_0.5 2 ");
+        m_store.SetString("customSlime5", "3 0_0.2 1_2");
+        m_store.SetString("customSlime6", "4 0_0.2 ");
+
+        Assert.Equal([3, 5], SavedSlimeRecords.List().Select(r => r.Number));
+    }
+
+    [Fact]
+    public void Listing_stops_after_as_many_records_as_the_count()
+    {
+        m_store.SetInt("customSlimeCnt", 1);
+        m_store.SetInt("maxCustomSlimeCnt", 3);
+        m_store.SetString("customSlime1", "2 0_0.2 ");
+        m_store.SetString("customSlime2", "2 0_0.2 ");
+
+        Assert.Equal([1], SavedSlimeRecords.List().Select(r => r.Number));
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(3, 0)]
+    [InlineData(-2, 3)]
+    public void Nothing_is_listed_when_a_counter_is_below_one(int count, int max)
+    {
+        m_store.SetInt("customSlimeCnt", count);
+        m_store.SetInt("maxCustomSlimeCnt", max);
+        m_store.SetString("customSlime1", "2 0_0.2 ");
+
+        Assert.Empty(SavedSlimeRecords.List());
+    }
+
+    [Fact]
+    public void A_recipe_that_would_not_read_back_is_not_saved_and_moves_no_counter()
+    {
+        Assert.Equal(0, SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", "3 7"), "name"));
+
+        Assert.Equal(0, m_store.GetInt("customSlimeCnt", 0));
+        Assert.Equal(0, m_store.GetInt("maxCustomSlimeCnt", 0));
+        Assert.False(m_store.HasKey("customSlime1"));
+        Assert.False(m_store.HasKey("customSlime1Name"));
+    }
+
+    [Fact]
+    public void Current_recipe_round_trips_through_its_three_keys()
+    {
+        var recipe = new SlimeRecipe(Record3Photo, "2_0.5", "3_7");
+        recipe.WriteCurrent();
+
+        Assert.Equal(Record3Photo, m_store.GetString("slimeMaterialInfo", ""));
+        Assert.Equal("2_0.5", m_store.GetString("slimeMeshInfo", ""));
+        Assert.Equal("3_7", m_store.GetString("slimeDecorationInfo", ""));
+        Assert.Equal(recipe, SlimeRecipe.ReadCurrent());
+    }
+
+    [Fact]
+    public void Absent_current_keys_read_as_empty_texts()
+    {
+        Assert.Equal(new SlimeRecipe("", "", ""), SlimeRecipe.ReadCurrent());
+    }
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+/// <summary>A fresh headless host with an empty in-memory settings store, current for the static services.</summary>
+internal static class TestGame
+{
+    public static EngineHost NewHost(out ISettingsStore store)
+    {
+        var host = new EngineHost(AppContext.BaseDirectory);
+        store = new MemorySettingsStore();
+        host.SetService(store);
+        return host;
+    }
+
+    /// <summary>Runs <paramref name="action"/> with <paramref name="cultureName"/> as the current culture ("" for invariant).</summary>
+    public static void InCulture(string cultureName, Action action)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var uiCulture = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
+            CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(cultureName);
+            action();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+            CultureInfo.CurrentUICulture = uiCulture;
+        }
+    }
+
+    /// <summary>Each case of <paramref name="cases"/> once per culture: invariant, a comma-decimal one and a Chinese one.</summary>
+    public static TheoryData<string, T1, T2> UnderCultures<T1, T2>(IEnumerable<(T1, T2)> cases)
+    {
+        var data = new TheoryData<string, T1, T2>();
+        foreach (var (a, b) in cases)
+        {
+            foreach (var culture in new[] { "", "de-DE", "fr-FR", "zh-CN" })
+            {
+                data.Add(culture, a, b);
+            }
+        }
+
+        return data;
+    }
+}
