@@ -1,0 +1,34 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// A scheduled job. Pass it as the dependency of the next job to chain them;
+/// <see cref="Complete"/> waits (helping with the work) until the job and
+/// everything scheduled before it have finished. The default handle is an
+/// already finished job.
+/// </summary>
+public readonly struct JobHandle : IEquatable<JobHandle>
+{
+    internal JobHandle(JobScheduler scheduler, long id)
+    {
+        Scheduler = scheduler;
+        Id = id;
+    }
+
+    internal JobScheduler? Scheduler { get; }
+
+    internal long Id { get; }
+
+    public bool IsCompleted => Scheduler == null || Scheduler.IsCompleted(Id);
+
+    public void Complete() => Scheduler?.Complete(Id);
+
+    public bool Equals(JobHandle other) => Scheduler == other.Scheduler && Id == other.Id;
+
+    public override bool Equals(object? obj) => obj is JobHandle other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(Scheduler, Id);
+
+    public static bool operator ==(JobHandle left, JobHandle right) => left.Equals(right);
+
+    public static bool operator !=(JobHandle left, JobHandle right) => !left.Equals(right);
+}

@@ -1,0 +1,383 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Runs parallel-for jobs on a fixed pool of worker threads plus the thread that
+/// waits for them.
+///
+/// Jobs run one after another in the order they were scheduled; each one is cut
+/// into batches of consecutive indices that all threads take in turn. A job
+/// therefore starts only after every job scheduled before it has finished, which
+/// satisfies any dependency passed to <c>Schedule</c>. Scheduling and waiting
+/// belong to one thread at a time (the main thread); nothing is allocated per job
+/// once the pool of job holders has warmed up, and no lock is taken while work is
+/// available: threads claim batches with one compare-and-swap each, idle workers
+/// spin for a short while and only then sleep.
+///
+/// Each index is handed to exactly one thread and runs the same code whatever
+/// the thread count, so a job whose indices write only their own entries gives
+/// the same result with any number of threads.
+/// </summary>
+public sealed class JobScheduler : IDisposable
+{
+    private const int SlotCount = 64;
+    private const int SlotMask = SlotCount - 1;
+    private const int MaxThreads = 256;
+
+    private static readonly Lazy<JobScheduler> s_shared = new(() => new JobScheduler(Environment.ProcessorCount));
+
+    private readonly JobSlot[] m_slots = new JobSlot[SlotCount];
+    private readonly Thread[] m_workers;
+    private readonly SemaphoreSlim m_wake = new(0);
+    private readonly SemaphoreSlim m_jobFinished = new(0);
+    private readonly List<JobRunner> m_freeRunners = [];
+    private readonly long m_spinTicks;
+    private long m_scheduled;
+    private long m_completed;
+    private long m_recycled;
+    private int m_sleepingWorkers;
+    private int m_ownerWaiting;
+    private volatile bool m_stopping;
+    private ExceptionDispatchInfo? m_failure;
+
+    /// <param name="threadCount">Threads that run jobs, counting the thread that waits for them: 1 runs everything on the caller of <see cref="JobHandle.Complete"/>.</param>
+    public JobScheduler(int threadCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(threadCount, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(threadCount, MaxThreads);
+        ThreadCount = threadCount;
+        m_spinTicks = Stopwatch.Frequency / 5000; // 200 microseconds: covers the gaps inside a frame's chain
+        for (var i = 0; i < SlotCount; i++)
+        {
+            m_slots[i] = new JobSlot();
+        }
+
+        m_workers = new Thread[threadCount - 1];
+        for (var i = 0; i < m_workers.Length; i++)
+        {
+            m_workers[i] = new Thread(WorkerLoop)
+            {
+                IsBackground = true,
+                Name = $"Job worker {i + 1}",
+            };
+            m_workers[i].Start();
+        }
+    }
+
+    /// <summary>The process-wide scheduler, one thread per core; made at first use.</summary>
+    public static JobScheduler Shared => s_shared.Value;
+
+    /// <summary>Threads that run jobs, including the waiting thread.</summary>
+    public int ThreadCount { get; }
+
+    /// <summary>Schedules <paramref name="job"/> over indices 0 to <paramref name="count"/> - 1, in batches of <paramref name="batchSize"/>.</summary>
+    public JobHandle Schedule<TJob>(in TJob job, int count, int batchSize, JobHandle dependsOn = default)
+        where TJob : struct, IJobParallelFor
+    {
+        CheckArguments(count, batchSize, dependsOn);
+        var runner = RentRunner<ParallelForRunner<TJob>>();
+        runner.Job = job;
+        return Enqueue(runner, count, batchSize);
+    }
+
+    /// <summary>Like <see cref="Schedule{TJob}"/>, handing each batch to the job as one range.</summary>
+    public JobHandle ScheduleBatch<TJob>(in TJob job, int count, int batchSize, JobHandle dependsOn = default)
+        where TJob : struct, IJobParallelForBatch
+    {
+        CheckArguments(count, batchSize, dependsOn);
+        var runner = RentRunner<ParallelForBatchRunner<TJob>>();
+        runner.Job = job;
+        return Enqueue(runner, count, batchSize);
+    }
+
+    /// <summary>Finishes every scheduled job, then stops the workers.</summary>
+    public void Dispose()
+    {
+        if (m_stopping)
+        {
+            return;
+        }
+
+        Complete(Volatile.Read(ref m_scheduled));
+        m_stopping = true;
+        m_wake.Release(m_workers.Length + 1);
+        foreach (var worker in m_workers)
+        {
+            worker.Join();
+        }
+
+        m_wake.Dispose();
+        m_jobFinished.Dispose();
+    }
+
+    internal bool IsCompleted(long id) => Volatile.Read(ref m_completed) >= id;
+
+    internal void Complete(long id)
+    {
+        var spinStart = 0L;
+        while (Volatile.Read(ref m_completed) < id)
+        {
+            var next = Volatile.Read(ref m_completed) + 1;
+            if (RunBatches(next))
+            {
+                spinStart = 0;
+                continue;
+            }
+
+            // Other threads are finishing the last batches of job `next`.
+            if (spinStart == 0)
+            {
+                spinStart = Stopwatch.GetTimestamp();
+            }
+
+            if (Stopwatch.GetTimestamp() - spinStart < m_spinTicks)
+            {
+                Thread.SpinWait(8);
+                continue;
+            }
+
+            WaitForJobFinished(next);
+            spinStart = 0;
+        }
+
+        Recycle();
+        var failure = Interlocked.Exchange(ref m_failure, null);
+        failure?.Throw();
+    }
+
+    // Blocks until some job finishes; the finishing thread releases the owner once.
+    private void WaitForJobFinished(long next)
+    {
+        Interlocked.Exchange(ref m_ownerWaiting, 1);
+        if (Volatile.Read(ref m_completed) < next && !HasClaimableBatch(next))
+        {
+            m_jobFinished.Wait();
+            return;
+        }
+
+        if (Interlocked.Exchange(ref m_ownerWaiting, 0) == 0)
+        {
+            // A finishing thread took the flag: consume its release.
+            m_jobFinished.Wait();
+        }
+    }
+
+    private void CheckArguments(int count, int batchSize, JobHandle dependsOn)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfLessThan(batchSize, 1);
+        if (dependsOn.Scheduler != null && dependsOn.Scheduler != this)
+        {
+            throw new ArgumentException("The dependency was scheduled on another scheduler.", nameof(dependsOn));
+        }
+    }
+
+    private T RentRunner<T>() where T : JobRunner, new()
+    {
+        for (var i = m_freeRunners.Count - 1; i >= 0; i--)
+        {
+            if (m_freeRunners[i] is T runner)
+            {
+                m_freeRunners[i] = m_freeRunners[^1];
+                m_freeRunners.RemoveAt(m_freeRunners.Count - 1);
+                return runner;
+            }
+        }
+
+        return new T();
+    }
+
+    private JobHandle Enqueue(JobRunner runner, int count, int batchSize)
+    {
+        ObjectDisposedException.ThrowIf(m_stopping, this);
+        var id = m_scheduled + 1;
+        if (id - SlotCount > Volatile.Read(ref m_completed))
+        {
+            Complete(id - SlotCount);
+        }
+
+        Recycle();
+        var slot = m_slots[id & SlotMask];
+        var batchCount = count == 0 ? 1 : (int)((count + (long)batchSize - 1) / batchSize);
+        slot.Runner = runner;
+        slot.Count = count;
+        slot.BatchSize = batchSize;
+        slot.BatchCount = batchCount;
+        slot.Remaining = batchCount;
+        Volatile.Write(ref slot.Claim, (id << 32) | (uint)batchCount);
+        Interlocked.Exchange(ref m_scheduled, id);
+        WakeSleepingWorkers();
+        return new JobHandle(this, id);
+    }
+
+    // Hands finished jobs' holders back to the pool and drops their buffers.
+    private void Recycle()
+    {
+        var completed = Volatile.Read(ref m_completed);
+        while (m_recycled < completed)
+        {
+            m_recycled++;
+            var slot = m_slots[m_recycled & SlotMask];
+            if (slot.Runner != null)
+            {
+                slot.Runner.Clear();
+                m_freeRunners.Add(slot.Runner);
+                slot.Runner = null;
+            }
+        }
+    }
+
+    private void WakeSleepingWorkers()
+    {
+        if (Volatile.Read(ref m_sleepingWorkers) == 0)
+        {
+            return;
+        }
+
+        var sleeping = Interlocked.Exchange(ref m_sleepingWorkers, 0);
+        if (sleeping > 0)
+        {
+            m_wake.Release(sleeping);
+        }
+    }
+
+    private bool HasClaimableBatch(long id)
+    {
+        if (id > Volatile.Read(ref m_scheduled))
+        {
+            return false;
+        }
+
+        var claim = Volatile.Read(ref m_slots[id & SlotMask].Claim);
+        return (uint)(claim >> 32) == (uint)id && (uint)claim != 0;
+    }
+
+    /// <summary>Runs batches of job <paramref name="id"/> until none is left to take; false when none could be taken.</summary>
+    private bool RunBatches(long id)
+    {
+        if (id > Volatile.Read(ref m_scheduled))
+        {
+            return false;
+        }
+
+        var slot = m_slots[id & SlotMask];
+        var ranAny = false;
+        while (TryClaim(slot, (uint)id, out var batch))
+        {
+            ranAny = true;
+            var start = batch * slot.BatchSize;
+            try
+            {
+                slot.Runner!.Run(start, Math.Min(slot.BatchSize, slot.Count - start));
+            }
+            catch (Exception ex)
+            {
+                Interlocked.CompareExchange(ref m_failure, ExceptionDispatchInfo.Capture(ex), null);
+            }
+
+            if (Interlocked.Decrement(ref slot.Remaining) == 0)
+            {
+                FinishJob(id);
+            }
+        }
+
+        return ranAny;
+    }
+
+    private static bool TryClaim(JobSlot slot, uint tag, out int batch)
+    {
+        var current = Volatile.Read(ref slot.Claim);
+        while (true)
+        {
+            var left = (uint)current;
+            if ((uint)(current >> 32) != tag || left == 0)
+            {
+                batch = 0;
+                return false;
+            }
+
+            var seen = Interlocked.CompareExchange(ref slot.Claim, current - 1, current);
+            if (seen == current)
+            {
+                // Batches are handed out from the first; the slot's fields stay
+                // put until this batch is finished, since the job is not done.
+                batch = slot.BatchCount - (int)left;
+                return true;
+            }
+
+            current = seen;
+        }
+    }
+
+    private void FinishJob(long id)
+    {
+        Interlocked.Exchange(ref m_completed, id);
+        if (Volatile.Read(ref m_ownerWaiting) != 0 && Interlocked.Exchange(ref m_ownerWaiting, 0) != 0)
+        {
+            m_jobFinished.Release();
+        }
+
+        // Workers that went to sleep while this job's last batches ran would miss a job queued behind it.
+        if (Volatile.Read(ref m_scheduled) > id)
+        {
+            WakeSleepingWorkers();
+        }
+    }
+
+    private void WorkerLoop()
+    {
+        var idleSince = 0L;
+        while (!m_stopping)
+        {
+            var next = Volatile.Read(ref m_completed) + 1;
+            if (RunBatches(next))
+            {
+                idleSince = 0;
+                continue;
+            }
+
+            if (idleSince == 0)
+            {
+                idleSince = Stopwatch.GetTimestamp();
+            }
+
+            if (Stopwatch.GetTimestamp() - idleSince < m_spinTicks)
+            {
+                Thread.SpinWait(8);
+                continue;
+            }
+
+            Sleep();
+            idleSince = 0;
+        }
+    }
+
+    private void Sleep()
+    {
+        Interlocked.Increment(ref m_sleepingWorkers);
+        if (!m_stopping && !HasClaimableBatch(Volatile.Read(ref m_completed) + 1))
+        {
+            m_wake.Wait();
+            return;
+        }
+
+        // Work arrived meanwhile: take back the sleeper count, unless a waker already
+        // took it, in which case its wake-up permit is ours to consume.
+        while (true)
+        {
+            var sleeping = Volatile.Read(ref m_sleepingWorkers);
+            if (sleeping == 0)
+            {
+                m_wake.Wait();
+                return;
+            }
+
+            if (Interlocked.CompareExchange(ref m_sleepingWorkers, sleeping - 1, sleeping) == sleeping)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,242 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy.Engine.Tests.Jobs;
+
+public sealed class JobSchedulerTests
+{
+    public static TheoryData<int, int, int> Ranges => new()
+    {
+        // count, batch size, threads
+        { 0, 100, 4 },
+        { 1, 100, 4 },
+        { 99, 100, 4 },
+        { 100, 100, 4 },
+        { 101, 100, 4 },
+        { 10_007, 100, 4 },
+        { 10_007, 1, 8 },
+        { 10_007, 10_007, 8 },
+        { 10_007, 64, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void Every_index_runs_exactly_once(int count, int batchSize, int threads)
+    {
+        using var scheduler = new JobScheduler(threads);
+        var hits = new int[count];
+        scheduler.Schedule(new CountHits { Hits = hits }, count, batchSize).Complete();
+        Assert.All(hits, h => Assert.Equal(1, h));
+    }
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void Batches_cover_the_range_in_pieces_of_the_batch_size(int count, int batchSize, int threads)
+    {
+        using var scheduler = new JobScheduler(threads);
+        var owner = new int[count];
+        Array.Fill(owner, -1);
+        scheduler.ScheduleBatch(new MarkBatch { Owner = owner, BatchSize = batchSize }, count, batchSize).Complete();
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Equal(i / batchSize, owner[i]);
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void A_chained_job_sees_every_result_of_the_one_before(int threads)
+    {
+        using var scheduler = new JobScheduler(threads);
+        const int count = 20_000;
+        var a = new int[count];
+        var b = new int[count];
+        var c = new int[count];
+        for (var round = 1; round <= 50; round++)
+        {
+            // Each step reads entries of the previous step that other batches wrote.
+            var h = scheduler.Schedule(new Fill { Target = a, Value = round }, count, 100);
+            h = scheduler.Schedule(new ReadScattered { Source = a, Target = b }, count, 100, h);
+            h = scheduler.Schedule(new ReadScattered { Source = b, Target = c }, count, 100, h);
+            h.Complete();
+            Assert.True(h.IsCompleted);
+            Assert.All(c, v => Assert.Equal(round + 2, v));
+        }
+    }
+
+    [Fact]
+    public void More_jobs_queued_than_the_ring_holds_still_run_in_order()
+    {
+        using var scheduler = new JobScheduler(4);
+        var values = new int[1000];
+        var h = default(JobHandle);
+        for (var i = 0; i < 300; i++)
+        {
+            h = scheduler.Schedule(new AddOne { Target = values }, values.Length, 37, h);
+        }
+
+        h.Complete();
+        Assert.All(values, v => Assert.Equal(300, v));
+    }
+
+    [Fact]
+    public void A_failing_job_reports_on_complete_and_the_scheduler_keeps_working()
+    {
+        using var scheduler = new JobScheduler(4);
+        var h = scheduler.Schedule(new ThrowAt { Index = 777 }, 1000, 10);
+        var error = Assert.Throws<InvalidOperationException>(h.Complete);
+        Assert.Equal("index 777", error.Message);
+
+        var hits = new int[500];
+        scheduler.Schedule(new CountHits { Hits = hits }, hits.Length, 10).Complete();
+        Assert.All(hits, v => Assert.Equal(1, v));
+    }
+
+    [Fact]
+    public void Scheduling_and_waiting_allocate_nothing_once_warm()
+    {
+        // Counted per thread (the process-wide counter also sees the test runner's
+        // own threads): the waiting thread directly, each worker by a job that
+        // reads its thread's counter whenever it runs there.
+        using var scheduler = new JobScheduler(4);
+        var a = new int[50_000];
+        var workerBytes = new long[1];
+        void Frame()
+        {
+            var h = scheduler.Schedule(new Fill { Target = a, Value = 1 }, a.Length, 100);
+            h = scheduler.ScheduleBatch(new RecordThreadAllocations { Total = workerBytes }, 64, 1, h);
+            h.Complete();
+        }
+
+        for (var i = 0; i < 50; i++)
+        {
+            Frame();
+        }
+
+        workerBytes[0] = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 500; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Interlocked.Read(ref workerBytes[0]));
+    }
+
+    [Fact]
+    public void Workers_that_went_to_sleep_wake_for_new_work()
+    {
+        using var scheduler = new JobScheduler(4);
+        var hits = new int[10_000];
+        for (var round = 0; round < 3; round++)
+        {
+            Thread.Sleep(20); // longer than the workers' spin
+            scheduler.Schedule(new SlowCount { Hits = hits }, hits.Length, 50).Complete();
+        }
+
+        Assert.All(hits, v => Assert.Equal(3, v));
+    }
+
+    [Fact]
+    public void Bad_arguments_are_refused()
+    {
+        using var scheduler = new JobScheduler(2);
+        using var other = new JobScheduler(1);
+        var foreign = other.Schedule(new CountHits { Hits = new int[1] }, 1, 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => scheduler.Schedule(new CountHits { Hits = [] }, -1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => scheduler.Schedule(new CountHits { Hits = [] }, 0, 0));
+        Assert.Throws<ArgumentException>(() => scheduler.Schedule(new CountHits { Hits = new int[1] }, 1, 1, foreign));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new JobScheduler(0));
+        foreign.Complete();
+    }
+
+    private struct CountHits : IJobParallelFor
+    {
+        public int[] Hits;
+
+        public readonly void Execute(int index) => Interlocked.Increment(ref Hits[index]);
+    }
+
+    private struct SlowCount : IJobParallelFor
+    {
+        public int[] Hits;
+
+        public readonly void Execute(int index)
+        {
+            Thread.SpinWait(20);
+            Hits[index]++;
+        }
+    }
+
+    private struct MarkBatch : IJobParallelForBatch
+    {
+        public int[] Owner;
+        public int BatchSize;
+
+        public readonly void Execute(int startIndex, int count)
+        {
+            for (var i = startIndex; i < startIndex + count; i++)
+            {
+                Owner[i] = startIndex / BatchSize;
+            }
+        }
+    }
+
+    private struct RecordThreadAllocations : IJobParallelForBatch
+    {
+        [ThreadStatic]
+        private static long t_lastSeen;
+
+        public long[] Total;
+
+        public readonly void Execute(int startIndex, int count)
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (t_lastSeen != 0)
+            {
+                Interlocked.Add(ref Total[0], now - t_lastSeen);
+            }
+
+            t_lastSeen = now;
+            Thread.SpinWait(50);
+        }
+    }
+
+    private struct Fill : IJobParallelFor
+    {
+        public int[] Target;
+        public int Value;
+
+        public readonly void Execute(int index) => Target[index] = Value;
+    }
+
+    private struct ReadScattered : IJobParallelFor
+    {
+        public int[] Source;
+        public int[] Target;
+
+        public readonly void Execute(int index) => Target[index] = Source[(int)((index * 7919L) % Source.Length)] + 1;
+    }
+
+    private struct AddOne : IJobParallelFor
+    {
+        public int[] Target;
+
+        public readonly void Execute(int index) => Target[index]++;
+    }
+
+    private struct ThrowAt : IJobParallelFor
+    {
+        public int Index;
+
+        public readonly void Execute(int index)
+        {
+            if (index == Index)
+            {
+                throw new InvalidOperationException($"index {index}");
+            }
+        }
+    }
+}
