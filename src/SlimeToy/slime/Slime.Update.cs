@@ -18,6 +18,13 @@ public sealed partial class Slime
     public const int VertexBatchSize = 2048;
 
     /// <summary>
+    /// Surfaces up to this many vertices (the play screen's lattice has a few thousand) run
+    /// the chain as one batch per step on the calling thread: the same code per index, so
+    /// the same results, without waking workers that would spin beside the renderer.
+    /// </summary>
+    public const int InlineVertexLimit = 4 * VertexBatchSize;
+
+    /// <summary>
     /// The fade-out approaches 0 geometrically and in floats would stop just above it, so
     /// the loop would never pause; below one step of 16-bit audio it counts as silent.
     /// </summary>
@@ -66,28 +73,37 @@ public sealed partial class Slime
     // the triangle normals need every position, the vertex normals every triangle normal.
     private void RunSteps(float deltaTime)
     {
-        var scheduler = Jobs;
         var deform = new DeformSurfaceJob
         {
             HasInput = m_Pointers.Count > 0,
             Input = MakeInputJob(deltaTime),
             Process = MakeProcessJob(deltaTime),
         };
-        var vertexCount = m_Vertices.Length;
-        var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
         var triangleNormals = new TriangleNormalsJob
         {
             triangleNormals = m_TriangleNormals,
             triangles = m_Triangles,
             vertices = m_Vertices,
         };
-        var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
         var vertexNormals = new VertexNormalsJob
         {
             vertices = m_Vertices,
             triangleNormals = m_TriangleNormals,
             vertexTriangles = m_VertexTriangles,
         };
+        var vertexCount = m_Vertices.Length;
+        if (vertexCount <= InlineVertexLimit)
+        {
+            // One batch per step: waking the workers would cost more than the work.
+            deform.Execute(0, vertexCount);
+            triangleNormals.Execute(0, m_TriangleNormals.Length);
+            vertexNormals.Execute(0, vertexCount);
+            return;
+        }
+
+        var scheduler = Jobs;
+        var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
+        var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
         scheduler.ScheduleBatch(vertexNormals, vertexCount, VertexBatchSize, faced).Complete();
     }
 
