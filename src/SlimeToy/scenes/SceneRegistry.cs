@@ -11,6 +11,7 @@ internal static class SceneRegistry
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.Empty, BuildEmpty);
+        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
     }
 
     private static void BuildEmpty(Scene scene)
