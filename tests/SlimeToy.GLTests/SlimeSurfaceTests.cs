@@ -82,6 +82,61 @@ public sealed class SlimeSurfaceTests(GlContext gl)
         Assert.Equal((Color32)s_background, (Color32)picture.GetPixel(16, 16));
     }
 
+    [GlFact]
+    public void Every_shader_in_the_assets_compiles_and_links()
+    {
+        using var log = Log.Capture();
+        var failed = gl.Run(() =>
+        {
+            var target = new RenderTexture(8, 8, 24);
+            gl.LoadScene(scene =>
+            {
+                GlPictures.AddCamera(scene, target, 1f, s_background);
+                foreach (var name in Shader.KnownNames.Where(n => !Shader.Find(n)!.Instanced))
+                {
+                    GlPictures.AddMesh(scene, name, TestMeshes.Quad(1f, 1f), new Material(Shader.Find(name)!));
+                }
+            });
+            Camera.Main!.Render();
+            target.Destroy();
+            return log.Errors.ToList();
+        });
+        Assert.Empty(failed);
+    }
+
+    [GlTheory]
+    [InlineData(Shader.SlimeName, "red")]
+    [InlineData(Shader.UniformSlimeName, "blue")]
+    public void The_base_map_spans_the_slime_bounds_stretched_or_at_one_scale(string shaderName, string expectedColour)
+    {
+        // Four stripes from the bottom: green, black, blue, red. Bounds 4 x 2 around the origin.
+        var stripes = new Texture2D(1, 4) { FilterMode = FilterMode.Point };
+        stripes.SetPixels([new Color(0, 1, 0), Color.Black, new Color(0, 0, 1), new Color(1, 0, 0)]);
+        stripes.Apply();
+        var pixel = gl.Run(() =>
+        {
+            var target = new RenderTexture(40, 20, 24);
+            gl.LoadScene(scene =>
+            {
+                GlPictures.AddCamera(scene, target, 1f, s_background);
+                var material = new Material(Shader.Find(shaderName)!) { MainTexture = stripes };
+                material.SetFloat("_Specular", 0f);
+                material.SetFloat("_Rim", 0f);
+                GlPictures.AddMesh(scene, "Slime", TestMeshes.Lattice(2.2f, 1.2f, 0.1f, press: _ => 0f), material);
+            });
+            ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-2f, -1f, 2f, 1f));
+            Camera.Main!.Render();
+            var read = GlPictures.Read(target);
+            target.Destroy();
+
+            // World (0.5, 0.9): stretched, v = 0.95 (top stripe); at one scale the 1 x 4 picture spans 4 x 16, v = 0.56.
+            return read.GetPixel(25, 19);
+        });
+
+        var dominant = pixel.R > pixel.B + 0.2f ? "red" : pixel.B > pixel.R + 0.2f ? "blue" : "neither";
+        Assert.True(dominant == expectedColour, $"{shaderName} shows {pixel} at the top of the bounds");
+    }
+
     private static float Percentile(float[] values, float p)
     {
         var sorted = values.Order().ToArray();

@@ -5,17 +5,21 @@ namespace SlimeToy.GLTests;
 
 /// <summary>
 /// A display for the GL tests: the one in DISPLAY when it answers, otherwise an Xvfb server
-/// started for this test run (stopped with SIGTERM at the end, so it leaves no stale socket).
+/// started for this test run. The server is told to end when its last client goes, and this
+/// class holds one connection until disposed, so even a killed test run leaves no server behind;
+/// a normal end stops it with SIGTERM (no stale socket).
 /// </summary>
-internal sealed partial class VirtualDisplay : IDisposable
+internal sealed unsafe partial class VirtualDisplay : IDisposable
 {
     private const int SigTerm = 15;
     private readonly Process? m_xvfb;
+    private IntPtr m_connection;
 
-    private VirtualDisplay(Process? xvfb, string name)
+    private VirtualDisplay(Process? xvfb, string name, IntPtr connection)
     {
         m_xvfb = xvfb;
         Name = name;
+        m_connection = connection;
     }
 
     public string Name { get; }
@@ -35,11 +39,11 @@ internal sealed partial class VirtualDisplay : IDisposable
     {
         if (DisplayCheck.IsAvailable(out _))
         {
-            return new VirtualDisplay(null, NativeEnvironment.Get("DISPLAY") ?? NativeEnvironment.Get("WAYLAND_DISPLAY") ?? "");
+            return new VirtualDisplay(null, NativeEnvironment.Get("DISPLAY") ?? NativeEnvironment.Get("WAYLAND_DISPLAY") ?? "", IntPtr.Zero);
         }
 
         var xvfb = FindXvfb() ?? throw new InvalidOperationException(WhyUnavailable());
-        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var start = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -terminate")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -57,17 +61,24 @@ internal sealed partial class VirtualDisplay : IDisposable
 
         var name = ":" + line.Result.Trim();
         NativeEnvironment.Set("DISPLAY", name);
-        if (!DisplayCheck.IsAvailable(out var reason))
+        var connection = XOpenDisplay(name);
+        if (connection == IntPtr.Zero)
         {
             process.Kill();
-            throw new InvalidOperationException($"Xvfb started on {name} but {reason}");
+            throw new InvalidOperationException($"Xvfb started on {name} but does not answer");
         }
 
-        return new VirtualDisplay(process, name);
+        return new VirtualDisplay(process, name, connection);
     }
 
     public void Dispose()
     {
+        if (m_connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(m_connection);
+            m_connection = IntPtr.Zero;
+        }
+
         if (m_xvfb == null || m_xvfb.HasExited)
         {
             return;
@@ -95,6 +106,12 @@ internal sealed partial class VirtualDisplay : IDisposable
 
         return null;
     }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int kill(int pid, int signal);
