@@ -30,7 +30,7 @@ public sealed class InputSystem : IEngineSystem
 
     public FramePhase Phase => FramePhase.Input;
 
-    public IInputSource Source { get; }
+    public IInputSource Source { get; set; }
 
     /// <summary>Pixels a finger must move from its press before drag events start.</summary>
     public float DragThreshold

@@ -116,8 +116,9 @@ public sealed class Label : Graphic
                 continue;
             }
 
-            var left = topLeft.X + g.X + a.OffsetX;
-            var top = topLeft.Y - g.Baseline + a.OffsetTop;
+            // Whole pixels: the atlas holds the glyph at its drawn size, texel for pixel.
+            var left = MathF.Round(topLeft.X + g.X) + a.OffsetX;
+            var top = MathF.Round(topLeft.Y - g.Baseline) + a.OffsetTop;
             var screen = new Rect(left, top - a.Height, a.Width, a.Height);
             var uv = new Rect(a.X * inv, a.Y * inv, a.Width * inv, a.Height * inv);
             list.Add(pages[a.Page].Texture, screen, uv, color, clip);

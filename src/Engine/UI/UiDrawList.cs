@@ -21,10 +21,7 @@ public sealed class UiDrawList
         m_atlases.Clear();
     }
 
-    public void Add(Texture2D? texture, Rect screen, Rect uv, Color color, Rect clip) =>
-        Add(texture, screen, uv, color, color, color, color, clip);
-
-    public void Add(Texture2D? texture, Rect screen, Rect uv, Color bottomLeft, Color bottomRight, Color topRight, Color topLeft, Rect clip)
+    public void Add(Texture2D? texture, Rect screen, Rect uv, Color color, Rect clip)
     {
         if (screen.Width <= 0f || screen.Height <= 0f)
         {
@@ -37,7 +34,7 @@ public sealed class UiDrawList
             return;
         }
 
-        if (bottomLeft.A <= 0f && bottomRight.A <= 0f && topRight.A <= 0f && topLeft.A <= 0f)
+        if (color.A <= 0f)
         {
             return;
         }
@@ -47,10 +44,7 @@ public sealed class UiDrawList
             Texture = texture,
             Screen = screen,
             Uv = uv,
-            ColorBottomLeft = bottomLeft,
-            ColorBottomRight = bottomRight,
-            ColorTopRight = topRight,
-            ColorTopLeft = topLeft,
+            Color = color,
             Clip = clip,
         });
     }

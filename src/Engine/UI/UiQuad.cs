@@ -3,7 +3,6 @@ namespace SlimeToy.Engine;
 /// <summary>
 /// One textured, coloured rectangle of the UI in screen pixels (bottom-left
 /// origin). Texture coordinates run 0..1 with v = 0 at the texture's bottom row.
-/// Colours are per corner: bottom-left, bottom-right, top-right, top-left.
 /// A null texture means plain colour.
 /// </summary>
 public struct UiQuad
@@ -11,10 +10,7 @@ public struct UiQuad
     public Texture2D? Texture;
     public Rect Screen;
     public Rect Uv;
-    public Color ColorBottomLeft;
-    public Color ColorBottomRight;
-    public Color ColorTopRight;
-    public Color ColorTopLeft;
+    public Color Color;
 
     /// <summary>Pixels outside this rectangle are not drawn (the masks above the object).</summary>
     public Rect Clip;
