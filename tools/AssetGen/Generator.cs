@@ -23,6 +23,9 @@ public sealed class Generator
             case "materials":
                 m_sections.Add(("materials", MaterialStep.Run(m_writer)));
                 break;
+            case "shapes":
+                m_sections.Add(("shapes", ShapeStep.Run(m_writer)));
+                break;
             default:
                 throw new ArgumentException($"unknown step '{step}'", nameof(step));
         }
