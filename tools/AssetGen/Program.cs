@@ -1,30 +1,88 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
 
 namespace SlimeToy.AssetGen;
 
+/// <summary>
+/// assetgen [--out DIR] [--sheet FILE] [--only STEP,...]: writes the catalogue content
+/// under the assets folder (default: the repository's assets/) and a contact sheet of it.
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        var writer = new AssetWriter("/tmp/agtest");
-        var sw = Stopwatch.StartNew();
-        var mound = PictureMeshes.Mound();
-        Console.WriteLine($"mound {mound.VertexCount} {string.Join(";", mound.Problems(true))}");
-        var icons = new FloatImage[SlimeMaterialLibrary.Count];
-        Parallel.For(0, SlimeMaterialLibrary.Count, i =>
+        string? outDir = null;
+        string? sheet = null;
+        HashSet<string>? only = null;
+        for (var i = 0; i < args.Length; i++)
         {
-            var spec = SlimeMaterialLibrary.All[i];
-            var baseMap = spec.BaseMap == null ? null : TextureBaker.Bake(spec.BaseMap, 512);
-            var normal = spec.Height == null ? null : TextureBaker.NormalMap(spec.Height, 256);
-            if (baseMap != null) writer.Png($"tex/{i}", baseMap);
-            var shader = new SlimeShader(baseMap, normal, spec.Color, spec.Look);
-            icons[i] = IconRenderer.Render([new IconRenderer.Item(mound, Vector3.One, Sdf3.Euler(-22, 0, 0), Vector3.Zero, shader.Shade)], 192, 0.86f);
-        });
-        Console.WriteLine($"icons {sw.ElapsedMilliseconds} ms");
-        var sheet = ContactSheet.Grid(icons, 9, 200, 6, Col.Hex("#EDE7F3"), Col.Hex("#FFFFFF"));
-        writer.Png("materials", sheet);
-        Console.WriteLine($"total {sw.ElapsedMilliseconds} ms");
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    outDir = args[++i];
+                    break;
+                case "--sheet" when i + 1 < args.Length:
+                    sheet = args[++i];
+                    break;
+                case "--only" when i + 1 < args.Length:
+                    only = [.. args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries)];
+                    break;
+                default:
+                    Console.Error.WriteLine($"assetgen: unknown argument '{args[i]}'");
+                    Console.Error.WriteLine("usage: assetgen [--out DIR] [--sheet FILE] [--only materials,shapes,decorations,slimes,ui,sounds,texts]");
+                    return 2;
+            }
+        }
+
+        var repo = FindRepository();
+        outDir ??= repo == null ? "assets" : Path.Combine(repo, "assets");
+        sheet ??= repo == null ? "contact-sheet.png" : Path.Combine(repo, "tools", "AssetGen", "out", "contact-sheet.png");
+        var writer = new AssetWriter(outDir);
+        var generator = new Generator(writer);
+        var clock = Stopwatch.StartNew();
+        foreach (var step in Generator.StepNames)
+        {
+            if (only != null && !only.Contains(step))
+            {
+                continue;
+            }
+
+            var started = clock.ElapsedMilliseconds;
+            generator.Run(step);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{step}: {clock.ElapsedMilliseconds - started} ms"));
+        }
+
+        if (only == null)
+        {
+            foreach (var removed in writer.RemoveStale(Generator.OwnedFolders))
+            {
+                Console.WriteLine($"removed stale {removed}");
+            }
+        }
+
+        var pictures = generator.ContactSheet();
+        if (pictures != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(sheet))!);
+            File.WriteAllBytes(sheet, AssetWriter.EncodePng(pictures));
+            Console.WriteLine($"contact sheet: {sheet}");
+        }
+
+        var bytes = writer.Written.Values.Sum();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{writer.Written.Count} files, {bytes / 1048576.0:F1} MB in {writer.Root}"));
         return 0;
+    }
+
+    private static string? FindRepository()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "SlimeToy.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
     }
 }

@@ -142,4 +142,8 @@ public sealed class FloatImage
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>A bilinear resample to the given size (for pictures that only need to look right, not for assets).</summary>
+    public FloatImage Resized(int width, int height) =>
+        width == Width && height == Height ? this : FromFunction(width, height, Sample);
 }

@@ -23,6 +23,12 @@ public static class ContactSheet
             }
 
             var p = pictures[i];
+            if (p.Width > cell || p.Height > cell)
+            {
+                var scale = (float)cell / Math.Max(p.Width, p.Height);
+                p = p.Resized((int)(p.Width * scale), (int)(p.Height * scale));
+            }
+
             sheet.Blit(p, x + (cell - p.Width) / 2, y + (cell - p.Height) / 2);
         }
 
