@@ -108,9 +108,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void Collect(Scene scene)
     {
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            CollectFrom(root);
+            CollectFrom(roots[i]);
         }
 
         m_renderers.Sort(m_bySortingOrder);
