@@ -65,8 +65,8 @@ public sealed class RaylibBackend : IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            s_log.Error("No sound device: the app runs silently");
-            Raylib.CloseAudioDevice();
+            // A failed start leaves nothing to close.
+            Log.For("Audio").Error("No sound device: the app runs silently");
             return;
         }
 
