@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace SlimeToy.AssetGen;
+
+/// <summary>Runs the generation steps by name and keeps their pictures for the contact sheet.</summary>
+public sealed class Generator
+{
+    private readonly AssetWriter m_writer;
+    private readonly List<(string Title, IReadOnlyList<FloatImage> Pictures)> m_sections = [];
+
+    public Generator(AssetWriter writer) => m_writer = writer;
+
+    public static IReadOnlyList<string> StepNames { get; } = ["materials", "shapes", "decorations", "slimes", "ui", "sounds", "texts"];
+
+    /// <summary>The asset folders whose whole content the generator writes.</summary>
+    public static IReadOnlyList<string> OwnedFolders { get; } =
+        ["SlimeMaterials", "UniformSlime", "Materials", "Textures", "Images", "Shapes", "Decorations", "DecorationMaterials", "Sounds", "Texts", "Catalogue"];
+
+    public void Run(string step)
+    {
+        switch (step)
+        {
+            case "materials":
+                m_sections.Add(("materials", MaterialStep.Run(m_writer)));
+                break;
+            case "shapes":
+                m_sections.Add(("shapes", ShapeStep.Run(m_writer)));
+                break;
+            default:
+                throw new ArgumentException($"unknown step '{step}'", nameof(step));
+        }
+    }
+
+    /// <summary>Every section's pictures in a grid, one block per section; null when no step made pictures.</summary>
+    public FloatImage? ContactSheet()
+    {
+        if (m_sections.Count == 0)
+        {
+            return null;
+        }
+
+        var blocks = m_sections.Select(s => Render.ContactSheetGrid(s.Pictures)).ToList();
+        return SlimeToy.AssetGen.ContactSheet.Stack(blocks, Col.Hex("#EDE7F3"));
+    }
+
+    private static class Render
+    {
+        public static FloatImage ContactSheetGrid(IReadOnlyList<FloatImage> pictures) =>
+            SlimeToy.AssetGen.ContactSheet.Grid(pictures, 10, 196, 6, Col.Hex("#EDE7F3"), new Vector4(1f));
+    }
+}
