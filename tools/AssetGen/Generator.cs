@@ -26,6 +26,9 @@ public sealed class Generator
             case "shapes":
                 m_sections.Add(("shapes", ShapeStep.Run(m_writer)));
                 break;
+            case "decorations":
+                m_sections.Add(("decorations", DecorationStep.Run(m_writer)));
+                break;
             default:
                 throw new ArgumentException($"unknown step '{step}'", nameof(step));
         }
