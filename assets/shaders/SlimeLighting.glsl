@@ -60,7 +60,9 @@ vec3 shadeSlime(vec3 albedo, vec3 n, vec3 worldPos, vec3 v)
     vec3 rim = mix(albedo, vec3(1.0), 0.4) * fresnel * _Rim;
     vec3 ambient = albedo * 0.28;
     vec3 diffuse = albedo * 0.72 * wrapped;
-    return ambient + diffuse + vec3(spec + spec2) + rim;
+    // Highlights add less over light colours, so pale slimes keep their glint instead of a white blot.
+    float room = 1.0 - 0.55 * dot(albedo, vec3(0.299, 0.587, 0.114));
+    return ambient + diffuse + vec3(spec + spec2) * room + rim;
 }
 
 vec4 slimeAlbedo(vec4 texel, float press)
