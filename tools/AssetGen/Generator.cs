@@ -29,6 +29,15 @@ public sealed class Generator
             case "decorations":
                 m_sections.Add(("decorations", DecorationStep.Run(m_writer)));
                 break;
+            case "slimes":
+                DefaultSlimeStep.Run(m_writer);
+                break;
+            case "sounds":
+                SoundStep.Run(m_writer);
+                break;
+            case "ui":
+                m_sections.Add(("ui", UiStep.Run(m_writer, Path.Combine(m_writer.Root, "fonts"))));
+                break;
             default:
                 throw new ArgumentException($"unknown step '{step}'", nameof(step));
         }
