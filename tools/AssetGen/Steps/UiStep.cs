@@ -315,10 +315,17 @@ public static class UiStep
 
     private static void Letter(SKCanvas c, string text, string fontsFolder)
     {
-        using var typeface = SKTypeface.FromFile(Path.Combine(fontsFolder, "DejaVuSans.ttf")) ?? SKTypeface.Default;
+        using var typeface = Font(fontsFolder);
         using var font = new SKFont(typeface, 50) { Embolden = true, Subpixel = true };
         using var paint = IconCanvas.Fill(SKColors.White);
         c.DrawText(text, 50, 67, SKTextAlign.Center, font, paint);
+    }
+
+    // The pictures must not depend on the machine's fonts: a missing font file is an error.
+    private static SKTypeface Font(string fontsFolder)
+    {
+        var file = Path.Combine(fontsFolder, "DejaVuSans.ttf");
+        return SKTypeface.FromFile(file) ?? throw new FileNotFoundException("font for the pictures not found", file);
     }
 
     private static void Title(SKCanvas c, string fontsFolder)
@@ -326,7 +333,7 @@ public static class UiStep
         // The picture is 800 x 300: undo the square grid's vertical stretch so the letters keep their shape.
         c.Save();
         c.Scale(1f, 800f / 300f);
-        using var typeface = SKTypeface.FromFile(Path.Combine(fontsFolder, "DejaVuSans.ttf")) ?? SKTypeface.Default;
+        using var typeface = Font(fontsFolder);
         using var font = new SKFont(typeface, 17) { Embolden = true, Subpixel = true };
         using var shadow = IconCanvas.Shadow(1.2f, 90);
         c.DrawText("Slime Toy", 51, 24.5f, SKTextAlign.Center, font, shadow);
