@@ -141,4 +141,22 @@ public sealed class InputFieldTests
         Keys(Key.Left);
         Assert.Equal(area.XMin + end.X, caret.RectTransform!.GetScreenRect().XMin, 1.5f);
     }
+
+    [Fact]
+    public void While_typing_the_games_keys_stay_quiet_and_escape_still_reaches_the_game()
+    {
+        Focus();
+        m_ui.Input.Tap(Key.Space).Type(" ");
+        m_ui.Frame();
+        Assert.Equal(" ", Field.Text);
+        Assert.False(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Space));
+        m_ui.Input.Tap(Key.Escape);
+        m_ui.Frame();
+        Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
+
+        m_ui.Tap(100, 100);
+        m_ui.Input.Tap(Key.Space);
+        m_ui.Frame();
+        Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Space));
+    }
 }
