@@ -8,7 +8,8 @@ namespace SlimeToy.Engine;
 /// reads as "nothing pressed" when no input system is installed. While a text
 /// field has the keyboard, the keys that type or edit text (Space, letters,
 /// digits, the editing keys) belong to it and read as not pressed here, so
-/// typing a name never triggers the game's own keys; Escape always passes.
+/// typing a name never triggers the game's own keys. Escape while typing only
+/// ends the typing, as a phone's back key first closes its keyboard.
 /// </summary>
 public static class Input
 {
@@ -26,7 +27,7 @@ public static class Input
 
     internal static bool GetKeyUp(InputSystem system, Key key) => !TakenByField(system, key) && system.GetKeyUp(key);
 
-    private static bool TakenByField(InputSystem system, Key key) => system.Focused != null && IsTextKey(key);
+    private static bool TakenByField(InputSystem system, Key key) => system.IsConsumed(key) || (system.Focused != null && IsTextKey(key));
 
     private static bool IsTextKey(Key key) =>
         key is Key.Space or Key.Enter or Key.Tab or Key.Backspace or Key.Delete or Key.Insert

@@ -143,7 +143,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void While_typing_the_games_keys_stay_quiet_and_escape_still_reaches_the_game()
+    public void While_typing_the_games_keys_stay_quiet_and_escape_only_ends_the_typing()
     {
         Focus();
         m_ui.Input.Tap(Key.Space).Type(" ");
@@ -152,11 +152,15 @@ public sealed class InputFieldTests
         Assert.False(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Space));
         m_ui.Input.Tap(Key.Escape);
         m_ui.Frame();
-        Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
+        Assert.False(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
+        Assert.False(Field.IsFocused);
+        Assert.Equal(" ", Field.Text);
 
-        m_ui.Tap(100, 100);
         m_ui.Input.Tap(Key.Space);
         m_ui.Frame();
         Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Space));
+        m_ui.Input.Tap(Key.Escape);
+        m_ui.Frame();
+        Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
     }
 }
