@@ -6,9 +6,15 @@ namespace SlimeToy.AssetGen;
 public sealed class Generator
 {
     private readonly AssetWriter m_writer;
+    private readonly string m_fontsFolder;
     private readonly List<(string Title, IReadOnlyList<FloatImage> Pictures)> m_sections = [];
 
-    public Generator(AssetWriter writer) => m_writer = writer;
+    /// <param name="fontsFolder">the committed fonts (assets/fonts), used for the lettering of a few pictures</param>
+    public Generator(AssetWriter writer, string fontsFolder)
+    {
+        m_writer = writer;
+        m_fontsFolder = fontsFolder;
+    }
 
     public static IReadOnlyList<string> StepNames { get; } = ["materials", "shapes", "decorations", "slimes", "ui", "sounds", "texts"];
 
@@ -25,6 +31,21 @@ public sealed class Generator
                 break;
             case "shapes":
                 m_sections.Add(("shapes", ShapeStep.Run(m_writer)));
+                break;
+            case "decorations":
+                m_sections.Add(("decorations", DecorationStep.Run(m_writer)));
+                break;
+            case "slimes":
+                DefaultSlimeStep.Run(m_writer);
+                break;
+            case "sounds":
+                SoundStep.Run(m_writer);
+                break;
+            case "ui":
+                m_sections.Add(("ui", UiStep.Run(m_writer, m_fontsFolder)));
+                break;
+            case "texts":
+                TextStep.Run(m_writer);
                 break;
             default:
                 throw new ArgumentException($"unknown step '{step}'", nameof(step));

@@ -2,8 +2,7 @@ namespace SlimeToy.Engine;
 
 /// <summary>
 /// One texture of a glyph atlas: white pixels whose alpha is the glyph coverage,
-/// packed in shelves. The rows written since the last upload are kept so the
-/// backend can send only those.
+/// packed in shelves. Each new glyph marks the texture for upload.
 /// </summary>
 public sealed class GlyphAtlasPage
 {
@@ -20,26 +19,9 @@ public sealed class GlyphAtlasPage
             pixels[i + 1] = 255;
             pixels[i + 2] = 255;
         }
-
-        DirtyMinRow = 0;
-        DirtyMaxRow = size;
     }
 
     public Texture2D Texture { get; }
-
-    /// <summary>First row changed since the last <see cref="MarkUploaded"/> (inclusive).</summary>
-    public int DirtyMinRow { get; private set; }
-
-    /// <summary>End of the changed rows (exclusive); equal to <see cref="DirtyMinRow"/> when nothing changed.</summary>
-    public int DirtyMaxRow { get; private set; }
-
-    public bool IsDirty => DirtyMaxRow > DirtyMinRow;
-
-    public void MarkUploaded()
-    {
-        DirtyMinRow = 0;
-        DirtyMaxRow = 0;
-    }
 
     /// <summary>Finds room for a width x height box (with a one-pixel gap); false when the page is full.</summary>
     internal bool TryAllocate(int width, int height, out int x, out int y)
@@ -87,17 +69,6 @@ public sealed class GlyphAtlasPage
             {
                 pixels[dst + c * 4] = coverage[src + c];
             }
-        }
-
-        if (DirtyMaxRow <= DirtyMinRow)
-        {
-            DirtyMinRow = y;
-            DirtyMaxRow = y + height;
-        }
-        else
-        {
-            DirtyMinRow = Math.Min(DirtyMinRow, y);
-            DirtyMaxRow = Math.Max(DirtyMaxRow, y + height);
         }
 
         Texture.Apply();

@@ -50,9 +50,10 @@ public sealed class GridLayoutGroup : Component, ILayoutGroup
         get
         {
             var n = 0;
-            foreach (var child in Transform.Children)
+            var children = Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (IsPlaced(child))
+                if (IsPlaced(children[i]))
                 {
                     n++;
                 }
@@ -88,8 +89,10 @@ public sealed class GridLayoutGroup : Component, ILayoutGroup
         var startY = Padding.Top + (rect.Height - Padding.Vertical - required.Y) * alignY;
 
         var index = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!IsPlaced(child))
             {
                 continue;

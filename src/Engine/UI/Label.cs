@@ -97,7 +97,6 @@ public sealed class Label : Graphic
             return;
         }
 
-        list.UseAtlas(font.Atlas);
         AddGlyphQuads(list, font.Atlas, layout, new Vector2(MathF.Round(box.XMin), MathF.Round(box.YMax)), DrawColor, space.Clip);
     }
 

@@ -32,8 +32,10 @@ public sealed class UiLayout
     {
         public void Visit(RectTransform rt, in UiSpace space)
         {
-            foreach (var c in rt.GameObject.Components)
+            var components = rt.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is ILayoutGroup group && c.Enabled && !c.IsDestroyed)
                 {
                     into.Add(group);

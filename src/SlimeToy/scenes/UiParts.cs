@@ -3,33 +3,19 @@ using SlimeToy.Engine;
 
 namespace SlimeToy;
 
-/// <summary>Small helpers the scene builders share to make UI objects.</summary>
+/// <summary>What the scene builders add to the UI toolkit's factory: the shared root and filling children.</summary>
 internal static class UiParts
 {
-    public const string UiRootName = "UI";
-
     /// <summary>The scene's UI root "/UI" with its canvas, made as the last root when the scene has none yet.</summary>
-    public static GameObject GetOrCreateUiRoot(Scene scene)
-    {
-        var existing = scene.Find("/" + UiRootName);
-        if (existing != null)
-        {
-            return existing;
-        }
-
-        var root = new GameObject(UiRootName, static go => new RectTransform(go));
-        root.AddComponent<Canvas>();
-        scene.Attach(root);
-        return root;
-    }
+    public static GameObject GetOrCreateUiRoot(Scene scene) =>
+        scene.Find("/" + UiFactory.RootName) ?? UiFactory.CreateCanvas(scene).GameObject;
 
     /// <summary>A UI object as the last child of <paramref name="parent"/>, filling it unless placed otherwise.</summary>
     public static GameObject Create(string name, GameObject parent)
     {
-        var go = new GameObject(name, static go => new RectTransform(go));
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        Rect(go).Stretch();
-        return go;
+        var rt = UiFactory.CreateObject(name, parent.Transform);
+        rt.Stretch();
+        return rt.GameObject;
     }
 
     public static RectTransform Rect(GameObject go) => (RectTransform)go.Transform;
@@ -43,36 +29,35 @@ internal static class UiParts
         rt.AnchoredPosition = offset;
     }
 
-    public static Image AddImage(GameObject go, Color color, Sprite? sprite = null, float sliceBorder = 0f, float sliceScale = 1f)
+    /// <summary>An image of one colour, with rounded corners of <paramref name="radius"/> units unless 0; takes no touches unless <paramref name="blocksTouches"/>.</summary>
+    public static Image AddImage(GameObject go, Color color, int radius = 0, bool blocksTouches = false)
     {
         var image = go.AddComponent<Image>();
         image.Color = color;
-        image.Sprite = sprite;
-        if (sprite != null && sliceBorder > 0f)
+        image.RaycastTarget = blocksTouches;
+        if (radius > 0)
         {
-            image.Type = ImageType.Sliced;
-            image.SliceBorder = new Vector4(sliceBorder);
-            image.SliceScale = sliceScale;
+            UiFactory.MakeRounded(image, radius);
         }
 
         return image;
     }
 
-    /// <summary>A label filling <paramref name="parent"/>; a <paramref name="fixedText"/> is translated whenever it is shown.</summary>
+    /// <summary>A centred, wrapping label filling <paramref name="parent"/>; a <paramref name="fixedText"/> is translated whenever it is shown.</summary>
     public static Label AddLabel(GameObject parent, string name, string text, float fontSize, Color color, bool fixedText = true)
     {
-        var go = Create(name, parent);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
+        var label = UiFactory.CreateLabel(name, parent.Transform, text, fontSize);
+        label.RectTransform!.Stretch();
         label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
         label.Wrap = true;
         if (fixedText)
         {
-            go.AddComponent<MultiLanguageText>();
+            label.GameObject.AddComponent<MultiLanguageText>();
         }
 
         return label;
     }
+
+    /// <summary>Makes a fixed text of the toolkit's widgets translate whenever it is shown.</summary>
+    public static void Translate(Label label) => label.GameObject.AddComponent<MultiLanguageText>();
 }

@@ -62,7 +62,7 @@ public sealed class MultiLanguageTextTests
         using var dialog = new DialogScene(DeviceLanguage.English, scene =>
         {
             var tile = UiParts.Create("Tile", UiParts.GetOrCreateUiRoot(scene));
-            UiParts.AddImage(tile, Color.White, s_laidOut);
+            UiParts.AddImage(tile, Color.White).Sprite = s_laidOut;
             tile.AddComponent(new MultiLanguageText { ImageEnglish = s_english });
         });
 
@@ -74,7 +74,7 @@ public sealed class MultiLanguageTextTests
     private static void AddTile(Scene scene, Sprite? english, Sprite? traditional)
     {
         var tile = UiParts.Create("Tile", UiParts.GetOrCreateUiRoot(scene));
-        UiParts.AddImage(tile, Color.White, s_laidOut);
+        UiParts.AddImage(tile, Color.White).Sprite = s_laidOut;
         var label = tile.AddComponent<Label>();
         label.Text = "五星好评";
         label.FontSize = 40f;

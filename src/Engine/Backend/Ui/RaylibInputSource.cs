@@ -18,6 +18,7 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly Dictionary<int, Vector2> m_touches = [];
     private readonly Dictionary<int, Vector2> m_touchesNow = [];
     private readonly List<int> m_ids = [];
+    private readonly HashSet<KeyboardKey> m_queuedPresses = [];
     private bool m_hadFocus = true;
 
     public MouseFingerEmulator Mouse => m_mouse;
@@ -86,8 +87,16 @@ internal sealed class RaylibInputSource : IInputSource
         return new Vector2(window.X * scale, Raylib.GetRenderHeight() - window.Y * scale);
     }
 
-    private static void PollKeys(InputFrame frame)
+    private void PollKeys(InputFrame frame)
     {
+        // The press queue also holds keys pressed and released between two polls (a quick tap),
+        // which the key state alone never shows.
+        m_queuedPresses.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            m_queuedPresses.Add((KeyboardKey)key);
+        }
+
         var map = RaylibKeyMap.ByKey;
         for (var i = 1; i < map.Length; i++)
         {
@@ -97,7 +106,8 @@ internal sealed class RaylibInputSource : IInputSource
                 continue;
             }
 
-            if (Raylib.IsKeyPressed(key))
+            var down = Raylib.IsKeyPressed(key) || m_queuedPresses.Contains(key);
+            if (down)
             {
                 frame.Keys.Add(((Key)i, KeyEventKind.Down));
             }
@@ -106,7 +116,7 @@ internal sealed class RaylibInputSource : IInputSource
                 frame.Keys.Add(((Key)i, KeyEventKind.Repeat));
             }
 
-            if (Raylib.IsKeyReleased(key))
+            if (Raylib.IsKeyReleased(key) || (down && !Raylib.IsKeyDown(key)))
             {
                 frame.Keys.Add(((Key)i, KeyEventKind.Up));
             }

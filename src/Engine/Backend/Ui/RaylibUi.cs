@@ -9,13 +9,15 @@ public sealed class RaylibUi : IDisposable
 {
     private readonly EngineHost m_host;
     private readonly UiPainter m_painter;
+    private readonly PinnedFingerMarkers m_markers;
     private readonly IInputSource? m_previousSource;
 
-    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, IInputSource? previousSource)
+    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, PinnedFingerMarkers markers, IInputSource? previousSource)
     {
         m_host = host;
         Input = input;
         m_painter = painter;
+        m_markers = markers;
         m_previousSource = previousSource;
     }
 
@@ -44,13 +46,18 @@ public sealed class RaylibUi : IDisposable
         }
 
         var painter = new UiPainter(host);
-        ScreenOverlays.For(host).Add(painter, UiPainter.OverlayOrder);
-        return new RaylibUi(host, input, painter, previous);
+        var markers = new PinnedFingerMarkers(source.Mouse, host.Screen);
+        var overlays = ScreenOverlays.For(host);
+        overlays.Add(painter, UiPainter.OverlayOrder);
+        overlays.Add(markers, PinnedFingerMarkers.OverlayOrder);
+        return new RaylibUi(host, input, painter, markers, previous);
     }
 
     public void Dispose()
     {
-        ScreenOverlays.For(m_host).Remove(m_painter);
+        var overlays = ScreenOverlays.For(m_host);
+        overlays.Remove(m_painter);
+        overlays.Remove(m_markers);
         if (m_previousSource != null)
         {
             Input.Source = m_previousSource;
