@@ -11,6 +11,8 @@ public sealed class Label : Graphic
 {
     private static readonly Logger s_log = Log.For("UI");
     private readonly TextLayout m_layout = new();
+    private readonly TextLayout m_measure = new();
+    private LayoutKey m_measureKey;
     private string m_text = "";
     private LayoutKey m_layoutKey;
     private bool m_reportedNoFont;
@@ -42,8 +44,13 @@ public sealed class Label : Graphic
     /// <summary>The layout as last drawn (pixels of the screen).</summary>
     public TextLayout Layout => m_layout;
 
-    /// <summary>Width and height the text needs at scale 1 (canvas units), without wrapping.</summary>
-    public Vector2 GetPreferredSize()
+    /// <summary>Width and height the text needs (canvas units), without wrapping.</summary>
+    public Vector2 GetPreferredSize() => Measure(float.PositiveInfinity);
+
+    /// <summary>Height the text needs (canvas units) when wrapped to <paramref name="width"/> canvas units (or not wrapped when wrapping is off).</summary>
+    public float GetPreferredHeight(float width) => Measure(width).Y;
+
+    private Vector2 Measure(float width)
     {
         var font = ResolvedFont;
         if (font == null)
@@ -51,9 +58,17 @@ public sealed class Label : Graphic
             return Vector2.Zero;
         }
 
-        var layout = new TextLayout();
-        layout.Build(font, m_text, new TextLayoutSettings((int)MathF.Round(FontSize), 0f, 0f, Wrap: false, LineSpacing: LineSpacing));
-        return new Vector2(layout.Width, layout.Height);
+        var wrap = Wrap && !float.IsPositiveInfinity(width);
+        var key = new LayoutKey(m_text, font, (int)MathF.Round(FontSize), wrap ? width : 0f, 0f, wrap, TextAnchor.UpperLeft, LineSpacing);
+        if (key != m_measureKey)
+        {
+            m_measureKey = key;
+            m_measure.Build(font, m_text, new TextLayoutSettings(key.PixelSize, key.BoxWidth, 0f, wrap, LineSpacing: LineSpacing));
+        }
+
+        // Measured at one pixel per unit; the em size in units is the font size.
+        var k = FontSize > 0f ? FontSize / Math.Max(1, key.PixelSize) : 0f;
+        return new Vector2(m_measure.Width * k, m_measure.Height * k);
     }
 
     /// <summary>Lays the text out for the given on-screen scale (pixels per canvas unit) and box, unless it is laid out so already.</summary>

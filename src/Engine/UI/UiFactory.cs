@@ -131,6 +131,28 @@ public static class UiFactory
     }
 
     /// <summary>
+    /// A vertical scroll view: the object with the <see cref="ScrollRect"/>, its "Viewport" (which
+    /// masks and takes the drags everywhere inside, even between items) and the "Content", anchored
+    /// to the top and as wide as the viewport. Code sizes the content, or adds a
+    /// <see cref="ContentSizeFitter"/> to it.
+    /// </summary>
+    public static ScrollRect CreateScrollView(string name, Transform parent, Vector2 size)
+    {
+        var rt = CreateObject(name, parent, size);
+        var scroll = rt.GameObject.AddComponent<ScrollRect>();
+        var viewport = CreateImage("Viewport", rt, Color.Clear).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = CreateObject("Content", viewport);
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, size.Y);
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return scroll;
+    }
+
+    /// <summary>
     /// A colour picker on a rounded panel: "Board" (saturation/value) on the left with its
     /// "Marker", "Hue" (the strip) on the right with its "Marker".
     /// </summary>
