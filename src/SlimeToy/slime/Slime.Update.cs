@@ -17,6 +17,12 @@ public sealed partial class Slime
     /// </summary>
     public const int VertexBatchSize = 2048;
 
+    /// <summary>
+    /// The fade-out approaches 0 geometrically and in floats would stop just above it, so
+    /// the loop would never pause; below one step of 16-bit audio it counts as silent.
+    /// </summary>
+    private const float InaudibleVolume = 1f / 65536f;
+
     private long m_LastStepTicks;
 
     /// <summary>Seconds that the last frame's steps took, from the finger deltas to the completed chain (the upload excluded).</summary>
@@ -125,7 +131,8 @@ public sealed partial class Slime
         var target = AnyPointerMoved() ? 1f : 0f;
         var volume = sound.Volume;
         var k = Math.Clamp(deltaTime * 10f, 0f, 1f);
-        sound.Volume = volume + (target - volume) * k;
+        var glided = volume + (target - volume) * k;
+        sound.Volume = glided < InaudibleVolume ? 0f : glided;
         if (sound.Volume > 0f && !sound.IsPlaying)
         {
             Resume(sound);
