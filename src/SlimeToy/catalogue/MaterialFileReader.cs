@@ -20,7 +20,7 @@ public static class MaterialFileReader
             using var document = JsonDocument.Parse(json);
             return Build(document.RootElement, name, resources);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             s_log.Error($"Material '{name}' is damaged: {ex.Message}");
             return null;
