@@ -6,6 +6,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == SimulateCommand.Name)
+        {
+            return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         var options = AppOptionsParser.Parse(args, out var error);
         if (error != null)
         {

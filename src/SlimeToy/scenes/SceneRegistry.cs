@@ -6,11 +6,15 @@ namespace SlimeToy;
 internal static class SceneRegistry
 {
     /// <summary>The scene the app opens when the command line names none.</summary>
-    public static string FirstScene => SceneNames.Empty;
+    public static string FirstScene => SceneNames.PlaySlime;
 
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.Empty, BuildEmpty);
+        scenes.Register(SceneNames.PlaySlime, PlaySlimeScene.Build);
+        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
+        scenes.Register(UiDemoScene.ColourName, UiDemoScene.BuildColour);
+        scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
     }
 
     private static void BuildEmpty(Scene scene)

@@ -13,6 +13,7 @@ internal static class CommittedAssets
     public static ResourceLibrary NewLibrary()
     {
         var library = new ResourceLibrary(Root);
+        StandardAssetLoaders.Register(library);
         CatalogueLoaders.RegisterAll(library);
         return library;
     }

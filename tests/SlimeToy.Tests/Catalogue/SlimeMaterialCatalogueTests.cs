@@ -86,7 +86,7 @@ public sealed class SlimeMaterialCatalogueTests
         var original = LanguageManager.DeviceLanguageSource;
         try
         {
-            LanguageManager.DeviceLanguageSource = () => "en-US";
+            LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
             Assert.All(keys, key => Assert.NotEqual(key, LanguageManager.GetSystemLanguageText(key)));
         }
         finally

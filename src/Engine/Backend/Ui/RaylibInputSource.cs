@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Input from the raylib window. Real touch points become fingers by their platform
+/// ids when the platform reports any; otherwise the mouse becomes fingers through
+/// <see cref="MouseFingerEmulator"/>. Positions are converted once, here, from
+/// raylib's top-left window coordinates to render pixels with a bottom-left origin.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    // Touch ids are offset so they never meet the mouse's finger ids.
+    private const int TouchIdBase = 100;
+
+    private readonly MouseFingerEmulator m_mouse = new();
+    private readonly Dictionary<int, Vector2> m_touches = [];
+    private readonly Dictionary<int, Vector2> m_touchesNow = [];
+    private readonly List<int> m_ids = [];
+    private readonly HashSet<KeyboardKey> m_queuedPresses = [];
+    private bool m_hadFocus = true;
+
+    public MouseFingerEmulator Mouse => m_mouse;
+
+    public void Poll(InputFrame frame)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (!focused && m_hadFocus)
+        {
+            // Releases never arrive while another window has the mouse; lift everything now.
+            m_mouse.ReleaseAll(frame.Pointers);
+            LiftTouches(frame);
+        }
+
+        m_hadFocus = focused;
+        PollKeys(frame);
+        PollText(frame);
+        if (!focused)
+        {
+            return;
+        }
+
+        var mouse = ToScreen(Raylib.GetMousePosition());
+        frame.MousePosition = mouse;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        frame.Scroll += new Vector2(wheel.X, wheel.Y);
+        if (Raylib.GetTouchPointCount() > 0 || m_touches.Count > 0)
+        {
+            PollTouches(frame);
+            return;
+        }
+
+        m_mouse.Update(mouse, Buttons(), frame.Pointers);
+    }
+
+    public string? GetClipboardText()
+    {
+        var text = Raylib.GetClipboardText_();
+        return string.IsNullOrEmpty(text) ? null : text;
+    }
+
+    private static MouseButtons Buttons()
+    {
+        var buttons = MouseButtons.None;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            buttons |= MouseButtons.Left;
+        }
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            buttons |= MouseButtons.Right;
+        }
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle))
+        {
+            buttons |= MouseButtons.Middle;
+        }
+
+        return buttons;
+    }
+
+    private static Vector2 ToScreen(Vector2 window)
+    {
+        var scale = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+        return new Vector2(window.X * scale, Raylib.GetRenderHeight() - window.Y * scale);
+    }
+
+    private void PollKeys(InputFrame frame)
+    {
+        // The press queue also holds keys pressed and released between two polls (a quick tap),
+        // which the key state alone never shows.
+        m_queuedPresses.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            m_queuedPresses.Add((KeyboardKey)key);
+        }
+
+        var map = RaylibKeyMap.ByKey;
+        for (var i = 1; i < map.Length; i++)
+        {
+            var key = map[i];
+            if (key == KeyboardKey.Null)
+            {
+                continue;
+            }
+
+            var down = Raylib.IsKeyPressed(key) || m_queuedPresses.Contains(key);
+            if (down)
+            {
+                frame.Keys.Add(((Key)i, KeyEventKind.Down));
+            }
+            else if (Raylib.IsKeyPressedRepeat(key))
+            {
+                frame.Keys.Add(((Key)i, KeyEventKind.Repeat));
+            }
+
+            if (Raylib.IsKeyReleased(key) || (down && !Raylib.IsKeyDown(key)))
+            {
+                frame.Keys.Add(((Key)i, KeyEventKind.Up));
+            }
+        }
+    }
+
+    private static void PollText(InputFrame frame)
+    {
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            frame.Text.Add(cp);
+        }
+    }
+
+    private void PollTouches(InputFrame frame)
+    {
+        m_touchesNow.Clear();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            m_touchesNow[TouchIdBase + Raylib.GetTouchPointId(i)] = ToScreen(Raylib.GetTouchPosition(i));
+        }
+
+        foreach (var (id, at) in m_touchesNow)
+        {
+            var kind = m_touches.TryGetValue(id, out var was) ? (was != at ? PointerSampleKind.Move : (PointerSampleKind?)null) : PointerSampleKind.Down;
+            if (kind is { } k)
+            {
+                frame.Pointers.Add(new PointerSample(k, id, at));
+            }
+        }
+
+        m_ids.Clear();
+        foreach (var id in m_touches.Keys)
+        {
+            if (!m_touchesNow.ContainsKey(id))
+            {
+                m_ids.Add(id);
+            }
+        }
+
+        foreach (var id in m_ids)
+        {
+            frame.Pointers.Add(new PointerSample(PointerSampleKind.Up, id, m_touches[id]));
+        }
+
+        m_touches.Clear();
+        foreach (var (id, at) in m_touchesNow)
+        {
+            m_touches[id] = at;
+        }
+    }
+
+    private void LiftTouches(InputFrame frame)
+    {
+        foreach (var (id, at) in m_touches)
+        {
+            frame.Pointers.Add(new PointerSample(PointerSampleKind.Up, id, at));
+        }
+
+        m_touches.Clear();
+    }
+}

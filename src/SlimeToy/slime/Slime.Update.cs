@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>
+/// The per-frame update: finger deltas, sounds, the lattice follow-up, then the
+/// touch, healing and normal steps as one chain of parallel jobs, completed and
+/// uploaded within the same call.
+/// </summary>
+public sealed partial class Slime
+{
+    /// <summary>
+    /// Indices per batch of the parallel steps. Every index is computed on its own, so
+    /// the batch size changes only how the work is shared out, never a result; batches
+    /// this size keep the claim traffic small next to the memory traffic of a batch.
+    /// </summary>
+    public const int VertexBatchSize = 2048;
+
+    private long m_LastStepTicks;
+
+    /// <summary>Seconds that the last frame's steps took, from the finger deltas to the completed chain (the upload excluded).</summary>
+    public double LastStepSeconds => (double)m_LastStepTicks / Stopwatch.Frequency;
+
+    /// <summary>One frame of the surface with the frame time <paramref name="deltaTime"/>.</summary>
+    public void UpdateSurface(float deltaTime)
+    {
+        var start = Stopwatch.GetTimestamp();
+        TakePointerDeltas();
+        HandleSFXContinuous(deltaTime);
+        if (m_AutoGenerateMesh)
+        {
+            RebuildMesh(false);
+        }
+
+        RunSteps(deltaTime);
+        m_LastStepTicks = Stopwatch.GetTimestamp() - start;
+        m_Mesh?.SetVertexBufferData<VertexData>(m_Vertices, MeshUpdateFlags.All);
+    }
+
+    // With several drag events in one frame only the last one counts.
+    private void TakePointerDeltas()
+    {
+        for (var i = 0; i < m_Pointers.Count; i++)
+        {
+            var pointer = m_Pointers[i];
+            pointer.delta = pointer.position - pointer.previousPosition;
+            pointer.previousPosition = pointer.position;
+            m_Pointers[i] = pointer;
+        }
+    }
+
+    // Touch and healing work on index i alone, so they share one pass over each batch;
+    // the triangle normals need every position, the vertex normals every triangle normal.
+    private void RunSteps(float deltaTime)
+    {
+        var scheduler = Jobs;
+        var deform = new DeformSurfaceJob
+        {
+            HasInput = m_Pointers.Count > 0,
+            Input = MakeInputJob(deltaTime),
+            Process = MakeProcessJob(deltaTime),
+        };
+        var vertexCount = m_Vertices.Length;
+        var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
+        var triangleNormals = new TriangleNormalsJob
+        {
+            triangleNormals = m_TriangleNormals,
+            triangles = m_Triangles,
+            vertices = m_Vertices,
+        };
+        var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
+        var vertexNormals = new VertexNormalsJob
+        {
+            vertices = m_Vertices,
+            triangleNormals = m_TriangleNormals,
+            vertexTriangles = m_VertexTriangles,
+        };
+        scheduler.ScheduleBatch(vertexNormals, vertexCount, VertexBatchSize, faced).Complete();
+    }
+
+    /// <summary>The touch step with this frame's parameters (radii, depth and distances in world units).</summary>
+    internal InputModifyMeshDataJob MakeInputJob(float deltaTime) => new()
+    {
+        targetPositions = m_TargetPositions,
+        elasticities = m_Elasticities,
+        inputDataList = m_Pointers,
+        originalPositions = m_OriginalPositions,
+        locks = m_Locks,
+        deltaTime = deltaTime,
+        pressForce = m_PressForce,
+        pressDepth = m_PressDepth * m_Scaling,
+        pressRadiusMin = m_PressRadiusMin * m_Scaling,
+        pressRadiusMax = m_PressRadiusMax * m_Scaling,
+        dragForce = m_DragForce,
+        dragRadius = m_DragRadius * m_Scaling,
+        dragElasticityDistance = m_DragElasticityDistance * m_Scaling,
+    };
+
+    /// <summary>The healing step with this frame's parameters; no healing while <see cref="RegenerateOverTime"/> is off.</summary>
+    internal ProcessMeshDataJob MakeProcessJob(float deltaTime) => new()
+    {
+        vertices = m_Vertices,
+        targetPositions = m_TargetPositions,
+        elasticities = m_Elasticities,
+        originalPositions = m_OriginalPositions,
+        deltaTime = deltaTime,
+        regenSpeed = m_RegenerateOverTime ? m_RegenerateSpeed : 0f,
+        updateSpeed = m_UpdateSpeed,
+        pressDepth = m_PressDepth * m_Scaling,
+    };
+
+    // The host may run a scheduler of its own (a limited thread count); else the shared one.
+    private JobScheduler Jobs => GameObject?.Scene?.Host.GetService<JobScheduler>() ?? JobScheduler.Shared;
+
+    /// <summary>The drag loop's volume glides towards 1 while any finger moves and towards 0 otherwise; silent means paused.</summary>
+    public void HandleSFXContinuous(float deltaTime)
+    {
+        var sound = m_SFXContinuous;
+        if (sound == null)
+        {
+            return;
+        }
+
+        var target = AnyPointerMoved() ? 1f : 0f;
+        var volume = sound.Volume;
+        var k = Math.Clamp(deltaTime * 10f, 0f, 1f);
+        sound.Volume = volume + (target - volume) * k;
+        if (sound.Volume > 0f && !sound.IsPlaying)
+        {
+            Resume(sound);
+        }
+
+        if (sound.Volume == 0f && sound.IsPlaying)
+        {
+            sound.Pause();
+        }
+    }
+
+    // A loop that was never started (set after activation) starts from the beginning.
+    private static void Resume(AudioSource sound)
+    {
+        if (sound.IsPaused)
+        {
+            sound.UnPause();
+        }
+        else
+        {
+            sound.Play();
+        }
+    }
+
+    private bool AnyPointerMoved()
+    {
+        for (var i = 0; i < m_Pointers.Count; i++)
+        {
+            if (m_Pointers[i].delta.Length() > 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,98 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>
+/// <c>slimetoy simulate</c>: runs the slime surface headless for a number of fixed
+/// frames with scripted finger events, then writes the surface as CSV and, when
+/// asked, the median time of one frame's steps. Exit codes: 0 done, 2 bad arguments,
+/// a malformed events line or a lattice the slime refused, 1 an output that could not be written.
+/// </summary>
+internal static class SimulateCommand
+{
+    public const string Name = "simulate";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        SimulateOptions options;
+        List<SurfaceEvent> events;
+        try
+        {
+            options = SimulateOptionsParser.Parse(args);
+            if (options.ShowHelp)
+            {
+                stdout.WriteLine(SimulateOptionsParser.Usage);
+                return 0;
+            }
+
+            events = options.EventsPath == null ? [] : SurfaceEventsFile.Read(options.EventsPath);
+        }
+        catch (SimulateInputException ex)
+        {
+            stderr.WriteLine($"slimetoy simulate: {ex.Message}");
+            stderr.WriteLine(SimulateOptionsParser.Usage);
+            return 2;
+        }
+
+        return Simulate(options, events, stdout, stderr);
+    }
+
+    private static int Simulate(SimulateOptions options, List<SurfaceEvent> events, TextWriter stdout, TextWriter stderr)
+    {
+        Log.SinkLevel = LogLevel.Error;
+        using var simulation = new SurfaceSimulation(options);
+        using (var capture = Log.Capture())
+        {
+            simulation.Start();
+            var refused = capture.Errors.FirstOrDefault();
+            if (refused != null && simulation.Slime.Vertices.Length == 0)
+            {
+                stderr.WriteLine($"slimetoy simulate: the slime built no surface for this view: {refused}");
+                return 2;
+            }
+        }
+
+        var late = events.Count(e => e.Frame >= options.Frames);
+        if (late > 0)
+        {
+            stderr.WriteLine($"slimetoy simulate: {late} event(s) for frames after the last frame were not applied");
+        }
+
+        var seconds = simulation.Run(events);
+        if (options.OutPath != null && !TryWriteCsv(options.OutPath, simulation.Slime, stderr))
+        {
+            return 1;
+        }
+
+        if (options.Bench)
+        {
+            var ms = Median(seconds) * 1000.0;
+            stdout.WriteLine($"vertices={simulation.Slime.Vertices.Length} threads={simulation.ThreadCount} ms_per_frame={SimulateNumbers.Format(ms)}");
+        }
+
+        return 0;
+    }
+
+    private static bool TryWriteCsv(string path, Slime slime, TextWriter stderr)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false), 1 << 16);
+            SurfaceCsvWriter.Write(writer, slime);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"slimetoy simulate: cannot write '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    internal static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
+    }
+}

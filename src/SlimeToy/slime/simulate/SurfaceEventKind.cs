@@ -1,0 +1,9 @@
+namespace SlimeToy;
+
+/// <summary>What a finger did in a scripted run.</summary>
+internal enum SurfaceEventKind
+{
+    Down,
+    Drag,
+    Up,
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace SlimeToy.Engine.Tests.UI;
+
+public sealed class InputFieldTests
+{
+    private InputField? m_field;
+    private readonly UiTestHost m_ui;
+
+    public InputFieldTests()
+    {
+        m_ui = UiTestHost.Create((_, root) =>
+        {
+            m_field = UiFactory.CreateInputField("Name", root, "Name", new Vector2(800, 100));
+        });
+        m_ui.Frame();
+    }
+
+    private InputField Field => m_field!;
+
+    private void Focus()
+    {
+        m_ui.Tap(540, 960);
+        Assert.True(Field.IsFocused);
+    }
+
+    private void Keys(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            m_ui.Input.Tap(key);
+            m_ui.Frame();
+        }
+    }
+
+    [Fact]
+    public void A_click_focuses_and_typing_any_character_enters_it()
+    {
+        Assert.False(Field.IsFocused);
+        m_ui.Input.Type("ignored");
+        m_ui.Frame();
+        Assert.Equal("", Field.Text);
+
+        Focus();
+        m_ui.Input.Type("Mochi 麻糬 糯米😀");
+        m_ui.Frame();
+        Assert.Equal("Mochi 麻糬 糯米😀", Field.Text);
+        Assert.Equal("Mochi 麻糬 糯米😀", Field.TextComponent!.Text);
+    }
+
+    [Fact]
+    public void Backspace_delete_and_the_caret_keys_edit_whole_characters()
+    {
+        Focus();
+        m_ui.Input.Type("ab😀c");
+        m_ui.Frame();
+        Keys(Key.Left, Key.Backspace); // removes the emoji, both halves of it
+        Assert.Equal("abc", Field.Text);
+        Keys(Key.Home, Key.Delete);
+        Assert.Equal("bc", Field.Text);
+        Keys(Key.Right);
+        m_ui.Input.Type("X");
+        m_ui.Frame();
+        Assert.Equal("bXc", Field.Text);
+        Keys(Key.End, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace);
+        Assert.Equal("", Field.Text);
+    }
+
+    [Fact]
+    public void Paste_inserts_the_clipboard_at_the_caret_with_breaks_as_spaces_and_no_control_characters()
+    {
+        Focus();
+        m_ui.Input.Type("ab");
+        m_ui.Frame();
+        Keys(Key.Left);
+        m_ui.Input.Clipboard = "1\r\n2\t3\u0007";
+        m_ui.Input.KeyDown(Key.LeftControl).Tap(Key.V);
+        m_ui.Frame();
+        m_ui.Input.KeyUp(Key.LeftControl);
+        m_ui.Frame();
+        Assert.Equal("a1 2 3b", Field.Text); // a line break or tab becomes one space
+    }
+
+    [Fact]
+    public void The_placeholder_shows_only_while_the_text_is_empty()
+    {
+        Assert.True(Field.Placeholder!.Enabled);
+        Field.Text = "Mochi";
+        Assert.False(Field.Placeholder.Enabled);
+        Field.Text = "";
+        Assert.True(Field.Placeholder.Enabled);
+    }
+
+    [Fact]
+    public void A_press_elsewhere_ends_the_edit_and_reports_the_text()
+    {
+        var ended = new List<string>();
+        Field.OnEndEdit.AddListener(ended.Add);
+        Focus();
+        m_ui.Input.Type("Bun");
+        m_ui.Frame();
+        m_ui.Tap(100, 100);
+        Assert.False(Field.IsFocused);
+        Assert.Equal(["Bun"], ended);
+        m_ui.Input.Type("more");
+        m_ui.Frame();
+        Assert.Equal("Bun", Field.Text);
+    }
+
+    [Fact]
+    public void The_character_limit_counts_characters_not_utf16_units()
+    {
+        Field.CharacterLimit = 3;
+        Focus();
+        m_ui.Input.Type("😀😀😀😀");
+        m_ui.Frame();
+        Assert.Equal("😀😀😀", Field.Text);
+    }
+}
