@@ -32,8 +32,9 @@ public sealed class ContentSizeFitter : Component
             return;
         }
 
+        rt.GetLocalToScreen(out var scale, out _);
         var height = label != null
-            ? label.GetPreferredHeight(rt.Rect.Width)
+            ? label.GetPreferredHeight(rt.Rect.Width, scale.Y)
             : GetComponent<GridLayoutGroup>() is { } grid ? grid.PreferredHeight : ChildrenHeight(rt);
         rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, height);
     }

@@ -45,12 +45,16 @@ public sealed class Label : Graphic
     public TextLayout Layout => m_layout;
 
     /// <summary>Width and height the text needs (canvas units), without wrapping.</summary>
-    public Vector2 GetPreferredSize() => Measure(float.PositiveInfinity);
+    public Vector2 GetPreferredSize() => Measure(float.PositiveInfinity, 1f);
 
-    /// <summary>Height the text needs (canvas units) when wrapped to <paramref name="width"/> canvas units (or not wrapped when wrapping is off).</summary>
-    public float GetPreferredHeight(float width) => Measure(width).Y;
+    /// <summary>
+    /// Height the text needs (canvas units) when wrapped to <paramref name="width"/> canvas units
+    /// (or not wrapped when wrapping is off). Given the screen's pixels per unit, it is measured
+    /// exactly as it will be drawn there, so a box of this height holds every line.
+    /// </summary>
+    public float GetPreferredHeight(float width, float pixelsPerUnit = 1f) => Measure(width, pixelsPerUnit).Y;
 
-    private Vector2 Measure(float width)
+    private Vector2 Measure(float width, float pixelsPerUnit)
     {
         var font = ResolvedFont;
         if (font == null)
@@ -58,17 +62,17 @@ public sealed class Label : Graphic
             return Vector2.Zero;
         }
 
+        var ppu = pixelsPerUnit > 0f ? pixelsPerUnit : 1f;
         var wrap = Wrap && !float.IsPositiveInfinity(width);
-        var key = new LayoutKey(m_text, font, (int)MathF.Round(FontSize), wrap ? width : 0f, 0f, wrap, TextAnchor.UpperLeft, LineSpacing);
+        var pixelSize = Math.Max(1, (int)MathF.Round(FontSize * ppu));
+        var key = new LayoutKey(m_text, font, font.Atlas.Generation, pixelSize, wrap ? width * ppu : 0f, 0f, wrap, TextAnchor.UpperLeft, LineSpacing);
         if (key != m_measureKey)
         {
             m_measureKey = key;
-            m_measure.Build(font, m_text, new TextLayoutSettings(key.PixelSize, key.BoxWidth, 0f, wrap, LineSpacing: LineSpacing));
+            m_measure.Build(font, m_text, new TextLayoutSettings(key.PixelSize, key.BoxWidth, 0f, wrap, LineSpacing: LineSpacing, MeasureOnly: true));
         }
 
-        // Measured at one pixel per unit; the em size in units is the font size.
-        var k = FontSize > 0f ? FontSize / Math.Max(1, key.PixelSize) : 0f;
-        return new Vector2(m_measure.Width * k, m_measure.Height * k);
+        return new Vector2(m_measure.Width / ppu, m_measure.Height / ppu);
     }
 
     /// <summary>Lays the text out for the given on-screen scale (pixels per canvas unit) and box, unless it is laid out so already.</summary>
@@ -87,7 +91,7 @@ public sealed class Label : Graphic
         }
 
         var pixelSize = Math.Max(1, (int)MathF.Round(FontSize * scale.Y));
-        var key = new LayoutKey(m_text, font, pixelSize, boxPixels.X, boxPixels.Y, Wrap, Alignment, LineSpacing);
+        var key = new LayoutKey(m_text, font, font.Atlas.Generation, pixelSize, boxPixels.X, boxPixels.Y, Wrap, Alignment, LineSpacing);
         if (key != m_layoutKey)
         {
             m_layoutKey = key;
@@ -112,6 +116,7 @@ public sealed class Label : Graphic
             return;
         }
 
+        list.UseAtlas(font.Atlas);
         AddGlyphQuads(list, font.Atlas, layout, new Vector2(MathF.Round(box.XMin), MathF.Round(box.YMax)), DrawColor, space.Clip);
     }
 
@@ -140,5 +145,5 @@ public sealed class Label : Graphic
     }
 
     private readonly record struct LayoutKey(
-        string? Text, Font? Font, int PixelSize, float BoxWidth, float BoxHeight, bool Wrap, TextAnchor Alignment, float LineSpacing);
+        string? Text, Font? Font, int AtlasGeneration, int PixelSize, float BoxWidth, float BoxHeight, bool Wrap, TextAnchor Alignment, float LineSpacing);
 }

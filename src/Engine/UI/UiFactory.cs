@@ -24,6 +24,15 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>Creates a UI object in no scene and under no parent: the root of a prefab, attached later.</summary>
+    public static RectTransform CreateDetached(string name, Vector2 size)
+    {
+        var go = new GameObject(name, static g => new RectTransform(g));
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
     /// <summary>Creates an object with a rect transform as the last child of <paramref name="parent"/>.</summary>
     public static RectTransform CreateObject(string name, Transform parent)
     {

@@ -8,11 +8,13 @@ public sealed class TextPageTests
 
     private ScrollRect? m_scroll;
     private Label? m_info;
-    private readonly UiTestHost m_ui;
+    private UiTestHost m_ui;
 
-    public TextPageTests()
+    public TextPageTests() => m_ui = Build(1080, 1920);
+
+    private UiTestHost Build(int width, int height)
     {
-        m_ui = UiTestHost.Create((_, root) =>
+        var ui = UiTestHost.Create((_, root) =>
         {
             m_scroll = UiFactory.CreateScrollView("TxtView", root, new Vector2(900, 1200));
             var content = m_scroll.Content!;
@@ -24,8 +26,9 @@ public sealed class TextPageTests
             rt.SizeDelta = new Vector2(-40, 100);
             rt.AnchoredPosition = new Vector2(0, -20);
             m_info.GameObject.AddComponent<ContentSizeFitter>();
-        });
-        m_ui.Frame();
+        }, width, height);
+        ui.Frame();
+        return ui;
     }
 
     [Fact]
@@ -59,5 +62,23 @@ public sealed class TextPageTests
 
         Assert.Equal(0f, m_scroll.VerticalNormalizedPosition, 0.001f);
         Assert.Equal(m_scroll.Content!.Rect.Height - 1200f, m_scroll.Content.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(700, 1500)]
+    [InlineData(1440, 2560)]
+    public void At_any_window_size_the_fitted_page_holds_every_drawn_line(int width, int height)
+    {
+        m_ui = Build(width, height);
+        m_info!.Text = s_longText;
+        m_ui.Frame();
+        var list = new UiDrawList();
+        new UiDrawListBuilder().Build(m_ui.Scene, m_ui.Host.Screen, list);
+        var scale = m_ui.Canvas.ScaleFactor;
+        Assert.Equal(m_info.Layout.Height, m_info.RectTransform!.Rect.Height * scale, 1f);
+        var last = m_info.Layout.Lines[^1];
+        Assert.Equal(s_longText.Length, last.EndChar);
+        Assert.True(last.Baseline - m_info.Layout.Ascent + m_info.Layout.LineHeight <= m_info.RectTransform.Rect.Height * scale + 0.5f);
     }
 }
