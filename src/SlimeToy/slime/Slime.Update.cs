@@ -32,6 +32,14 @@ public sealed partial class Slime
     public void UpdateSurface(float deltaTime)
     {
         var start = Stopwatch.GetTimestamp();
+        RunFrameSteps(deltaTime);
+        m_LastStepTicks = Stopwatch.GetTimestamp() - start;
+        m_Mesh?.SetVertexBufferData<VertexData>(m_Vertices, MeshUpdateFlags.All);
+    }
+
+    /// <summary>The frame's work up to the completed chain, without the upload.</summary>
+    internal void RunFrameSteps(float deltaTime)
+    {
         TakePointerDeltas();
         HandleSFXContinuous(deltaTime);
         if (m_AutoGenerateMesh)
@@ -40,8 +48,6 @@ public sealed partial class Slime
         }
 
         RunSteps(deltaTime);
-        m_LastStepTicks = Stopwatch.GetTimestamp() - start;
-        m_Mesh?.SetVertexBufferData<VertexData>(m_Vertices, MeshUpdateFlags.All);
     }
 
     // With several drag events in one frame only the last one counts.
