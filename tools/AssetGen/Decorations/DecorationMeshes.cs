@@ -73,8 +73,10 @@ public static class DecorationMeshes
     private static float Candy(Vector3 p)
     {
         var body = Sdf3.Ellipsoid(p, Vector3.Zero, new Vector3(0.26f, 0.22f, 0.22f));
-        var left = Sdf3.RoundCone(p, new Vector3(-0.22f, 0, 0), new Vector3(-0.46f, 0, 0), 0.05f, 0.17f);
-        var right = Sdf3.RoundCone(p, new Vector3(0.22f, 0, 0), new Vector3(0.46f, 0, 0), 0.05f, 0.17f);
+        // The twisted wrapper ends flare out flat, like a bow.
+        var flat = new Vector3(p.X, p.Y, p.Z * 2.4f);
+        var left = Sdf3.RoundCone(flat, new Vector3(-0.22f, 0, 0), new Vector3(-0.46f, 0, 0), 0.05f, 0.2f) / 2.4f;
+        var right = Sdf3.RoundCone(flat, new Vector3(0.22f, 0, 0), new Vector3(0.46f, 0, 0), 0.05f, 0.2f) / 2.4f;
         return Sdf3.SmoothUnion(body, MathF.Min(left, right), 0.04f);
     }
 

@@ -50,7 +50,7 @@ public static class UiStep
         ("SaveButton", Glyphs.Save),
         ("MainMenu", Glyphs.House),
         ("FullScreen", Glyphs.FullScreen),
-        ("RotateLeft", c => Glyphs.RotateArrow(c, 180)),
+        ("RotateLeft", c => Glyphs.RotateArrow(c, 0, true)),
         ("RotateRight", c => Glyphs.RotateArrow(c, 0)),
         ("RotateUp", c => Glyphs.RotateArrow(c, -90)),
         ("RotateDown", c => Glyphs.RotateArrow(c, 90)),
@@ -330,19 +330,22 @@ public static class UiStep
 
     private static void Title(SKCanvas c, string fontsFolder)
     {
-        // The picture is 800 x 300: undo the square grid's vertical stretch so the letters keep their shape.
+        // Lettered in the picture's own pixels (800 x 300): a sticker with a white edge.
         c.Save();
-        c.Scale(1f, 800f / 300f);
+        c.ResetMatrix();
         using var typeface = Font(fontsFolder);
-        using var font = new SKFont(typeface, 17) { Embolden = true, Subpixel = true };
-        using var shadow = IconCanvas.Shadow(1.2f, 90);
-        c.DrawText("Slime Toy", 51, 24.5f, SKTextAlign.Center, font, shadow);
-        using var fill = IconCanvas.Gradient(s_pink, s_lilac, 10, 26);
-        c.DrawText("Slime Toy", 50, 23.5f, SKTextAlign.Center, font, fill);
-        using var gloss = IconCanvas.Stroke(new SKColor(255, 255, 255, 200), 0.6f);
-        c.DrawText("Slime Toy", 50, 23.5f, SKTextAlign.Center, font, gloss);
-        c.DrawPath(Glyphs.StarPath(10, 12, 4, 1.6f, 4), IconCanvas.Fill(new SKColor(255, 214, 120)));
-        c.DrawPath(Glyphs.StarPath(91, 9, 3, 1.2f, 4), IconCanvas.Fill(s_pink));
+        using var font = new SKFont(typeface, 136) { Embolden = true, Subpixel = true };
+        const string text = "Slime Toy";
+        using var shadow = IconCanvas.Shadow(10f, 120);
+        c.DrawText(text, 400, 206, SKTextAlign.Center, font, shadow);
+        using var edge = IconCanvas.Stroke(SKColors.White, 22f);
+        c.DrawText(text, 400, 194, SKTextAlign.Center, font, edge);
+        using var fill = IconCanvas.Gradient(new SKColor(255, 122, 184), new SKColor(162, 92, 255), 70, 210);
+        c.DrawText(text, 400, 194, SKTextAlign.Center, font, fill);
+        using var sparkle = IconCanvas.Fill(new SKColor(255, 214, 120));
+        c.DrawPath(Glyphs.StarPath(78, 78, 30, 11, 4), sparkle);
+        using var sparkle2 = IconCanvas.Fill(s_pink);
+        c.DrawPath(Glyphs.StarPath(730, 236, 22, 8, 4), sparkle2);
         c.Restore();
     }
 }

@@ -81,21 +81,20 @@ public static class Glyphs
     }
 
     /// <summary>A curved arrow turning to the right; other directions rotate it.</summary>
-    public static void RotateArrow(SKCanvas c, float degrees)
+    public static void RotateArrow(SKCanvas c, float degrees, bool mirrored = false)
     {
         c.Save();
         c.RotateDegrees(degrees, 50, 50);
+        if (mirrored)
+        {
+            c.Scale(-1, 1, 50, 50);
+        }
+
         using var stroke = IconCanvas.Stroke(s_ink, 7);
         using var arc = new Sketch();
-        arc.AddArc(new SKRect(26, 30, 74, 78), 200, 120);
+        arc.AddArc(new SKRect(26, 30, 74, 78), 200, 136);
         c.DrawPath(arc, stroke);
-        using var fill = IconCanvas.Fill(s_ink);
-        using var head = new Sketch();
-        head.MoveTo(76, 44);
-        head.LineTo(60, 36);
-        head.LineTo(76, 26);
-        head.Close();
-        c.DrawPath(head, fill);
+        ArrowHead(c, 50, 54, 24, 336, 10);
         c.Restore();
     }
 
@@ -160,13 +159,8 @@ public static class Glyphs
         using var arc = new Sketch();
         arc.AddArc(new SKRect(24, 24, 76, 76), -60, 300);
         c.DrawPath(arc, stroke);
+        ArrowHead(c, 50, 50, 26, 240, 9);
         using var fill = IconCanvas.Fill(s_ink);
-        using var head = new Sketch();
-        head.MoveTo(72, 20);
-        head.LineTo(74, 40);
-        head.LineTo(56, 32);
-        head.Close();
-        c.DrawPath(head, fill);
         c.DrawPath(StarPath(50, 51, 13, 5.5f, 5), fill);
     }
 
@@ -202,6 +196,22 @@ public static class Glyphs
         using var stroke = IconCanvas.Stroke(color, 9);
         c.DrawLine(50, 30, 50, 70, stroke);
         c.DrawLine(30, 50, 70, 50, stroke);
+    }
+
+    /// <summary>An arrow head at the end of a clockwise arc (degrees as the canvas measures them), pointing along the arc.</summary>
+    private static void ArrowHead(SKCanvas c, float cx, float cy, float radius, float endDegrees, float size)
+    {
+        var end = endDegrees * MathF.PI / 180f;
+        var tip = new SKPoint(cx + radius * MathF.Cos(end), cy + radius * MathF.Sin(end));
+        var along = new SKPoint(-MathF.Sin(end), MathF.Cos(end));
+        var across = new SKPoint(-along.Y, along.X);
+        using var fill = IconCanvas.Fill(s_ink);
+        using var head = new Sketch();
+        head.MoveTo(tip.X + along.X * size * 1.1f, tip.Y + along.Y * size * 1.1f);
+        head.LineTo(tip.X + across.X * size - along.X * size * 0.3f, tip.Y + across.Y * size - along.Y * size * 0.3f);
+        head.LineTo(tip.X - across.X * size - along.X * size * 0.3f, tip.Y - across.Y * size - along.Y * size * 0.3f);
+        head.Close();
+        c.DrawPath(head, fill);
     }
 
     public static Sketch StarPath(float cx, float cy, float outer, float inner, int points)
