@@ -163,4 +163,22 @@ public sealed class InputFieldTests
         m_ui.Frame();
         Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
     }
+
+    [Fact]
+    public void Text_longer_than_the_field_slides_so_the_caret_stays_in_view()
+    {
+        var area = Field.TextComponent!.RectTransform!.Parent as RectTransform;
+        var view = area!.GetScreenRect();
+        Focus();
+        m_ui.Input.Type(string.Concat(Enumerable.Repeat("麻糬 Mochi ", 8)));
+        m_ui.Frame();
+        var caret = Field.Caret!.RectTransform!.GetScreenRect();
+        Assert.InRange(caret.XMax, view.XMin, view.XMax + 0.5f);
+        Assert.True(Field.TextComponent.RectTransform!.GetScreenRect().XMin < view.XMin);
+
+        Keys(Key.Home);
+        caret = Field.Caret.RectTransform!.GetScreenRect();
+        Assert.InRange(caret.XMin, view.XMin - 0.5f, view.XMin + 2f);
+        Assert.Equal(view.XMin, Field.TextComponent.RectTransform!.GetScreenRect().XMin, 0.5f);
+    }
 }
