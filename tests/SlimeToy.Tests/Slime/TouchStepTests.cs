@@ -174,6 +174,46 @@ public sealed class TouchStepTests
         Assert.Equal(batch.elasticities, single.elasticities);
     }
 
+    public static TheoryData<float, bool> FarFingers => new()
+    {
+        // finger x (the band of targets spans x 0 to 1), a target that is not a number
+        { 1f + 2.46f, false },
+        { 1f + 2.46f * 1.0005f, false },
+        { -2.46f, false },
+        { 40f, false },
+        { 40f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FarFingers))]
+    public void A_batch_far_from_the_fingers_gives_what_every_vertex_on_its_own_gives(float fingerX, bool withNaN)
+    {
+        var targets = Enumerable.Range(0, 64).Select(i => new Vector3(i / 63f, 0.01f * (i % 3), 0.1f)).ToArray();
+        if (withNaN)
+        {
+            targets[17].X = float.NaN;
+        }
+
+        var pointers = new List<PointerData> { Finger(fingerX, 0f, -0.3f, 0.1f), Finger(fingerX + 0.5f, 0.2f, 0.1f, 0f) };
+        var batch = Job(Vector3.Zero, pointers, 1f / 60f);
+        batch.targetPositions = [.. targets];
+        batch.elasticities = Enumerable.Repeat(1f, 64).ToArray();
+        batch.originalPositions = targets.Select(t => t with { Z = 0f }).ToArray();
+        batch.locks = Enumerable.Repeat(1f, 64).ToArray();
+        var single = batch;
+        single.targetPositions = [.. targets];
+        single.elasticities = Enumerable.Repeat(1f, 64).ToArray();
+
+        batch.Execute(0, 64);
+        for (var i = 0; i < 64; i++)
+        {
+            single.Execute(i);
+        }
+
+        Assert.Equal(single.targetPositions, batch.targetPositions);
+        Assert.Equal(single.elasticities, batch.elasticities);
+    }
+
     public static TheoryData<float, float, float> Curves => new()
     {
         // t -> EaseOut10, SmootherStep10
