@@ -72,12 +72,13 @@ public static class DecorationMeshes
 
     private static float Candy(Vector3 p)
     {
-        var body = Sdf3.Ellipsoid(p, Vector3.Zero, new Vector3(0.26f, 0.22f, 0.22f));
-        // The twisted wrapper ends flare out flat, like a bow.
-        var flat = new Vector3(p.X, p.Y, p.Z * 2.4f);
-        var left = Sdf3.RoundCone(flat, new Vector3(-0.22f, 0, 0), new Vector3(-0.46f, 0, 0), 0.05f, 0.2f) / 2.4f;
-        var right = Sdf3.RoundCone(flat, new Vector3(0.22f, 0, 0), new Vector3(0.46f, 0, 0), 0.05f, 0.2f) / 2.4f;
-        return Sdf3.SmoothUnion(body, MathF.Min(left, right), 0.04f);
+        var body = Sdf3.Ellipsoid(p, Vector3.Zero, new Vector3(0.25f, 0.21f, 0.19f));
+
+        // The twisted wrapper ends: thin fans that widen away from the sweet, like a bow.
+        var x = MathF.Abs(p.X);
+        var halfHeight = 0.04f + Math.Clamp((x - 0.16f) / 0.32f, 0f, 1f) * 0.2f;
+        var fan = MathF.Max(MathF.Max(MathF.Abs(p.Y) - halfHeight, MathF.Abs(p.Z) - 0.045f), MathF.Max(x - 0.48f, 0.12f - x)) - 0.02f;
+        return Sdf3.SmoothUnion(body, fan, 0.06f);
     }
 
     private static float Butterfly(Vector2 p)
