@@ -32,7 +32,7 @@ public sealed class InputSystem : IEngineSystem
 
     public IInputSource Source { get; set; }
 
-    /// <summary>Pixels a finger must move from its press before drag events start.</summary>
+    /// <summary>Window units a finger must move from its press before drag events start (pixels times the screen's pixel scale).</summary>
     public float DragThreshold
     {
         get => m_router.DragThreshold;
@@ -135,6 +135,7 @@ public sealed class InputSystem : IEngineSystem
             return;
         }
 
+        m_router.PixelScale = host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f;
         m_layout.Run(scene, host.Screen);
         foreach (var sample in m_frame.Pointers)
         {

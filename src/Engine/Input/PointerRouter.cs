@@ -27,6 +27,9 @@ internal sealed class PointerRouter
 
     public float DragThreshold { get; set; } = 8f;
 
+    /// <summary>Pixels per window unit: on a high-density screen the threshold covers as much of the screen as elsewhere.</summary>
+    public float PixelScale { get; set; } = 1f;
+
     public int ActiveCount => m_pointers.Count;
 
     public IEnumerable<PointerEventData> Active => m_pointers.Values.Select(p => p.Data);
@@ -164,7 +167,7 @@ internal sealed class PointerRouter
         data.Position = position;
         if (!data.IsDragging)
         {
-            if (data.PointerDrag == null || Vector2.Distance(position, data.PressPosition) < DragThreshold)
+            if (data.PointerDrag == null || Vector2.Distance(position, data.PressPosition) < DragThreshold * PixelScale)
             {
                 return;
             }

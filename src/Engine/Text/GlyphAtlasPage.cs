@@ -23,6 +23,20 @@ public sealed class GlyphAtlasPage
 
     public Texture2D Texture { get; }
 
+    /// <summary>Empties the page: no glyphs, no shelves.</summary>
+    internal void Reset()
+    {
+        m_shelves.Clear();
+        m_nextShelfY = 0;
+        var pixels = Texture.Pixels32;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 0;
+        }
+
+        Texture.Apply();
+    }
+
     /// <summary>Finds room for a width x height box (with a one-pixel gap); false when the page is full.</summary>
     internal bool TryAllocate(int width, int height, out int x, out int y)
     {

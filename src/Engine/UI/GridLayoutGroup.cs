@@ -63,6 +63,17 @@ public sealed class GridLayoutGroup : Component, ILayoutGroup
         }
     }
 
+    /// <summary>Height the active children need: their rows, the spacing between rows and the padding.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var count = ActiveChildCount;
+            var rows = count == 0 ? 0 : (count + ColumnCount - 1) / ColumnCount;
+            return Padding.Vertical + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+        }
+    }
+
     public void SetLayout()
     {
         if (Transform is not RectTransform rt)

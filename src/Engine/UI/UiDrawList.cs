@@ -8,12 +8,17 @@ namespace SlimeToy.Engine;
 public sealed class UiDrawList
 {
     private readonly List<UiQuad> m_quads = [];
+    private readonly List<GlyphAtlas> m_atlases = [];
 
     public IReadOnlyList<UiQuad> Quads => m_quads;
+
+    /// <summary>The glyph atlases the text of this frame uses.</summary>
+    public IReadOnlyList<GlyphAtlas> Atlases => m_atlases;
 
     public void Clear()
     {
         m_quads.Clear();
+        m_atlases.Clear();
     }
 
     public void Add(Texture2D? texture, Rect screen, Rect uv, Color color, Rect clip)
@@ -42,5 +47,13 @@ public sealed class UiDrawList
             Color = color,
             Clip = clip,
         });
+    }
+
+    internal void UseAtlas(GlyphAtlas atlas)
+    {
+        if (!m_atlases.Contains(atlas))
+        {
+            m_atlases.Add(atlas);
+        }
     }
 }

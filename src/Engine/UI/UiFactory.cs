@@ -24,6 +24,15 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>Creates a UI object in no scene and under no parent: the root of a prefab, attached later.</summary>
+    public static RectTransform CreateDetached(string name, Vector2 size)
+    {
+        var go = new GameObject(name, static g => new RectTransform(g));
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
     /// <summary>Creates an object with a rect transform as the last child of <paramref name="parent"/>.</summary>
     public static RectTransform CreateObject(string name, Transform parent)
     {
@@ -128,6 +137,28 @@ public static class UiFactory
         field.Placeholder = hint;
         field.Caret = caret;
         return field;
+    }
+
+    /// <summary>
+    /// A vertical scroll view: the object with the <see cref="ScrollRect"/>, its "Viewport" (which
+    /// masks and takes the drags everywhere inside, even between items) and the "Content", anchored
+    /// to the top and as wide as the viewport. Code sizes the content, or adds a
+    /// <see cref="ContentSizeFitter"/> to it.
+    /// </summary>
+    public static ScrollRect CreateScrollView(string name, Transform parent, Vector2 size)
+    {
+        var rt = CreateObject(name, parent, size);
+        var scroll = rt.GameObject.AddComponent<ScrollRect>();
+        var viewport = CreateImage("Viewport", rt, Color.Clear).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = CreateObject("Content", viewport);
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, size.Y);
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return scroll;
     }
 
     /// <summary>

@@ -111,6 +111,17 @@ public sealed class RoutingTests
     }
 
     [Fact]
+    public void On_a_high_density_screen_the_threshold_grows_with_the_pixel_scale()
+    {
+        var ui = CreateScene();
+        ui.Host.Screen.PixelScale = 2f;
+        ui.Drag(new Vector2(100, 200), new Vector2(112, 200), steps: 4);
+        Assert.DoesNotContain("slime:begin0", m_journal);
+        ui.Drag(new Vector2(100, 200), new Vector2(120, 200), steps: 4);
+        Assert.Contains("slime:begin0", m_journal);
+    }
+
+    [Fact]
     public void The_first_drag_carries_the_movement_since_the_press()
     {
         var deltas = new List<Vector2>();

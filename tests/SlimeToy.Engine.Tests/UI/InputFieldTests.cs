@@ -116,4 +116,29 @@ public sealed class InputFieldTests
         m_ui.Frame();
         Assert.Equal("😀😀😀", Field.Text);
     }
+
+    [Fact]
+    public void The_caret_is_drawn_after_the_character_it_stands_behind_while_focused()
+    {
+        Focus();
+        m_ui.Input.Type("Mo");
+        m_ui.Frame();
+        var caret = Field.Caret!;
+        Assert.True(caret.Enabled);
+        var list = new UiDrawList();
+        new UiDrawListBuilder().Build(m_ui.Scene, m_ui.Host.Screen, list);
+        var caretRect = caret.RectTransform!.GetScreenRect();
+        Assert.Contains(list.Quads, q => q.Texture == null && q.Screen == caretRect);
+
+        var text = Field.TextComponent!;
+        var area = text.RectTransform!.GetScreenRect();
+        var layout = text.Layout;
+        var end = layout.Glyphs[^1];
+        Assert.Equal(area.XMin + end.X + end.Advance, caretRect.XMin, 1.5f);
+        Assert.InRange(caretRect.Height, layout.LineHeight * 0.8f, layout.LineHeight * 1.2f);
+        Assert.InRange(caretRect.YMin, area.YMin, area.YMax);
+
+        Keys(Key.Left);
+        Assert.Equal(area.XMin + end.X, caret.RectTransform!.GetScreenRect().XMin, 1.5f);
+    }
 }

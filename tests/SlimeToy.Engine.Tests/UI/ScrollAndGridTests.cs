@@ -38,6 +38,37 @@ public sealed class ScrollAndGridTests
     }
 
     [Fact]
+    public void A_prefab_tile_attached_to_the_grid_is_laid_out_drawn_and_clickable()
+    {
+        var clicks = 0;
+        RectTransform? content = null;
+        var ui = UiTestHost.Create((_, root) => RoutingTests.BuildScrollView(root, out content));
+        ui.Host.Resources.RegisterPrefab("Prefabs/Tile", () =>
+        {
+            var tile = UiFactory.CreateDetached("Tile", new Vector2(50, 50));
+            var button = tile.GameObject.AddComponent<Image>().GameObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks++);
+            UiFactory.CreateLabel("Name", tile, "麻糬");
+            return tile.GameObject;
+        });
+        ui.Frame();
+        for (var i = 0; i < 3; i++)
+        {
+            var tile = ui.Host.Resources.Instantiate("Prefabs/Tile")!;
+            ui.Scene.Attach(tile, content);
+        }
+
+        ui.Frame();
+        var third = (RectTransform)content!.Children[2];
+        Assert.Equal(new Vector2(200, 200), third.Rect.Size);
+        var rect = third.GetScreenRect();
+        Assert.Equal(new Vector2(400, 1720), rect.Min);
+        ui.Tap(rect.Center.X, rect.Center.Y);
+        Assert.Equal(1, clicks);
+        Assert.Same(content.Children[0].GameObject, ui.Scene.Find("/UI/View/Content/Tile"));
+    }
+
+    [Fact]
     public void Fixed_column_count_ignores_the_width()
     {
         GridLayoutGroup? grid = null;
