@@ -60,13 +60,8 @@ public sealed class Generator
             return null;
         }
 
-        var blocks = m_sections.Select(s => Render.ContactSheetGrid(s.Pictures)).ToList();
-        return SlimeToy.AssetGen.ContactSheet.Stack(blocks, Col.Hex("#EDE7F3"));
-    }
-
-    private static class Render
-    {
-        public static FloatImage ContactSheetGrid(IReadOnlyList<FloatImage> pictures) =>
-            SlimeToy.AssetGen.ContactSheet.Grid(pictures, 10, 196, 6, Col.Hex("#EDE7F3"), new Vector4(1f));
+        var background = Col.Hex("#EDE7F3");
+        var blocks = m_sections.Select(s => AssetGen.ContactSheet.Grid(s.Pictures, 10, 196, 6, background, Vector4.One)).ToList();
+        return AssetGen.ContactSheet.Stack(blocks, background);
     }
 }

@@ -13,30 +13,30 @@ public static class DecorationMeshes
 
     public static IReadOnlyList<(string Name, Func<MeshData> Build)> All { get; } =
     [
-        ("Bead", () => Net(p => Sdf3.Sphere(p, Vector3.Zero, 0.5f), 0.6f)),
-        ("Star", () => Net(Flat(p => Sdf2.Star(p, 0.5f, 5, 2.3f) - 0.04f, 0.16f, 0.62f), 0.62f)),
-        ("Heart", () => Net(Flat(p => Sdf2.Heart(p / 0.92f) * 0.92f, 0.18f, 0.6f), 0.62f)),
-        ("Sprinkle", () => Net(p => Sdf3.Capsule(p, new Vector3(-0.36f, 0, 0), new Vector3(0.36f, 0, 0), 0.13f), 0.6f, 0.035f)),
-        ("Sequin", () => Net(Flat(p => Sdf2.Polar(p, Vector2.Zero, t => 0.47f + 0.03f * MathF.Cos(6f * t)), 0.05f, 0.55f), 0.55f, 0.03f)),
-        ("Slice", () => Net(p => RoundCylinder(p, 0.5f, 0.07f, 0.05f), 0.6f, 0.045f)),
-        ("Flower", () => Net(Flower(), 0.6f)),
-        ("Shell", () => Net(Shell, 0.6f)),
+        ("Bead", () => Net("Bead", p => Sdf3.Sphere(p, Vector3.Zero, 0.5f), 0.6f)),
+        ("Star", () => Net("Star", Flat(p => Sdf2.Star(p, 0.5f, 5, 2.3f) - 0.04f, 0.16f, 0.62f), 0.62f)),
+        ("Heart", () => Net("Heart", Flat(p => Sdf2.Heart(p / 0.92f) * 0.92f, 0.18f, 0.6f), 0.62f)),
+        ("Sprinkle", () => Net("Sprinkle", p => Sdf3.Capsule(p, new Vector3(-0.36f, 0, 0), new Vector3(0.36f, 0, 0), 0.13f), 0.6f, 0.035f)),
+        ("Sequin", () => Net("Sequin", Flat(p => Sdf2.Polar(p, Vector2.Zero, t => 0.47f + 0.03f * MathF.Cos(6f * t)), 0.05f, 0.55f), 0.55f, 0.03f)),
+        ("Slice", () => Net("Slice", p => RoundCylinder(p, 0.5f, 0.07f, 0.05f), 0.6f, 0.045f)),
+        ("Flower", () => Net("Flower", Flower(), 0.6f)),
+        ("Shell", () => Net("Shell", Shell, 0.6f)),
         ("Gem", Gem),
-        ("Candy", () => Net(Candy, 0.62f)),
-        ("Cube", () => Net(p => Sdf3.RoundBox(p, Vector3.Zero, new Vector3(0.36f), 0.1f), 0.55f)),
-        ("Drop", () => Net(p => Sdf3.RoundCone(p, new Vector3(0, -0.2f, 0), new Vector3(0, 0.32f, 0), 0.28f, 0.04f), 0.62f)),
-        ("Moon", () => Net(Flat(p => Sdf2.SmoothSubtract(Sdf2.Circle(p, Vector2.Zero, 0.48f), Sdf2.Circle(p, new Vector2(0.22f, 0.12f), 0.38f), 0.03f), 0.14f, 0.6f), 0.62f)),
-        ("Ring", () => Net(p => Sdf3.Torus(p, Vector3.Zero, Vector3.UnitZ, 0.34f, 0.15f), 0.6f)),
-        ("Butterfly", () => Net(Flat(Butterfly, 0.1f, 0.62f), 0.62f, 0.04f)),
-        ("Leaf", () => Net(Flat(p => Sdf2.Ellipse(Sdf2.Rotate(p, 35f), Vector2.Zero, new Vector2(0.5f, 0.24f)), 0.08f, 0.6f), 0.62f, 0.04f)),
+        ("Candy", () => Net("Candy", Candy, 0.62f)),
+        ("Cube", () => Net("Cube", p => Sdf3.RoundBox(p, Vector3.Zero, new Vector3(0.36f), 0.1f), 0.55f)),
+        ("Drop", () => Net("Drop", p => Sdf3.RoundCone(p, new Vector3(0, -0.2f, 0), new Vector3(0, 0.32f, 0), 0.28f, 0.04f), 0.62f)),
+        ("Moon", () => Net("Moon", Flat(p => Sdf2.SmoothSubtract(Sdf2.Circle(p, Vector2.Zero, 0.48f), Sdf2.Circle(p, new Vector2(0.22f, 0.12f), 0.38f), 0.03f), 0.14f, 0.6f), 0.62f)),
+        ("Ring", () => Net("Ring", p => Sdf3.Torus(p, Vector3.Zero, Vector3.UnitZ, 0.34f, 0.15f), 0.6f)),
+        ("Butterfly", () => Net("Butterfly", Flat(Butterfly, 0.1f, 0.62f), 0.62f, 0.04f)),
+        ("Leaf", () => Net("Leaf", Flat(p => Sdf2.Ellipse(Sdf2.Rotate(p, 35f), Vector2.Zero, new Vector2(0.5f, 0.24f)), 0.08f, 0.6f), 0.62f, 0.04f)),
     ];
 
     public static MeshData Build(string name) => All.First(m => m.Name == name).Build();
 
-    private static MeshData Net(Func<Vector3, float> field, float half, float cell = Cell)
+    private static MeshData Net(string name, Func<Vector3, float> field, float half, float cell = Cell)
     {
         var mesh = SurfaceNets.Build(field, new Vector3(-half), new Vector3(half), cell, 4);
-        return ShapeStep.Finish(mesh, "decoration");
+        return ShapeStep.Finish(mesh, name);
     }
 
     private static Func<Vector3, float> Flat(Func<Vector2, float> outline, float halfThickness, float extent)
@@ -72,12 +72,13 @@ public static class DecorationMeshes
 
     private static float Candy(Vector3 p)
     {
-        var body = Sdf3.Ellipsoid(p, Vector3.Zero, new Vector3(0.26f, 0.22f, 0.22f));
-        // The twisted wrapper ends flare out flat, like a bow.
-        var flat = new Vector3(p.X, p.Y, p.Z * 2.4f);
-        var left = Sdf3.RoundCone(flat, new Vector3(-0.22f, 0, 0), new Vector3(-0.46f, 0, 0), 0.05f, 0.2f) / 2.4f;
-        var right = Sdf3.RoundCone(flat, new Vector3(0.22f, 0, 0), new Vector3(0.46f, 0, 0), 0.05f, 0.2f) / 2.4f;
-        return Sdf3.SmoothUnion(body, MathF.Min(left, right), 0.04f);
+        var body = Sdf3.Ellipsoid(p, Vector3.Zero, new Vector3(0.25f, 0.21f, 0.19f));
+
+        // The twisted wrapper ends: thin fans that widen away from the sweet, like a bow.
+        var x = MathF.Abs(p.X);
+        var halfHeight = 0.04f + Math.Clamp((x - 0.16f) / 0.32f, 0f, 1f) * 0.2f;
+        var fan = MathF.Max(MathF.Max(MathF.Abs(p.Y) - halfHeight, MathF.Abs(p.Z) - 0.045f), MathF.Max(x - 0.48f, 0.12f - x)) - 0.02f;
+        return Sdf3.SmoothUnion(body, fan, 0.06f);
     }
 
     private static float Butterfly(Vector2 p)

@@ -76,7 +76,6 @@ public static class DecorationStep
     {
         Vector2[] spots = [new(0, 0), new(-0.62f, 0.3f), new(0.6f, 0.34f), new(-0.34f, -0.52f), new(0.4f, -0.5f), new(0.05f, 0.66f), new(-0.7f, -0.2f)];
         var random = new Pcg32((ulong)(index + 1) * 7919UL);
-        var items = new List<IReadOnlyList<IconRenderer.Item>>();
         var list = new List<IconRenderer.Item>();
         var faceViewer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var count = spec.Kinds.Count == 1 ? 5 : Math.Min(7, Math.Max(5, spec.Kinds.Count * 2));
@@ -91,7 +90,6 @@ public static class DecorationStep
             list.Add(new IconRenderer.Item(meshes[kind.Mesh], new Vector3(size), faceViewer * extra, new Vector3(spot, depth), shaders[kind.Material].Shade));
         }
 
-        items.Add(list);
         return IconRenderer.Render(list, PictureSize, 0.84f);
     }
 
