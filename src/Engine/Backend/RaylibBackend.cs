@@ -11,6 +11,8 @@ public sealed class RaylibBackend : IDisposable
     private static readonly Logger s_log = Log.For("Render");
 
     private readonly IGraphicsDevice? m_previousDevice;
+    private AudioVoices? m_audio;
+    private AudioSystem? m_audioSystem;
 
     private RaylibBackend(EngineHost host, RaylibGraphicsDevice device, RaylibSceneRenderer renderer, IGraphicsDevice? previous)
     {
@@ -34,15 +36,42 @@ public sealed class RaylibBackend : IDisposable
             throw new InvalidOperationException("Open a RaylibWindow before attaching the backend.");
         }
 
-        _ = audio;
         var device = new RaylibGraphicsDevice(Path.Combine(host.Resources.Root, "shaders"));
         var previous = host.GetService<IGraphicsDevice>();
         host.SetService<IGraphicsDevice>(device);
         var renderer = new RaylibSceneRenderer(device);
         host.AddSystem(renderer);
         var backend = new RaylibBackend(host, device, renderer, previous);
+        backend.AttachAudio(audio);
         backend.UpdateScreen(host.Screen);
         return backend;
+    }
+
+    // Sources always advance (clips end, loops wrap); with a device they are also heard.
+    private void AttachAudio(bool audio)
+    {
+        m_audioSystem = Host.GetSystem<AudioSystem>();
+        if (m_audioSystem == null)
+        {
+            m_audioSystem = new AudioSystem();
+            Host.AddSystem(m_audioSystem);
+        }
+
+        if (!audio)
+        {
+            return;
+        }
+
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            // A failed start leaves nothing to close.
+            Log.For("Audio").Error("No sound device: the app runs silently");
+            return;
+        }
+
+        m_audio = new AudioVoices(new RaylibSoundDevice());
+        m_audioSystem.Output = m_audio;
     }
 
     /// <summary>Copies the drawable size and pixel scale of the window into <paramref name="screen"/>.</summary>
@@ -89,6 +118,18 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        if (m_audio != null)
+        {
+            if (m_audioSystem != null)
+            {
+                m_audioSystem.Output = null;
+            }
+
+            m_audio.Dispose();
+            m_audio = null;
+            Raylib.CloseAudioDevice();
+        }
+
         Renderer.Detach();
         Device.Dispose();
         if (m_previousDevice != null)

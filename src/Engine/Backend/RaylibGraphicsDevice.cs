@@ -107,6 +107,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         target?.MarkDrawn();
     }
 
+    /// <summary>Waits until the GPU has finished all queued work (benchmarks time whole frames with it).</summary>
+    public void Finish() => Gl.Finish();
+
     public void Dispose() => m_drawer.Dispose();
 
     private static (uint Framebuffer, int Width, int Height) Target(RenderTexture? target)

@@ -35,6 +35,7 @@ public static class RaylibWindowHost
 
         using (window)
         using (var backend = RaylibBackend.Attach(host, options.Audio))
+        using (RaylibUi.Attach(host))
         {
             RunLoop(host, options, backend);
         }

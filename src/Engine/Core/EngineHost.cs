@@ -33,8 +33,16 @@ public sealed class EngineHost
         Current = this;
     }
 
-    /// <summary>The most recently created host; static game services reach the engine through it.</summary>
-    public static EngineHost? Current { get; private set; }
+    // Flows with the code that created the host, so parallel test hosts never see each other;
+    // the app has one host on its main thread and the threads it starts.
+    private static readonly AsyncLocal<EngineHost?> s_current = new();
+
+    /// <summary>The host created last in this flow of execution; static game services reach the engine through it.</summary>
+    public static EngineHost? Current
+    {
+        get => s_current.Value;
+        private set => s_current.Value = value;
+    }
 
     public FrameClock Clock { get; }
 

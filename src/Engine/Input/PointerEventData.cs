@@ -23,6 +23,15 @@ public sealed class PointerEventData
     /// <summary>The object that received the down event (UI element or collider).</summary>
     public GameObject? PointerPress { get; set; }
 
+    /// <summary>The object that receives the drag events of this pointer, if any.</summary>
+    public GameObject? PointerDrag { get; set; }
+
+    /// <summary>What the pointer hit when it went down: a UI graphic's object or a collider's object.</summary>
+    public GameObject? PressRaycastObject { get; set; }
+
+    /// <summary>Wheel notches of a scroll event (y positive: the wheel turned away from the user, towards the top of a list).</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>Set by a handler to stop the event from going further up the hierarchy.</summary>
     public bool Used { get; set; }
 }

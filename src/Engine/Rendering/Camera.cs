@@ -88,9 +88,11 @@ public sealed class Camera : Component
     /// <summary>The first active main camera of <paramref name="scene"/>, in hierarchy order.</summary>
     public static Camera? FindMain(Scene scene)
     {
-        foreach (var root in scene.Roots)
+        // Index loops: this runs every frame and must not allocate enumerators.
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindMain(root);
+            var found = FindMain(roots[i]);
             if (found != null)
             {
                 return found;
@@ -170,17 +172,19 @@ public sealed class Camera : Component
             return null;
         }
 
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Camera { IsMain: true } cam && cam.IsActiveAndEnabled)
+            if (components[i] is Camera { IsMain: true } cam && cam.IsActiveAndEnabled)
             {
                 return cam;
             }
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindMain(child.GameObject);
+            var found = FindMain(children[i].GameObject);
             if (found != null)
             {
                 return found;

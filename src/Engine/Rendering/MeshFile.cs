@@ -23,6 +23,26 @@ public static class MeshFile
         public Vector3 Position(int i) => new(Vertices[i * 10], Vertices[i * 10 + 1], Vertices[i * 10 + 2]);
     }
 
+    /// <summary>The vertex layout of mesh files and of the slime surface: position, normal, uv0 (40 bytes).</summary>
+    public static VertexAttributeDescriptor[] Layout =>
+    [
+        new(VertexAttribute.Position, 3),
+        new(VertexAttribute.Normal, 3),
+        new(VertexAttribute.TexCoord0, 4),
+    ];
+
+    /// <summary>A mesh of <paramref name="data"/>: one triangle sub-mesh over all indices, bounds computed.</summary>
+    public static Mesh ToMesh(Data data, string name)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertexBufferParams(data.VertexCount, Layout);
+        mesh.SetVertexBufferData<float>(data.Vertices, MeshUpdateFlags.DontRecalculateBounds);
+        mesh.SetIndexBufferParams(data.Indices.Length);
+        mesh.SetIndexBufferData(data.Indices);
+        mesh.SetSubMesh(0, data.Indices.Length);
+        return mesh;
+    }
+
     public static void Write(Stream stream, Data data)
     {
         Span<byte> header = stackalloc byte[16];

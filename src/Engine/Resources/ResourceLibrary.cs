@@ -71,6 +71,13 @@ public sealed class ResourceLibrary
             return null;
         }
 
+        // The same file asked for by a base type ("Texture" for a "Texture2D") is the same object.
+        if (loader.AssetType != typeof(T) && m_cache.TryGetValue((loader.AssetType, key), out var loaded) && loaded is T shared)
+        {
+            m_cache[(typeof(T), key)] = shared;
+            return shared;
+        }
+
         object? asset;
         try
         {
@@ -89,6 +96,7 @@ public sealed class ResourceLibrary
         }
 
         m_cache[(typeof(T), key)] = typed;
+        m_cache[(loader.AssetType, key)] = typed;
         return typed;
     }
 

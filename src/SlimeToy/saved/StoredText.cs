@@ -36,6 +36,8 @@ public static class StoredText
 
     public static string FormatInt(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    public static string FormatLong(long value) => value.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The shortest text that reads back to the same float ("0.2" for 0.2f).</summary>
     public static string FormatFloat(float value) => value.ToString(CultureInfo.InvariantCulture);
 

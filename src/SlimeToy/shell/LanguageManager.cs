@@ -1,4 +1,5 @@
 using System.Globalization;
+using SlimeToy.Engine;
 
 namespace SlimeToy;
 
@@ -16,10 +17,10 @@ public static partial class LanguageManager
     internal static readonly OrderedDictionary<string, string> languageTraditional = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Where the device language (a tag such as "zh-Hans", "zh_TW.UTF-8" or "en-US")
-    /// comes from. It is asked on every call, never cached.
+    /// Where the device language comes from: the engine's device services (which
+    /// honour --lang), else the process culture. It is asked on every call, never cached.
     /// </summary>
-    public static Func<string> DeviceLanguageSource { get; set; } = static () => CultureInfo.CurrentUICulture.Name;
+    public static Func<DeviceLanguage> DeviceLanguageSource { get; set; } = ReadDeviceLanguage;
 
     public static LanguageClass CurrentLanguageClass => Classify(DeviceLanguageSource());
 
@@ -29,48 +30,13 @@ public static partial class LanguageManager
 
     public static bool IsLanguageChinese() => CurrentLanguageClass != LanguageClass.English;
 
-    /// <summary>
-    /// The language class of a tag. A stated script decides (Hans, Hant); without one
-    /// the region does (CN, SG, MY Simplified; TW, HK, MO Traditional). Chinese with
-    /// neither, and every other language, is English.
-    /// </summary>
-    public static LanguageClass Classify(string? languageTag)
+    /// <summary>Simplified and Traditional Chinese keep their class; Chinese without a script, and every other language, is English.</summary>
+    public static LanguageClass Classify(DeviceLanguage language) => language switch
     {
-        if (string.IsNullOrEmpty(languageTag))
-        {
-            return LanguageClass.English;
-        }
-
-        var subtags = Normalize(languageTag).Split('-', StringSplitOptions.RemoveEmptyEntries);
-        if (subtags.Length == 0 || subtags[0] != "zh")
-        {
-            return LanguageClass.English;
-        }
-
-        foreach (var subtag in subtags.Skip(1))
-        {
-            switch (subtag)
-            {
-                case "hans":
-                    return LanguageClass.Simplified;
-                case "hant":
-                    return LanguageClass.Traditional;
-            }
-        }
-
-        foreach (var subtag in subtags.Skip(1))
-        {
-            switch (subtag)
-            {
-                case "cn" or "sg" or "my":
-                    return LanguageClass.Simplified;
-                case "tw" or "hk" or "mo":
-                    return LanguageClass.Traditional;
-            }
-        }
-
-        return LanguageClass.English;
-    }
+        DeviceLanguage.SimplifiedChinese => LanguageClass.Simplified,
+        DeviceLanguage.TraditionalChinese => LanguageClass.Traditional,
+        _ => LanguageClass.English,
+    };
 
     /// <summary>The text to show for <paramref name="key"/>; a text that is not a key shows as it is.</summary>
     public static string GetSystemLanguageText(string key)
@@ -95,11 +61,6 @@ public static partial class LanguageManager
         return map.TryGetValue(key, out var text) ? text : key;
     }
 
-    // "zh_TW.UTF-8@variant" -> "zh-tw"
-    private static string Normalize(string tag)
-    {
-        var end = tag.IndexOfAny(['.', '@']);
-        var core = end >= 0 ? tag[..end] : tag;
-        return core.Replace('_', '-').ToLowerInvariant();
-    }
+    private static DeviceLanguage ReadDeviceLanguage() =>
+        EngineHost.Current?.GetService<DeviceServices>()?.Language ?? DeviceLanguages.FromTag(CultureInfo.CurrentUICulture.Name);
 }

@@ -1,9 +1,11 @@
+using SlimeToy.Engine;
+
 namespace SlimeToy.Tests;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class LanguageManagerTests : IDisposable
 {
-    private readonly Func<string> m_originalSource = LanguageManager.DeviceLanguageSource;
+    private readonly Func<DeviceLanguage> m_originalSource = LanguageManager.DeviceLanguageSource;
 
     // Number, key, English, Traditional, as the program's texts are laid down.
     public static TheoryData<int, string, string, string> Dictionary => new()
@@ -71,11 +73,11 @@ public sealed class LanguageManagerTests : IDisposable
     [MemberData(nameof(Dictionary))]
     public void Every_key_shows_itself_or_its_translation_by_device_language(int row, string key, string english, string traditional)
     {
-        UseLanguage("zh-Hans");
+        UseLanguage(DeviceLanguage.SimplifiedChinese);
         Assert.Equal(key, LanguageManager.GetSystemLanguageText(key));
-        UseLanguage("zh-Hant");
+        UseLanguage(DeviceLanguage.TraditionalChinese);
         Assert.Equal(traditional, LanguageManager.GetSystemLanguageText(key));
-        UseLanguage("en");
+        UseLanguage(DeviceLanguage.English);
         Assert.Equal(english, LanguageManager.GetSystemLanguageText(key));
         Assert.True(row is >= 1 and <= 55);
     }
@@ -83,7 +85,7 @@ public sealed class LanguageManagerTests : IDisposable
     [Fact]
     public void Both_maps_hold_the_same_keys_in_table_order()
     {
-        UseLanguage("en");
+        UseLanguage(DeviceLanguage.English);
         LanguageManager.GetSystemLanguageText("确定");
         var tableKeys = Dictionary.Select(row => (string)row[1]).ToArray();
 
@@ -93,10 +95,10 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("zh-Hant")]
-    [InlineData("zh-Hans")]
-    public void A_text_that_is_not_a_key_shows_unchanged(string language)
+    [InlineData(DeviceLanguage.English)]
+    [InlineData(DeviceLanguage.TraditionalChinese)]
+    [InlineData(DeviceLanguage.SimplifiedChinese)]
+    public void A_text_that_is_not_a_key_shows_unchanged(DeviceLanguage language)
     {
         UseLanguage(language);
 
@@ -106,48 +108,45 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("zh-Hans", LanguageClass.Simplified)]
-    [InlineData("zh-Hans-CN", LanguageClass.Simplified)]
-    [InlineData("zh-CN", LanguageClass.Simplified)]
-    [InlineData("zh_CN.UTF-8", LanguageClass.Simplified)]
-    [InlineData("zh_SG", LanguageClass.Simplified)]
-    [InlineData("ZH-hans", LanguageClass.Simplified)]
-    [InlineData("zh-Hans-TW", LanguageClass.Simplified)]
-    [InlineData("zh-Hant", LanguageClass.Traditional)]
-    [InlineData("zh-Hant-CN", LanguageClass.Traditional)]
-    [InlineData("zh-TW", LanguageClass.Traditional)]
-    [InlineData("zh_HK.UTF-8", LanguageClass.Traditional)]
-    [InlineData("zh-MO", LanguageClass.Traditional)]
-    [InlineData("zh", LanguageClass.English)]
-    [InlineData("zh.UTF-8", LanguageClass.English)]
-    [InlineData("zh-US", LanguageClass.English)]
-    [InlineData("en", LanguageClass.English)]
-    [InlineData("en-US", LanguageClass.English)]
-    [InlineData("fr_FR.UTF-8", LanguageClass.English)]
-    [InlineData("ja-JP", LanguageClass.English)]
-    [InlineData("zhx-CN", LanguageClass.English)]
-    [InlineData("C", LanguageClass.English)]
-    [InlineData("", LanguageClass.English)]
-    public void Device_language_falls_into_one_of_three_classes(string tag, LanguageClass expected)
+    [InlineData(DeviceLanguage.SimplifiedChinese, LanguageClass.Simplified, "隐私政策")]
+    [InlineData(DeviceLanguage.TraditionalChinese, LanguageClass.Traditional, "隱私政策")]
+    [InlineData(DeviceLanguage.Chinese, LanguageClass.English, "Privacy Policy")]
+    [InlineData(DeviceLanguage.English, LanguageClass.English, "Privacy Policy")]
+    [InlineData(DeviceLanguage.Other, LanguageClass.English, "Privacy Policy")]
+    public void Device_language_falls_into_one_of_three_classes(DeviceLanguage device, LanguageClass expected, string shown)
     {
-        Assert.Equal(expected, LanguageManager.Classify(tag));
+        UseLanguage(device);
 
-        UseLanguage(tag);
+        Assert.Equal(expected, LanguageManager.CurrentLanguageClass);
         Assert.Equal(expected == LanguageClass.Simplified, LanguageManager.IsLanguageChineseSimplified());
         Assert.Equal(expected == LanguageClass.Traditional, LanguageManager.IsLanguageChineseTraditional());
         Assert.Equal(expected != LanguageClass.English, LanguageManager.IsLanguageChinese());
+        Assert.Equal(shown, LanguageManager.GetSystemLanguageText("隐私政策"));
+    }
+
+    [Theory]
+    [InlineData(DeviceLanguage.TraditionalChinese, "確定回主介面嗎？")]
+    [InlineData(DeviceLanguage.SimplifiedChinese, "确定回主界面吗？")]
+    [InlineData(DeviceLanguage.English, "Are you sure to return to Homepage?")]
+    public void The_texts_follow_the_language_the_engine_reports(DeviceLanguage device, string shown)
+    {
+        LanguageManager.DeviceLanguageSource = m_originalSource;
+        var host = new EngineHost(AppContext.BaseDirectory);
+        host.SetService(new DeviceServices(host, device, new UrlOpener(), new PlatformSwitches()));
+
+        Assert.Equal(shown, LanguageManager.GetSystemLanguageText("确定回主界面吗？"));
     }
 
     [Fact]
     public void The_device_language_is_asked_on_every_lookup()
     {
         var asked = 0;
-        LanguageManager.DeviceLanguageSource = () => ++asked % 2 == 1 ? "en" : "zh-Hant";
+        LanguageManager.DeviceLanguageSource = () => ++asked % 2 == 1 ? DeviceLanguage.English : DeviceLanguage.TraditionalChinese;
 
         Assert.Equal("Cancel", LanguageManager.GetSystemLanguageText("取消"));
         Assert.Equal("確定", LanguageManager.GetSystemLanguageText("确定"));
         Assert.Equal("Cancel", LanguageManager.GetSystemLanguageText("取消"));
     }
 
-    private static void UseLanguage(string tag) => LanguageManager.DeviceLanguageSource = () => tag;
+    private static void UseLanguage(DeviceLanguage language) => LanguageManager.DeviceLanguageSource = () => language;
 }

@@ -1,0 +1,11 @@
+namespace SlimeToy.Engine;
+
+/// <summary>Makes audio sources audible (the raylib backend). <see cref="AudioSystem"/> drives it once per frame.</summary>
+public interface IAudioOutput : IDisposable
+{
+    /// <summary>Brings the sound of <paramref name="source"/> in line with its state (playing, paused, volume, restarts).</summary>
+    void Sync(AudioSource source);
+
+    /// <summary>Silences and forgets sources that were not synced this frame (destroyed or left with their scene).</summary>
+    void EndFrame();
+}

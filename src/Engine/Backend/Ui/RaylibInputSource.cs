@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Input from the raylib window. Real touch points become fingers by their platform
+/// ids when the platform reports any; otherwise the mouse becomes fingers through
+/// <see cref="MouseFingerEmulator"/>. Positions are converted once, here, from
+/// raylib's top-left window coordinates to render pixels with a bottom-left origin.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private readonly MouseFingerEmulator m_mouse = new();
+    private readonly TouchTracker m_touches = new();
+    private readonly HashSet<KeyboardKey> m_queuedPresses = [];
+    private bool m_hadFocus = true;
+
+    public MouseFingerEmulator Mouse => m_mouse;
+
+    public void Poll(InputFrame frame)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (!focused && m_hadFocus)
+        {
+            // Releases never arrive while another window has the mouse; lift everything now.
+            m_mouse.ReleaseAll(frame.Pointers);
+            m_touches.ReleaseAll(frame.Pointers);
+        }
+
+        m_hadFocus = focused;
+        PollKeys(frame);
+        PollText(frame);
+        if (!focused)
+        {
+            return;
+        }
+
+        var mouse = ToScreen(Raylib.GetMousePosition());
+        frame.MousePosition = mouse;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        frame.Scroll += new Vector2(wheel.X, wheel.Y);
+        if (Raylib.GetTouchPointCount() > 0 || m_touches.Count > 0)
+        {
+            PollTouches(frame);
+            return;
+        }
+
+        m_mouse.Update(mouse, Buttons(), frame.Pointers);
+    }
+
+    public string? GetClipboardText()
+    {
+        var text = Raylib.GetClipboardText_();
+        return string.IsNullOrEmpty(text) ? null : text;
+    }
+
+    private static MouseButtons Buttons()
+    {
+        var buttons = MouseButtons.None;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            buttons |= MouseButtons.Left;
+        }
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            buttons |= MouseButtons.Right;
+        }
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle))
+        {
+            buttons |= MouseButtons.Middle;
+        }
+
+        return buttons;
+    }
+
+    private static Vector2 ToScreen(Vector2 window)
+    {
+        var scale = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+        return new Vector2(window.X * scale, Raylib.GetRenderHeight() - window.Y * scale);
+    }
+
+    private void PollKeys(InputFrame frame)
+    {
+        // The press queue also holds keys pressed and released between two polls (a quick tap),
+        // which the key state alone never shows.
+        m_queuedPresses.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            m_queuedPresses.Add((KeyboardKey)key);
+        }
+
+        var map = RaylibKeyMap.ByKey;
+        for (var i = 1; i < map.Length; i++)
+        {
+            var key = map[i];
+            if (key == KeyboardKey.Null)
+            {
+                continue;
+            }
+
+            var down = Raylib.IsKeyPressed(key) || m_queuedPresses.Contains(key);
+            if (down)
+            {
+                frame.Keys.Add(((Key)i, KeyEventKind.Down));
+            }
+            else if (Raylib.IsKeyPressedRepeat(key))
+            {
+                frame.Keys.Add(((Key)i, KeyEventKind.Repeat));
+            }
+
+            if (Raylib.IsKeyReleased(key) || (down && !Raylib.IsKeyDown(key)))
+            {
+                frame.Keys.Add(((Key)i, KeyEventKind.Up));
+            }
+        }
+    }
+
+    private static void PollText(InputFrame frame)
+    {
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            frame.Text.Add(cp);
+        }
+    }
+
+    private void PollTouches(InputFrame frame)
+    {
+        m_touches.Begin();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            m_touches.Report(Raylib.GetTouchPointId(i), ToScreen(Raylib.GetTouchPosition(i)));
+        }
+
+        m_touches.End(frame.Pointers);
+    }
+}

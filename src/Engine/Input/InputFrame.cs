@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// What the platform reported since the previous frame, in order: finger
+/// events, key events, typed characters, the wheel and the mouse position.
+/// The input system clears it before each poll; its lists keep their capacity.
+/// </summary>
+public sealed class InputFrame
+{
+    public List<PointerSample> Pointers { get; } = [];
+
+    public List<(Key Key, KeyEventKind Kind)> Keys { get; } = [];
+
+    /// <summary>Unicode code points typed, in order.</summary>
+    public List<int> Text { get; } = [];
+
+    /// <summary>Wheel movement in notches: y positive when the wheel turns away from the user (towards the top of a list), x to the right.</summary>
+    public Vector2 Scroll { get; set; }
+
+    /// <summary>Where the mouse is (for hover and the wheel), or null when there is no mouse.</summary>
+    public Vector2? MousePosition { get; set; }
+
+    public void Clear()
+    {
+        Pointers.Clear();
+        Keys.Clear();
+        Text.Clear();
+        Scroll = Vector2.Zero;
+        MousePosition = null;
+    }
+}

@@ -1,0 +1,242 @@
+using System.Numerics;
+using System.Text;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// The input phase of the frame: polls the input source, keeps the keyboard
+/// state, lays the UI out, then routes finger events (UI first, then colliders),
+/// hover, the wheel and keyboard text to the focused field.
+/// Add it to the host before the other input-phase systems.
+/// </summary>
+public sealed class InputSystem : IEngineSystem
+{
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private readonly InputFrame m_frame = new();
+    private readonly bool[] m_held = new bool[s_keyCount];
+    private readonly bool[] m_pressed = new bool[s_keyCount];
+    private readonly bool[] m_released = new bool[s_keyCount];
+    private readonly bool[] m_repeated = new bool[s_keyCount];
+    private readonly bool[] m_consumed = new bool[s_keyCount];
+    private readonly StringBuilder m_typed = new();
+    private readonly UiLayout m_layout = new();
+    private readonly PointerRouter m_router;
+    private Scene? m_scene;
+
+    public InputSystem(IInputSource source)
+    {
+        Source = source;
+        m_router = new PointerRouter(this);
+    }
+
+    public FramePhase Phase => FramePhase.Input;
+
+    public IInputSource Source { get; set; }
+
+    /// <summary>Window units a finger must move from its press before drag events start (pixels times the screen's pixel scale).</summary>
+    public float DragThreshold
+    {
+        get => m_router.DragThreshold;
+        set => m_router.DragThreshold = Math.Max(0f, value);
+    }
+
+    /// <summary>The field that receives typed text, if any.</summary>
+    public ITextInputReceiver? Focused { get; private set; }
+
+    /// <summary>Characters typed this frame.</summary>
+    public IReadOnlyList<int> TypedCodepoints => m_frame.Text;
+
+    /// <summary>Characters typed this frame as a string.</summary>
+    public string TypedText => m_typed.ToString();
+
+    /// <summary>Wheel notches this frame.</summary>
+    public Vector2 ScrollDelta => m_frame.Scroll;
+
+    /// <summary>The mouse position (screen pixels, bottom-left origin), or null without a mouse.</summary>
+    public Vector2? MousePosition => m_frame.MousePosition;
+
+    /// <summary>Fingers that are down now.</summary>
+    public int ActivePointerCount => m_router.ActiveCount;
+
+    public IEnumerable<PointerEventData> ActivePointers => m_router.Active;
+
+    /// <summary>True while the key is held.</summary>
+    public bool GetKey(Key key) => m_held[(int)key];
+
+    /// <summary>True in the frame the key went down.</summary>
+    public bool GetKeyDown(Key key) => m_pressed[(int)key];
+
+    /// <summary>True in the frame the key was released.</summary>
+    public bool GetKeyUp(Key key) => m_released[(int)key];
+
+    /// <summary>Marks this frame's press of <paramref name="key"/> as handled by the UI: game code does not see it.</summary>
+    public void Consume(Key key) => m_consumed[(int)key] = true;
+
+    /// <summary>True when the UI handled this frame's press of the key.</summary>
+    public bool IsConsumed(Key key) => m_consumed[(int)key];
+
+    /// <summary>True when the key went down or the platform repeated it this frame (text editing).</summary>
+    public bool GetKeyRepeated(Key key) => m_repeated[(int)key];
+
+    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    public string? GetClipboardText()
+    {
+        try
+        {
+            return Source.GetClipboardText();
+        }
+        catch (Exception ex)
+        {
+            Log.For("Input").Error($"Cannot read the clipboard: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Gives the keyboard to <paramref name="receiver"/> (null: to nobody).</summary>
+    public void Focus(ITextInputReceiver? receiver)
+    {
+        if (Focused == receiver)
+        {
+            return;
+        }
+
+        var old = Focused;
+        Focused = receiver;
+        old?.OnFocusLost();
+    }
+
+    /// <summary>What a press at a screen point would hit (UI object, else collider object); for tools and tests.</summary>
+    public GameObject? RaycastObject(Scene scene, Vector2 screen, out bool isUi) => m_router.RaycastObject(scene, screen, out isUi);
+
+    public void RunFrame(EngineHost host)
+    {
+        m_frame.Clear();
+        try
+        {
+            Source.Poll(m_frame);
+        }
+        catch (Exception ex)
+        {
+            Log.For("Input").Error($"Input source failed: {ex.Message}");
+        }
+
+        ApplyKeys();
+        var scene = host.Scenes.Active;
+        if (scene != m_scene)
+        {
+            // A new scene: fingers of the old one are gone with its objects.
+            if (m_scene != null)
+            {
+                m_router.ReleaseAll(m_scene);
+            }
+
+            m_scene = scene;
+            Focus(null);
+        }
+
+        if (scene == null)
+        {
+            return;
+        }
+
+        m_router.PixelScale = host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f;
+        m_layout.Run(scene, host.Screen);
+        foreach (var sample in m_frame.Pointers)
+        {
+            m_router.Route(scene, sample);
+        }
+
+        m_router.UpdateHover(scene, m_frame.MousePosition);
+        if (m_frame.Scroll != Vector2.Zero && m_frame.MousePosition is { } mouse)
+        {
+            m_router.RouteScroll(scene, mouse, m_frame.Scroll);
+        }
+
+        DeliverKeyboard();
+    }
+
+    /// <summary>A press outside the focused field takes the focus away.</summary>
+    internal void FocusForPress(GameObject? hit)
+    {
+        if (Focused is not Component focused)
+        {
+            return;
+        }
+
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject == focused.GameObject)
+            {
+                return;
+            }
+        }
+
+        Focus(null);
+    }
+
+    private void ApplyKeys()
+    {
+        Array.Clear(m_pressed);
+        Array.Clear(m_released);
+        Array.Clear(m_repeated);
+        Array.Clear(m_consumed);
+        foreach (var (key, kind) in m_frame.Keys)
+        {
+            var i = (int)key;
+            if ((uint)i >= (uint)s_keyCount)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case KeyEventKind.Down:
+                    m_held[i] = true;
+                    m_pressed[i] = true;
+                    m_repeated[i] = true;
+                    break;
+                case KeyEventKind.Repeat:
+                    m_repeated[i] = true;
+                    break;
+                case KeyEventKind.Up:
+                    m_held[i] = false;
+                    m_released[i] = true;
+                    break;
+            }
+        }
+
+        m_typed.Clear();
+        foreach (var cp in m_frame.Text)
+        {
+            if (Rune.IsValid(cp))
+            {
+                m_typed.Append(new Rune(cp).ToString());
+            }
+        }
+    }
+
+    private void DeliverKeyboard()
+    {
+        if (Focused is Component { IsActiveAndEnabled: false })
+        {
+            Focus(null);
+        }
+
+        if (Focused == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Focused.OnKeyboard(this);
+        }
+        catch (Exception ex)
+        {
+            Log.For("Input").Error($"Keyboard handling of {Focused.GetType().Name} failed: {ex}");
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace SlimeToy.Engine;
+
+public enum KeyEventKind
+{
+    /// <summary>The key went down.</summary>
+    Down,
+
+    /// <summary>The key is held and the platform repeats it (text editing keys).</summary>
+    Repeat,
+
+    /// <summary>The key was released.</summary>
+    Up,
+}

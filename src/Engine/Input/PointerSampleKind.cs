@@ -1,0 +1,8 @@
+namespace SlimeToy.Engine;
+
+public enum PointerSampleKind
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// Input for tests: everything queued between two frames is delivered in the
+/// next frame, in the order queued. Positions are screen pixels, bottom-left origin.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly InputFrame m_next = new();
+    private readonly List<Key> m_releaseLater = [];
+    private Vector2? m_mouse;
+
+    public string? Clipboard { get; set; }
+
+    public ScriptedInputSource Press(int pointerId, float x, float y)
+    {
+        m_next.Pointers.Add(new PointerSample(PointerSampleKind.Down, pointerId, new Vector2(x, y)));
+        return this;
+    }
+
+    public ScriptedInputSource Move(int pointerId, float x, float y)
+    {
+        m_next.Pointers.Add(new PointerSample(PointerSampleKind.Move, pointerId, new Vector2(x, y)));
+        return this;
+    }
+
+    public ScriptedInputSource Release(int pointerId, float x, float y)
+    {
+        m_next.Pointers.Add(new PointerSample(PointerSampleKind.Up, pointerId, new Vector2(x, y)));
+        return this;
+    }
+
+    /// <summary>Puts the mouse at a point (hover, wheel) from the next frame on.</summary>
+    public ScriptedInputSource Hover(float x, float y)
+    {
+        m_mouse = new Vector2(x, y);
+        return this;
+    }
+
+    public ScriptedInputSource Scroll(float notchesY, float notchesX = 0f)
+    {
+        m_next.Scroll += new Vector2(notchesX, notchesY);
+        return this;
+    }
+
+    public ScriptedInputSource KeyDown(Key key)
+    {
+        m_next.Keys.Add((key, KeyEventKind.Down));
+        return this;
+    }
+
+    public ScriptedInputSource KeyRepeat(Key key)
+    {
+        m_next.Keys.Add((key, KeyEventKind.Repeat));
+        return this;
+    }
+
+    public ScriptedInputSource KeyUp(Key key)
+    {
+        m_next.Keys.Add((key, KeyEventKind.Up));
+        return this;
+    }
+
+    /// <summary>The key goes down in the next frame and up in the one after.</summary>
+    public ScriptedInputSource Tap(Key key)
+    {
+        KeyDown(key);
+        m_releaseLater.Add(key);
+        return this;
+    }
+
+    /// <summary>Characters typed in the next frame.</summary>
+    public ScriptedInputSource Type(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            m_next.Text.Add(rune.Value);
+        }
+
+        return this;
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        frame.Pointers.AddRange(m_next.Pointers);
+        frame.Keys.AddRange(m_next.Keys);
+        frame.Text.AddRange(m_next.Text);
+        frame.Scroll += m_next.Scroll;
+        frame.MousePosition = m_mouse;
+        m_next.Clear();
+        foreach (var key in m_releaseLater)
+        {
+            m_next.Keys.Add((key, KeyEventKind.Up));
+        }
+
+        m_releaseLater.Clear();
+    }
+
+    public string? GetClipboardText() => Clipboard;
+}

@@ -1,0 +1,3 @@
+namespace SlimeToy.Engine;
+
+internal readonly record struct GlyphKey(int Face, int Glyph, int PixelSize);

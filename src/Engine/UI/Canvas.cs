@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// The root of a scene's user interface. It scales the 1080 x 1920 reference
+/// space to the screen keeping the reference width: one canvas unit is
+/// screen width / 1080 pixels, so a screen taller than 9:16 gives a root rectangle
+/// taller than 1920 units (and a wider one a shorter root). The root rectangle's
+/// lower-left corner is the screen's pixel (0, 0). Children draw in hierarchy order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    private static readonly Logger s_log = Log.For("UI");
+
+    /// <summary>Canvases draw in ascending order (later ones on top); equal orders keep hierarchy order.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>Sizes the root rectangle for a screen of the given pixel size.</summary>
+    public void Refresh(int screenWidth, int screenHeight)
+    {
+        if (RectTransform is not { } rt)
+        {
+            s_log.Error($"Canvas on '{Name}' needs a rect transform; it is ignored");
+            return;
+        }
+
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return;
+        }
+
+        ScaleFactor = screenWidth / ReferenceWidth;
+        var size = new Vector2(ReferenceWidth, screenHeight / ScaleFactor);
+        if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero)
+        {
+            rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        }
+
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    // Sized when the scene goes live, so components created under it read the real root rectangle.
+    protected internal override void OnCreate() => Refresh(Host.Screen.Width, Host.Screen.Height);
+}

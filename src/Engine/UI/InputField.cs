@@ -1,0 +1,376 @@
+using System.Numerics;
+using System.Text;
+
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// A one-line text field. A press on it takes the keyboard focus and puts the
+/// caret at the pressed character; a press elsewhere, or Enter, ends the edit.
+/// While focused it takes any character the keyboard delivers, Backspace and
+/// Delete, Left/Right/Home/End, and pastes the clipboard with Ctrl+V or
+/// Shift+Insert; Escape ends the edit and goes no further. The placeholder shows
+/// while the text is empty. Line breaks and
+/// other control characters never enter the text.
+/// </summary>
+public sealed class InputField : Component, IPointerDownHandler, ITextInputReceiver
+{
+    private string m_text = "";
+    private int m_caret;
+    private double m_blinkStart;
+    private float m_scrollPixels;
+    private float? m_labelBaseX;
+
+    /// <summary>The label that shows the text.</summary>
+    public Label? TextComponent { get; set; }
+
+    /// <summary>The label shown while the text is empty.</summary>
+    public Label? Placeholder { get; set; }
+
+    /// <summary>The caret bar; a child of the text label, placed and blinked by the field.</summary>
+    public Image? Caret { get; set; }
+
+    public string Text
+    {
+        get => m_text;
+        set
+        {
+            m_text = ApplyLimit(Sanitize(value ?? ""));
+            m_caret = m_text.Length;
+            Refresh();
+        }
+    }
+
+    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>The caret as a UTF-16 index into <see cref="Text"/>, never inside a surrogate pair.</summary>
+    public int CaretPosition
+    {
+        get => m_caret;
+        set => m_caret = SnapToRune(m_text, Math.Clamp(value, 0, m_text.Length));
+    }
+
+    /// <summary>Seconds of one caret blink cycle.</summary>
+    public float CaretBlinkPeriod { get; set; } = 1f;
+
+    /// <summary>Raised with the new text after each edit by the user.</summary>
+    public UiEvent<string> OnValueChanged { get; } = new();
+
+    /// <summary>Raised with the text when the field loses the focus.</summary>
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    /// <summary>Takes the keyboard focus.</summary>
+    public void ActivateInputField()
+    {
+        if (!Interactable || !IsActiveAndEnabled || Host.GetSystem<InputSystem>() is not { } input)
+        {
+            return;
+        }
+
+        input.Focus(this);
+        IsFocused = true;
+        m_blinkStart = Host.Clock.Time;
+        Refresh();
+    }
+
+    /// <summary>Gives the keyboard focus back.</summary>
+    public void DeactivateInputField()
+    {
+        if (IsFocused && Host.GetSystem<InputSystem>() is { } input && input.Focused == this)
+        {
+            input.Focus(null);
+        }
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!Interactable)
+        {
+            return;
+        }
+
+        ActivateInputField();
+        if (CaretIndexAt(eventData.Position) is { } index)
+        {
+            m_caret = index;
+        }
+    }
+
+    public void OnKeyboard(InputSystem input)
+    {
+        var changed = false;
+        if ((input.ControlHeld && input.GetKeyRepeated(Key.V)) || (input.ShiftHeld && input.GetKeyRepeated(Key.Insert)))
+        {
+            changed |= Insert(input.GetClipboardText() ?? "");
+        }
+
+        if (input.TypedCodepoints.Count > 0 && !input.ControlHeld)
+        {
+            changed |= Insert(input.TypedText);
+        }
+
+        if (input.GetKeyRepeated(Key.Backspace) && m_caret > 0)
+        {
+            var start = PreviousRune(m_text, m_caret);
+            m_text = m_text.Remove(start, m_caret - start);
+            m_caret = start;
+            changed = true;
+        }
+
+        if (input.GetKeyRepeated(Key.Delete) && m_caret < m_text.Length)
+        {
+            m_text = m_text.Remove(m_caret, NextRune(m_text, m_caret) - m_caret);
+            changed = true;
+        }
+
+        if (input.GetKeyRepeated(Key.Left))
+        {
+            m_caret = PreviousRune(m_text, m_caret);
+            m_blinkStart = Host.Clock.Time;
+        }
+
+        if (input.GetKeyRepeated(Key.Right))
+        {
+            m_caret = NextRune(m_text, m_caret);
+            m_blinkStart = Host.Clock.Time;
+        }
+
+        if (input.GetKeyDown(Key.Home))
+        {
+            m_caret = 0;
+        }
+
+        if (input.GetKeyDown(Key.End))
+        {
+            m_caret = m_text.Length;
+        }
+
+        if (changed)
+        {
+            m_blinkStart = Host.Clock.Time;
+            Refresh();
+            OnValueChanged.Invoke(m_text);
+        }
+
+        if (input.GetKeyDown(Key.Enter))
+        {
+            DeactivateInputField();
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            input.Consume(Key.Escape);
+            DeactivateInputField();
+        }
+    }
+
+    public void OnFocusLost()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        Refresh();
+        OnEndEdit.Invoke(m_text);
+    }
+
+    protected internal override void OnEnable() => Refresh();
+
+    protected internal override void OnDisable() => DeactivateInputField();
+
+    protected internal override void OnUpdate() => Refresh();
+
+    /// <summary>Removes line breaks and control characters and unpaired surrogates.</summary>
+    internal static string Sanitize(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        var changed = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                sb.Append(c).Append(text[i + 1]);
+                i++;
+            }
+            else if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n')
+            {
+                changed = true;
+            }
+            else if (c is '\n' or '\r' or '\t')
+            {
+                sb.Append(' ');
+                changed = true;
+            }
+            else if (char.IsControl(c) || char.IsSurrogate(c))
+            {
+                changed = true;
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return changed ? sb.ToString() : text;
+    }
+
+    private bool Insert(string raw)
+    {
+        var text = Sanitize(raw);
+        if (CharacterLimit > 0)
+        {
+            var room = CharacterLimit - CountRunes(m_text);
+            text = room <= 0 ? "" : TakeRunes(text, room);
+        }
+
+        if (text.Length == 0)
+        {
+            return false;
+        }
+
+        m_text = m_text.Insert(m_caret, text);
+        m_caret += text.Length;
+        return true;
+    }
+
+    private string ApplyLimit(string text) => CharacterLimit > 0 ? TakeRunes(text, CharacterLimit) : text;
+
+    private static int CountRunes(string text)
+    {
+        var n = 0;
+        foreach (var _ in text.EnumerateRunes())
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    private static string TakeRunes(string text, int count)
+    {
+        var i = 0;
+        for (var n = 0; n < count && i < text.Length; n++)
+        {
+            i = NextRune(text, i);
+        }
+
+        return text[..i];
+    }
+
+    private static int PreviousRune(string text, int index)
+    {
+        if (index <= 0)
+        {
+            return 0;
+        }
+
+        var i = index - 1;
+        return i > 0 && char.IsLowSurrogate(text[i]) && char.IsHighSurrogate(text[i - 1]) ? i - 1 : i;
+    }
+
+    private static int NextRune(string text, int index)
+    {
+        if (index >= text.Length)
+        {
+            return text.Length;
+        }
+
+        return char.IsHighSurrogate(text[index]) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]) ? index + 2 : index + 1;
+    }
+
+    private static int SnapToRune(string text, int index) =>
+        index > 0 && index < text.Length && char.IsLowSurrogate(text[index]) && char.IsHighSurrogate(text[index - 1]) ? index - 1 : index;
+
+    private int? CaretIndexAt(Vector2 screen)
+    {
+        if (TextComponent?.Transform is not RectTransform rt || !rt.ScreenToLocal(screen, out var local))
+        {
+            return null;
+        }
+
+        rt.GetLocalToScreen(out var scale, out _);
+        var rect = rt.Rect;
+        var layout = TextComponent.LayOut(scale, rect.Size * scale);
+        return SnapToRune(m_text, Math.Clamp(layout.GetCharIndexAt((local.X - rect.XMin) * scale.X, (rect.YMax - local.Y) * scale.Y), 0, m_text.Length));
+    }
+
+    private void Refresh()
+    {
+        if (TextComponent != null)
+        {
+            TextComponent.Text = m_text;
+        }
+
+        if (Placeholder != null)
+        {
+            Placeholder.Enabled = m_text.Length == 0;
+        }
+
+        PlaceCaret();
+    }
+
+    private void PlaceCaret()
+    {
+        var label = TextComponent;
+        if (label?.Transform is not RectTransform rt)
+        {
+            if (Caret != null)
+            {
+                Caret.Enabled = false;
+            }
+
+            return;
+        }
+
+        rt.GetLocalToScreen(out var scale, out _);
+        if (scale.X <= 0f || scale.Y <= 0f)
+        {
+            return;
+        }
+
+        m_labelBaseX ??= rt.AnchoredPosition.X;
+        var rect = rt.Rect;
+        var layout = label.LayOut(scale, rect.Size * scale);
+        var (x, baseline, _) = layout.GetCaret(m_caret);
+        var areaWidth = rect.Width * scale.X;
+        var caretWidth = MathF.Max(2f, MathF.Round(layout.PixelSize * 0.08f));
+
+        // Scroll the label sideways so the caret stays inside the field.
+        if (!IsFocused || layout.Width + caretWidth <= areaWidth)
+        {
+            m_scrollPixels = 0f;
+        }
+        else if (x - m_scrollPixels > areaWidth - caretWidth)
+        {
+            m_scrollPixels = x - areaWidth + caretWidth;
+        }
+        else if (x - m_scrollPixels < 0f)
+        {
+            m_scrollPixels = x;
+        }
+
+        rt.AnchoredPosition = rt.AnchoredPosition with { X = m_labelBaseX.Value - m_scrollPixels / scale.X };
+
+        if (Caret == null)
+        {
+            return;
+        }
+
+        var blink = CaretBlinkPeriod > 0f ? (Host.Clock.Time - m_blinkStart) % CaretBlinkPeriod < CaretBlinkPeriod * 0.5f : true;
+        Caret.Enabled = IsFocused && blink;
+        if (Caret.Transform is RectTransform caret)
+        {
+            caret.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+            caret.Pivot = new Vector2(0f, 1f);
+            caret.SizeDelta = new Vector2(caretWidth / scale.X, layout.LineHeight / scale.Y);
+            caret.AnchoredPosition = new Vector2(x / scale.X, -(baseline - layout.Ascent) / scale.Y);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace SlimeToy.Engine;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,9 @@
+namespace SlimeToy.Engine;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,10 @@
+namespace SlimeToy.Engine;
+
+public static class UiComponentExtensions
+{
+    extension(Component component)
+    {
+        /// <summary>The component's rect transform, or null on an object that is not a UI object.</summary>
+        public RectTransform? RectTransform => component.Transform as RectTransform;
+    }
+}

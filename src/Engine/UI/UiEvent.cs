@@ -1,0 +1,52 @@
+namespace SlimeToy.Engine;
+
+/// <summary>
+/// A list of parameterless listeners, run in the order they were added.
+/// Listeners wired by the scene (<see cref="AddPersistentListener"/>) stay;
+/// listeners added by code (<see cref="AddListener"/>) are what
+/// <see cref="RemoveAllListeners"/> removes. A failing listener is logged and
+/// the rest still run; listeners changed while it runs take effect next time.
+/// </summary>
+public sealed class UiEvent
+{
+    private static readonly Logger s_log = Log.For("UI");
+    private readonly List<(Action Call, bool Persistent)> m_listeners = [];
+
+    /// <summary>All listeners, both kinds.</summary>
+    public int ListenerCount => m_listeners.Count;
+
+    public int PersistentListenerCount => m_listeners.Count(l => l.Persistent);
+
+    /// <summary>A listener wired by the scene; <see cref="RemoveAllListeners"/> leaves it.</summary>
+    public void AddPersistentListener(Action call) => m_listeners.Add((call, true));
+
+    /// <summary>A listener added by code.</summary>
+    public void AddListener(Action call) => m_listeners.Add((call, false));
+
+    /// <summary>Removes the code-added listeners equal to <paramref name="call"/>.</summary>
+    public void RemoveListener(Action call) => m_listeners.RemoveAll(l => !l.Persistent && l.Call == call);
+
+    /// <summary>Removes every listener added by code; scene-wired ones stay.</summary>
+    public void RemoveAllListeners() => m_listeners.RemoveAll(l => !l.Persistent);
+
+    public void Invoke()
+    {
+        if (m_listeners.Count == 0)
+        {
+            return;
+        }
+
+        var snapshot = m_listeners.ToArray();
+        foreach (var (call, _) in snapshot)
+        {
+            try
+            {
+                call();
+            }
+            catch (Exception ex)
+            {
+                s_log.Error($"Listener {call.Method.Name} failed: {ex}");
+            }
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>What the scene builders add to the UI toolkit's factory: the shared root and filling children.</summary>
+internal static class UiParts
+{
+    /// <summary>The scene's UI root "/UI" with its canvas, made as the last root when the scene has none yet.</summary>
+    public static GameObject GetOrCreateUiRoot(Scene scene) =>
+        scene.Find("/" + UiFactory.RootName) ?? UiFactory.CreateCanvas(scene).GameObject;
+
+    /// <summary>A UI object as the last child of <paramref name="parent"/>, filling it unless placed otherwise.</summary>
+    public static GameObject Create(string name, GameObject parent)
+    {
+        var rt = UiFactory.CreateObject(name, parent.Transform);
+        rt.Stretch();
+        return rt.GameObject;
+    }
+
+    public static RectTransform Rect(GameObject go) => (RectTransform)go.Transform;
+
+    /// <summary>Centres the object in its parent with the given size, moved by <paramref name="offset"/>.</summary>
+    public static void Centre(GameObject go, Vector2 size, Vector2 offset = default)
+    {
+        var rt = Rect(go);
+        rt.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset;
+    }
+
+    /// <summary>An image of one colour, with rounded corners of <paramref name="radius"/> units unless 0; takes no touches unless <paramref name="blocksTouches"/>.</summary>
+    public static Image AddImage(GameObject go, Color color, int radius = 0, bool blocksTouches = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = blocksTouches;
+        if (radius > 0)
+        {
+            UiFactory.MakeRounded(image, radius);
+        }
+
+        return image;
+    }
+
+    /// <summary>A centred, wrapping label filling <paramref name="parent"/>; a <paramref name="fixedText"/> is translated whenever it is shown.</summary>
+    public static Label AddLabel(GameObject parent, string name, string text, float fontSize, Color color, bool fixedText = true)
+    {
+        var label = UiFactory.CreateLabel(name, parent.Transform, text, fontSize);
+        label.RectTransform!.Stretch();
+        label.Color = color;
+        label.Wrap = true;
+        if (fixedText)
+        {
+            label.GameObject.AddComponent<MultiLanguageText>();
+        }
+
+        return label;
+    }
+
+    /// <summary>Makes a fixed text of the toolkit's widgets translate whenever it is shown.</summary>
+    public static void Translate(Label label) => label.GameObject.AddComponent<MultiLanguageText>();
+}

@@ -1,0 +1,26 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>
+/// The message box's own component: the reward sound, and a box that grows with
+/// a UI root taller than the 1920-unit reference, so it covers the whole screen.
+/// </summary>
+public sealed class ConformBoxManager : Component
+{
+    private static readonly Logger s_log = Log.For("MessageBox");
+
+    /// <summary>Played when a reward dialog opens; may be unset.</summary>
+    public AudioSource? RewardAudio { get; set; }
+
+    protected override void OnCreate()
+    {
+        var own = Transform as RectTransform;
+        var ui = GlobalControler.GetUiObj()?.Transform as RectTransform;
+        s_log.Debug("Boxrect:" + own?.Rect + " " + Host.Screen.Height + " " + ui?.Rect);
+        if (own != null && ui != null && ui.Rect.Height > Canvas.ReferenceHeight)
+        {
+            own.SetSizeWithCurrentAnchors(RectAxis.Vertical, ui.Rect.Height);
+        }
+    }
+}

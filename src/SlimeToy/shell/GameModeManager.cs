@@ -1,0 +1,42 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+/// <summary>The back key of the play screen: asks whether to return to the main menu.</summary>
+public sealed class GameModeManager : Component
+{
+    public const string ReturnToMenuText = "确定回主界面吗？";
+
+    private static readonly Logger s_log = Log.For("Shell");
+
+    protected override void OnUpdate()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        GlobalControler.SetMessageBoxText(ReturnToMenuText);
+        GlobalControler.GetMessageBoxObj()?.SetActive(true);
+        GlobalControler.AddMessageBoxButton1Listener(PressButton1);
+        GlobalControler.AddMessageBoxButton2Listener(PressButton2);
+    }
+
+    private void PressButton1() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds);
+
+    private void PressButton2() => Invoke(InvokePressButton2, ButtonCancel.ClickDelaySeconds);
+
+    private void InvokePressButton1()
+    {
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
+        if (!Host.Scenes.Exists(SceneNames.ChoseSlime))
+        {
+            s_log.Debug($"No '{SceneNames.ChoseSlime}' scene to return to; staying here");
+            return;
+        }
+
+        Host.Scenes.LoadScene(SceneNames.ChoseSlime);
+    }
+
+    private void InvokePressButton2() => GlobalControler.GetMessageBoxObj()?.SetActive(false);
+}

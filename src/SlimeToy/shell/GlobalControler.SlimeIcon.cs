@@ -1,0 +1,43 @@
+using System.Numerics;
+using SlimeToy.Engine;
+
+namespace SlimeToy;
+
+public static partial class GlobalControler
+{
+    public const string SlimeIconFolder = "Images/SlimeIcon/";
+    public const string SlimeMaterialsFolder = "SlimeMaterials/";
+
+    private static readonly Logger s_iconLog = Log.For("SlimeIcon");
+
+    /// <summary>
+    /// Puts the icon of the slime or material named <paramref name="strName"/> into
+    /// <paramref name="image"/>: its picture under "Images/SlimeIcon/", else the
+    /// material's base texture, else the material's colour. Nothing found leaves
+    /// the image as it was.
+    /// </summary>
+    public static void UpdateSlimeIcon(Image image, string strName)
+    {
+        var resources = image.Host.Resources;
+        var sprite = resources.Load<Sprite>(SlimeIconFolder + strName);
+        if (sprite == null)
+        {
+            var material = resources.Load<Material>(SlimeMaterialsFolder + strName);
+            if (material == null)
+            {
+                s_iconLog.Debug("strName" + strName);
+                return;
+            }
+
+            if (material.GetTexture(Material.MainTextureProperty) is not Texture2D { IsReadable: true } texture)
+            {
+                image.Color = material.GetColor(Material.ColorProperty);
+                return;
+            }
+
+            sprite = new Sprite(texture, 0, 0, texture.Width, texture.Height, Vector2.Zero);
+        }
+
+        image.Sprite = sprite;
+    }
+}

@@ -1,0 +1,11 @@
+namespace SlimeToy.GLTests;
+
+/// <summary>A theory that needs a GL context; skipped, with the reason, where no display can be had.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class GlTheoryAttribute : TheoryAttribute
+{
+    public GlTheoryAttribute()
+    {
+        Skip = VirtualDisplay.WhyUnavailable();
+    }
+}

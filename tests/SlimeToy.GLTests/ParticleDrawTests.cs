@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace SlimeToy.GLTests;
+
+[Collection(GlCollection.Name)]
+public sealed class ParticleDrawTests(GlContext gl)
+{
+    private static readonly Color s_background = new(0.02f, 0.02f, 0.05f);
+
+    private (Texture2D Picture, int DrawCalls) DrawDecorations(bool glow, int count)
+    {
+        return gl.Run(() =>
+        {
+            var target = new RenderTexture(64, 64, 24);
+            var cube = MeshFile.ToMesh(TestMeshes.Cube(), "Cube");
+            var material = new Material(Shader.Find(Shader.DecorationName)!, "Star") { Color = new Color(0.2f, 0.3f, 0.8f) };
+            if (glow)
+            {
+                material.EnableKeyword("_EMISSION");
+            }
+
+            gl.LoadScene(scene =>
+            {
+                GlPictures.AddCamera(scene, target, 4f, s_background);
+                var holder = scene.CreateObject("Decorations");
+                holder.Transform.LocalScale = new Vector3(2, 2, 2);
+                var system = holder.AddComponent(new ParticleSystem { MaxParticles = count, PlayOnAwake = false });
+                system.SimulationSpace = ParticleSystemSimulationSpace.Custom;
+                system.CustomSimulationSpace = holder.Transform;
+                system.Renderer.RenderMode = ParticleSystemRenderMode.Mesh;
+                system.Renderer.Mesh = cube;
+                system.Renderer.Material = material;
+
+                // A row of particles along x in the holder's space, each turned and sized on its own.
+                var particles = new Particle[count];
+                for (var i = 0; i < count; i++)
+                {
+                    particles[i] = new Particle
+                    {
+                        Position = new Vector3(-1.5f + 3f * i / Math.Max(1, count - 1), 0, 0),
+                        Rotation3D = new Vector3(30, 45 + i, 0),
+                        StartSize = 0.25f,
+                        RemainingLifetime = float.PositiveInfinity,
+                    };
+                }
+
+                system.SetParticles(particles);
+            });
+            Camera.Main!.Render();
+            var calls = gl.Device.LastDrawCalls;
+            var picture = GlPictures.Read(target);
+            target.Destroy();
+            cube.Destroy();
+            return (picture, calls);
+        });
+    }
+
+    [GlFact]
+    public void Mesh_particles_are_drawn_in_one_instanced_call_where_their_custom_space_puts_them()
+    {
+        var (picture, calls) = DrawDecorations(glow: false, count: 300);
+        GlPictures.Keep(picture, "decorations");
+        Assert.Equal(1, calls);
+
+        // The holder doubles the row: particles span world x -3..3 (pixels 8..56 of 64) on y = 0 (pixel 32).
+        foreach (var x in new[] { 9, 20, 32, 44, 55 })
+        {
+            Assert.NotEqual((Color32)s_background, (Color32)picture.GetPixel(x, 32));
+        }
+
+        Assert.Equal((Color32)s_background, (Color32)picture.GetPixel(32, 50));
+        Assert.Equal((Color32)s_background, (Color32)picture.GetPixel(3, 32));
+    }
+
+    [GlFact]
+    public void The_emission_keyword_makes_decorations_glow()
+    {
+        var (dull, _) = DrawDecorations(glow: false, count: 5);
+        var (glowing, _) = DrawDecorations(glow: true, count: 5);
+        GlPictures.Keep(glowing, "decorations-glowing");
+
+        // The middle particle sits at the centre of the picture.
+        var before = dull.GetPixel(32, 32);
+        var after = glowing.GetPixel(32, 32);
+        Assert.True(GlPictures.Luma(after) > GlPictures.Luma(before) + 0.25f, $"without {before}, with _EMISSION {after}");
+    }
+}

@@ -1,0 +1,92 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class ButtonCancelTests : IDisposable
+{
+    private readonly EngineHost m_host;
+    private readonly ISettingsStore m_store;
+    private readonly ButtonCancel m_button;
+
+    public ButtonCancelTests()
+    {
+        m_host = TestGame.NewHost(out m_store);
+        m_host.Scenes.Register("Dialog", scene =>
+        {
+            var ui = scene.CreateObject("UI");
+            scene.CreateObject("ConformBox", ui.Transform);
+            scene.CreateObject("Buttons").AddComponent<ButtonCancel>();
+        });
+        m_host.Scenes.Register(SceneNames.ChoseSlime, scene => scene.CreateObject("Menu"));
+        var dialog = m_host.Scenes.LoadNow("Dialog");
+        m_button = dialog.Find("Buttons")!.GetComponent<ButtonCancel>()!;
+        GlobalControler.GetMessageBoxObj()!.SetActive(true);
+    }
+
+    public void Dispose() => GlobalControler.TimeSource = TimeProvider.System;
+
+    [Fact]
+    public void Cancel_hides_the_box_only_once_the_click_delay_is_over()
+    {
+        var box = GlobalControler.GetMessageBoxObj()!;
+
+        m_button.PressCancelButton();
+        m_host.RunFrame(0.15f);
+        Assert.True(box.ActiveSelf);
+
+        m_host.RunFrame(0.06f);
+        Assert.False(box.ActiveSelf);
+    }
+
+    [Fact]
+    public void Exit_quits_the_app_once_the_click_delay_is_over()
+    {
+        m_button.PressExitButton();
+        m_host.RunFrame(0.15f);
+        Assert.False(m_host.QuitRequested);
+
+        m_host.RunFrame(0.06f);
+        Assert.True(m_host.QuitRequested);
+    }
+
+    [Fact]
+    public void Accepting_stores_the_consent_and_the_start_moment_then_opens_the_menu()
+    {
+        GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(1_750_000_000).AddMilliseconds(400));
+
+        m_button.PressOKButton();
+        m_host.RunFrame(0.15f);
+        Assert.Equal(0, m_store.GetInt(StoreKeys.AcceptPrivacyPolicy, 0));
+
+        m_host.RunFrame(0.06f);
+        Assert.Equal(1, m_store.GetInt(StoreKeys.AcceptPrivacyPolicy, 0));
+        Assert.Equal("1750000000", m_store.GetString(StoreKeys.PlayStartTime, ""));
+        Assert.Equal(SceneNames.ChoseSlime, m_host.Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void A_step_of_a_scene_that_was_left_does_not_run()
+    {
+        m_button.PressOKButton();
+        m_host.Scenes.LoadScene(SceneNames.ChoseSlime);
+        m_host.RunFrames(30);
+
+        Assert.Equal(0, m_store.GetInt(StoreKeys.AcceptPrivacyPolicy, 0));
+    }
+
+    [Theory]
+    [InlineData(0, 0L)]
+    [InlineData(400, 0L)]
+    [InlineData(500, 0L)]
+    [InlineData(1500, 2L)]
+    [InlineData(2500, 2L)]
+    [InlineData(2600, 3L)]
+    [InlineData(4_102_444_800_000, 4_102_444_800L)]
+    public void Current_seconds_round_to_the_nearest_whole_second_halves_to_even(long milliseconds, long expected)
+    {
+        GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeMilliseconds(milliseconds));
+
+        Assert.Equal(expected, GlobalControler.GetCurSeconds());
+    }
+}

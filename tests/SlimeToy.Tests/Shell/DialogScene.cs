@@ -1,0 +1,70 @@
+using System.Numerics;
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+/// <summary>
+/// A headless host running a scene with the shared message box (and whatever
+/// else <paramref name="addMore"/> adds), scripted input, and a chosen device language.
+/// </summary>
+internal sealed class DialogScene : IDisposable
+{
+    public const string SceneName = "Dialog";
+
+    private readonly Func<DeviceLanguage> m_originalLanguage = LanguageManager.DeviceLanguageSource;
+
+    public DialogScene(DeviceLanguage language = DeviceLanguage.SimplifiedChinese, Action<Scene>? addMore = null, int screenWidth = 540, int screenHeight = 960)
+    {
+        LanguageManager.DeviceLanguageSource = () => language;
+        Host = TestGame.NewHost(out var store);
+        Store = store;
+        Host.Screen.Width = screenWidth;
+        Host.Screen.Height = screenHeight;
+        Input = new ScriptedInputSource();
+        Host.AddSystem(new InputSystem(Input));
+        Host.Scenes.Register(SceneName, scene =>
+        {
+            addMore?.Invoke(scene);
+            MessageBoxBuilder.Add(scene);
+        });
+        Scene = Host.Scenes.LoadNow(SceneName);
+        Host.RunFrame(1f / 60f);
+    }
+
+    public EngineHost Host { get; }
+
+    public ISettingsStore Store { get; }
+
+    public ScriptedInputSource Input { get; }
+
+    public Scene Scene { get; }
+
+    public GameObject Box => GlobalControler.GetMessageBoxObj()!;
+
+    public void Dispose() => LanguageManager.DeviceLanguageSource = m_originalLanguage;
+
+    public GameObject Part(string path) => Box.Find(path) ?? throw new InvalidOperationException($"No box part '{path}'");
+
+    public Label LabelOf(string path) => Part(path).GetComponentInChildren<Label>(includeInactive: true)!;
+
+    public void Frames(int count) => Host.RunFrames(count);
+
+    /// <summary>Presses and releases the mouse over the middle of <paramref name="target"/>, as a user's click.</summary>
+    public void Click(GameObject target)
+    {
+        Frames(1);
+        var centre = ((RectTransform)target.Transform).GetScreenRect().Center;
+        Input.Press(0, centre.X, centre.Y);
+        Frames(1);
+        Input.Release(0, centre.X, centre.Y);
+        Frames(1);
+    }
+
+    public void PressBackKey()
+    {
+        Input.Tap(Key.Escape);
+        Frames(2);
+    }
+
+    public static Vector2 Size(GameObject go) => ((RectTransform)go.Transform).Rect.Size;
+}

@@ -1,0 +1,84 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MultiLanguageTextTests
+{
+    private static readonly Sprite s_laidOut = Sprite.Create(new Texture2D(1, 1, "zh-Hans"));
+    private static readonly Sprite s_english = Sprite.Create(new Texture2D(1, 1, "en"));
+    private static readonly Sprite s_traditional = Sprite.Create(new Texture2D(1, 1, "zh-Hant"));
+
+    [Theory]
+    [InlineData(DeviceLanguage.SimplifiedChinese, "zh-Hans", "五星好评")]
+    [InlineData(DeviceLanguage.TraditionalChinese, "zh-Hant", "五星好評")]
+    [InlineData(DeviceLanguage.English, "en", "Five-star Rating")]
+    [InlineData(DeviceLanguage.Chinese, "en", "Five-star Rating")]
+    [InlineData(DeviceLanguage.Other, "en", "Five-star Rating")]
+    public void Shown_objects_take_the_text_and_picture_of_the_device_language(DeviceLanguage language, string picture, string text)
+    {
+        using var dialog = new DialogScene(language, scene => AddTile(scene, s_english, s_traditional));
+
+        var tile = Tile(dialog);
+        tile.SetActive(true);
+
+        Assert.Equal(text, tile.GetComponent<Label>()!.Text);
+        Assert.Equal(picture, tile.GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(DeviceLanguage.TraditionalChinese)]
+    [InlineData(DeviceLanguage.English)]
+    public void Without_a_picture_for_the_language_the_laid_out_one_stays(DeviceLanguage language)
+    {
+        using var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
+
+        Tile(dialog).SetActive(true);
+
+        Assert.Same(s_laidOut, Tile(dialog).GetComponent<Image>()!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(DeviceLanguage.English, 30f)]
+    [InlineData(DeviceLanguage.TraditionalChinese, 40f)]
+    [InlineData(DeviceLanguage.SimplifiedChinese, 40f)]
+    public void A_label_shown_hidden_and_shown_again_is_reduced_once_off_Chinese_devices(DeviceLanguage language, float size)
+    {
+        using var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
+        var tile = Tile(dialog);
+
+        for (var i = 0; i < 3; i++)
+        {
+            tile.SetActive(true);
+            tile.SetActive(false);
+        }
+
+        Assert.Equal(size, tile.GetComponent<Label>()!.FontSize);
+    }
+
+    [Fact]
+    public void An_object_without_a_label_only_changes_its_picture()
+    {
+        using var dialog = new DialogScene(DeviceLanguage.English, scene =>
+        {
+            var tile = UiParts.Create("Tile", UiParts.GetOrCreateUiRoot(scene));
+            UiParts.AddImage(tile, Color.White).Sprite = s_laidOut;
+            tile.AddComponent(new MultiLanguageText { ImageEnglish = s_english });
+        });
+
+        Assert.Same(s_english, Tile(dialog).GetComponent<Image>()!.Sprite);
+    }
+
+    private static GameObject Tile(DialogScene dialog) => GlobalControler.GetUiObj()!.Find("Tile")!;
+
+    private static void AddTile(Scene scene, Sprite? english, Sprite? traditional)
+    {
+        var tile = UiParts.Create("Tile", UiParts.GetOrCreateUiRoot(scene));
+        UiParts.AddImage(tile, Color.White).Sprite = s_laidOut;
+        var label = tile.AddComponent<Label>();
+        label.Text = "五星好评";
+        label.FontSize = 40f;
+        tile.AddComponent(new MultiLanguageText { ImageEnglish = english, ImageTraditional = traditional });
+        tile.SetActive(false);
+    }
+}

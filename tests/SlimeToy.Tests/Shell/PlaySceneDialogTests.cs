@@ -1,0 +1,36 @@
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class PlaySceneDialogTests : IDisposable
+{
+    private readonly Func<DeviceLanguage> m_originalLanguage = LanguageManager.DeviceLanguageSource;
+
+    public void Dispose() => LanguageManager.DeviceLanguageSource = m_originalLanguage;
+
+    [Fact]
+    public void The_play_scene_asks_before_leaving_on_the_back_key_and_closes_on_cancel()
+    {
+        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
+        var host = TestGame.NewHost(out _);
+        var input = new ScriptedInputSource();
+        host.AddSystem(new InputSystem(input));
+        SceneRegistry.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.PlaySlime);
+        host.RunFrames(2);
+
+        input.Tap(Key.Escape);
+        host.RunFrames(2);
+        var box = GlobalControler.GetMessageBoxObj();
+
+        Assert.NotNull(box);
+        Assert.True(box.ActiveInHierarchy);
+        Assert.Equal("Are you sure to return to Homepage?", GlobalControler.GetMessageBoxTextObj()!.GetComponent<Label>()!.Text);
+
+        GlobalControler.GetMessageBoxButton2Obj()!.GetComponent<Button>()!.OnClick.Invoke();
+        host.RunFrames(15);
+        Assert.False(box.ActiveSelf);
+        Assert.False(host.QuitRequested);
+    }
+}
