@@ -4,20 +4,44 @@ namespace SlimeToy;
 
 internal static partial class PlaySlimeScene
 {
-    // The slime picks one of each list when it becomes active.
+    /// <summary>The folder of the touch sounds: "Tap" + n are tap sounds, "Drag" + n drag loops.</summary>
+    public const string SoundFolder = "Sounds";
+
+    // The slime picks one of each list when it becomes active. Without the sound assets
+    // (a bare host) sounds made in code stand in.
     private static SlimeSounds AddSounds(Scene scene)
     {
         var root = scene.CreateObject("Sounds");
-        var taps = new List<AudioSource>
+        var resources = scene.Host.Resources;
+        var taps = LoadSounds(resources, "Tap");
+        if (taps.Count == 0)
         {
-            AddSound(scene, root, PlaceholderSoundClips.Tap("Tap 1", 420f)),
-            AddSound(scene, root, PlaceholderSoundClips.Tap("Tap 2", 520f)),
-        };
-        var drags = new List<AudioSource>
+            taps = [PlaceholderSoundClips.Tap("Tap 1", 420f), PlaceholderSoundClips.Tap("Tap 2", 520f)];
+        }
+
+        var drags = LoadSounds(resources, "Drag");
+        if (drags.Count == 0)
         {
-            AddSound(scene, root, PlaceholderSoundClips.DragLoop("Drag 1", 1)),
-        };
-        return new SlimeSounds(taps, drags);
+            drags = [PlaceholderSoundClips.DragLoop("Drag 1", 1)];
+        }
+
+        return new SlimeSounds(
+            [.. taps.Select(clip => AddSound(scene, root, clip))],
+            [.. drags.Select(clip => AddSound(scene, root, clip))]);
+    }
+
+    private static List<AudioClip> LoadSounds(ResourceLibrary resources, string prefix)
+    {
+        var clips = new List<AudioClip>();
+        foreach (var name in resources.ListNames<AudioClip>(SoundFolder))
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && resources.Load<AudioClip>(SoundFolder + "/" + name) is { } clip)
+            {
+                clips.Add(clip);
+            }
+        }
+
+        return clips;
     }
 
     private static AudioSource AddSound(Scene scene, GameObject root, AudioClip clip)

@@ -6,9 +6,16 @@ namespace SlimeToy.Tests;
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlaySlimeSceneTests
 {
-    private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null)
+    private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null, bool withAssets = false)
     {
         var host = TestGame.NewHost(out var store);
+        if (withAssets)
+        {
+            host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
+            host.SetService(store);
+            StandardAssetLoaders.Register(host.Resources);
+        }
+
         if (meshInfo != null)
         {
             store.SetString(GlobalControler.MeshKey, meshInfo);
@@ -36,6 +43,16 @@ public sealed class PlaySlimeSceneTests
         Assert.NotNull(slime.SFXOnTouchDown);
         Assert.NotNull(slime.SFXContinuous);
         Assert.True(slime.SFXContinuous!.Loop);
+    }
+
+    [Fact]
+    public void With_the_committed_assets_the_slime_wears_the_first_catalogue_material_and_the_recorded_sounds()
+    {
+        var (host, slime) = Open(withAssets: true);
+
+        Assert.Same(host.Resources.Load<Material>(PlaySlimeScene.FirstCatalogueMaterial), slime.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.StartsWith("Tap", slime.SFXOnTouchDown!.Clip!.Name, StringComparison.Ordinal);
+        Assert.StartsWith("Drag", slime.SFXContinuous!.Clip!.Name, StringComparison.Ordinal);
     }
 
     [Fact]
