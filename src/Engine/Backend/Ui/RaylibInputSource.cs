@@ -18,7 +18,6 @@ internal sealed class RaylibInputSource : IInputSource
     private readonly Dictionary<int, Vector2> m_touches = [];
     private readonly Dictionary<int, Vector2> m_touchesNow = [];
     private readonly List<int> m_ids = [];
-    private readonly bool[] m_queuedPresses = new bool[512];
     private bool m_hadFocus = true;
 
     public MouseFingerEmulator Mouse => m_mouse;
@@ -87,19 +86,8 @@ internal sealed class RaylibInputSource : IInputSource
         return new Vector2(window.X * scale, Raylib.GetRenderHeight() - window.Y * scale);
     }
 
-    private void PollKeys(InputFrame frame)
+    private static void PollKeys(InputFrame frame)
     {
-        // A tap shorter than a frame (pressed and released between two polls) shows in
-        // raylib's queue of pressed keys only, not in its key states.
-        Array.Clear(m_queuedPresses);
-        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
-        {
-            if ((uint)queued < (uint)m_queuedPresses.Length)
-            {
-                m_queuedPresses[queued] = true;
-            }
-        }
-
         var map = RaylibKeyMap.ByKey;
         for (var i = 1; i < map.Length; i++)
         {
@@ -112,11 +100,6 @@ internal sealed class RaylibInputSource : IInputSource
             if (Raylib.IsKeyPressed(key))
             {
                 frame.Keys.Add(((Key)i, KeyEventKind.Down));
-            }
-            else if (m_queuedPresses[(int)key] && !Raylib.IsKeyDown(key) && !Raylib.IsKeyReleased(key))
-            {
-                frame.Keys.Add(((Key)i, KeyEventKind.Down));
-                frame.Keys.Add(((Key)i, KeyEventKind.Up));
             }
             else if (Raylib.IsKeyPressedRepeat(key))
             {

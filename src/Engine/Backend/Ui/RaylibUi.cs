@@ -10,9 +10,11 @@ public sealed class RaylibUi : IDisposable
     private readonly EngineHost m_host;
     private readonly UiPainter m_painter;
     private readonly IInputSource? m_previousSource;
+    private readonly IInputSource m_source;
 
-    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, IInputSource? previousSource)
+    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, IInputSource? previousSource, IInputSource source)
     {
+        m_source = source;
         m_host = host;
         Input = input;
         m_painter = painter;
@@ -29,7 +31,7 @@ public sealed class RaylibUi : IDisposable
             throw new InvalidOperationException("Open a RaylibWindow before attaching the UI.");
         }
 
-        var source = new RaylibInputSource();
+        var source = new QuickTapRecovery(new RaylibInputSource());
         var input = host.GetSystem<InputSystem>();
         IInputSource? previous = null;
         if (input == null)
@@ -45,7 +47,7 @@ public sealed class RaylibUi : IDisposable
 
         var painter = new UiPainter(host);
         ScreenOverlays.For(host).Add(painter, UiPainter.OverlayOrder);
-        return new RaylibUi(host, input, painter, previous);
+        return new RaylibUi(host, input, painter, previous, source);
     }
 
     public void Dispose()
@@ -55,9 +57,11 @@ public sealed class RaylibUi : IDisposable
         {
             Input.Source = m_previousSource;
         }
-        else if (Input.Source is RaylibInputSource)
+        else if (Input.Source is QuickTapRecovery)
         {
             Input.Source = NoInputSource.Instance;
         }
+
+        (m_source as IDisposable)?.Dispose();
     }
 }
