@@ -52,15 +52,17 @@ vec3 shadeSlime(vec3 albedo, vec3 n, vec3 worldPos, vec3 v)
     float shininess = exp2(10.0 * clamp(_Smoothness, 0.0, 1.0) + 1.0);
     float nh = max(dot(n, h), 0.0);
     // A sharp highlight with a soft sheen around it: the wet look.
-    float spec = (pow(nh, shininess) * 1.1 + pow(nh, shininess * 0.08) * 0.22) * _Specular;
+    float spec = (pow(nh, shininess) * 1.1 + pow(nh, shininess * 0.08) * 0.12) * _Specular;
     // A second, broad highlight from a fill light keeps the surface wet-looking away from the key light.
     vec3 l2 = normalize(vec3(0.55, -0.35, -1.0));
     float spec2 = pow(max(dot(n, normalize(l2 + v)), 0.0), shininess * 0.25) * 0.25 * _Specular;
     float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-    vec3 rim = mix(albedo, vec3(1.0), 0.6) * fresnel * _Rim;
-    vec3 ambient = albedo * 0.32;
-    vec3 diffuse = albedo * 0.78 * wrapped;
-    return ambient + diffuse + vec3(spec + spec2) + rim;
+    vec3 rim = mix(albedo, vec3(1.0), 0.4) * fresnel * _Rim;
+    vec3 ambient = albedo * 0.28;
+    vec3 diffuse = albedo * 0.72 * wrapped;
+    // Highlights add less over light colours, so pale slimes keep their glint instead of a white blot.
+    float room = 1.0 - 0.55 * dot(albedo, vec3(0.299, 0.587, 0.114));
+    return ambient + diffuse + vec3(spec + spec2) * room + rim;
 }
 
 vec4 slimeAlbedo(vec4 texel, float press)

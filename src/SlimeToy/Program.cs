@@ -8,6 +8,8 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == SimulateCommand.Name)
         {
+            // Only problems reach the console; the output is the command's own.
+            Log.SinkLevel = LogLevel.Error;
             return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
         }
 

@@ -35,6 +35,8 @@ public sealed class GlContext : IDisposable
 
     public RaylibGraphicsDevice Device => m_backend!.Device;
 
+    public RaylibBackend Backend => m_backend!;
+
     /// <summary>Runs <paramref name="work"/> on the GL thread and returns its result; its exceptions come back here.</summary>
     public T Run<T>(Func<T> work)
     {

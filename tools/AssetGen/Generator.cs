@@ -6,9 +6,15 @@ namespace SlimeToy.AssetGen;
 public sealed class Generator
 {
     private readonly AssetWriter m_writer;
+    private readonly string m_fontsFolder;
     private readonly List<(string Title, IReadOnlyList<FloatImage> Pictures)> m_sections = [];
 
-    public Generator(AssetWriter writer) => m_writer = writer;
+    /// <param name="fontsFolder">the committed fonts (assets/fonts), used for the lettering of a few pictures</param>
+    public Generator(AssetWriter writer, string fontsFolder)
+    {
+        m_writer = writer;
+        m_fontsFolder = fontsFolder;
+    }
 
     public static IReadOnlyList<string> StepNames { get; } = ["materials", "shapes", "decorations", "slimes", "ui", "sounds", "texts"];
 
@@ -26,6 +32,21 @@ public sealed class Generator
             case "shapes":
                 m_sections.Add(("shapes", ShapeStep.Run(m_writer)));
                 break;
+            case "decorations":
+                m_sections.Add(("decorations", DecorationStep.Run(m_writer)));
+                break;
+            case "slimes":
+                DefaultSlimeStep.Run(m_writer);
+                break;
+            case "sounds":
+                SoundStep.Run(m_writer);
+                break;
+            case "ui":
+                m_sections.Add(("ui", UiStep.Run(m_writer, m_fontsFolder)));
+                break;
+            case "texts":
+                TextStep.Run(m_writer);
+                break;
             default:
                 throw new ArgumentException($"unknown step '{step}'", nameof(step));
         }
@@ -39,13 +60,8 @@ public sealed class Generator
             return null;
         }
 
-        var blocks = m_sections.Select(s => Render.ContactSheetGrid(s.Pictures)).ToList();
-        return SlimeToy.AssetGen.ContactSheet.Stack(blocks, Col.Hex("#EDE7F3"));
-    }
-
-    private static class Render
-    {
-        public static FloatImage ContactSheetGrid(IReadOnlyList<FloatImage> pictures) =>
-            SlimeToy.AssetGen.ContactSheet.Grid(pictures, 10, 196, 6, Col.Hex("#EDE7F3"), new Vector4(1f));
+        var background = Col.Hex("#EDE7F3");
+        var blocks = m_sections.Select(s => AssetGen.ContactSheet.Grid(s.Pictures, 10, 196, 6, background, Vector4.One)).ToList();
+        return AssetGen.ContactSheet.Stack(blocks, background);
     }
 }

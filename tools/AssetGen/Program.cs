@@ -38,7 +38,8 @@ internal static class Program
         outDir ??= repo == null ? "assets" : Path.Combine(repo, "assets");
         sheet ??= repo == null ? "contact-sheet.png" : Path.Combine(repo, "tools", "AssetGen", "out", "contact-sheet.png");
         var writer = new AssetWriter(outDir);
-        var generator = new Generator(writer);
+        var fonts = repo == null ? Path.Combine(outDir, "fonts") : Path.Combine(repo, "assets", "fonts");
+        var generator = new Generator(writer, fonts);
         var clock = Stopwatch.StartNew();
         foreach (var step in Generator.StepNames)
         {

@@ -11,7 +11,7 @@ public sealed class RaylibBackend : IDisposable
     private static readonly Logger s_log = Log.For("Render");
 
     private readonly IGraphicsDevice? m_previousDevice;
-    private RaylibAudioOutput? m_audio;
+    private AudioVoices? m_audio;
     private AudioSystem? m_audioSystem;
 
     private RaylibBackend(EngineHost host, RaylibGraphicsDevice device, RaylibSceneRenderer renderer, IGraphicsDevice? previous)
@@ -65,12 +65,12 @@ public sealed class RaylibBackend : IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            s_log.Error("No sound device: the app runs silently");
-            Raylib.CloseAudioDevice();
+            // A failed start leaves nothing to close.
+            Log.For("Audio").Error("No sound device: the app runs silently");
             return;
         }
 
-        m_audio = new RaylibAudioOutput();
+        m_audio = new AudioVoices(new RaylibSoundDevice());
         m_audioSystem.Output = m_audio;
     }
 

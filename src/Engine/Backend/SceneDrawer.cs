@@ -295,9 +295,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var half = camera.HalfExtentsAt(10f);
             var position = t.Position;
 
-            // The key light sits up and to the left of the view, in the camera's plane, so a flat
-            // surface facing the camera shows a highlight and every dent moves it.
-            var light = position + t.Up * (half.Y * 0.55f) - t.Right * (half.X * 0.45f);
+            // The key light sits up and to the left, between the camera and a surface 10 units in
+            // front of it: near enough that a flat surface shows a small, sharp highlight and every
+            // dent moves it.
+            var light = position + t.Forward * 6f + t.Up * (half.Y * 0.5f) - t.Right * (half.X * 0.4f);
             return new FrameConstants
             {
                 ViewProjection = camera.ViewMatrix * camera.ProjectionMatrix,

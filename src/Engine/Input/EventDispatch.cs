@@ -23,8 +23,10 @@ internal static class EventDispatch
                 return null;
             }
 
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T && c.IsActiveAndEnabled)
                 {
                     return go;
@@ -45,8 +47,10 @@ internal static class EventDispatch
 
         var buffer = t_buffer ??= [];
         var start = buffer.Count;
-        foreach (var c in target.Components)
+        var all = target.Components;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c is T && c.IsActiveAndEnabled)
             {
                 buffer.Add(c);

@@ -17,6 +17,7 @@ public sealed class InputSystem : IEngineSystem
     private readonly bool[] m_pressed = new bool[s_keyCount];
     private readonly bool[] m_released = new bool[s_keyCount];
     private readonly bool[] m_repeated = new bool[s_keyCount];
+    private readonly bool[] m_consumed = new bool[s_keyCount];
     private readonly StringBuilder m_typed = new();
     private readonly UiLayout m_layout = new();
     private readonly PointerRouter m_router;
@@ -32,7 +33,7 @@ public sealed class InputSystem : IEngineSystem
 
     public IInputSource Source { get; set; }
 
-    /// <summary>Pixels a finger must move from its press before drag events start.</summary>
+    /// <summary>Window units a finger must move from its press before drag events start (pixels times the screen's pixel scale).</summary>
     public float DragThreshold
     {
         get => m_router.DragThreshold;
@@ -67,6 +68,12 @@ public sealed class InputSystem : IEngineSystem
 
     /// <summary>True in the frame the key was released.</summary>
     public bool GetKeyUp(Key key) => m_released[(int)key];
+
+    /// <summary>Marks this frame's press of <paramref name="key"/> as handled by the UI: game code does not see it.</summary>
+    public void Consume(Key key) => m_consumed[(int)key] = true;
+
+    /// <summary>True when the UI handled this frame's press of the key.</summary>
+    public bool IsConsumed(Key key) => m_consumed[(int)key];
 
     /// <summary>True when the key went down or the platform repeated it this frame (text editing).</summary>
     public bool GetKeyRepeated(Key key) => m_repeated[(int)key];
@@ -135,6 +142,7 @@ public sealed class InputSystem : IEngineSystem
             return;
         }
 
+        m_router.PixelScale = host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f;
         m_layout.Run(scene, host.Screen);
         foreach (var sample in m_frame.Pointers)
         {
@@ -174,6 +182,7 @@ public sealed class InputSystem : IEngineSystem
         Array.Clear(m_pressed);
         Array.Clear(m_released);
         Array.Clear(m_repeated);
+        Array.Clear(m_consumed);
         foreach (var (key, kind) in m_frame.Keys)
         {
             var i = (int)key;

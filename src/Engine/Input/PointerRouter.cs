@@ -18,7 +18,6 @@ internal sealed class PointerRouter
 {
     private readonly Dictionary<int, PointerState> m_pointers = [];
     private readonly List<int> m_ids = [];
-    private readonly List<Camera> m_cameras = [];
     private readonly UiRaycaster m_ui = new();
     private readonly PointerEventData m_hoverData = new() { PointerId = -1 };
     private readonly InputSystem m_input;
@@ -27,6 +26,9 @@ internal sealed class PointerRouter
     public PointerRouter(InputSystem input) => m_input = input;
 
     public float DragThreshold { get; set; } = 8f;
+
+    /// <summary>Pixels per window unit: on a high-density screen the threshold covers as much of the screen as elsewhere.</summary>
+    public float PixelScale { get; set; } = 1f;
 
     public int ActiveCount => m_pointers.Count;
 
@@ -59,7 +61,7 @@ internal sealed class PointerRouter
         }
 
         isUi = false;
-        var camera = MainCamera(scene);
+        var camera = Camera.FindMain(scene);
         if (camera == null)
         {
             return null;
@@ -165,7 +167,7 @@ internal sealed class PointerRouter
         data.Position = position;
         if (!data.IsDragging)
         {
-            if (data.PointerDrag == null || Vector2.Distance(position, data.PressPosition) < DragThreshold)
+            if (data.PointerDrag == null || Vector2.Distance(position, data.PressPosition) < DragThreshold * PixelScale)
             {
                 return;
             }
@@ -216,23 +218,6 @@ internal sealed class PointerRouter
         {
             EventDispatch.Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
         }
-    }
-
-    private Camera? MainCamera(Scene scene)
-    {
-        m_cameras.Clear();
-        scene.CollectComponents(m_cameras, includeInactive: false);
-        foreach (var camera in m_cameras)
-        {
-            if (camera.IsMain && camera.IsActiveAndEnabled)
-            {
-                m_cameras.Clear();
-                return camera;
-            }
-        }
-
-        m_cameras.Clear();
-        return null;
     }
 
     private static bool IsSelfOrAncestor(GameObject candidate, GameObject? of)

@@ -117,9 +117,17 @@ public sealed class JobScheduler : IDisposable
     internal void Complete(long id)
     {
         var spinStart = 0L;
-        while (Volatile.Read(ref m_completed) < id)
+        while (true)
         {
-            var next = Volatile.Read(ref m_completed) + 1;
+            // One read per round: reading again for `next` could skip past `id` when the
+            // job finishes in between, and then wait for a job that was never scheduled.
+            var completed = Volatile.Read(ref m_completed);
+            if (completed >= id)
+            {
+                break;
+            }
+
+            var next = completed + 1;
             if (RunBatches(next))
             {
                 spinStart = 0;

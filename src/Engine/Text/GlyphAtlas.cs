@@ -3,14 +3,20 @@ namespace SlimeToy.Engine;
 /// <summary>
 /// The glyphs of one font rasterised on demand, each at the exact pixel size it
 /// is drawn at (so text is drawn texel for pixel and stays crisp), kept in pages
-/// of <see cref="PageSize"/> squared. A new page is added when one fills up.
+/// of <see cref="PageSize"/> squared. A new page is added when one fills up. Every
+/// window size makes glyphs of new sizes; when more than <see cref="MaxPages"/> pages
+/// are in use, the drawing code clears the atlas after a frame and the glyphs still
+/// shown are made again, so resizing never grows memory without bound.
 /// </summary>
 public sealed class GlyphAtlas
 {
     public const int PageSize = 1024;
 
-    /// <summary>Larger sizes are drawn scaled up from this size.</summary>
+    /// <summary>Text is never rasterised larger than this em size in pixels.</summary>
     public const int MaxPixelSize = 400;
+
+    /// <summary>Pages an atlas may hold before it is cleared.</summary>
+    public const int MaxPages = 4;
 
     private static readonly Logger s_log = Log.For("Text");
     private readonly Dictionary<GlyphKey, AtlasGlyph> m_glyphs = [];
@@ -25,6 +31,34 @@ public sealed class GlyphAtlas
     /// <summary>Glyphs rasterised so far (all sizes).</summary>
     public int GlyphCount => m_glyphs.Count;
 
+    /// <summary>Changes at each <see cref="Clear"/>; layouts made before hold glyph places that are gone.</summary>
+    public int Generation { get; private set; }
+
+    public bool IsOverfull => m_pages.Count > MaxPages;
+
+    /// <summary>Forgets every glyph and keeps one empty page. Call between frames, never while one is drawn.</summary>
+    public void Clear()
+    {
+        m_glyphs.Clear();
+        for (var i = 1; i < m_pages.Count; i++)
+        {
+            m_pages[i].Texture.Destroy();
+        }
+
+        if (m_pages.Count > 1)
+        {
+            m_pages.RemoveRange(1, m_pages.Count - 1);
+        }
+
+        if (m_pages.Count == 1)
+        {
+            m_pages[0].Reset();
+        }
+
+        Generation++;
+        s_log.Debug("Glyph atlas cleared; the glyphs in view are made again");
+    }
+
     /// <summary>The glyph at an em size in pixels, rasterised the first time it is asked for.</summary>
     public AtlasGlyph Get(int face, int glyph, int pixelSize)
     {
@@ -37,6 +71,18 @@ public sealed class GlyphAtlas
         var entry = Rasterize(key);
         m_glyphs[key] = entry;
         return entry;
+    }
+
+    /// <summary>The glyph's advance at an em size, without a bitmap (for measuring text).</summary>
+    public AtlasGlyph Measure(int face, int glyph, int pixelSize)
+    {
+        if (m_glyphs.TryGetValue(new GlyphKey(face, glyph, pixelSize), out var found))
+        {
+            return found;
+        }
+
+        var f = m_faces[face];
+        return new AtlasGlyph(-1, 0, 0, 0, 0, 0, 0, f.Advance(glyph, f.ScaleFor(pixelSize)));
     }
 
     private AtlasGlyph Rasterize(GlyphKey key)

@@ -2,8 +2,7 @@ namespace SlimeToy.Engine;
 
 /// <summary>
 /// One texture of a glyph atlas: white pixels whose alpha is the glyph coverage,
-/// packed in shelves. The rows written since the last upload are kept so the
-/// backend can send only those.
+/// packed in shelves. Each new glyph marks the texture for upload.
 /// </summary>
 public sealed class GlyphAtlasPage
 {
@@ -20,25 +19,22 @@ public sealed class GlyphAtlasPage
             pixels[i + 1] = 255;
             pixels[i + 2] = 255;
         }
-
-        DirtyMinRow = 0;
-        DirtyMaxRow = size;
     }
 
     public Texture2D Texture { get; }
 
-    /// <summary>First row changed since the last <see cref="MarkUploaded"/> (inclusive).</summary>
-    public int DirtyMinRow { get; private set; }
-
-    /// <summary>End of the changed rows (exclusive); equal to <see cref="DirtyMinRow"/> when nothing changed.</summary>
-    public int DirtyMaxRow { get; private set; }
-
-    public bool IsDirty => DirtyMaxRow > DirtyMinRow;
-
-    public void MarkUploaded()
+    /// <summary>Empties the page: no glyphs, no shelves.</summary>
+    internal void Reset()
     {
-        DirtyMinRow = 0;
-        DirtyMaxRow = 0;
+        m_shelves.Clear();
+        m_nextShelfY = 0;
+        var pixels = Texture.Pixels32;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 0;
+        }
+
+        Texture.Apply();
     }
 
     /// <summary>Finds room for a width x height box (with a one-pixel gap); false when the page is full.</summary>
@@ -87,17 +83,6 @@ public sealed class GlyphAtlasPage
             {
                 pixels[dst + c * 4] = coverage[src + c];
             }
-        }
-
-        if (DirtyMaxRow <= DirtyMinRow)
-        {
-            DirtyMinRow = y;
-            DirtyMaxRow = y + height;
-        }
-        else
-        {
-            DirtyMinRow = Math.Min(DirtyMinRow, y);
-            DirtyMaxRow = Math.Max(DirtyMaxRow, y + height);
         }
 
         Texture.Apply();

@@ -80,7 +80,7 @@ public sealed class TextLayout
             }
 
             var resolved = font.Resolve(cp == '\t' ? ' ' : cp);
-            var glyph = font.Atlas.Get(resolved.Face, resolved.Glyph, px);
+            var glyph = settings.MeasureOnly ? font.Atlas.Measure(resolved.Face, resolved.Glyph, px) : font.Atlas.Get(resolved.Face, resolved.Glyph, px);
             var advance = cp == '\t' ? glyph.Advance * 4f : glyph.Advance;
             if (previous >= 0 && previousGlyph.Face == resolved.Face && !resolved.IsMissing && !previousGlyph.IsMissing)
             {

@@ -50,15 +50,27 @@ public sealed class GridLayoutGroup : Component, ILayoutGroup
         get
         {
             var n = 0;
-            foreach (var child in Transform.Children)
+            var children = Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (IsPlaced(child))
+                if (IsPlaced(children[i]))
                 {
                     n++;
                 }
             }
 
             return n;
+        }
+    }
+
+    /// <summary>Height the active children need: their rows, the spacing between rows and the padding.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var count = ActiveChildCount;
+            var rows = count == 0 ? 0 : (count + ColumnCount - 1) / ColumnCount;
+            return Padding.Vertical + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
         }
     }
 
@@ -88,8 +100,10 @@ public sealed class GridLayoutGroup : Component, ILayoutGroup
         var startY = Padding.Top + (rect.Height - Padding.Vertical - required.Y) * alignY;
 
         var index = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!IsPlaced(child))
             {
                 continue;

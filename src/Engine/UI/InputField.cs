@@ -8,7 +8,8 @@ namespace SlimeToy.Engine;
 /// caret at the pressed character; a press elsewhere, or Enter, ends the edit.
 /// While focused it takes any character the keyboard delivers, Backspace and
 /// Delete, Left/Right/Home/End, and pastes the clipboard with Ctrl+V or
-/// Shift+Insert. The placeholder shows while the text is empty. Line breaks and
+/// Shift+Insert; Escape ends the edit and goes no further. The placeholder shows
+/// while the text is empty. Line breaks and
 /// other control characters never enter the text.
 /// </summary>
 public sealed class InputField : Component, IPointerDownHandler, ITextInputReceiver
@@ -157,6 +158,12 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
 
         if (input.GetKeyDown(Key.Enter))
         {
+            DeactivateInputField();
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            input.Consume(Key.Escape);
             DeactivateInputField();
         }
     }

@@ -11,6 +11,8 @@ public sealed class Label : Graphic
 {
     private static readonly Logger s_log = Log.For("UI");
     private readonly TextLayout m_layout = new();
+    private readonly TextLayout m_measure = new();
+    private LayoutKey m_measureKey;
     private string m_text = "";
     private LayoutKey m_layoutKey;
     private bool m_reportedNoFont;
@@ -42,8 +44,17 @@ public sealed class Label : Graphic
     /// <summary>The layout as last drawn (pixels of the screen).</summary>
     public TextLayout Layout => m_layout;
 
-    /// <summary>Width and height the text needs at scale 1 (canvas units), without wrapping.</summary>
-    public Vector2 GetPreferredSize()
+    /// <summary>Width and height the text needs (canvas units), without wrapping.</summary>
+    public Vector2 GetPreferredSize() => Measure(float.PositiveInfinity, 1f);
+
+    /// <summary>
+    /// Height the text needs (canvas units) when wrapped to <paramref name="width"/> canvas units
+    /// (or not wrapped when wrapping is off). Given the screen's pixels per unit, it is measured
+    /// exactly as it will be drawn there, so a box of this height holds every line.
+    /// </summary>
+    public float GetPreferredHeight(float width, float pixelsPerUnit = 1f) => Measure(width, pixelsPerUnit).Y;
+
+    private Vector2 Measure(float width, float pixelsPerUnit)
     {
         var font = ResolvedFont;
         if (font == null)
@@ -51,9 +62,17 @@ public sealed class Label : Graphic
             return Vector2.Zero;
         }
 
-        var layout = new TextLayout();
-        layout.Build(font, m_text, new TextLayoutSettings((int)MathF.Round(FontSize), 0f, 0f, Wrap: false, LineSpacing: LineSpacing));
-        return new Vector2(layout.Width, layout.Height);
+        var ppu = pixelsPerUnit > 0f ? pixelsPerUnit : 1f;
+        var wrap = Wrap && !float.IsPositiveInfinity(width);
+        var pixelSize = Math.Max(1, (int)MathF.Round(FontSize * ppu));
+        var key = new LayoutKey(m_text, font, font.Atlas.Generation, pixelSize, wrap ? width * ppu : 0f, 0f, wrap, TextAnchor.UpperLeft, LineSpacing);
+        if (key != m_measureKey)
+        {
+            m_measureKey = key;
+            m_measure.Build(font, m_text, new TextLayoutSettings(key.PixelSize, key.BoxWidth, 0f, wrap, LineSpacing: LineSpacing, MeasureOnly: true));
+        }
+
+        return new Vector2(m_measure.Width / ppu, m_measure.Height / ppu);
     }
 
     /// <summary>Lays the text out for the given on-screen scale (pixels per canvas unit) and box, unless it is laid out so already.</summary>
@@ -72,7 +91,7 @@ public sealed class Label : Graphic
         }
 
         var pixelSize = Math.Max(1, (int)MathF.Round(FontSize * scale.Y));
-        var key = new LayoutKey(m_text, font, pixelSize, boxPixels.X, boxPixels.Y, Wrap, Alignment, LineSpacing);
+        var key = new LayoutKey(m_text, font, font.Atlas.Generation, pixelSize, boxPixels.X, boxPixels.Y, Wrap, Alignment, LineSpacing);
         if (key != m_layoutKey)
         {
             m_layoutKey = key;
@@ -126,5 +145,5 @@ public sealed class Label : Graphic
     }
 
     private readonly record struct LayoutKey(
-        string? Text, Font? Font, int PixelSize, float BoxWidth, float BoxHeight, bool Wrap, TextAnchor Alignment, float LineSpacing);
+        string? Text, Font? Font, int AtlasGeneration, int PixelSize, float BoxWidth, float BoxHeight, bool Wrap, TextAnchor Alignment, float LineSpacing);
 }

@@ -279,9 +279,10 @@ public sealed class RectTransform : Transform
             return;
         }
 
-        foreach (var child in Children)
+        var children = Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform rt)
+            if (children[i] is RectTransform rt)
             {
                 rt.Recalculate();
             }

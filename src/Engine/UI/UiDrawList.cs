@@ -12,7 +12,7 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiQuad> Quads => m_quads;
 
-    /// <summary>The glyph atlases the quads use; the backend uploads their new rows first.</summary>
+    /// <summary>The glyph atlases the text of this frame uses.</summary>
     public IReadOnlyList<GlyphAtlas> Atlases => m_atlases;
 
     public void Clear()

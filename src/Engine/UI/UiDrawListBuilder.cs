@@ -22,8 +22,10 @@ public sealed class UiDrawListBuilder
     {
         public void Visit(RectTransform rt, in UiSpace space)
         {
-            foreach (var c in rt.GameObject.Components)
+            var components = rt.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is Graphic { Enabled: true, IsDestroyed: false } graphic)
                 {
                     graphic.Draw(list, rt, space);

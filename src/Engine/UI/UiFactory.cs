@@ -24,6 +24,15 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>Creates a UI object in no scene and under no parent: the root of a prefab, attached later.</summary>
+    public static RectTransform CreateDetached(string name, Vector2 size)
+    {
+        var go = new GameObject(name, static g => new RectTransform(g));
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
     /// <summary>Creates an object with a rect transform as the last child of <paramref name="parent"/>.</summary>
     public static RectTransform CreateObject(string name, Transform parent)
     {
@@ -128,5 +137,75 @@ public static class UiFactory
         field.Placeholder = hint;
         field.Caret = caret;
         return field;
+    }
+
+    /// <summary>
+    /// A vertical scroll view: the object with the <see cref="ScrollRect"/>, its "Viewport" (which
+    /// masks and takes the drags everywhere inside, even between items) and the "Content", anchored
+    /// to the top and as wide as the viewport. Code sizes the content, or adds a
+    /// <see cref="ContentSizeFitter"/> to it.
+    /// </summary>
+    public static ScrollRect CreateScrollView(string name, Transform parent, Vector2 size)
+    {
+        var rt = CreateObject(name, parent, size);
+        var scroll = rt.GameObject.AddComponent<ScrollRect>();
+        var viewport = CreateImage("Viewport", rt, Color.Clear).RectTransform!;
+        viewport.Stretch();
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = CreateObject("Content", viewport);
+        content.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, size.Y);
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        return scroll;
+    }
+
+    /// <summary>
+    /// A colour picker on a rounded panel: "Board" (saturation/value) on the left with its
+    /// "Marker", "Hue" (the strip) on the right with its "Marker".
+    /// </summary>
+    public static HueBoard CreateHueBoard(string name, Transform parent, Vector2 size)
+    {
+        const float pad = 30f;
+        const float stripWidth = 80f;
+        var panel = CreatePanel(name, parent, Color.White, 40);
+        var rt = panel.RectTransform!;
+        rt.SizeDelta = size;
+        var picker = rt.GameObject.AddComponent<HueBoard>();
+
+        var board = CreateImage("Board", rt, Color.White);
+        board.RectTransform!.Stretch(pad, pad, pad * 2 + stripWidth, pad);
+        var hue = CreateImage("Hue", rt, Color.White);
+        var hueRt = hue.RectTransform!;
+        hueRt.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
+        hueRt.Pivot = new Vector2(1, 0.5f);
+        hueRt.SizeDelta = new Vector2(stripWidth, -pad * 2);
+        hueRt.AnchoredPosition = new Vector2(-pad, 0);
+
+        var ring = CreateImage("Marker", board.RectTransform!, Color.White, UiSprites.Disc());
+        ring.RaycastTarget = false;
+        ring.RectTransform!.SizeDelta = new Vector2(56, 56);
+        var shadow = CreateImage("Outline", ring.RectTransform!, TextColor.WithAlpha(0.5f), UiSprites.Disc());
+        shadow.RaycastTarget = false;
+        shadow.RectTransform!.SizeDelta = new Vector2(44, 44);
+        var swatch = CreateImage("Colour", shadow.RectTransform!, Color.White, UiSprites.Disc());
+        swatch.RaycastTarget = false;
+        swatch.RectTransform!.SizeDelta = new Vector2(38, 38);
+
+        var bar = CreatePanel("Marker", hueRt, Color.White, 10);
+        bar.RaycastTarget = false;
+        bar.RectTransform!.SizeDelta = new Vector2(stripWidth + 24, 20);
+        var barLine = CreateImage("Outline", bar.RectTransform!, TextColor.WithAlpha(0.5f));
+        barLine.RaycastTarget = false;
+        barLine.RectTransform!.SizeDelta = new Vector2(stripWidth + 12, 6);
+
+        picker.Board = board;
+        picker.HueStrip = hue;
+        picker.BoardMarker = ring.RectTransform;
+        picker.HueMarker = bar.RectTransform;
+        picker.Preview = swatch;
+        picker.CurrentColor = Color.White;
+        return picker;
     }
 }

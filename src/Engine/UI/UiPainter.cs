@@ -28,6 +28,16 @@ public sealed class UiPainter(EngineHost host) : IOverlayPainter
         {
             PaintQuad(painter, quads[i]);
         }
+
+        // After the frame is drawn, so no quad of this frame points into a cleared page.
+        var atlases = DrawList.Atlases;
+        for (var i = 0; i < atlases.Count; i++)
+        {
+            if (atlases[i].IsOverfull)
+            {
+                atlases[i].Clear();
+            }
+        }
     }
 
     private static void PaintQuad(IScreenPainter painter, in UiQuad quad)

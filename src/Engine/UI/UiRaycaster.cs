@@ -34,8 +34,10 @@ public sealed class UiRaycaster
                 return;
             }
 
-            foreach (var c in rt.GameObject.Components)
+            var components = rt.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is Graphic { Enabled: true, IsDestroyed: false, RaycastTarget: true } graphic
                     && space.ToScreen(rt.Rect).Contains(point)
                     && graphic.HitsScreenPoint(rt, space, point))

@@ -16,13 +16,10 @@ internal static class UiTree
     public static void CollectCanvases(Scene scene, List<Canvas> into)
     {
         into.Clear();
-        scene.CollectComponents(into, includeInactive: false);
-        for (var i = into.Count - 1; i >= 0; i--)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (!into[i].IsActiveAndEnabled || into[i].Transform is not RectTransform)
-            {
-                into.RemoveAt(i);
-            }
+            CollectCanvases(roots[i], into);
         }
 
         // Stable insertion sort: few canvases, and no allocation.
@@ -37,6 +34,32 @@ internal static class UiTree
             }
 
             into[j + 1] = c;
+        }
+    }
+
+    // Index loops: this runs several times a frame and must not allocate enumerators.
+    private static void CollectCanvases(GameObject go, List<Canvas> into)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { IsActiveAndEnabled: true, Transform: RectTransform } canvas)
+            {
+                // A canvas inside another is drawn as part of the outer one's walk.
+                into.Add(canvas);
+                return;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectCanvases(children[i].GameObject, into);
         }
     }
 

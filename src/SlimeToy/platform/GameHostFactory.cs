@@ -16,6 +16,7 @@ internal static class GameHostFactory
     {
         var host = new EngineHost(AssetRoot);
         StandardAssetLoaders.Register(host.Resources);
+        CatalogueLoaders.RegisterAll(host.Resources);
         var language = options.Language == null ? null : DeviceLanguages.ParseOverride(options.Language);
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, language, []));
         SceneRegistry.RegisterAll(host.Scenes);

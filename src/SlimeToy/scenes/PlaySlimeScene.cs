@@ -22,7 +22,6 @@ internal static partial class PlaySlimeScene
         var camera = AddCamera(scene);
         var sounds = AddSounds(scene);
         AddSlime(scene, camera, sounds);
-        AddMouseInput(scene);
         MessageBoxBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();
     }

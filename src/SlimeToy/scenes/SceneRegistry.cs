@@ -13,6 +13,7 @@ internal static class SceneRegistry
         scenes.Register(SceneNames.Empty, BuildEmpty);
         scenes.Register(SceneNames.PlaySlime, PlaySlimeScene.Build);
         scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
+        scenes.Register(UiDemoScene.ColourName, UiDemoScene.BuildColour);
         scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
     }
 

@@ -35,7 +35,7 @@ public struct InputModifyMeshDataJob : IJobParallelFor, IJobParallelForBatch
     public readonly void Execute(int index)
     {
         var pointers = CollectionsMarshal.AsSpan(inputDataList);
-        ApplyPointers(pointers, ref targetPositions[index], ref elasticities[index], originalPositions[index].Z, locks[index]);
+        ApplyPointers(pointers, ReachSquared, ref targetPositions[index], ref elasticities[index], originalPositions[index].Z, locks[index]);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -46,19 +46,103 @@ public struct InputModifyMeshDataJob : IJobParallelFor, IJobParallelForBatch
         var elastic = elasticities.AsSpan(startIndex, count);
         var origins = originalPositions.AsSpan(startIndex, count);
         var locked = locks.AsSpan(startIndex, count);
+        var reachSquared = ReachSquared;
+        if (!AnyPointerNear(pointers, targets, reachSquared))
+        {
+            return;
+        }
+
         for (var i = 0; i < targets.Length; i++)
         {
-            ApplyPointers(pointers, ref targets[i], ref elastic[i], origins[i].Z, locked[i]);
+            ApplyPointers(pointers, reachSquared, ref targets[i], ref elastic[i], origins[i].Z, locked[i]);
         }
     }
 
+    // The larger radius squared with a margin well above rounding, so a finger skipped by
+    // the squared test is one whose exact distance is above both radii.
+    private readonly float ReachSquared
+    {
+        get
+        {
+            var reach = MathF.Max(dragRadius, pressRadiusMax) * 1.001f;
+            return reach * reach;
+        }
+    }
+
+    // A batch is a band of neighbouring vertices: when every finger is out of reach of the
+    // band's bounding box, no vertex of it would change. Not-a-number anywhere means "near".
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool AnyPointerNear(ReadOnlySpan<PointerData> pointers, ReadOnlySpan<Vector3> targets, float reachSquared)
+    {
+        if (pointers.IsEmpty || targets.IsEmpty)
+        {
+            return false;
+        }
+
+        var xy = MemoryMarshal.Cast<Vector3, float>(targets);
+        var minX = xy[0];
+        var maxX = minX;
+        var minY = xy[1];
+        var maxY = minY;
+        var notANumber = false;
+        for (var i = 0; i + 1 < xy.Length; i += 3)
+        {
+            var x = xy[i];
+            var y = xy[i + 1];
+            minX = x < minX ? x : minX;
+            maxX = x > maxX ? x : maxX;
+            minY = y < minY ? y : minY;
+            maxY = y > maxY ? y : maxY;
+            notANumber |= float.IsNaN(x) | float.IsNaN(y);
+        }
+
+        if (notANumber)
+        {
+            // A target that is not a number escapes the box: let every vertex take the full rules.
+            return true;
+        }
+
+        foreach (ref readonly var p in pointers)
+        {
+            var dx = MathF.Max(MathF.Max(minX - p.position.X, p.position.X - maxX), 0f);
+            var dy = MathF.Max(MathF.Max(minY - p.position.Y, p.position.Y - maxY), 0f);
+            if (!(dx * dx + dy * dy > reachSquared))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Most vertices are far from every finger: that test runs on plain registers, and only
+    // a finger within reach takes the full rules, which write the target back.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private readonly void ApplyPointers(ReadOnlySpan<PointerData> pointers, ref Vector3 target, ref float elasticity, float oz, float lockValue)
+    private readonly void ApplyPointers(ReadOnlySpan<PointerData> pointers, float reachSquared, ref Vector3 target, ref float elasticity, float oz, float lockValue)
+    {
+        var tx = target.X;
+        var ty = target.Y;
+        for (var k = 0; k < pointers.Length; k++)
+        {
+            var dx = pointers[k].position.X - tx;
+            var dy = pointers[k].position.Y - ty;
+            if (!(dx * dx + dy * dy > reachSquared))
+            {
+                // Surely beyond both radii otherwise: neither rule would act.
+                ApplyPointersFrom(pointers, k, ref target, ref elasticity, oz, lockValue);
+                return;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private readonly void ApplyPointersFrom(ReadOnlySpan<PointerData> pointers, int first, ref Vector3 target, ref float elasticity, float oz, float lockValue)
     {
         var t = target;
         var e = elasticity;
-        foreach (ref readonly var p in pointers)
+        for (var k = first; k < pointers.Length; k++)
         {
+            ref readonly var p = ref pointers[k];
             var dx = p.position.X - t.X;
             var dy = p.position.Y - t.Y;
             var dist = MathF.Sqrt(dx * dx + dy * dy);

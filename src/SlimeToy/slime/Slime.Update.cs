@@ -17,6 +17,12 @@ public sealed partial class Slime
     /// </summary>
     public const int VertexBatchSize = 2048;
 
+    /// <summary>
+    /// The fade-out approaches 0 geometrically and in floats would stop just above it, so
+    /// the loop would never pause; below one step of 16-bit audio it counts as silent.
+    /// </summary>
+    private const float InaudibleVolume = 1f / 65536f;
+
     private long m_LastStepTicks;
 
     /// <summary>Seconds that the last frame's steps took, from the finger deltas to the completed chain (the upload excluded).</summary>
@@ -26,6 +32,14 @@ public sealed partial class Slime
     public void UpdateSurface(float deltaTime)
     {
         var start = Stopwatch.GetTimestamp();
+        RunFrameSteps(deltaTime);
+        m_LastStepTicks = Stopwatch.GetTimestamp() - start;
+        m_Mesh?.SetVertexBufferData<VertexData>(m_Vertices, MeshUpdateFlags.All);
+    }
+
+    /// <summary>The frame's work up to the completed chain, without the upload.</summary>
+    internal void RunFrameSteps(float deltaTime)
+    {
         TakePointerDeltas();
         HandleSFXContinuous(deltaTime);
         if (m_AutoGenerateMesh)
@@ -34,8 +48,6 @@ public sealed partial class Slime
         }
 
         RunSteps(deltaTime);
-        m_LastStepTicks = Stopwatch.GetTimestamp() - start;
-        m_Mesh?.SetVertexBufferData<VertexData>(m_Vertices, MeshUpdateFlags.All);
     }
 
     // With several drag events in one frame only the last one counts.
@@ -125,7 +137,8 @@ public sealed partial class Slime
         var target = AnyPointerMoved() ? 1f : 0f;
         var volume = sound.Volume;
         var k = Math.Clamp(deltaTime * 10f, 0f, 1f);
-        sound.Volume = volume + (target - volume) * k;
+        var glided = volume + (target - volume) * k;
+        sound.Volume = glided < InaudibleVolume ? 0f : glided;
         if (sound.Volume > 0f && !sound.IsPlaying)
         {
             Resume(sound);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace SlimeToy;
 
@@ -31,8 +32,9 @@ internal static class SurfaceMath
         var lengthSquared = x * x + y * y + z * z;
         if (lengthSquared > MinNormalLengthSquared)
         {
-            var length = MathF.Sqrt(lengthSquared);
-            return new Vector3(x / length, y / length, z / length);
+            // One packed division: each lane is the same IEEE quotient as x / length alone.
+            var quotient = Vector128.Create(x, y, z, 0f) / Vector128.Create(MathF.Sqrt(lengthSquared));
+            return quotient.AsVector3();
         }
 
         return Vector3.Zero;

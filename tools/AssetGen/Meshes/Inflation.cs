@@ -15,6 +15,7 @@ public sealed class Inflation
     private readonly Vector2 m_min;
     private readonly float m_cell;
     private readonly float[] m_ratio;
+    private readonly float[] m_membrane;
     private readonly float m_scale;
 
     /// <param name="outline">signed distance of the outline, negative inside</param>
@@ -40,6 +41,7 @@ public sealed class Inflation
         }
 
         var u = SolveMembrane(inside, depth, n);
+        m_membrane = u;
         var maxU = u.Max();
         m_scale = halfThickness * halfThickness / MathF.Max(maxU, 1e-9f);
 
@@ -64,13 +66,18 @@ public sealed class Inflation
             return MathF.Sqrt(d * d + p.Z * p.Z);
         }
 
-        var h = MathF.Sqrt(m_scale * -d * Ratio(xy));
+        // Near the rim the outline's own distance keeps the edge exact; further in, the
+        // membrane itself is smoother than the distance, whose creases would show as dimples.
+        var rim = m_scale * -d * Sample(m_ratio, xy);
+        var inner = m_scale * Sample(m_membrane, xy);
+        var w = Noise.Smooth(m_cell * 2f, m_cell * 6f, -d);
+        var h = MathF.Sqrt(Noise.Lerp(rim, inner, w));
         return MathF.Abs(p.Z) - h;
     }
 
     private Vector2 Point(int i, int j) => m_min + new Vector2(i, j) * m_cell;
 
-    private float Ratio(Vector2 p)
+    private float Sample(float[] grid, Vector2 p)
     {
         var n = GridSize + 1;
         var f = (p - m_min) / m_cell;
@@ -80,8 +87,8 @@ public sealed class Inflation
         var j = (int)y;
         var tx = x - i;
         var ty = y - j;
-        var a = Noise.Lerp(m_ratio[j * n + i], m_ratio[j * n + i + 1], tx);
-        var b = Noise.Lerp(m_ratio[(j + 1) * n + i], m_ratio[(j + 1) * n + i + 1], tx);
+        var a = Noise.Lerp(grid[j * n + i], grid[j * n + i + 1], tx);
+        var b = Noise.Lerp(grid[(j + 1) * n + i], grid[(j + 1) * n + i + 1], tx);
         return MathF.Max(Noise.Lerp(a, b, ty), 0f);
     }
 

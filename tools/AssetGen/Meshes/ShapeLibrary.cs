@@ -101,6 +101,7 @@ public static class ShapeLibrary
             var tail = Sdf2.Segment(p, new Vector2(0.55f, 0), new Vector2(0.98f, 0.42f), 0.14f);
             tail = Sdf2.SmoothUnion(tail, Sdf2.Segment(p, new Vector2(0.55f, 0), new Vector2(0.98f, -0.42f), 0.14f), 0.1f);
             tail = Sdf2.SmoothUnion(tail, Sdf2.Segment(p, new Vector2(0.98f, 0.42f), new Vector2(0.98f, -0.42f), 0.1f), 0.06f);
+            tail = Sdf2.SmoothUnion(tail, Sdf2.Ellipse(p, new Vector2(0.84f, 0f), new Vector2(0.16f, 0.36f)), 0.08f);
             return Sdf2.SmoothUnion(body, tail, 0.12f);
         },
         0.42f);

@@ -25,6 +25,8 @@ public static class ShapeStep
     // Decorations should show about as many beads on a shape's front as on the lattice's ~2,000 vertices.
     private const float FillBudget = 800f;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, float> s_fills = new();
+
     public sealed record Entry(int Index, string Name, string? MeshPath, float Fill, float Scale, float RotateX, float RotateY, int Vertices);
 
     public static IReadOnlyList<FloatImage> Run(AssetWriter writer)
@@ -41,7 +43,8 @@ public static class ShapeStep
             var (min, max) = mesh.Bounds();
             var half = (max - min) * 0.5f;
             var scale = MathF.Min(MaxHalfWidth / half.X, MaxHalfHeight / half.Y);
-            var fill = MathF.Round(Math.Clamp(FillBudget / mesh.VertexCount, 0.03f, 0.5f), 3);
+            var fill = FillOf(mesh);
+            s_fills[i] = fill;
             var path = $"Shapes/{spec.Name}";
             writer.Bytes(path + ".mesh", mesh.ToFileBytes());
             entries[i] = new Entry(i, spec.Name, path, fill, MathF.Round(scale, 3), spec.RotateX, spec.RotateY, mesh.VertexCount);
@@ -53,6 +56,11 @@ public static class ShapeStep
         writer.Text("Catalogue/Shapes.json", ToJson(entries));
         return pictures;
     }
+
+    /// <summary>The decoration fill of catalogue shape <paramref name="index"/> (1 and up), building the shape when this run has not.</summary>
+    public static float FillFor(int index) => s_fills.GetOrAdd(index, i => FillOf(Build(ShapeLibrary.All[i - 1])));
+
+    private static float FillOf(MeshData mesh) => MathF.Round(Math.Clamp(FillBudget / mesh.VertexCount, 0.03f, 0.5f), 3);
 
     /// <summary>The closed, outward-facing, centred mesh of a shape, with normals.</summary>
     public static MeshData Build(ShapeSpec spec)

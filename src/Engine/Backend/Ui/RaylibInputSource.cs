@@ -11,13 +11,9 @@ namespace SlimeToy.Engine;
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
-    // Touch ids are offset so they never meet the mouse's finger ids.
-    private const int TouchIdBase = 100;
-
     private readonly MouseFingerEmulator m_mouse = new();
-    private readonly Dictionary<int, Vector2> m_touches = [];
-    private readonly Dictionary<int, Vector2> m_touchesNow = [];
-    private readonly List<int> m_ids = [];
+    private readonly TouchTracker m_touches = new();
+    private readonly HashSet<KeyboardKey> m_queuedPresses = [];
     private bool m_hadFocus = true;
 
     public MouseFingerEmulator Mouse => m_mouse;
@@ -29,7 +25,7 @@ internal sealed class RaylibInputSource : IInputSource
         {
             // Releases never arrive while another window has the mouse; lift everything now.
             m_mouse.ReleaseAll(frame.Pointers);
-            LiftTouches(frame);
+            m_touches.ReleaseAll(frame.Pointers);
         }
 
         m_hadFocus = focused;
@@ -86,8 +82,16 @@ internal sealed class RaylibInputSource : IInputSource
         return new Vector2(window.X * scale, Raylib.GetRenderHeight() - window.Y * scale);
     }
 
-    private static void PollKeys(InputFrame frame)
+    private void PollKeys(InputFrame frame)
     {
+        // The press queue also holds keys pressed and released between two polls (a quick tap),
+        // which the key state alone never shows.
+        m_queuedPresses.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            m_queuedPresses.Add((KeyboardKey)key);
+        }
+
         var map = RaylibKeyMap.ByKey;
         for (var i = 1; i < map.Length; i++)
         {
@@ -97,7 +101,8 @@ internal sealed class RaylibInputSource : IInputSource
                 continue;
             }
 
-            if (Raylib.IsKeyPressed(key))
+            var down = Raylib.IsKeyPressed(key) || m_queuedPresses.Contains(key);
+            if (down)
             {
                 frame.Keys.Add(((Key)i, KeyEventKind.Down));
             }
@@ -106,7 +111,7 @@ internal sealed class RaylibInputSource : IInputSource
                 frame.Keys.Add(((Key)i, KeyEventKind.Repeat));
             }
 
-            if (Raylib.IsKeyReleased(key))
+            if (Raylib.IsKeyReleased(key) || (down && !Raylib.IsKeyDown(key)))
             {
                 frame.Keys.Add(((Key)i, KeyEventKind.Up));
             }
@@ -123,50 +128,13 @@ internal sealed class RaylibInputSource : IInputSource
 
     private void PollTouches(InputFrame frame)
     {
-        m_touchesNow.Clear();
+        m_touches.Begin();
         var count = Raylib.GetTouchPointCount();
         for (var i = 0; i < count; i++)
         {
-            m_touchesNow[TouchIdBase + Raylib.GetTouchPointId(i)] = ToScreen(Raylib.GetTouchPosition(i));
+            m_touches.Report(Raylib.GetTouchPointId(i), ToScreen(Raylib.GetTouchPosition(i)));
         }
 
-        foreach (var (id, at) in m_touchesNow)
-        {
-            var kind = m_touches.TryGetValue(id, out var was) ? (was != at ? PointerSampleKind.Move : (PointerSampleKind?)null) : PointerSampleKind.Down;
-            if (kind is { } k)
-            {
-                frame.Pointers.Add(new PointerSample(k, id, at));
-            }
-        }
-
-        m_ids.Clear();
-        foreach (var id in m_touches.Keys)
-        {
-            if (!m_touchesNow.ContainsKey(id))
-            {
-                m_ids.Add(id);
-            }
-        }
-
-        foreach (var id in m_ids)
-        {
-            frame.Pointers.Add(new PointerSample(PointerSampleKind.Up, id, m_touches[id]));
-        }
-
-        m_touches.Clear();
-        foreach (var (id, at) in m_touchesNow)
-        {
-            m_touches[id] = at;
-        }
-    }
-
-    private void LiftTouches(InputFrame frame)
-    {
-        foreach (var (id, at) in m_touches)
-        {
-            frame.Pointers.Add(new PointerSample(PointerSampleKind.Up, id, at));
-        }
-
-        m_touches.Clear();
+        m_touches.End(frame.Pointers);
     }
 }

@@ -9,15 +9,17 @@ public sealed class RaylibUi : IDisposable
 {
     private readonly EngineHost m_host;
     private readonly UiPainter m_painter;
+    private readonly PinnedFingerMarkers m_markers;
     private readonly IInputSource? m_previousSource;
-    private readonly IInputSource m_source;
+    private readonly QuickClickRecovery m_recovery;
 
-    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, IInputSource? previousSource, IInputSource source)
+    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, PinnedFingerMarkers markers, IInputSource? previousSource, QuickClickRecovery recovery)
     {
-        m_source = source;
+        m_recovery = recovery;
         m_host = host;
         Input = input;
         m_painter = painter;
+        m_markers = markers;
         m_previousSource = previousSource;
     }
 
@@ -31,37 +33,43 @@ public sealed class RaylibUi : IDisposable
             throw new InvalidOperationException("Open a RaylibWindow before attaching the UI.");
         }
 
-        var source = new QuickTapRecovery(new RaylibInputSource());
+        var source = new RaylibInputSource();
+        var recovered = new QuickClickRecovery(source);
         var input = host.GetSystem<InputSystem>();
         IInputSource? previous = null;
         if (input == null)
         {
-            input = new InputSystem(source);
+            input = new InputSystem(recovered);
             host.AddSystem(input);
         }
         else
         {
             previous = input.Source;
-            input.Source = source;
+            input.Source = recovered;
         }
 
         var painter = new UiPainter(host);
-        ScreenOverlays.For(host).Add(painter, UiPainter.OverlayOrder);
-        return new RaylibUi(host, input, painter, previous, source);
+        var markers = new PinnedFingerMarkers(source.Mouse, host.Screen);
+        var overlays = ScreenOverlays.For(host);
+        overlays.Add(painter, UiPainter.OverlayOrder);
+        overlays.Add(markers, PinnedFingerMarkers.OverlayOrder);
+        return new RaylibUi(host, input, painter, markers, previous, recovered);
     }
 
     public void Dispose()
     {
-        ScreenOverlays.For(m_host).Remove(m_painter);
+        var overlays = ScreenOverlays.For(m_host);
+        overlays.Remove(m_painter);
+        overlays.Remove(m_markers);
         if (m_previousSource != null)
         {
             Input.Source = m_previousSource;
         }
-        else if (Input.Source is QuickTapRecovery)
+        else if (Input.Source is QuickClickRecovery)
         {
             Input.Source = NoInputSource.Instance;
         }
 
-        (m_source as IDisposable)?.Dispose();
+        m_recovery.Dispose();
     }
 }

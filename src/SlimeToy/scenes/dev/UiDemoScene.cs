@@ -11,6 +11,7 @@ namespace SlimeToy;
 internal static class UiDemoScene
 {
     public const string Name = "dev-ui";
+    public const string ColourName = "dev-ui-colour";
 
     private const string Body =
         "The quick brown fox jumps over the lazy dog, and then it keeps running until the line wraps.\r\n" +
@@ -31,6 +32,29 @@ internal static class UiDemoScene
         var root = UiFactory.CreateCanvas(scene).Transform;
         BuildGrid(root);
         BuildMessageBox(root);
+    }
+
+    /// <summary>The colour picker with a swatch and the picked value, over the same collider.</summary>
+    public static void BuildColour(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.93f, 0.9f, 0.98f);
+        var root = UiFactory.CreateCanvas(scene).Transform;
+        var picker = UiFactory.CreateHueBoard("HueBoard", root, new Vector2(960f, 760f));
+        picker.RectTransform!.AnchoredPosition = new Vector2(0f, 300f);
+        var swatch = UiFactory.CreatePanel("Swatch", root, Color.White, 60);
+        swatch.RectTransform!.SizeDelta = new Vector2(300f, 300f);
+        swatch.RectTransform.AnchoredPosition = new Vector2(0f, -340f);
+        var value = UiFactory.CreateLabel("Value", root, "", 44f);
+        value.RectTransform!.SizeDelta = new Vector2(1000f, 80f);
+        value.RectTransform.AnchoredPosition = new Vector2(0f, -560f);
+        picker.OnColorChanged.AddListener(c =>
+        {
+            swatch.Color = c;
+            value.Text = $"R {c.R:0.00}  G {c.G:0.00}  B {c.B:0.00}  A {c.A:0.00}";
+        });
+        picker.CurrentColor = new Color(0.95f, 0.55f, 0.7f);
+        swatch.Color = picker.CurrentColor;
     }
 
     private static void BuildGrid(Transform root)

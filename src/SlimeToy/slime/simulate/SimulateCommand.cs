@@ -39,7 +39,6 @@ internal static class SimulateCommand
 
     private static int Simulate(SimulateOptions options, List<SurfaceEvent> events, TextWriter stdout, TextWriter stderr)
     {
-        Log.SinkLevel = LogLevel.Error;
         using var simulation = new SurfaceSimulation(options);
         using (var capture = Log.Capture())
         {

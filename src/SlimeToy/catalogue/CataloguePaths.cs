@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace SlimeToy;
+
+/// <summary>Where the catalogue's assets live, by resource path (no extension).</summary>
+public static class CataloguePaths
+{
+    public const string SlimeMaterials = "SlimeMaterials";
+    public const string UniformSlimePrefix = "UniformSlime/";
+    public const string DecorationMaterials = "DecorationMaterials";
+    public const string PhotoMaterial = "Materials/PhotoSlime";
+    public const string PhotoUniformMaterial = "Materials/PhotoUniformSlime";
+    public const string SelectItemsPrefix = "Images/SelectItems/";
+    public const string SlimeIconPrefix = "Images/SlimeIcon/";
+    public const string UiPrefix = "Images/UI/";
+    public const string SelectedItem = "Images/UI/selectedItem";
+    public const string Unselect = "Images/UI/unselect";
+    public const string CustomSlime = "Images/UI/customSlime";
+    public const string ClickSound = "Sounds/Click";
+    public const string RewardSound = "Sounds/Reward";
+
+    /// <summary>The tap sounds, the drag loops and the star sounds: the candidate lists of the slime and the gift holder.</summary>
+    public static IReadOnlyList<string> TapSounds { get; } = Numbered("Sounds/Tap", 4);
+
+    public static IReadOnlyList<string> DragSounds { get; } = Numbered("Sounds/Drag", 3);
+
+    public static IReadOnlyList<string> StarFoundSounds { get; } = Numbered("Sounds/StarFound", 2);
+
+    /// <summary>"Images/SelectItems/" + kind + "/" + index, the picture of a shape or decoration tile.</summary>
+    public static string SelectItemPicture(string kind, int index) => SelectItemsPrefix + kind + "/" + index.ToString(CultureInfo.InvariantCulture);
+
+    public static string SlimeIcon(string name) => SlimeIconPrefix + name;
+
+    public static string UniformTwin(string materialName) => UniformSlimePrefix + materialName;
+
+    /// <summary>"Texts/" + page (+ "Traditional" or "English"): AboutUs, PrivacyPolicy, PrivacyPolicyGoogle, ContactUs, Tutorials.</summary>
+    public static string TextPage(string page) => "Texts/" + page;
+
+    private static string[] Numbered(string prefix, int count) =>
+        [.. Enumerable.Range(0, count).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture))];
+}

@@ -1,0 +1,36 @@
+using SlimeToy.Engine.Tests.UI;
+
+namespace SlimeToy.Engine.Tests.Input;
+
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void Escape_reads_as_pressed_in_its_frame_only_and_held_until_released()
+    {
+        var ui = UiTestHost.Create((_, _) => { });
+        ui.Input.KeyDown(Key.Escape);
+        ui.Frame();
+        Assert.True(ui.InputSystem.GetKeyDown(Key.Escape));
+        Assert.True(ui.InputSystem.GetKey(Key.Escape));
+        ui.Frame();
+        Assert.False(ui.InputSystem.GetKeyDown(Key.Escape));
+        Assert.True(ui.InputSystem.GetKey(Key.Escape));
+        ui.Input.KeyUp(Key.Escape);
+        ui.Frame();
+        Assert.True(ui.InputSystem.GetKeyUp(Key.Escape));
+        Assert.False(ui.InputSystem.GetKey(Key.Escape));
+    }
+
+    [Fact]
+    public void A_tapped_space_is_down_for_one_frame_and_typed_text_arrives_in_order()
+    {
+        var ui = UiTestHost.Create((_, _) => { });
+        ui.Input.Tap(Key.Space).Type("a确😀");
+        ui.Frame();
+        Assert.True(ui.InputSystem.GetKeyDown(Key.Space));
+        Assert.Equal("a确😀", ui.InputSystem.TypedText);
+        ui.Frame();
+        Assert.False(ui.InputSystem.GetKey(Key.Space));
+        Assert.Equal("", ui.InputSystem.TypedText);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace SlimeToy.Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    // Three vertices of position, normal, uv0.
+    private static float[] Triangle(float z) =>
+    [
+        0, 0, z, 0, 0, -1, 0, 0, 0, 0,
+        0, 1, z, 0, 0, -1, 0, 1, 0, 0,
+        1, 0, z, 0, 0, -1, 1, 0, 1, 0,
+    ];
+
+    private static Mesh Declared()
+    {
+        var mesh = new Mesh("Slime Mesh");
+        mesh.MarkDynamic();
+        mesh.SetVertexBufferParams(3, MeshFile.Layout);
+        mesh.SetVertexBufferData<float>(Triangle(0));
+        mesh.SetIndexBufferParams(3);
+        mesh.SetIndexBufferData([0, 1, 2]);
+        mesh.SetSubMesh(0, 3);
+        return mesh;
+    }
+
+    [Fact]
+    public void The_full_upload_keeps_the_40_byte_layout_and_computes_bounds()
+    {
+        var mesh = Declared();
+        Assert.Equal(40, mesh.Stride);
+        Assert.True(mesh.IsDynamic);
+        Assert.Equal((0, 3), mesh.SubMesh);
+        Assert.Equal(new Vector3(0, 0, 0), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(1, 1, 0), mesh.Bounds.Max);
+    }
+
+    [Fact]
+    public void The_per_frame_upload_copies_the_vertices_and_leaves_bounds_and_indices_alone()
+    {
+        var mesh = Declared();
+        var indexVersion = mesh.IndexVersion;
+        var changed = 0;
+        mesh.Changed += _ => changed++;
+
+        mesh.SetVertexBufferData<float>(Triangle(0.5f), MeshUpdateFlags.All);
+        Assert.Equal(0.5f, mesh.GetVertex<Vector3>(2).Z);
+        Assert.Equal(0f, mesh.Bounds.Max.Z);
+        Assert.Equal(indexVersion, mesh.IndexVersion);
+        Assert.Equal(0, changed);
+
+        mesh.SetVertexBufferData<float>(Triangle(0.25f));
+        Assert.Equal(0.25f, mesh.Bounds.Max.Z);
+        Assert.Equal(1, changed);
+    }
+
+    [Theory]
+    [InlineData(3, "is out of range")]
+    [InlineData(-1, "is out of range")]
+    public void Indices_beyond_the_vertices_are_refused_by_the_checked_upload(int bad, string reason)
+    {
+        var mesh = Declared();
+        using var log = Log.Capture();
+        mesh.SetIndexBufferData([0, bad, 2]);
+        Assert.Equal([0, 1, 2], mesh.Indices.ToArray());
+        Assert.Contains(log.Errors, e => e.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Vertex_data_larger_than_the_declared_buffer_is_refused()
+    {
+        var mesh = Declared();
+        using var log = Log.Capture();
+        mesh.SetVertexBufferData<float>([.. Triangle(9f), .. Triangle(9f)]);
+        Assert.Equal(0f, mesh.GetVertex<Vector3>(0).Z);
+        Assert.Contains(log.Errors, e => e.Contains("does not fit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Mesh_files_round_trip_and_damaged_ones_are_refused_with_the_reason()
+    {
+        using var stream = new MemoryStream();
+        MeshFile.Write(stream, new MeshFile.Data(Triangle(0.5f), [0, 2, 1]));
+        var bytes = stream.ToArray();
+        var data = MeshFile.Read(bytes, out _);
+        Assert.NotNull(data);
+        Assert.Equal(Triangle(0.5f), data.Vertices);
+        Assert.Equal([0, 2, 1], data.Indices);
+
+        Assert.Null(MeshFile.Read(bytes[..^4], out var truncated));
+        Assert.StartsWith("size", truncated, StringComparison.Ordinal);
+        bytes[^4] = 7;
+        Assert.Null(MeshFile.Read(bytes, out var outOfRange));
+        Assert.StartsWith("index 7", outOfRange, StringComparison.Ordinal);
+    }
+}

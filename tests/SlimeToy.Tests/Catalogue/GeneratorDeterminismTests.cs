@@ -1,0 +1,42 @@
+using SlimeToy.AssetGen;
+
+namespace SlimeToy.Tests;
+
+/// <summary>The generator makes the same bytes on every run, and the committed assets are what it makes.</summary>
+public sealed class GeneratorDeterminismTests
+{
+    [Fact]
+    public void A_shape_mesh_comes_out_byte_for_byte_as_committed()
+    {
+        var heart = ShapeLibrary.All.First(s => s.Name == "Heart");
+
+        var first = ShapeStep.Build(heart).ToFileBytes();
+        var second = ShapeStep.Build(heart).ToFileBytes();
+
+        Assert.Equal(first, second);
+        Assert.Equal(CommittedAssets.Bytes("Shapes/Heart.mesh"), first);
+    }
+
+    [Fact]
+    public void A_base_map_and_its_material_file_come_out_as_committed()
+    {
+        var spec = SlimeMaterialLibrary.All[3];
+
+        var picture = AssetWriter.EncodePng(TextureBaker.Bake(spec.BaseMap!, MaterialStep.BaseMapSize));
+
+        Assert.Equal(picture, AssetWriter.EncodePng(TextureBaker.Bake(spec.BaseMap!, MaterialStep.BaseMapSize)));
+        Assert.Equal(CommittedAssets.Bytes("Textures/SlimeMaterials/3.png"), picture);
+        Assert.Equal(File.ReadAllText(Path.Combine(CommittedAssets.Root, "SlimeMaterials/3.mat.json")), MaterialStep.Describe(spec, "Slime").ToJson());
+    }
+
+    [Theory]
+    [InlineData("Sounds/Tap0.wav")]
+    [InlineData("Sounds/Drag1.wav")]
+    public void A_sound_comes_out_as_committed(string file)
+    {
+        byte[] Make() => WavFile.Encode(file.Contains("Tap", StringComparison.Ordinal) ? SoundStep.Tap(0) : SoundStep.Drag(1));
+
+        Assert.Equal(Make(), Make());
+        Assert.Equal(CommittedAssets.Bytes(file), Make());
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using SlimeToy.Engine;
+
+namespace SlimeToy.Tests;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class PlaySlimeSceneTests
+{
+    private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null)
+    {
+        var host = TestGame.NewHost(out var store);
+        if (meshInfo != null)
+        {
+            store.SetString(GlobalControler.MeshKey, meshInfo);
+        }
+
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        SceneRegistry.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneRegistry.FirstScene);
+        var slime = host.Scenes.Active!.Find("Slime")!.GetComponent<Slime>()!;
+        return (host, slime);
+    }
+
+    [Fact]
+    public void The_app_opens_the_play_scene_with_the_slime_filling_the_window()
+    {
+        var (host, slime) = Open();
+
+        Assert.Equal(SceneNames.PlaySlime, host.Scenes.Active!.Name);
+        var collider = slime.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(10f * 540f / 960f, 10f, 0.1f), collider.Size);
+        Assert.Equal((34, 66), (slime.XSize, slime.YSize));
+        var renderer = slime.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Shader.SlimeName, renderer.SharedMaterial!.Shader.Name);
+        Assert.NotNull(slime.SFXOnTouchDown);
+        Assert.NotNull(slime.SFXContinuous);
+        Assert.True(slime.SFXContinuous!.Loop);
+    }
+
+    [Fact]
+    public void A_resized_window_rebuilds_the_lattice_at_the_next_frame()
+    {
+        var (host, slime) = Open();
+
+        host.Screen.Width = 1280;
+        host.Screen.Height = 720;
+        host.RunFrame(1f / 60f);
+
+        Assert.Equal(new Vector3(10f * 1280f / 720f, 10f, 0.1f), slime.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal(((int)MathF.Round((10f * 1280f / 720f + 0.8f) / 0.19f), 66), (slime.XSize, slime.YSize));
+    }
+
+    [Fact]
+    public void A_stored_catalogue_shape_leaves_the_surface_to_the_shape_switcher()
+    {
+        var (_, slime) = Open(meshInfo: "2_0.5");
+
+        Assert.Empty(slime.Vertices);
+        Assert.False(slime.AutoGenerateMesh);
+    }
+
+    [Fact]
+    public void A_press_through_the_collider_under_the_camera_ray_dents_the_middle()
+    {
+        var (host, slime) = Open();
+        var camera = Camera.Main!;
+        var screen = new Vector2(270f, 480f);
+        var hit = Physics.Raycast(host.Scenes.Active!, camera.ScreenPointToRay(screen));
+        Assert.Same(slime.GetComponent<BoxCollider>(), hit!.Value.Collider);
+
+        var e = new PointerEventData { PointerId = 0, Position = screen };
+        foreach (var handler in hit.Value.Collider.GameObject.Components.OfType<IPointerDownHandler>())
+        {
+            handler.OnPointerDown(e);
+        }
+
+        host.RunFrames(30);
+
+        var deepest = slime.Vertices.MaxBy(v => v.position.Z);
+        Assert.InRange(deepest.position.X, -0.2f, 0.2f);
+        Assert.InRange(deepest.position.Y, -0.2f, 0.2f);
+        Assert.True(deepest.uv0.Z > 0.3f);
+    }
+}
