@@ -13,7 +13,7 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
 {
     private readonly IInputSource m_inner;
     private readonly X11ClickWatcher? m_clickWatcher = X11ClickWatcher.TryStart();
-    private int m_clicksSeen;
+    private readonly MissedClickCounter m_missed = new();
 
     public QuickClickRecovery(IInputSource inner) => m_inner = inner;
 
@@ -34,28 +34,20 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
             return;
         }
 
+        var releases = 0;
         foreach (var sample in frame.Pointers)
         {
             if (sample is { Kind: PointerSampleKind.Up, PointerId: MouseFingerEmulator.LeftFingerId })
             {
-                m_clicksSeen++;
+                releases++;
             }
         }
 
-        // raylib may report a release before the watcher counts it; the count catches up.
-        var clicks = m_clickWatcher.Clicks;
-        if (clicks <= m_clicksSeen)
+        if (!m_missed.Take(m_clickWatcher.Clicks, releases, Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
             return;
         }
 
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            // The release is still on its way to raylib.
-            return;
-        }
-
-        m_clicksSeen = clicks;
         if (frame.MousePosition is { } position && Raylib.IsCursorOnScreen() && Raylib.GetTouchPointCount() == 0)
         {
             frame.Pointers.Add(new PointerSample(PointerSampleKind.Down, MouseFingerEmulator.LeftFingerId, position));
