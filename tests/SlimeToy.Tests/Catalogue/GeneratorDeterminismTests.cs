@@ -20,13 +20,13 @@ public sealed class GeneratorDeterminismTests
     [Fact]
     public void A_base_map_and_its_material_file_come_out_as_committed()
     {
-        var spec = SlimeMaterialLibrary.All[3];
+        var design = SlimeMaterialLibrary.All[3];
 
-        var picture = AssetWriter.EncodePng(TextureBaker.Bake(spec.BaseMap!, MaterialStep.BaseMapSize));
+        var picture = AssetWriter.EncodePng(TextureBaker.Bake(design.BaseMap!, MaterialStep.BaseMapSize));
 
-        Assert.Equal(picture, AssetWriter.EncodePng(TextureBaker.Bake(spec.BaseMap!, MaterialStep.BaseMapSize)));
+        Assert.Equal(picture, AssetWriter.EncodePng(TextureBaker.Bake(design.BaseMap!, MaterialStep.BaseMapSize)));
         Assert.Equal(CommittedAssets.Bytes("Textures/SlimeMaterials/3.png"), picture);
-        Assert.Equal(File.ReadAllText(Path.Combine(CommittedAssets.Root, "SlimeMaterials/3.mat.json")), MaterialStep.Describe(spec, "Slime").ToJson());
+        Assert.Equal(File.ReadAllText(Path.Combine(CommittedAssets.Root, "SlimeMaterials/3.mat.json")), MaterialStep.Describe(design, "Slime").ToJson());
     }
 
     [Theory]

@@ -24,16 +24,16 @@ public static class DecorationStep
         }
 
         var shaders = new Dictionary<string, SlimeShader>(StringComparer.Ordinal);
-        foreach (var spec in DecorationLibrary.Materials)
+        foreach (var design in DecorationLibrary.Materials)
         {
-            var texture = spec.Texture == null ? null : TextureBaker.Bake(spec.Texture, TextureSize);
+            var texture = design.Texture == null ? null : TextureBaker.Bake(design.Texture, TextureSize);
             if (texture != null)
             {
-                writer.Png(TexturePath(spec.Name), texture);
+                writer.Png(TexturePath(design.Name), texture);
             }
 
-            writer.Text(MaterialPath(spec.Name) + ".mat.json", Describe(spec).ToJson());
-            shaders[spec.Name] = new SlimeShader(texture, null, spec.Color, new SurfaceLook { Smoothness = spec.Smoothness, Rim = 0.2f, Clearness = spec.Color.W < 1f ? 0.6f : 0f });
+            writer.Text(MaterialPath(design.Name) + ".mat.json", Describe(design).ToJson());
+            shaders[design.Name] = new SlimeShader(texture, null, design.Color, new SurfaceLook { Smoothness = design.Smoothness, Rim = 0.2f, Clearness = design.Color.W < 1f ? 0.6f : 0f });
         }
 
         var pictures = new FloatImage[DecorationLibrary.All.Count];
@@ -57,31 +57,31 @@ public static class DecorationStep
 
     public static string TexturePath(string material) => $"Textures/Decorations/{material}";
 
-    private static MaterialFile Describe(DecorationMaterialSpec spec)
+    private static MaterialFile Describe(DecorationMaterialSpec design)
     {
         var file = new MaterialFile("Decoration")
-            .Color("_Color", spec.Color)
-            .Color("_EmissionColor", spec.Emission)
-            .Float("_Smoothness", spec.Smoothness);
-        if (spec.Texture != null)
+            .Color("_Color", design.Color)
+            .Color("_EmissionColor", design.Emission)
+            .Float("_Smoothness", design.Smoothness);
+        if (design.Texture != null)
         {
-            file.Texture("_BaseMap", TexturePath(spec.Name));
+            file.Texture("_BaseMap", TexturePath(design.Name));
         }
 
         return file;
     }
 
     // A small heap of the decoration's pieces, their faces (+z) turned towards the viewer.
-    private static FloatImage Picture(DecorationSpec spec, Dictionary<string, MeshData> meshes, Dictionary<string, SlimeShader> shaders, int index)
+    private static FloatImage Picture(DecorationSpec design, Dictionary<string, MeshData> meshes, Dictionary<string, SlimeShader> shaders, int index)
     {
         Vector2[] spots = [new(0, 0), new(-0.62f, 0.3f), new(0.6f, 0.34f), new(-0.34f, -0.52f), new(0.4f, -0.5f), new(0.05f, 0.66f), new(-0.7f, -0.2f)];
         var random = new Pcg32((ulong)(index + 1) * 7919UL);
         var list = new List<IconRenderer.Item>();
         var faceViewer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var count = spec.Kinds.Count == 1 ? 5 : Math.Min(7, Math.Max(5, spec.Kinds.Count * 2));
+        var count = design.Kinds.Count == 1 ? 5 : Math.Min(7, Math.Max(5, design.Kinds.Count * 2));
         for (var s = 0; s < count; s++)
         {
-            var kind = spec.Kinds[s % spec.Kinds.Count];
+            var kind = design.Kinds[s % design.Kinds.Count];
             var r = kind.MaxRotation;
             var extra = Sdf3.Euler(random.Range(0f, MathF.Min(r.X, 35f)), random.Range(0f, MathF.Min(r.Y, 35f)), random.Range(0f, r.Z));
             var size = kind.Scale / 0.3f * 0.55f;
@@ -99,13 +99,13 @@ public static class DecorationStep
         json.WriteStartArray("decorations");
         for (var i = 0; i < all.Count; i++)
         {
-            var spec = all[i];
+            var design = all[i];
             json.WriteStartObject();
             json.WriteNumber("index", i);
-            json.WriteString("name", spec.Name);
-            json.WriteBoolean("isGift", spec.IsGift);
+            json.WriteString("name", design.Name);
+            json.WriteBoolean("isGift", design.IsGift);
             json.WriteStartArray("kinds");
-            foreach (var k in spec.Kinds)
+            foreach (var k in design.Kinds)
             {
                 json.WriteStartObject();
                 json.WriteString("mesh", MeshPath(k.Mesh));

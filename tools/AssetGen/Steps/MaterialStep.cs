@@ -19,25 +19,25 @@ public static class MaterialStep
         var icons = new FloatImage[SlimeMaterialLibrary.Count];
         Parallel.For(0, SlimeMaterialLibrary.Count, i =>
         {
-            var spec = SlimeMaterialLibrary.All[i];
-            var baseMap = spec.BaseMap == null ? null : TextureBaker.Bake(spec.BaseMap, BaseMapSize);
-            var normal = spec.Height == null ? null : TextureBaker.NormalMap(spec.Height, NormalMapSize);
+            var design = SlimeMaterialLibrary.All[i];
+            var baseMap = design.BaseMap == null ? null : TextureBaker.Bake(design.BaseMap, BaseMapSize);
+            var normal = design.Height == null ? null : TextureBaker.NormalMap(design.Height, NormalMapSize);
             if (baseMap != null)
             {
-                writer.Png(BaseMapPath(spec), baseMap);
+                writer.Png(BaseMapPath(design), baseMap);
             }
 
             if (normal != null)
             {
-                writer.Png(NormalMapPath(spec), normal);
+                writer.Png(NormalMapPath(design), normal);
             }
 
-            writer.Text($"SlimeMaterials/{spec.Name}.mat.json", Describe(spec, "Slime").ToJson());
-            writer.Text($"UniformSlime/{spec.Name}.mat.json", Describe(spec, "UniformSlime").ToJson());
+            writer.Text($"SlimeMaterials/{design.Name}.mat.json", Describe(design, "Slime").ToJson());
+            writer.Text($"UniformSlime/{design.Name}.mat.json", Describe(design, "UniformSlime").ToJson());
 
-            var shader = new SlimeShader(baseMap, normal, spec.Color, spec.Look);
+            var shader = new SlimeShader(baseMap, normal, design.Color, design.Look);
             icons[i] = IconRenderer.Render([new IconRenderer.Item(mound, Vector3.One, Sdf3.Euler(-22, 0, 0), Vector3.Zero, shader.Shade)], IconSize, 0.86f);
-            writer.Png($"Images/SlimeIcon/{spec.Name}", icons[i]);
+            writer.Png($"Images/SlimeIcon/{design.Name}", icons[i]);
         });
 
         writer.Text("Materials/PhotoSlime.mat.json", PhotoMaterial("Slime").ToJson());
@@ -45,21 +45,21 @@ public static class MaterialStep
         return icons;
     }
 
-    public static string BaseMapPath(SlimeMaterialSpec spec) => $"Textures/SlimeMaterials/{spec.Name}";
+    public static string BaseMapPath(SlimeMaterialSpec design) => $"Textures/SlimeMaterials/{design.Name}";
 
-    public static string NormalMapPath(SlimeMaterialSpec spec) => $"Textures/SlimeMaterials/{spec.Name}_normal";
+    public static string NormalMapPath(SlimeMaterialSpec design) => $"Textures/SlimeMaterials/{design.Name}_normal";
 
-    public static MaterialFile Describe(SlimeMaterialSpec spec, string shader)
+    public static MaterialFile Describe(SlimeMaterialSpec design, string shader)
     {
-        var look = spec.Look;
+        var look = design.Look;
         var file = new MaterialFile(shader)
-            .Color("_Color", spec.Color)
-            .Color("_Color_Pressed", spec.Pressed)
+            .Color("_Color", design.Color)
+            .Color("_Color_Pressed", design.Pressed)
             .Float("_Smoothness", look.Smoothness)
             .Float("_Specular", 1f + 0.3f * look.Metallic + 0.2f * look.Glitter)
             .Float("_Rim", look.Rim)
             .Float("_Saturation", 1.1f);
-        if (spec.Height != null)
+        if (design.Height != null)
         {
             file.Float("_NormalStrength", Math.Clamp(0.5f * look.NormalStrength, 0.2f, 0.8f));
         }
@@ -74,14 +74,14 @@ public static class MaterialStep
 
         AddIfSet(file, "_Clearness", look.Clearness);
         AddIfSet(file, "_Iridescence", look.Iridescence);
-        if (spec.BaseMap != null)
+        if (design.BaseMap != null)
         {
-            file.Texture("_BaseMap", BaseMapPath(spec));
+            file.Texture("_BaseMap", BaseMapPath(design));
         }
 
-        if (spec.Height != null)
+        if (design.Height != null)
         {
-            file.Texture("_Normal", NormalMapPath(spec));
+            file.Texture("_Normal", NormalMapPath(design));
         }
 
         return file;

@@ -38,19 +38,19 @@ public static class ShapeStep
         writer.Png("Images/SelectItems/Mesh/0", pictures[0]);
         for (var i = 1; i <= ShapeLibrary.Count; i++)
         {
-            var spec = ShapeLibrary.All[i - 1];
-            var mesh = Build(spec);
+            var design = ShapeLibrary.All[i - 1];
+            var mesh = Build(design);
             var (min, max) = mesh.Bounds();
             var half = (max - min) * 0.5f;
             var scale = MathF.Min(MaxHalfWidth / half.X, MaxHalfHeight / half.Y);
             var fill = FillOf(mesh);
             s_fills[i] = fill;
-            var path = $"Shapes/{spec.Name}";
+            var path = $"Shapes/{design.Name}";
             writer.Bytes(path + ".mesh", mesh.ToFileBytes());
-            entries[i] = new Entry(i, spec.Name, path, fill, MathF.Round(scale, 3), spec.RotateX, spec.RotateY, mesh.VertexCount);
-            pictures[i] = Picture(mesh, spec);
+            entries[i] = new Entry(i, design.Name, path, fill, MathF.Round(scale, 3), design.RotateX, design.RotateY, mesh.VertexCount);
+            pictures[i] = Picture(mesh, design);
             writer.Png($"Images/SelectItems/Mesh/{i}", pictures[i]);
-            Console.WriteLine($"  shape {i} {spec.Name}: {mesh.VertexCount} vertices, {mesh.TriangleCount} triangles");
+            Console.WriteLine($"  shape {i} {design.Name}: {mesh.VertexCount} vertices, {mesh.TriangleCount} triangles");
         }
 
         writer.Text("Catalogue/Shapes.json", ToJson(entries));
@@ -63,10 +63,10 @@ public static class ShapeStep
     private static float FillOf(MeshData mesh) => MathF.Round(Math.Clamp(FillBudget / mesh.VertexCount, 0.03f, 0.5f), 3);
 
     /// <summary>The closed, outward-facing, centred mesh of a shape, with normals.</summary>
-    public static MeshData Build(ShapeSpec spec)
+    public static MeshData Build(ShapeSpec design)
     {
-        var mesh = SurfaceNets.Build(spec.Field(), spec.Min, spec.Max, Cell);
-        return Finish(mesh, spec.Name);
+        var mesh = SurfaceNets.Build(design.Field(), design.Min, design.Max, Cell);
+        return Finish(mesh, design.Name);
     }
 
     /// <summary>Drops stray vertices, turns every triangle outwards (clockwise seen from outside), centres the mesh and checks it.</summary>
@@ -97,10 +97,10 @@ public static class ShapeStep
         return mesh;
     }
 
-    private static FloatImage Picture(MeshData mesh, ShapeSpec spec)
+    private static FloatImage Picture(MeshData mesh, ShapeSpec design)
     {
-        var shader = new SlimeShader(null, null, Col.Hex(spec.PictureColor), new SurfaceLook { Smoothness = 0.92f, Rim = 0.45f });
-        var rotation = Sdf3.Euler(spec.RotateX, spec.RotateY, 0);
+        var shader = new SlimeShader(null, null, Col.Hex(design.PictureColor), new SurfaceLook { Smoothness = 0.92f, Rim = 0.45f });
+        var rotation = Sdf3.Euler(design.RotateX, design.RotateY, 0);
         return IconRenderer.Render([new IconRenderer.Item(mesh, Vector3.One, rotation, Vector3.Zero, shader.Shade)], PictureSize, 0.82f);
     }
 
