@@ -56,7 +56,8 @@ internal static class MessageBoxBuilder
     {
         var box = UiParts.Create(GlobalControler.MessageBoxName, ui);
         UiParts.AddImage(box, s_dim, blocksTouches: true);
-        box.AddComponent(new ConformBoxManager { RewardAudio = AddSound(box, PlaceholderSoundClips.Tap("Reward", 660f)) });
+        var resources = ui.Scene!.Host.Resources;
+        box.AddComponent(new ConformBoxManager { RewardAudio = AddSound(box, resources.Load<AudioClip>(CataloguePaths.RewardSound)) });
 
         var shadow = UiParts.Create("Shadow", box);
         UiParts.Centre(shadow, new Vector2(PanelWidth + 12f, PanelHeight + 12f), new Vector2(0f, -10f));
@@ -190,11 +191,12 @@ internal static class MessageBoxBuilder
         label.FontSize = 54f;
         label.Color = textColor;
         UiParts.Translate(label);
-        AddSound(button.GameObject, PlaceholderSoundClips.Tap("Click", 900f));
+        AddSound(button.GameObject, button.Host.Resources.Load<AudioClip>(CataloguePaths.ClickSound));
         return button;
     }
 
-    private static AudioSource AddSound(GameObject go, AudioClip clip)
+    // A missing clip leaves the source silent; the dialog works the same.
+    private static AudioSource AddSound(GameObject go, AudioClip? clip)
     {
         var source = go.AddComponent<AudioSource>();
         source.Clip = clip;

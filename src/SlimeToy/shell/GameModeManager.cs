@@ -38,5 +38,9 @@ public sealed class GameModeManager : Component
         Host.Scenes.LoadScene(SceneNames.ChoseSlime);
     }
 
-    private void InvokePressButton2() => GlobalControler.GetMessageBoxObj()?.SetActive(false);
+    private void InvokePressButton2()
+    {
+        s_log.Debug("Staying in the play scene");
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
+    }
 }

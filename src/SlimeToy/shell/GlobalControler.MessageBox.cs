@@ -6,9 +6,6 @@ namespace SlimeToy;
 // they need and put it back to rest when they close it.
 public static partial class GlobalControler
 {
-    /// <summary>Folder of the picker pictures the reward grid shows for shapes and decorations.</summary>
-    public const string SelectItemPicturesFolder = "Images/SelectItems/";
-
     private static readonly Logger s_boxLog = Log.For("MessageBox");
 
     /// <summary>Sets the body text (a Simplified Chinese key) and translates it for the device.</summary>
@@ -132,6 +129,6 @@ public static partial class GlobalControler
             return;
         }
 
-        image.Sprite = image.Host.Resources.Load<Sprite>(SelectItemPicturesFolder + parts[0] + "/" + parts[1]);
+        image.Sprite = image.Host.Resources.Load<Sprite>(CataloguePaths.SelectItemsPrefix + parts[0] + "/" + parts[1]);
     }
 }

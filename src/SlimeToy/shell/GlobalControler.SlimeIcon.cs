@@ -5,9 +5,6 @@ namespace SlimeToy;
 
 public static partial class GlobalControler
 {
-    public const string SlimeIconFolder = "Images/SlimeIcon/";
-    public const string SlimeMaterialsFolder = "SlimeMaterials/";
-
     private static readonly Logger s_iconLog = Log.For("SlimeIcon");
 
     /// <summary>
@@ -19,10 +16,10 @@ public static partial class GlobalControler
     public static void UpdateSlimeIcon(Image image, string strName)
     {
         var resources = image.Host.Resources;
-        var sprite = resources.Load<Sprite>(SlimeIconFolder + strName);
+        var sprite = resources.Load<Sprite>(CataloguePaths.SlimeIconPrefix + strName);
         if (sprite == null)
         {
-            var material = resources.Load<Material>(SlimeMaterialsFolder + strName);
+            var material = resources.Load<Material>(CataloguePaths.SlimeMaterials + "/" + strName);
             if (material == null)
             {
                 s_iconLog.Debug("strName" + strName);

@@ -11,9 +11,11 @@ public sealed class RaylibUi : IDisposable
     private readonly UiPainter m_painter;
     private readonly PinnedFingerMarkers m_markers;
     private readonly IInputSource? m_previousSource;
+    private readonly QuickClickRecovery m_recovery;
 
-    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, PinnedFingerMarkers markers, IInputSource? previousSource)
+    private RaylibUi(EngineHost host, InputSystem input, UiPainter painter, PinnedFingerMarkers markers, IInputSource? previousSource, QuickClickRecovery recovery)
     {
+        m_recovery = recovery;
         m_host = host;
         Input = input;
         m_painter = painter;
@@ -32,17 +34,18 @@ public sealed class RaylibUi : IDisposable
         }
 
         var source = new RaylibInputSource();
+        var recovered = new QuickClickRecovery(source);
         var input = host.GetSystem<InputSystem>();
         IInputSource? previous = null;
         if (input == null)
         {
-            input = new InputSystem(source);
+            input = new InputSystem(recovered);
             host.AddSystem(input);
         }
         else
         {
             previous = input.Source;
-            input.Source = source;
+            input.Source = recovered;
         }
 
         var painter = new UiPainter(host);
@@ -50,7 +53,7 @@ public sealed class RaylibUi : IDisposable
         var overlays = ScreenOverlays.For(host);
         overlays.Add(painter, UiPainter.OverlayOrder);
         overlays.Add(markers, PinnedFingerMarkers.OverlayOrder);
-        return new RaylibUi(host, input, painter, markers, previous);
+        return new RaylibUi(host, input, painter, markers, previous, recovered);
     }
 
     public void Dispose()
@@ -62,9 +65,11 @@ public sealed class RaylibUi : IDisposable
         {
             Input.Source = m_previousSource;
         }
-        else if (Input.Source is RaylibInputSource)
+        else if (Input.Source is QuickClickRecovery)
         {
             Input.Source = NoInputSource.Instance;
         }
+
+        m_recovery.Dispose();
     }
 }
