@@ -22,12 +22,10 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    public RectTransform? RectTransform => Transform as RectTransform;
-
     /// <summary>Sizes the root rectangle for a screen of the given pixel size.</summary>
     public void Refresh(int screenWidth, int screenHeight)
     {
-        if (RectTransform is not { } rt)
+        if (Transform is not RectTransform rt)
         {
             s_log.Error($"Canvas on '{Name}' needs a rect transform; it is ignored");
             return;

@@ -17,8 +17,6 @@ public abstract class Graphic : Component
     /// <summary>The press and hover feedback of a button, multiplied into the drawn colour.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    public RectTransform? RectTransform => Transform as RectTransform;
-
     /// <summary>The colour as drawn: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => Color * Tint;
 

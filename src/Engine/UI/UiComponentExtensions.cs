@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine;
 
+/// <summary>UI access on any component: graphics, canvases, buttons and fields alike.</summary>
 public static class UiComponentExtensions
 {
     extension(Component component)

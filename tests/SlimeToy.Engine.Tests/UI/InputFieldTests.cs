@@ -174,11 +174,11 @@ public sealed class InputFieldTests
         m_ui.Frame();
         var caret = Field.Caret!.RectTransform!.GetScreenRect();
         Assert.InRange(caret.XMax, view.XMin, view.XMax + 0.5f);
-        Assert.True(Field.TextComponent.RectTransform!.GetScreenRect().XMin < view.XMin);
+        Assert.True(Field.TextComponent!.RectTransform!.GetScreenRect().XMin < view.XMin);
 
         Keys(Key.Home);
-        caret = Field.Caret.RectTransform!.GetScreenRect();
+        caret = Field.Caret!.RectTransform!.GetScreenRect();
         Assert.InRange(caret.XMin, view.XMin - 0.5f, view.XMin + 2f);
-        Assert.Equal(view.XMin, Field.TextComponent.RectTransform!.GetScreenRect().XMin, 0.5f);
+        Assert.Equal(view.XMin, Field.TextComponent!.RectTransform!.GetScreenRect().XMin, 0.5f);
     }
 }

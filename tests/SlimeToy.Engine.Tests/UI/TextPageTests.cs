@@ -79,6 +79,6 @@ public sealed class TextPageTests
         Assert.Equal(m_info.Layout.Height, m_info.RectTransform!.Rect.Height * scale, 1f);
         var last = m_info.Layout.Lines[^1];
         Assert.Equal(s_longText.Length, last.EndChar);
-        Assert.True(last.Baseline - m_info.Layout.Ascent + m_info.Layout.LineHeight <= m_info.RectTransform.Rect.Height * scale + 0.5f);
+        Assert.True(last.Baseline - m_info.Layout.Ascent + m_info.Layout.LineHeight <= m_info.RectTransform!.Rect.Height * scale + 0.5f);
     }
 }

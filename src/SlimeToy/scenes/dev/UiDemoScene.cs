@@ -43,11 +43,13 @@ internal static class UiDemoScene
         var picker = UiFactory.CreateHueBoard("HueBoard", root, new Vector2(960f, 760f));
         picker.RectTransform!.AnchoredPosition = new Vector2(0f, 300f);
         var swatch = UiFactory.CreatePanel("Swatch", root, Color.White, 60);
-        swatch.RectTransform!.SizeDelta = new Vector2(300f, 300f);
-        swatch.RectTransform.AnchoredPosition = new Vector2(0f, -340f);
+        var swatchRect = swatch.RectTransform!;
+        swatchRect.SizeDelta = new Vector2(300f, 300f);
+        swatchRect.AnchoredPosition = new Vector2(0f, -340f);
         var value = UiFactory.CreateLabel("Value", root, "", 44f);
-        value.RectTransform!.SizeDelta = new Vector2(1000f, 80f);
-        value.RectTransform.AnchoredPosition = new Vector2(0f, -560f);
+        var valueRect = value.RectTransform!;
+        valueRect.SizeDelta = new Vector2(1000f, 80f);
+        valueRect.AnchoredPosition = new Vector2(0f, -560f);
         picker.OnColorChanged.AddListener(c =>
         {
             swatch.Color = c;
