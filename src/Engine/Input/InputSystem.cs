@@ -58,8 +58,6 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Fingers that are down now.</summary>
     public int ActivePointerCount => m_router.ActiveCount;
 
-    public IEnumerable<PointerEventData> ActivePointers => m_router.Active;
-
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => m_held[(int)key];
 

@@ -32,8 +32,6 @@ internal sealed class PointerRouter
 
     public int ActiveCount => m_pointers.Count;
 
-    public IEnumerable<PointerEventData> Active => m_pointers.Values.Select(p => p.Data);
-
     public void Route(Scene scene, PointerSample sample)
     {
         switch (sample.Kind)
