@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 
@@ -149,13 +150,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
         var material = renderer.Material;
-        if (!mesh.IsAlive() || material == null || mesh.SubMesh.Count <= 0)
-        {
-            return;
-        }
-
-        var shader = ShaderFor(material.Shader);
-        if (shader == null)
+        if (!CanDraw(mesh, material, out var shader))
         {
             return;
         }
@@ -185,13 +180,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         var mesh = settings.Mesh;
         var material = settings.Material;
-        if (!mesh.IsAlive() || material == null || mesh.SubMesh.Count <= 0)
-        {
-            return;
-        }
-
-        var shader = ShaderFor(material.Shader);
-        if (shader == null)
+        if (!CanDraw(mesh, material, out var shader))
         {
             return;
         }
@@ -255,6 +244,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         return particles.Length;
+    }
+
+    /// <summary>True when there are triangles to draw and the material's shader program loaded.</summary>
+    private bool CanDraw([NotNullWhen(true)] Mesh? mesh, [NotNullWhen(true)] Material? material, [NotNullWhen(true)] out GpuShader? shader)
+    {
+        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? ShaderFor(material.Shader) : null;
+        return shader != null;
     }
 
     private GpuShader? ShaderFor(Shader shader)
