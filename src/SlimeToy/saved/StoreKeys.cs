@@ -35,7 +35,8 @@ public static class StoreKeys
     public const string AllowCamera = "AllowCamera";
     public const string AllowGallery = "AllowGallery";
 
-    // Unlock flag kinds: kind + "_" + number is both the store key and the reward key.
+    // Unlock flag kinds: kind + "_" + number is the reward key, and the store key too except for
+    // classic slimes, whose store key has no "_" ("SlimeClassic3", rewarded as "SlimeClassic_3").
     public const string SlimeClassicPrefix = "SlimeClassic";
     public const string MaterialPrefix = "Material_";
     public const string DecorationPrefix = "Decoration_";
