@@ -67,7 +67,7 @@ public static class SettingsStoreOpener
     {
         SqliteErrorCodes.Corrupt or SqliteErrorCodes.NotADatabase => true,
         // A file of ours whose table does not match, or something that is not a file at all.
-        SqliteErrorCodes.Error or SqliteErrorCodes.CantOpen => File.Exists(path) || Directory.Exists(path),
+        SqliteErrorCodes.Error or SqliteErrorCodes.CantOpen => Exists(path),
         _ => false,
     };
 
