@@ -9,7 +9,7 @@ namespace SlimeToy.Engine;
 /// </summary>
 internal sealed unsafe class RaylibScreenPainter : IScreenPainter
 {
-    private readonly Stack<Rect2D> m_clips = new();
+    private readonly Stack<Rect> m_clips = new();
 
     public int Width { get; private set; }
 
@@ -38,7 +38,7 @@ internal sealed unsafe class RaylibScreenPainter : IScreenPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void DrawTexture(Texture texture, Rect2D source, Rect2D destination, Color tint)
+    public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
     {
         if (!texture.IsAlive())
         {
@@ -55,9 +55,9 @@ internal sealed unsafe class RaylibScreenPainter : IScreenPainter
         Raylib.DrawTexturePro(raylibTexture, ToRectangle(source), ToRectangle(destination), System.Numerics.Vector2.Zero, 0f, ToRaylib(tint));
     }
 
-    public void FillRect(Rect2D rect, Color color) => Raylib.DrawRectangleRec(ToRectangle(rect), ToRaylib(color));
+    public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(ToRectangle(rect), ToRaylib(color));
 
-    public void PushClip(Rect2D rect)
+    public void PushClip(Rect rect)
     {
         var clip = m_clips.Count > 0 ? m_clips.Peek().Intersect(rect) : rect;
         Rlgl.DrawRenderBatchActive();
@@ -84,7 +84,7 @@ internal sealed unsafe class RaylibScreenPainter : IScreenPainter
         }
     }
 
-    private static void ApplyClip(Rect2D clip)
+    private static void ApplyClip(Rect clip)
     {
         Rlgl.EnableScissorTest();
         var x = (int)MathF.Floor(clip.X);
@@ -92,7 +92,7 @@ internal sealed unsafe class RaylibScreenPainter : IScreenPainter
         Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
     }
 
-    private static Rectangle ToRectangle(Rect2D r) => new(r.X, r.Y, r.Width, r.Height);
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     private static Raylib_cs.Color ToRaylib(Color c)
     {

@@ -139,9 +139,12 @@ public sealed class GameObject : EngineObject
         }
 
         GetComponents(into);
-        foreach (var child in Transform.Children)
+
+        // The audio system walks the scene with this every frame: no enumerator allocations.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.GetComponentsInChildren(into, includeInactive);
+            children[i].GameObject.GetComponentsInChildren(into, includeInactive);
         }
     }
 

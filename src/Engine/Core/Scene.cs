@@ -129,6 +129,7 @@ public sealed class Scene
         m_roots.Clear();
     }
 
+    // Runs every frame over the whole scene: index loops, as foreach over the read-only lists allocates.
     private static void CollectActive(GameObject go, List<Component> into)
     {
         if (!go.ActiveSelf || go.IsDestroyed)
@@ -136,14 +137,11 @@ public sealed class Scene
             return;
         }
 
-        foreach (var c in go.Components)
+        into.AddRange(go.Components);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            into.Add(c);
-        }
-
-        foreach (var child in go.Transform.Children)
-        {
-            CollectActive(child.GameObject, into);
+            CollectActive(children[i].GameObject, into);
         }
     }
 }

@@ -209,11 +209,13 @@ public sealed class InputSystem : IEngineSystem
         }
 
         m_typed.Clear();
+        Span<char> utf16 = stackalloc char[2];
         foreach (var cp in m_frame.Text)
         {
             if (Rune.IsValid(cp))
             {
-                m_typed.Append(new Rune(cp).ToString());
+                // Straight into the builder: no string per typed character.
+                m_typed.Append(utf16[..new Rune(cp).EncodeToUtf16(utf16)]);
             }
         }
     }

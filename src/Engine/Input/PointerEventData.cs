@@ -31,7 +31,4 @@ public sealed class PointerEventData
 
     /// <summary>Wheel notches of a scroll event (y positive: the wheel turned away from the user, towards the top of a list).</summary>
     public Vector2 ScrollDelta { get; set; }
-
-    /// <summary>Set by a handler to stop the event from going further up the hierarchy.</summary>
-    public bool Used { get; set; }
 }

@@ -4,26 +4,21 @@ namespace SlimeToy.Engine;
 
 /// <summary>
 /// The process-wide log. Lines go to every sink (stderr by default, the data
-/// folder's log file once the app opens it) and into a bounded history that
-/// tests can read. <see cref="Capture"/> collects the lines written on the
-/// current async flow only, so tests running in parallel do not see each other.
+/// folder's log file once the app opens it). <see cref="Capture"/> collects the
+/// lines written on the current async flow only, so tests running in parallel
+/// do not see each other.
 /// </summary>
 public static class Log
 {
-    private const int HistoryLimit = 4096;
-    private static readonly ConcurrentQueue<LogEntry> s_history = new();
     private static readonly List<ILogSink> s_sinks = [new ConsoleErrorSink()];
     private static readonly ConcurrentDictionary<string, Logger> s_loggers = new();
     private static readonly AsyncLocal<LogCapture?> s_capture = new();
     private static readonly Lock s_sinkLock = new();
 
-    /// <summary>Minimum level that reaches the sinks; history and captures keep everything.</summary>
+    /// <summary>Minimum level that reaches the sinks; captures keep everything.</summary>
     public static LogLevel SinkLevel { get; set; } = LogLevel.Debug;
 
     public static Logger For(string module) => s_loggers.GetOrAdd(module, static m => new Logger(m));
-
-    /// <summary>The most recent lines, oldest first.</summary>
-    public static IReadOnlyList<LogEntry> History => [.. s_history];
 
     public static void AddSink(ILogSink sink)
     {
@@ -69,11 +64,6 @@ public static class Log
     internal static void Write(LogLevel level, string module, string message)
     {
         var entry = new LogEntry(level, module, message, DateTime.UtcNow);
-        s_history.Enqueue(entry);
-        while (s_history.Count > HistoryLimit && s_history.TryDequeue(out _))
-        {
-        }
-
         for (var c = s_capture.Value; c != null; c = c.Outer)
         {
             c.Add(entry);

@@ -7,9 +7,10 @@ public static class Physics
     public static (BoxCollider Collider, float Distance)? Raycast(Scene scene, in Ray ray)
     {
         (BoxCollider, float)? best = null;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Visit(root, ray, ref best);
+            Visit(roots[i], ray, ref best);
         }
 
         return best;
@@ -22,17 +23,20 @@ public static class Physics
             return;
         }
 
-        foreach (var c in go.Components)
+        // Index loops: foreach over the read-only lists would allocate an enumerator per object.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is BoxCollider box && box.IsActiveAndEnabled && box.Raycast(ray) is { } d && (best == null || d < best.Value.Item2))
+            if (components[i] is BoxCollider box && box.IsActiveAndEnabled && box.Raycast(ray) is { } d && (best == null || d < best.Value.Item2))
             {
                 best = (box, d);
             }
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child.GameObject, ray, ref best);
+            Visit(children[i].GameObject, ray, ref best);
         }
     }
 }

@@ -16,13 +16,13 @@ public interface IScreenPainter
     /// bottom-left origin) into <paramref name="destination"/>, multiplied by <paramref name="tint"/>,
     /// alpha-blended.
     /// </summary>
-    void DrawTexture(Texture texture, Rect2D source, Rect2D destination, Color tint);
+    void DrawTexture(Texture texture, Rect source, Rect destination, Color tint);
 
     /// <summary>Fills a rectangle with a colour, alpha-blended.</summary>
-    void FillRect(Rect2D rect, Color color);
+    void FillRect(Rect rect, Color color);
 
     /// <summary>Restricts drawing to <paramref name="rect"/> intersected with the current clip until <see cref="PopClip"/>.</summary>
-    void PushClip(Rect2D rect);
+    void PushClip(Rect rect);
 
     void PopClip();
 }

@@ -10,34 +10,30 @@ namespace SlimeToy.Engine;
 public sealed class UiEvent
 {
     private static readonly Logger s_log = Log.For("UI");
-    private readonly List<(Action Call, bool Persistent)> m_listeners = [];
+
+    // Replaced, never changed in place: Invoke runs over the array it started with, without copying it.
+    private (Action Call, bool Persistent)[] m_listeners = [];
 
     /// <summary>All listeners, both kinds.</summary>
-    public int ListenerCount => m_listeners.Count;
+    public int ListenerCount => m_listeners.Length;
 
     public int PersistentListenerCount => m_listeners.Count(l => l.Persistent);
 
     /// <summary>A listener wired by the scene; <see cref="RemoveAllListeners"/> leaves it.</summary>
-    public void AddPersistentListener(Action call) => m_listeners.Add((call, true));
+    public void AddPersistentListener(Action call) => m_listeners = [.. m_listeners, (call, true)];
 
     /// <summary>A listener added by code.</summary>
-    public void AddListener(Action call) => m_listeners.Add((call, false));
+    public void AddListener(Action call) => m_listeners = [.. m_listeners, (call, false)];
 
     /// <summary>Removes the code-added listeners equal to <paramref name="call"/>.</summary>
-    public void RemoveListener(Action call) => m_listeners.RemoveAll(l => !l.Persistent && l.Call == call);
+    public void RemoveListener(Action call) => m_listeners = [.. m_listeners.Where(l => l.Persistent || l.Call != call)];
 
     /// <summary>Removes every listener added by code; scene-wired ones stay.</summary>
-    public void RemoveAllListeners() => m_listeners.RemoveAll(l => !l.Persistent);
+    public void RemoveAllListeners() => m_listeners = [.. m_listeners.Where(l => l.Persistent)];
 
     public void Invoke()
     {
-        if (m_listeners.Count == 0)
-        {
-            return;
-        }
-
-        var snapshot = m_listeners.ToArray();
-        foreach (var (call, _) in snapshot)
+        foreach (var (call, _) in m_listeners)
         {
             try
             {

@@ -8,27 +8,23 @@ namespace SlimeToy.Engine;
 public sealed class UiEvent<T>
 {
     private static readonly Logger s_log = Log.For("UI");
-    private readonly List<(Action<T> Call, bool Persistent)> m_listeners = [];
 
-    public int ListenerCount => m_listeners.Count;
+    // Replaced, never changed in place: Invoke runs over the array it started with, without copying it.
+    private (Action<T> Call, bool Persistent)[] m_listeners = [];
 
-    public void AddPersistentListener(Action<T> call) => m_listeners.Add((call, true));
+    public int ListenerCount => m_listeners.Length;
 
-    public void AddListener(Action<T> call) => m_listeners.Add((call, false));
+    public void AddPersistentListener(Action<T> call) => m_listeners = [.. m_listeners, (call, true)];
 
-    public void RemoveListener(Action<T> call) => m_listeners.RemoveAll(l => !l.Persistent && l.Call == call);
+    public void AddListener(Action<T> call) => m_listeners = [.. m_listeners, (call, false)];
 
-    public void RemoveAllListeners() => m_listeners.RemoveAll(l => !l.Persistent);
+    public void RemoveListener(Action<T> call) => m_listeners = [.. m_listeners.Where(l => l.Persistent || l.Call != call)];
+
+    public void RemoveAllListeners() => m_listeners = [.. m_listeners.Where(l => l.Persistent)];
 
     public void Invoke(T value)
     {
-        if (m_listeners.Count == 0)
-        {
-            return;
-        }
-
-        var snapshot = m_listeners.ToArray();
-        foreach (var (call, _) in snapshot)
+        foreach (var (call, _) in m_listeners)
         {
             try
             {

@@ -49,10 +49,9 @@ public sealed class UiPainter(EngineHost host) : IOverlayPainter
             return;
         }
 
-        var destination = new Rect2D(visible.X, visible.Y, visible.Width, visible.Height);
         if (quad.Texture is not { } texture)
         {
-            painter.FillRect(destination, quad.Color);
+            painter.FillRect(visible, quad.Color);
             return;
         }
 
@@ -62,7 +61,7 @@ public sealed class UiPainter(EngineHost host) : IOverlayPainter
         var u1 = uv.X + (visible.XMax - screen.X) / screen.Width * uv.Width;
         var v0 = uv.Y + (visible.Y - screen.Y) / screen.Height * uv.Height;
         var v1 = uv.Y + (visible.YMax - screen.Y) / screen.Height * uv.Height;
-        var source = new Rect2D(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
-        painter.DrawTexture(texture, source, destination, quad.Color);
+        var source = new Rect(u0 * texture.Width, v0 * texture.Height, (u1 - u0) * texture.Width, (v1 - v0) * texture.Height);
+        painter.DrawTexture(texture, source, visible, quad.Color);
     }
 }

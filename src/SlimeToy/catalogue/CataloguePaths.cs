@@ -27,7 +27,10 @@ public static class CataloguePaths
     public static IReadOnlyList<string> StarFoundSounds { get; } = Numbered("Sounds/StarFound", 2);
 
     /// <summary>"Images/SelectItems/" + kind + "/" + index, the picture of a shape or decoration tile.</summary>
-    public static string SelectItemPicture(string kind, int index) => SelectItemsPrefix + kind + "/" + index.ToString(CultureInfo.InvariantCulture);
+    public static string SelectItemPicture(string kind, int index) => SelectItemPicture(kind, index.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The same picture by the tile's name, as a reward key carries it ("Mesh_3" -> "Mesh", "3").</summary>
+    public static string SelectItemPicture(string kind, string name) => SelectItemsPrefix + kind + "/" + name;
 
     public static string SlimeIcon(string name) => SlimeIconPrefix + name;
 

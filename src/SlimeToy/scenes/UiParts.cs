@@ -52,7 +52,7 @@ internal static class UiParts
         label.Wrap = true;
         if (fixedText)
         {
-            label.GameObject.AddComponent<MultiLanguageText>();
+            Translate(label);
         }
 
         return label;

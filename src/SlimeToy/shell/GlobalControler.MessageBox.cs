@@ -129,6 +129,6 @@ public static partial class GlobalControler
             return;
         }
 
-        image.Sprite = image.Host.Resources.Load<Sprite>(CataloguePaths.SelectItemsPrefix + parts[0] + "/" + parts[1]);
+        image.Sprite = image.Host.Resources.Load<Sprite>(CataloguePaths.SelectItemPicture(parts[0], parts[1]));
     }
 }

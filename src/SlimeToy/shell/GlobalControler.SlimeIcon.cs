@@ -16,7 +16,7 @@ public static partial class GlobalControler
     public static void UpdateSlimeIcon(Image image, string strName)
     {
         var resources = image.Host.Resources;
-        var sprite = resources.Load<Sprite>(CataloguePaths.SlimeIconPrefix + strName);
+        var sprite = resources.Load<Sprite>(CataloguePaths.SlimeIcon(strName));
         if (sprite == null)
         {
             var material = resources.Load<Material>(CataloguePaths.SlimeMaterials + "/" + strName);

@@ -170,4 +170,25 @@ public class LifecycleTests
         Assert.Contains("Good.update", journal);
         Assert.Contains(log.Errors, e => e.Contains("boom"));
     }
+
+    [Fact]
+    public void A_frame_over_a_nested_scene_allocates_nothing_once_started()
+    {
+        var host = TestHost.Create(scene =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var parent = scene.CreateObject("Root" + i);
+                parent.AddComponent<AudioSource>();
+                scene.CreateObject("Child", scene.CreateObject("Middle", parent.Transform).Transform).AddComponent<BoxCollider>();
+            }
+        });
+        host.AddSystem(new AudioSystem());
+        host.RunFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(10);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

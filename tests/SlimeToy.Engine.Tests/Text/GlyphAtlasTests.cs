@@ -11,15 +11,15 @@ public sealed class GlyphAtlasTests
 
         public int Height => 1920;
 
-        public void DrawTexture(Texture texture, Rect2D source, Rect2D destination, Color tint)
+        public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
         {
         }
 
-        public void FillRect(Rect2D rect, Color color)
+        public void FillRect(Rect rect, Color color)
         {
         }
 
-        public void PushClip(Rect2D rect)
+        public void PushClip(Rect rect)
         {
         }
 

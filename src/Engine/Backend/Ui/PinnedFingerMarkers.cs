@@ -21,13 +21,13 @@ internal sealed class PinnedFingerMarkers(MouseFingerEmulator mouse, ScreenInfo 
         }
 
         var disc = UiSprites.Disc();
-        var source = new Rect2D(0, 0, disc.Texture.Width, disc.Texture.Height);
+        var source = new Rect(0, 0, disc.Texture.Width, disc.Texture.Height);
         var outer = 22f * screen.PixelScale;
         var inner = 6f * screen.PixelScale;
         foreach (var at in pinned.Values)
         {
-            painter.DrawTexture(disc.Texture, source, new Rect2D(at.X - outer, at.Y - outer, outer * 2, outer * 2), s_ring);
-            painter.DrawTexture(disc.Texture, source, new Rect2D(at.X - inner, at.Y - inner, inner * 2, inner * 2), s_centre);
+            painter.DrawTexture(disc.Texture, source, new Rect(at.X - outer, at.Y - outer, outer * 2, outer * 2), s_ring);
+            painter.DrawTexture(disc.Texture, source, new Rect(at.X - inner, at.Y - inner, inner * 2, inner * 2), s_centre);
         }
     }
 }
