@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SlimeToy.Engine;
 
 namespace SlimeToy;
@@ -39,14 +40,37 @@ public struct TriangleNormalsJob : IJobParallelFor, IJobParallelForBatch
     public readonly void Execute(int index) =>
         triangleNormals[index] = SurfaceNormalFromIndices(triangles[3 * index], triangles[3 * index + 1], triangles[3 * index + 2], vertices);
 
+    // The same arithmetic as SurfaceNormalFromIndices, with the corners' range checked once
+    // per triangle instead of per array access.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int startIndex, int count)
     {
         var normals = triangleNormals.AsSpan(startIndex, count);
         var corners = triangles.AsSpan(3 * startIndex, 3 * count);
+        ref var first = ref MemoryMarshal.GetArrayDataReference(vertices);
+        var vertexCount = (uint)vertices.Length;
         for (var i = 0; i < normals.Length; i++)
         {
-            normals[i] = SurfaceNormalFromIndices(corners[3 * i], corners[3 * i + 1], corners[3 * i + 2], vertices);
+            var iA = (uint)corners[3 * i];
+            var iB = (uint)corners[3 * i + 1];
+            var iC = (uint)corners[3 * i + 2];
+            if (iA >= vertexCount || iB >= vertexCount || iC >= vertexCount)
+            {
+                normals[i] = Vector3.Zero;
+                continue;
+            }
+
+            // In range (checked above), so the unchecked reads stay inside the array.
+            ref readonly var a = ref Unsafe.Add(ref first, iA).position;
+            ref readonly var b = ref Unsafe.Add(ref first, iB).position;
+            ref readonly var c = ref Unsafe.Add(ref first, iC).position;
+            var abx = b.X - a.X;
+            var aby = b.Y - a.Y;
+            var abz = b.Z - a.Z;
+            var acx = c.X - a.X;
+            var acy = c.Y - a.Y;
+            var acz = c.Z - a.Z;
+            normals[i] = SurfaceMath.NormalizeSafe(aby * acz - abz * acy, abz * acx - abx * acz, abx * acy - aby * acx);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SlimeToy.Engine;
 
 namespace SlimeToy;
@@ -13,14 +14,48 @@ public struct VertexNormalsJob : IJobParallelFor, IJobParallelForBatch
 
     public readonly void Execute(int index) => vertices[index].normal = Sum(vertexTriangles.AsSpan(6 * index, 6));
 
+    // The same sums as Sum (slot 0 first, an unused slot adding +0), with each slot's range
+    // checked once instead of per array access.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int startIndex, int count)
     {
         var verts = vertices.AsSpan(startIndex, count);
         var slots = vertexTriangles.AsSpan(6 * startIndex, 6 * count);
+        ref var normals = ref MemoryMarshal.GetArrayDataReference(triangleNormals);
+        var triangleCount = (uint)triangleNormals.Length;
         for (var i = 0; i < verts.Length; i++)
         {
-            verts[i].normal = Sum(slots.Slice(6 * i, 6));
+            var own = slots.Slice(6 * i, 6);
+            var t = (uint)own[0];
+            float x = 0f, y = 0f, z = 0f;
+            if (t < triangleCount)
+            {
+                // In range (checked), so the unchecked read stays inside the array.
+                ref readonly var n = ref Unsafe.Add(ref normals, t);
+                x = n.X;
+                y = n.Y;
+                z = n.Z;
+            }
+
+            for (var k = 1; k < 6; k++)
+            {
+                t = (uint)own[k];
+                if (t < triangleCount)
+                {
+                    ref readonly var n = ref Unsafe.Add(ref normals, t);
+                    x += n.X;
+                    y += n.Y;
+                    z += n.Z;
+                }
+                else
+                {
+                    x += 0f;
+                    y += 0f;
+                    z += 0f;
+                }
+            }
+
+            verts[i].normal = SurfaceMath.NormalizeSafe(x, y, z);
         }
     }
 
