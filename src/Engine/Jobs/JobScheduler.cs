@@ -42,6 +42,7 @@ public sealed class JobScheduler : IDisposable
     private readonly SemaphoreSlim m_jobFinished = new(0);
     private readonly List<JobRunner> m_freeRunners = [];
     private readonly long m_spinTicks;
+    private readonly long m_idleSpinTicks;
     private long m_scheduled;
     private long m_completed;
     private long m_recycled;
@@ -57,6 +58,7 @@ public sealed class JobScheduler : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(threadCount, MaxThreads);
         ThreadCount = threadCount;
         m_spinTicks = Stopwatch.Frequency / 5000; // 200 microseconds: covers the gaps inside a frame's chain
+        m_idleSpinTicks = (long)(IdleSpin.TotalSeconds * Stopwatch.Frequency);
         for (var i = 0; i < SlotCount; i++)
         {
             m_slots[i] = new JobSlot(threadCount);
@@ -74,6 +76,14 @@ public sealed class JobScheduler : IDisposable
             m_workers[i].Start();
         }
     }
+
+    /// <summary>
+    /// How long an idle worker spins before it sleeps: a frame at 50 frames a second, so
+    /// workers stay ready from one frame's jobs to the next. Waking a sleeping core costs
+    /// far more than the spin (about 0.8 ms of a 5 ms chain on a virtual machine), and
+    /// workers run only when a job is scheduled, so an app that schedules none never spins.
+    /// </summary>
+    public static readonly TimeSpan IdleSpin = TimeSpan.FromMilliseconds(20);
 
     /// <summary>The process-wide scheduler, one thread per core; made at first use.</summary>
     public static JobScheduler Shared => s_shared.Value;
@@ -388,7 +398,7 @@ public sealed class JobScheduler : IDisposable
                 idleSince = Stopwatch.GetTimestamp();
             }
 
-            if (Stopwatch.GetTimestamp() - idleSince < m_spinTicks)
+            if (Stopwatch.GetTimestamp() - idleSince < m_idleSpinTicks)
             {
                 Thread.SpinWait(8);
                 continue;

@@ -148,7 +148,7 @@ public sealed class JobSchedulerTests
         var hits = new int[10_000];
         for (var round = 0; round < 3; round++)
         {
-            Thread.Sleep(20); // longer than the workers' spin
+            Thread.Sleep(JobScheduler.IdleSpin * 2);
             scheduler.Schedule(new SlowCount { Hits = hits }, hits.Length, 50).Complete();
         }
 
