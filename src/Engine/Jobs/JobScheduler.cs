@@ -8,7 +8,12 @@ namespace SlimeToy.Engine;
 /// waits for them.
 ///
 /// Jobs run one after another in the order they were scheduled; each one is cut
-/// into batches of consecutive indices that all threads take in turn. A job
+/// into batches of consecutive indices, and the batches into one contiguous part
+/// per thread. A thread takes the batches of its own part first, in order, and
+/// then helps with the parts of others. So every job hands a thread the same share
+/// of its range as the job before (whose results are then still in that thread's
+/// cache), while a thread that is late or has more work loses its batches to the
+/// others instead of holding up the job. A job
 /// therefore starts only after every job scheduled before it has finished, which
 /// satisfies any dependency passed to <c>Schedule</c>. Scheduling and waiting
 /// belong to one thread at a time (the main thread); nothing is allocated per job
@@ -26,6 +31,9 @@ public sealed class JobScheduler : IDisposable
     private const int SlotMask = SlotCount - 1;
     private const int MaxThreads = 256;
 
+    /// <summary>The part of each job that the thread waiting for the jobs takes first; worker i takes part i.</summary>
+    private const int OwnerPart = 0;
+
     private static readonly Lazy<JobScheduler> s_shared = new(() => new JobScheduler(Environment.ProcessorCount));
 
     private readonly JobSlot[] m_slots = new JobSlot[SlotCount];
@@ -34,6 +42,7 @@ public sealed class JobScheduler : IDisposable
     private readonly SemaphoreSlim m_jobFinished = new(0);
     private readonly List<JobRunner> m_freeRunners = [];
     private readonly long m_spinTicks;
+    private readonly long m_idleSpinTicks;
     private long m_scheduled;
     private long m_completed;
     private long m_recycled;
@@ -49,15 +58,17 @@ public sealed class JobScheduler : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(threadCount, MaxThreads);
         ThreadCount = threadCount;
         m_spinTicks = Stopwatch.Frequency / 5000; // 200 microseconds: covers the gaps inside a frame's chain
+        m_idleSpinTicks = (long)(IdleSpin.TotalSeconds * Stopwatch.Frequency);
         for (var i = 0; i < SlotCount; i++)
         {
-            m_slots[i] = new JobSlot();
+            m_slots[i] = new JobSlot(threadCount);
         }
 
         m_workers = new Thread[threadCount - 1];
         for (var i = 0; i < m_workers.Length; i++)
         {
-            m_workers[i] = new Thread(WorkerLoop)
+            var part = i + 1;
+            m_workers[i] = new Thread(() => WorkerLoop(part))
             {
                 IsBackground = true,
                 Name = $"Job worker {i + 1}",
@@ -65,6 +76,14 @@ public sealed class JobScheduler : IDisposable
             m_workers[i].Start();
         }
     }
+
+    /// <summary>
+    /// How long an idle worker spins before it sleeps: a frame at 50 frames a second, so
+    /// workers stay ready from one frame's jobs to the next. Waking a sleeping core costs
+    /// far more than the spin (about 0.8 ms of a 5 ms chain on a virtual machine), and
+    /// workers run only when a job is scheduled, so an app that schedules none never spins.
+    /// </summary>
+    public static readonly TimeSpan IdleSpin = TimeSpan.FromMilliseconds(20);
 
     /// <summary>The process-wide scheduler, one thread per core; made at first use.</summary>
     public static JobScheduler Shared => s_shared.Value;
@@ -128,7 +147,7 @@ public sealed class JobScheduler : IDisposable
             }
 
             var next = completed + 1;
-            if (RunBatches(next))
+            if (RunBatches(next, OwnerPart))
             {
                 spinStart = 0;
                 continue;
@@ -214,7 +233,12 @@ public sealed class JobScheduler : IDisposable
         slot.BatchSize = batchSize;
         slot.BatchCount = batchCount;
         slot.Remaining = batchCount;
-        Volatile.Write(ref slot.Claim, (id << 32) | (uint)batchCount);
+        for (var part = 0; part < slot.PartCount; part++)
+        {
+            var batches = slot.FirstBatchOf(part + 1) - slot.FirstBatchOf(part);
+            Volatile.Write(ref slot.Claims[part * JobSlot.ClaimStride], (id << 32) | (uint)batches);
+        }
+
         Interlocked.Exchange(ref m_scheduled, id);
         WakeSleepingWorkers();
         return new JobHandle(this, id);
@@ -258,12 +282,24 @@ public sealed class JobScheduler : IDisposable
             return false;
         }
 
-        var claim = Volatile.Read(ref m_slots[id & SlotMask].Claim);
-        return (uint)(claim >> 32) == (uint)id && (uint)claim != 0;
+        var slot = m_slots[id & SlotMask];
+        for (var part = 0; part < slot.PartCount; part++)
+        {
+            var claim = Volatile.Read(ref slot.Claims[part * JobSlot.ClaimStride]);
+            if ((uint)(claim >> 32) == (uint)id && (uint)claim != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    /// <summary>Runs batches of job <paramref name="id"/> until none is left to take; false when none could be taken.</summary>
-    private bool RunBatches(long id)
+    /// <summary>
+    /// Runs batches of job <paramref name="id"/>, those of part <paramref name="home"/> first,
+    /// until none is left to take; false when none could be taken.
+    /// </summary>
+    private bool RunBatches(long id, int home)
     {
         if (id > Volatile.Read(ref m_scheduled))
         {
@@ -271,32 +307,44 @@ public sealed class JobScheduler : IDisposable
         }
 
         var slot = m_slots[id & SlotMask];
-        var ranAny = false;
-        while (TryClaim(slot, (uint)id, out var batch))
+        var ran = 0;
+        for (var k = 0; k < slot.PartCount; k++)
         {
-            ranAny = true;
-            var start = batch * slot.BatchSize;
-            try
+            var part = home + k < slot.PartCount ? home + k : home + k - slot.PartCount;
+            while (TryClaim(slot, part, (uint)id, out var batch))
             {
-                slot.Runner!.Run(start, Math.Min(slot.BatchSize, slot.Count - start));
-            }
-            catch (Exception ex)
-            {
-                Interlocked.CompareExchange(ref m_failure, ExceptionDispatchInfo.Capture(ex), null);
-            }
-
-            if (Interlocked.Decrement(ref slot.Remaining) == 0)
-            {
-                FinishJob(id);
+                ran++;
+                RunBatch(slot, batch);
             }
         }
 
-        return ranAny;
+        // One count-down for all the batches run: the slot's fields stay put until the
+        // last batch is counted, since the job is not done before.
+        if (ran > 0 && Interlocked.Add(ref slot.Remaining, -ran) == 0)
+        {
+            FinishJob(id);
+        }
+
+        return ran > 0;
     }
 
-    private static bool TryClaim(JobSlot slot, uint tag, out int batch)
+    private void RunBatch(JobSlot slot, int batch)
     {
-        var current = Volatile.Read(ref slot.Claim);
+        var start = batch * slot.BatchSize;
+        try
+        {
+            slot.Runner!.Run(start, Math.Min(slot.BatchSize, slot.Count - start));
+        }
+        catch (Exception ex)
+        {
+            Interlocked.CompareExchange(ref m_failure, ExceptionDispatchInfo.Capture(ex), null);
+        }
+    }
+
+    private static bool TryClaim(JobSlot slot, int part, uint tag, out int batch)
+    {
+        ref var claim = ref slot.Claims[part * JobSlot.ClaimStride];
+        var current = Volatile.Read(ref claim);
         while (true)
         {
             var left = (uint)current;
@@ -306,12 +354,11 @@ public sealed class JobScheduler : IDisposable
                 return false;
             }
 
-            var seen = Interlocked.CompareExchange(ref slot.Claim, current - 1, current);
+            var seen = Interlocked.CompareExchange(ref claim, current - 1, current);
             if (seen == current)
             {
-                // Batches are handed out from the first; the slot's fields stay
-                // put until this batch is finished, since the job is not done.
-                batch = slot.BatchCount - (int)left;
+                // A part's batches are handed out from its first.
+                batch = slot.FirstBatchOf(part + 1) - (int)left;
                 return true;
             }
 
@@ -334,13 +381,13 @@ public sealed class JobScheduler : IDisposable
         }
     }
 
-    private void WorkerLoop()
+    private void WorkerLoop(int home)
     {
         var idleSince = 0L;
         while (!m_stopping)
         {
             var next = Volatile.Read(ref m_completed) + 1;
-            if (RunBatches(next))
+            if (RunBatches(next, home))
             {
                 idleSince = 0;
                 continue;
@@ -351,7 +398,7 @@ public sealed class JobScheduler : IDisposable
                 idleSince = Stopwatch.GetTimestamp();
             }
 
-            if (Stopwatch.GetTimestamp() - idleSince < m_spinTicks)
+            if (Stopwatch.GetTimestamp() - idleSince < m_idleSpinTicks)
             {
                 Thread.SpinWait(8);
                 continue;

@@ -1,17 +1,34 @@
 namespace SlimeToy.Engine;
 
 /// <summary>
-/// One entry of the scheduler's ring of queued jobs. <see cref="Claim"/> packs
-/// the job's sequence number (high 32 bits) with the number of batches not yet
-/// handed out (low 32 bits), so a thread that looks at a slot after it was
-/// reused for a later job cannot take a batch of the wrong job.
+/// One entry of the scheduler's ring of queued jobs. The job's batches are split
+/// into one part per thread; each part's claim counter packs the job's sequence
+/// number (high 32 bits) with the number of the part's batches not yet handed out
+/// (low 32 bits), so a thread that looks at a slot after it was reused for a later
+/// job cannot take a batch of the wrong job.
 /// </summary>
 internal sealed class JobSlot
 {
-    public long Claim;
+    /// <summary>Longs from one part's counter to the next: one cache line each, so claims on different parts do not contend.</summary>
+    public const int ClaimStride = 8;
+
+    public JobSlot(int partCount)
+    {
+        PartCount = partCount;
+        Claims = new long[partCount * ClaimStride];
+    }
+
+    public int PartCount { get; }
+
+    /// <summary>The claim counter of part p is at p * <see cref="ClaimStride"/>.</summary>
+    public long[] Claims { get; }
+
     public int Remaining;
     public JobRunner? Runner;
     public int Count;
     public int BatchSize;
     public int BatchCount;
+
+    /// <summary>The first batch of <paramref name="part"/>; part <see cref="PartCount"/> gives the batch count.</summary>
+    public int FirstBatchOf(int part) => (int)((long)part * BatchCount / PartCount);
 }

@@ -65,6 +65,22 @@ public sealed class JobSchedulerTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_held_up_thread_loses_the_rest_of_its_share_to_the_others(int threads)
+    {
+        // Two batches per thread's share: whoever takes batch 0 waits for every other
+        // batch, so batch 1, of the same share, must be run by another thread.
+        using var scheduler = new JobScheduler(threads);
+        var batches = 2 * threads;
+        var done = new int[1];
+        var timedOut = new bool[1];
+        scheduler.ScheduleBatch(new WaitInBatchZero { Done = done, Others = batches - 1, TimedOut = timedOut }, batches, 1).Complete();
+        Assert.False(timedOut[0]);
+        Assert.Equal(batches - 1, done[0]);
+    }
+
     [Fact]
     public void More_jobs_queued_than_the_ring_holds_still_run_in_order()
     {
@@ -132,7 +148,7 @@ public sealed class JobSchedulerTests
         var hits = new int[10_000];
         for (var round = 0; round < 3; round++)
         {
-            Thread.Sleep(20); // longer than the workers' spin
+            Thread.Sleep(JobScheduler.IdleSpin * 2);
             scheduler.Schedule(new SlowCount { Hits = hits }, hits.Length, 50).Complete();
         }
 
@@ -167,6 +183,26 @@ public sealed class JobSchedulerTests
         {
             Thread.SpinWait(20);
             Hits[index]++;
+        }
+    }
+
+    private struct WaitInBatchZero : IJobParallelForBatch
+    {
+        public int[] Done;
+        public int Others;
+        public bool[] TimedOut;
+
+        public readonly void Execute(int startIndex, int count)
+        {
+            if (startIndex != 0)
+            {
+                Interlocked.Increment(ref Done[0]);
+                return;
+            }
+
+            var done = Done;
+            var others = Others;
+            TimedOut[0] = !SpinWait.SpinUntil(() => Volatile.Read(ref done[0]) == others, TimeSpan.FromSeconds(10));
         }
     }
 
