@@ -8,6 +8,11 @@ namespace SlimeToy.Bench;
 /// One frame of the slime surface (finger deltas, sounds, touch and healing, triangle and
 /// vertex normals, completed; the upload excluded) for the example lattice, a medium one and
 /// the lattice limit, with 0, 1 and 5 fingers moving every frame, on all cores.
+/// The steps are limited by memory traffic; at the lattice limit one frame moves about
+/// 340 MB: touch and healing 124 MB (68 bytes read and 56 written per vertex), triangle
+/// normals 88 MB (corner indices and positions read, 12 bytes written per triangle),
+/// vertex normals 128 MB (slots and triangle normals read, the 40-byte vertex read and
+/// written). Compare the time with bench/native/bandwidth.c on the same machine.
 /// </summary>
 [MemoryDiagnoser]
 public class SlimeSurfaceBench
