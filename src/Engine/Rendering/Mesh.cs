@@ -11,7 +11,7 @@ namespace SlimeToy.Engine;
 /// (<see cref="MeshUpdateFlags.All"/>) goes straight from the caller's data into
 /// the GPU buffer, one copy; the CPU bytes are then read back only if someone asks.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : BackendResource
 {
     private static readonly Logger s_log = Log.For("Mesh");
     private VertexAttributeDescriptor[] m_layout = [];
@@ -54,9 +54,6 @@ public sealed class Mesh : EngineObject
             return m_vertexBytes.AsSpan(0, VertexCount * Stride);
         }
     }
-
-    /// <summary>Held by the graphics backend (its vertex array and buffers).</summary>
-    public object? BackendData { get; set; }
 
     public ReadOnlySpan<int> Indices => m_indices.AsSpan(0, IndexCount);
 
@@ -214,20 +211,4 @@ public sealed class Mesh : EngineObject
 
         m_staleBytes = 0;
     }
-
-    public void Destroy()
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        IsDestroyed = true;
-        Destroyed?.Invoke(this);
-        (BackendData as IDisposable)?.Dispose();
-        BackendData = null;
-    }
-
-    /// <summary>Raised when the mesh is destroyed, so the renderer frees its buffers.</summary>
-    public event Action<Mesh>? Destroyed;
 }

@@ -4,7 +4,7 @@ namespace SlimeToy.Engine;
 /// Base of pictures the GPU can sample: CPU textures (<see cref="Texture2D"/>) and render
 /// targets (<see cref="RenderTexture"/>). Sizes are in pixels; (0, 0) is the bottom-left pixel.
 /// </summary>
-public abstract class Texture : EngineObject
+public abstract class Texture : BackendResource
 {
     private int m_anisoLevel = 1;
 
@@ -28,24 +28,5 @@ public abstract class Texture : EngineObject
     {
         get => m_anisoLevel;
         set => m_anisoLevel = Math.Clamp(value, 1, 16);
-    }
-
-    /// <summary>Held by the graphics backend (its GPU handle); null headless or before first use.</summary>
-    public object? BackendData { get; set; }
-
-    /// <summary>Raised once when destroyed, so the backend frees GPU memory.</summary>
-    public event Action<Texture>? Destroyed;
-
-    public void Destroy()
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        IsDestroyed = true;
-        Destroyed?.Invoke(this);
-        (BackendData as IDisposable)?.Dispose();
-        BackendData = null;
     }
 }
