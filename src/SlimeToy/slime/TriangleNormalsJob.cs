@@ -25,23 +25,13 @@ public struct TriangleNormalsJob : IJobParallelFor, IJobParallelForBatch
             return Vector3.Zero;
         }
 
-        var a = vertices[iA].position;
-        var b = vertices[iB].position;
-        var c = vertices[iC].position;
-        var abx = b.X - a.X;
-        var aby = b.Y - a.Y;
-        var abz = b.Z - a.Z;
-        var acx = c.X - a.X;
-        var acy = c.Y - a.Y;
-        var acz = c.Z - a.Z;
-        return SurfaceMath.NormalizeSafe(aby * acz - abz * acy, abz * acx - abx * acz, abx * acy - aby * acx);
+        return CornerNormal(vertices[iA].position, vertices[iB].position, vertices[iC].position);
     }
 
     public readonly void Execute(int index) =>
         triangleNormals[index] = SurfaceNormalFromIndices(triangles[3 * index], triangles[3 * index + 1], triangles[3 * index + 2], vertices);
 
-    // The same arithmetic as SurfaceNormalFromIndices, with the corners' range checked once
-    // per triangle instead of per array access.
+    // The corners' range is checked once per triangle instead of per array access.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int startIndex, int count)
     {
@@ -61,16 +51,19 @@ public struct TriangleNormalsJob : IJobParallelFor, IJobParallelForBatch
             }
 
             // In range (checked above), so the unchecked reads stay inside the array.
-            ref readonly var a = ref Unsafe.Add(ref first, iA).position;
-            ref readonly var b = ref Unsafe.Add(ref first, iB).position;
-            ref readonly var c = ref Unsafe.Add(ref first, iC).position;
-            var abx = b.X - a.X;
-            var aby = b.Y - a.Y;
-            var abz = b.Z - a.Z;
-            var acx = c.X - a.X;
-            var acy = c.Y - a.Y;
-            var acz = c.Z - a.Z;
-            normals[i] = SurfaceMath.NormalizeSafe(aby * acz - abz * acy, abz * acx - abx * acz, abx * acy - aby * acx);
+            normals[i] = CornerNormal(Unsafe.Add(ref first, iA).position, Unsafe.Add(ref first, iB).position, Unsafe.Add(ref first, iC).position);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 CornerNormal(in Vector3 a, in Vector3 b, in Vector3 c)
+    {
+        var abx = b.X - a.X;
+        var aby = b.Y - a.Y;
+        var abz = b.Z - a.Z;
+        var acx = c.X - a.X;
+        var acy = c.Y - a.Y;
+        var acz = c.Z - a.Z;
+        return SurfaceMath.NormalizeSafe(aby * acz - abz * acy, abz * acx - abx * acz, abx * acy - aby * acx);
     }
 }
