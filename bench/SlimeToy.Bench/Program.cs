@@ -1,6 +1,6 @@
-using BenchmarkDotNet.Running;
-
 namespace SlimeToy.Bench;
+
+using BenchmarkDotNet.Running;
 
 internal static class Program
 {

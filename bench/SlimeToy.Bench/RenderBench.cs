@@ -1,8 +1,11 @@
+namespace SlimeToy.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using SlimeToy.Engine;
-
-namespace SlimeToy.Bench;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The renderer's hot paths in a hidden window (run under a display, for example

@@ -1,7 +1,8 @@
-using BenchmarkDotNet.Attributes;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Bench;
+
+using BenchmarkDotNet.Attributes;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
 
 /// <summary>One settings write or read on the SQLite store, each write committed before it returns.</summary>
 [MemoryDiagnoser]

@@ -1,8 +1,9 @@
+namespace SlimeToy.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using SlimeToy.Engine;
-
-namespace SlimeToy.Bench;
+using SlimeToy.Dev.Simulate;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// One frame of the slime surface (finger deltas, sounds, touch and healing, triangle and

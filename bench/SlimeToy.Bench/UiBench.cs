@@ -1,8 +1,12 @@
+namespace SlimeToy.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using SlimeToy.Engine;
-
-namespace SlimeToy.Bench;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// One frame of UI work on a busy screen (a 60-tile grid in a scroll view and a message box

@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy;
+
+using SlimeToy.Dev.Simulate;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Platform;
 
 internal static class Program
 {

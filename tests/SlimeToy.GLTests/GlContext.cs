@@ -1,6 +1,10 @@
-using System.Collections.Concurrent;
-
 namespace SlimeToy.GLTests;
+
+using System.Collections.Concurrent;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// One hidden raylib window with the renderer attached, owned by a dedicated thread: GL calls

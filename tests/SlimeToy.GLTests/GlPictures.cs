@@ -1,5 +1,8 @@
 namespace SlimeToy.GLTests;
 
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+
 /// <summary>Reading what the GPU drew, and keeping it as a PNG when SLIMETOY_GL_ARTIFACTS names a folder.</summary>
 internal static class GlPictures
 {

@@ -1,7 +1,9 @@
+namespace SlimeToy.GLTests;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-
-namespace SlimeToy.GLTests;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
 public sealed class MeshUploadTests(GlContext gl)

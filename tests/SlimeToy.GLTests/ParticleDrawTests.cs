@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace SlimeToy.GLTests;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
 public sealed class ParticleDrawTests(GlContext gl)

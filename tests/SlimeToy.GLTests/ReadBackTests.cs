@@ -1,6 +1,7 @@
-using SkiaSharp;
-
 namespace SlimeToy.GLTests;
+
+using SkiaSharp;
+using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
 public sealed class ReadBackTests(GlContext gl)

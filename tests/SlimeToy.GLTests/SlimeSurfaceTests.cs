@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace SlimeToy.GLTests;
+
+using System.Numerics;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
 public sealed class SlimeSurfaceTests(GlContext gl)

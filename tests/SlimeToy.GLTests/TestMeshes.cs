@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace SlimeToy.GLTests;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>Meshes for the GL tests, in the engine's layout (position, normal, uv0: 10 floats a vertex).</summary>
 internal static class TestMeshes

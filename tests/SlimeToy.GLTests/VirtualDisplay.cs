@@ -1,7 +1,8 @@
+namespace SlimeToy.GLTests;
+
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-
-namespace SlimeToy.GLTests;
+using SlimeToy.Engine.Backend;
 
 /// <summary>
 /// A display for the GL tests: the one in DISPLAY when it answers, otherwise an Xvfb server

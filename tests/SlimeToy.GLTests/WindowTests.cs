@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace SlimeToy.GLTests;
+
+using Raylib_cs;
+using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
 public sealed class WindowTests(GlContext gl)

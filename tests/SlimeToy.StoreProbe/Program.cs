@@ -1,7 +1,7 @@
-using System.Globalization;
-using SlimeToy.Engine;
-
 namespace SlimeToy.StoreProbe;
+
+using System.Globalization;
+using SlimeToy.Engine.Storage;
 
 /// <summary>
 /// Writes step after step into the settings database named by the first argument and

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Runs the generation steps by name and keeps their pictures for the contact sheet.</summary>
 public sealed class Generator

@@ -1,7 +1,7 @@
+namespace SlimeToy.AssetGen;
+
 using System.Diagnostics;
 using System.Globalization;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>
 /// assetgen [--out DIR] [--sheet FILE] [--only STEP,...]: writes the catalogue content

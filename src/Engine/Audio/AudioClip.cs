@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
 
 /// <summary>A loaded sound: 16-bit PCM samples, interleaved when stereo.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Plays one clip. Pause keeps the position, so <see cref="UnPause"/> continues

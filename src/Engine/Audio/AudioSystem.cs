@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Advances every audio source of the active scene once per frame (so clips end and loops

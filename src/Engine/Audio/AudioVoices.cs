@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
 
 /// <summary>
 /// Makes audio sources heard on a <see cref="ISoundDevice"/>: each clip is loaded once, each source

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
 
 /// <summary>Makes audio sources audible (the raylib backend). <see cref="AudioSystem"/> drives it once per frame.</summary>
 public interface IAudioOutput : IDisposable

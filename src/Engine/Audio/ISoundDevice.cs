@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
 
 /// <summary>
 /// The few calls a sound device must answer for <see cref="AudioVoices"/>: clips loaded once,

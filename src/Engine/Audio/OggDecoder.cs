@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Audio;
 
 /// <summary>Reads Ogg Vorbis files through NVorbis.</summary>
 public static class OggDecoder

@@ -1,7 +1,7 @@
+namespace SlimeToy.Engine.Audio;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace SlimeToy.Engine;
 
 /// <summary>Reads RIFF WAVE files: PCM of 8, 16, 24 or 32 bits or 32-bit float, any channel count.</summary>
 public static class WavDecoder

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Tells whether a window can be opened. GLFW crashes the process when no display is

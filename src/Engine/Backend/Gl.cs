@@ -1,7 +1,7 @@
+namespace SlimeToy.Engine.Backend;
+
 using System.Runtime.InteropServices;
 using Raylib_cs;
-
-namespace SlimeToy.Engine;
 
 /// <summary>
 /// Raw OpenGL entry points taken from the function-pointer variables that raylib's

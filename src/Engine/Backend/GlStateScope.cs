@@ -1,6 +1,6 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
 
 /// <summary>
 /// Binds a framebuffer and viewport for a piece of direct GL work and puts back what

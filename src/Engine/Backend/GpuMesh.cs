@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Backend;
+
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// A mesh on the GPU: a vertex array with one interleaved dynamic vertex buffer (the

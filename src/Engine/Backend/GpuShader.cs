@@ -1,7 +1,10 @@
+namespace SlimeToy.Engine.Backend;
+
 using System.Text;
 using Raylib_cs;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using Material = SlimeToy.Engine.Rendering.Material;
 
 /// <summary>
 /// A compiled shader program with the list of its active uniforms and their declared

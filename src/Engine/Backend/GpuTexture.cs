@@ -1,6 +1,8 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Rendering;
+using Texture2D = SlimeToy.Engine.Rendering.Texture2D;
 
 /// <summary>
 /// The GL texture of a <see cref="Texture2D"/> or the framebuffer of a <see cref="RenderTexture"/>,

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// The process environment as native code sees it. GLFW reads DISPLAY through libc

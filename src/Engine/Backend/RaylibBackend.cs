@@ -1,6 +1,10 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The raylib pieces attached to one host while a window is open: the scene renderer

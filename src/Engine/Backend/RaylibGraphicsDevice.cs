@@ -1,7 +1,10 @@
+namespace SlimeToy.Engine.Backend;
+
 using System.Buffers;
 using Raylib_cs;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Rendering;
+using Color = SlimeToy.Engine.Rendering.Color;
+using Texture2D = SlimeToy.Engine.Rendering.Texture2D;
 
 /// <summary>
 /// The GPU side of textures, render targets and cameras, on raylib's GL context.

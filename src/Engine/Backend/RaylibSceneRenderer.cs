@@ -1,6 +1,9 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using Color = SlimeToy.Engine.Rendering.Color;
 
 /// <summary>
 /// Draws each frame into the window: the 3D scene from the main camera, then the host's

@@ -1,6 +1,10 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
+using Color = SlimeToy.Engine.Rendering.Color;
 
 /// <summary>
 /// The overlay painter on raylib's 2D batch, in render pixels with the origin at the bottom

@@ -1,6 +1,7 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Audio;
 
 /// <summary>raylib's audio device: a clip is a sound made from its samples, a voice an alias of that sound.</summary>
 internal sealed unsafe class RaylibSoundDevice : ISoundDevice

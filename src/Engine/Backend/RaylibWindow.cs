@@ -1,6 +1,8 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The one raylib window of the process and its GL context. Opening checks for a

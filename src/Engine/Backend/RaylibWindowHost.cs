@@ -1,7 +1,10 @@
+namespace SlimeToy.Engine.Backend;
+
 using System.Diagnostics;
 using Raylib_cs;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Backend.Ui;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Runs an <see cref="EngineHost"/> in a raylib window: opens the window, attaches the

@@ -1,8 +1,13 @@
+namespace SlimeToy.Engine.Backend;
+
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Raylib_cs;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using Material = SlimeToy.Engine.Rendering.Material;
+using Mesh = SlimeToy.Engine.Rendering.Mesh;
+using Shader = SlimeToy.Engine.Rendering.Shader;
 
 /// <summary>
 /// Draws the scene of one camera into the bound target: clear to the background, the mesh

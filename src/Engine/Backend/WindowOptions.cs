@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Backend;
 
 /// <summary>How <see cref="RaylibWindowHost"/> opens the window and when it stops.</summary>
 public sealed record WindowOptions

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace SlimeToy.Engine.Core;
 
-namespace SlimeToy.Engine;
+using System.Collections;
+using SlimeToy.Engine.Scheduling;
 
 /// <summary>
 /// Behaviour attached to a game object. Hooks, in the order they can run:

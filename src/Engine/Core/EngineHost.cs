@@ -1,4 +1,10 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Core;
+
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.Scheduling;
+using SlimeToy.Engine.Timing;
 
 /// <summary>
 /// Owns one running game: its clock, scenes, scheduler, resources, services and

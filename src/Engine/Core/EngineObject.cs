@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene and can be destroyed. A destroyed

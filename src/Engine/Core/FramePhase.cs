@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Core;
 
 /// <summary>Where in the frame an engine system runs. See <see cref="EngineHost.RunFrame"/>.</summary>
 public enum FramePhase

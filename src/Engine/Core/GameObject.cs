@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Core;
 
 /// <summary>
 /// A named node of a scene: a transform, an ordered list of components and its

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Core;
 
 /// <summary>
 /// The root objects of one loaded scene. A scene is built while not live (no

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Core;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Scenes by name. Each scene is built in code by a registered builder.

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Core;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Position, rotation and scale of a game object relative to its parent, and

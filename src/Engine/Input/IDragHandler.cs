@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Receives an event when the pointer that went down on this object moved while dragging.</summary>
 public interface IDragHandler

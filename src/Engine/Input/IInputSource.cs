@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>
 /// Where input comes from: the window (raylib mouse, touch and keyboard) or a

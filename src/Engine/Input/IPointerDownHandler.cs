@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Receives an event when a pointer went down on this object.</summary>
 public interface IPointerDownHandler

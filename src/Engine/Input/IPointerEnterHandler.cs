@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Receives an event when the mouse came over this object or one of its descendants.</summary>
 public interface IPointerEnterHandler

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Receives an event when the mouse left this object and its descendants.</summary>
 public interface IPointerExitHandler

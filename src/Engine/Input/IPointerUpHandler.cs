@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Receives an event when the pointer that went down on this object was released (anywhere).</summary>
 public interface IPointerUpHandler

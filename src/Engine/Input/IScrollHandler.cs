@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Receives the mouse wheel while the mouse is over this object (<see cref="PointerEventData.ScrollDelta"/>).</summary>
 public interface IScrollHandler

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>A component that takes keyboard text while it has the focus (a text input field).</summary>
 public interface ITextInputReceiver

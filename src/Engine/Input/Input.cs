@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Keyboard and mouse state of the current host's <see cref="InputSystem"/>, for

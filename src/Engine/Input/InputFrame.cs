@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>
 /// What the platform reported since the previous frame, in order: finger

@@ -1,7 +1,10 @@
+namespace SlimeToy.Engine.Input;
+
 using System.Numerics;
 using System.Text;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// The input phase of the frame: polls the input source, keeps the keyboard

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Keyboard keys the engine reports. Escape is the device back key.</summary>
 public enum Key

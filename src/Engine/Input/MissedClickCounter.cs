@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>
 /// Finds clicks that an outside counter saw but the frame-by-frame button state did not:

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>Mouse buttons held, as the window reports them.</summary>
 [Flags]

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Makes fingers out of a mouse, so more than one finger can press at once on a desktop:

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Input;
 
 /// <summary>An input source that reports nothing (the window is gone).</summary>
 public sealed class NoInputSource : IInputSource

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// One pointer event. Positions are screen pixels from the bottom-left corner.

@@ -1,6 +1,10 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// Turns finger samples into pointer events. A press goes to the topmost UI

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>The routing state of one finger that is down.</summary>
 internal sealed class PointerState(PointerEventData data)

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Input for tests: everything queued between two frames is delivered in the

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Input;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Turns the touch points the platform reports each frame (id and position) into

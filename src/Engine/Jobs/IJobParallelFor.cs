@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// Work over an index range where each index is independent of the others.

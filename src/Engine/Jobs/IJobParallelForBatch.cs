@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// Like <see cref="IJobParallelFor"/>, but handed a whole batch of consecutive

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// A scheduled job. Pass it as the dependency of the next job to chain them;

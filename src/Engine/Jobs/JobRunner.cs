@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Jobs;
 
 /// <summary>Type-erased holder of one scheduled job, so workers can run any job type.</summary>
 internal abstract class JobRunner

@@ -1,7 +1,7 @@
+namespace SlimeToy.Engine.Jobs;
+
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
-
-namespace SlimeToy.Engine;
 
 /// <summary>
 /// Runs parallel-for jobs on a fixed pool of worker threads plus the thread that

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// One entry of the scheduler's ring of queued jobs. The job's batches are split

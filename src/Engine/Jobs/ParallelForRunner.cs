@@ -1,6 +1,6 @@
-using System.Runtime.CompilerServices;
+namespace SlimeToy.Engine.Jobs;
 
-namespace SlimeToy.Engine;
+using System.Runtime.CompilerServices;
 
 internal sealed class ParallelForRunner<TJob> : JobRunner where TJob : struct, IJobParallelFor
 {

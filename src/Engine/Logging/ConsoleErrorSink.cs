@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Logging;
 
 /// <summary>Writes each line to stderr.</summary>
 public sealed class ConsoleErrorSink : ILogSink

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Logging;
 
 /// <summary>Somewhere log lines go: stderr, a file, a test's capture.</summary>
 public interface ILogSink

@@ -1,6 +1,6 @@
-using System.Collections.Concurrent;
+namespace SlimeToy.Engine.Logging;
 
-namespace SlimeToy.Engine;
+using System.Collections.Concurrent;
 
 /// <summary>
 /// The process-wide log. Lines go to every sink (stderr by default, the data

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Logging;
 
 /// <summary>The lines written on one async flow while the capture is open. Dispose to stop.</summary>
 public sealed class LogCapture : IDisposable

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Logging;
 
 /// <summary>One line written through a <see cref="Logger"/>.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Module, string Message, DateTime Utc)

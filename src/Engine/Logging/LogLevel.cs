@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Logging;
 
 /// <summary>How serious a log line is. Debug lines are diagnostics; errors are problems that were handled.</summary>
 public enum LogLevel

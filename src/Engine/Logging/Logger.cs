@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Logging;
 
 /// <summary>Writes lines under one module prefix. Cheap to keep in a static field.</summary>
 public sealed class Logger

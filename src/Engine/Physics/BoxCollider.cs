@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Physics;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>An axis-aligned box in the object's local space that pointer rays hit.</summary>
 public sealed class BoxCollider : Component

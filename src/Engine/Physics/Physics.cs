@@ -1,4 +1,7 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Physics;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>Ray queries against the box colliders of a scene.</summary>
 public static class Physics

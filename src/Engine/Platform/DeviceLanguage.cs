@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Platform;
 
 /// <summary>The language the device reports, reduced to what the app's texts distinguish.</summary>
 public enum DeviceLanguage

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Platform;
 
 /// <summary>
 /// Reads the device language from the POSIX locale variables or the OS culture, and

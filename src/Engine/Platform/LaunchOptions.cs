@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Platform;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The platform switches of the command line: "--data-dir DIR" and "--lang en|zh-Hans|zh-Hant"

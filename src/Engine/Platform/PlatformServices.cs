@@ -1,6 +1,9 @@
-using System.Globalization;
+namespace SlimeToy.Engine.Platform;
 
-namespace SlimeToy.Engine;
+using System.Globalization;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
 
 /// <summary>
 /// Brings up the desktop platform for one host: the data folder, the log file in it,

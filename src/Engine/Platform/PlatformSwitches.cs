@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Platform;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The usage-analytics and performance-reporting switches the app sets at start-up.

@@ -1,6 +1,7 @@
-using System.Text;
+namespace SlimeToy.Engine.Platform;
 
-namespace SlimeToy.Engine;
+using System.Text;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The log file in the data folder. Each line is written through at once, so a crash

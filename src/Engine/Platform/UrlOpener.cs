@@ -1,7 +1,8 @@
+namespace SlimeToy.Engine.Platform;
+
 using System.ComponentModel;
 using System.Diagnostics;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Opens web and mail links with the desktop's handler (xdg-open). The URL is handed

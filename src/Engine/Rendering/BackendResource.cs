@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// An asset the graphics backend mirrors on the GPU (meshes, textures). The backend keeps

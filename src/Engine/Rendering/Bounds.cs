@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Rendering;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>An axis-aligned box by centre and extents (half sizes).</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)

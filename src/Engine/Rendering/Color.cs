@@ -1,7 +1,7 @@
+namespace SlimeToy.Engine.Rendering;
+
 using System.Globalization;
 using System.Numerics;
-
-namespace SlimeToy.Engine;
 
 /// <summary>An RGBA colour with float channels, nominally 0 to 1 (linear values as the shaders take them).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

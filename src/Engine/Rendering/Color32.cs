@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>An RGBA colour of four bytes, laid out as the 4-byte texture pixels.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

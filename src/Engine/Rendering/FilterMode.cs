@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>How the GPU samples a texture between pixels.</summary>
 public enum FilterMode

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Entry point to the graphics device of the current host: the raylib backend's when a

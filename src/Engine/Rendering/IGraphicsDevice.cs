@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The GPU operations that code above the renderer uses on textures and render targets.

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>The GPU vertex buffer of a <see cref="Mesh"/>, held by the backend in <see cref="Mesh.BackendData"/>.</summary>
 internal interface IMeshGpuBuffer

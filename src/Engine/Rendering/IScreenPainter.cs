@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// Draws 2D on top of the 3D frame, in screen pixels with the origin at the bottom left.

@@ -1,7 +1,7 @@
+namespace SlimeToy.Engine.Rendering;
+
 using System.Runtime.InteropServices;
 using SkiaSharp;
-
-namespace SlimeToy.Engine;
 
 /// <summary>
 /// PNG and JPEG decoding and encoding (SkiaSharp). Decoded pixels are RGBA bytes,

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Rendering;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// A shader with named properties (colours, floats, vectors, textures) and keywords.

@@ -1,8 +1,9 @@
+namespace SlimeToy.Engine.Rendering;
+
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The ".mat.json" asset format: an object with "shader" (a shader name), and optionally

@@ -1,7 +1,8 @@
+namespace SlimeToy.Engine.Rendering;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// A triangle mesh with an explicit interleaved vertex layout and 32-bit

@@ -1,8 +1,8 @@
+namespace SlimeToy.Engine.Rendering;
+
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
-
-namespace SlimeToy.Engine;
 
 /// <summary>
 /// The ".mesh" asset format, little-endian: the 8 bytes "STMESH1\0", int32 vertex

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>Holds the mesh that the object's renderer draws.</summary>
 public sealed class MeshFilter : Component

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>Draws the <see cref="MeshFilter"/> mesh of its object with <see cref="Material"/>, at the object's transform.</summary>
 public sealed class MeshRenderer : Component

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>Checks and side effects a mesh upload may skip (the per-frame path skips all of them).</summary>
 [Flags]

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Rendering;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>One live particle as <see cref="ParticleSystem.GetParticles"/> hands it out; positions are in the system's simulation space.</summary>
 public struct Particle

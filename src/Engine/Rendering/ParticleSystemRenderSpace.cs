@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>What a mesh particle's rotation is relative to.</summary>
 public enum ParticleSystemRenderSpace

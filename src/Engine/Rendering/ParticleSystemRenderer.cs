@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>How a <see cref="ParticleSystem"/> is drawn: in mesh mode, one mesh and one material, one instanced draw per system.</summary>
 public sealed class ParticleSystemRenderer

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>Which transform particle positions are relative to.</summary>
 public enum ParticleSystemSimulationSpace

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// A picture the GPU draws into: a colour buffer of 4 bytes per pixel and an optional

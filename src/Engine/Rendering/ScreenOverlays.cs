@@ -1,4 +1,7 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The ordered list of overlay painters of one host. The renderer draws the 3D frame

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// A named shader program. The GLSL source lives in assets/shaders/&lt;name&gt;.vert and

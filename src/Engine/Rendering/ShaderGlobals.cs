@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Rendering;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>Shader values shared by every material ("_Slime_Bounds"). Materials' own properties take precedence.</summary>
 public static class ShaderGlobals

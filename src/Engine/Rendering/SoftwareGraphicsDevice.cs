@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// The graphics device without a GPU. Render targets are kept as 4-byte pixels on the CPU,

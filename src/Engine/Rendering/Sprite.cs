@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.Rendering;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>A rectangle of a texture (pixels, bottom-left origin) with a pivot (0..1 of the rectangle).</summary>
 public sealed class Sprite(Texture2D texture, float x, float y, float width, float height, Vector2 pivot)

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// Base of pictures the GPU can sample: CPU textures (<see cref="Texture2D"/>) and render

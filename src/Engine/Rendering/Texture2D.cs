@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+namespace SlimeToy.Engine.Rendering;
 
-namespace SlimeToy.Engine;
+using System.Runtime.InteropServices;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// A picture with CPU pixels in RGBA, bottom row first (pixel (0, 0) is the bottom-left

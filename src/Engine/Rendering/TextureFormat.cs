@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>How a <see cref="Texture2D"/> keeps its CPU pixels.</summary>
 public enum TextureFormat

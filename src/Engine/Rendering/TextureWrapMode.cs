@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>What the GPU samples outside 0..1.</summary>
 public enum TextureWrapMode

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Rendering;
 
 /// <summary>What a vertex attribute carries. The shaders bind them by this meaning.</summary>
 public enum VertexAttribute

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Resources;
 
 /// <summary>
 /// Turns the file(s) of one asset into an object. <paramref name="Extensions"/>

@@ -1,6 +1,8 @@
-using System.Collections.Concurrent;
+namespace SlimeToy.Engine.Resources;
 
-namespace SlimeToy.Engine;
+using System.Collections.Concurrent;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Assets by path under the assets folder, without file extension

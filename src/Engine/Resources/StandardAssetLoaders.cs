@@ -1,4 +1,8 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Resources;
+
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The loaders of the engine's asset kinds: pictures (PNG, JPEG; upright by their EXIF

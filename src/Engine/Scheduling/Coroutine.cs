@@ -1,6 +1,7 @@
-using System.Collections;
+namespace SlimeToy.Engine.Scheduling;
 
-namespace SlimeToy.Engine;
+using System.Collections;
+using SlimeToy.Engine.Core;
 
 /// <summary>A running routine started by a component. Ends when the routine ends, is stopped, or its component is destroyed.</summary>
 public sealed class Coroutine

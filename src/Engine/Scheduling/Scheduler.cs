@@ -1,6 +1,9 @@
-using System.Collections;
+namespace SlimeToy.Engine.Scheduling;
 
-namespace SlimeToy.Engine;
+using System.Collections;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Timing;
 
 /// <summary>
 /// Delayed method calls and coroutines of components, driven by the host's

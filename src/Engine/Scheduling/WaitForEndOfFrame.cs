@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Scheduling;
 
 /// <summary>Yielded by a coroutine to resume at the end of this frame, after drawing.</summary>
 public sealed class WaitForEndOfFrame

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Scheduling;
 
 /// <summary>Yielded by a coroutine to resume after this many seconds of game time.</summary>
 public sealed class WaitForSeconds(float seconds)

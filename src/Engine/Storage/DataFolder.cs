@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The app's private data folder: the settings database, the log and the picture

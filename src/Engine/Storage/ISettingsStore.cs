@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value settings: 32-bit integers and strings under case-sensitive keys.

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
 
 /// <summary>
 /// Settings kept in memory only: the fallback when no database can be opened, and a

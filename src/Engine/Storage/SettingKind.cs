@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
 
 /// <summary>What a settings key holds. The numbers are stored in the database; do not renumber.</summary>
 internal enum SettingKind

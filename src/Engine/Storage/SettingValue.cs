@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
 
 /// <summary>One stored value: an integer or a string, tagged with its kind.</summary>
 internal readonly record struct SettingValue(SettingKind Kind, int Int, string? Text)

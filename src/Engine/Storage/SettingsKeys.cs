@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>Key checks shared by the stores: a null key is a caller's bug, logged and treated as absent.</summary>
 internal static class SettingsKeys

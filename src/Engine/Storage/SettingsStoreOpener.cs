@@ -1,7 +1,8 @@
+namespace SlimeToy.Engine.Storage;
+
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Opens the settings database in the data folder and never fails: a damaged or

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Storage;
 
 /// <summary>The SQLite primary result codes the store tells apart.</summary>
 internal static class SqliteErrorCodes

@@ -1,6 +1,7 @@
-using Microsoft.Data.Sqlite;
+namespace SlimeToy.Engine.Storage;
 
-namespace SlimeToy.Engine;
+using Microsoft.Data.Sqlite;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Settings in one SQLite file. Each write is its own autocommit transaction, so it is

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 /// <summary>
 /// A glyph rasterised at one pixel size: where its bitmap sits in the atlas

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// A fallback chain of faces with one glyph atlas. Each character is drawn by

@@ -1,8 +1,8 @@
+namespace SlimeToy.Engine.Text;
+
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using StbTrueTypeSharp;
-
-namespace SlimeToy.Engine;
 
 /// <summary>
 /// One TrueType/OpenType face read by the stb rasteriser. Sizes are em sizes in

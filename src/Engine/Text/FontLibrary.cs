@@ -1,4 +1,7 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The fonts of one host. The default font is the chain of the committed faces

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The glyphs of one font rasterised on demand, each at the exact pixel size it

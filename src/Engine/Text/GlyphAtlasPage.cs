@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
+
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// One texture of a glyph atlas: white pixels whose alpha is the glyph coverage,

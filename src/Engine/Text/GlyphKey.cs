@@ -1,3 +1,3 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 internal readonly record struct GlyphKey(int Face, int Glyph, int PixelSize);

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 /// <summary>
 /// Where a line may wrap: after spaces, and between CJK characters, but never

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 /// <summary>
 /// One character of laid-out text. X is the pen position in pixels from the

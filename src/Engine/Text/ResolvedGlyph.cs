@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 /// <summary>Which face of a font's fallback chain draws a code point, and its glyph index there (0 = missing everywhere).</summary>
 public readonly record struct ResolvedGlyph(int Face, int Glyph)

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor

@@ -1,6 +1,6 @@
-using System.Text;
+namespace SlimeToy.Engine.Text;
 
-namespace SlimeToy.Engine;
+using System.Text;
 
 /// <summary>
 /// Lays text out in pixels: lines broken at "\r\n", "\n" or "\r", wrapped to

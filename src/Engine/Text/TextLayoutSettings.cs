@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Text;
 
 /// <summary>
 /// How to lay text out: em size in pixels, the box (pixels), wrapping, alignment and line spacing.

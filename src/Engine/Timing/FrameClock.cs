@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Timing;
 
 /// <summary>
 /// Game time. The host advances it once per frame with the frame's delta; tests

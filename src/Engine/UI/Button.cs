@@ -1,4 +1,9 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// A clickable area: a press and release over it runs <see cref="OnClick"/>.

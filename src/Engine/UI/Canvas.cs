@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The root of a scene's user interface. It scales the 1080 x 1920 reference

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Sizes its object to what its content needs, keeping the anchors: the text of a

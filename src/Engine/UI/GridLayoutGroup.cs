@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Text;
 
 /// <summary>
 /// Places the active children of its object in rows of equal cells, in child

@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Rendering;
 
 /// <summary>Conversions between RGB colours and hue, saturation and value, each 0..1.</summary>
 public static class HsvColor

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// A colour picker: a saturation/value board (saturation grows to the right, value

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>A sprite (or, without one, a plain colour) drawn over the rectangle, tinted by its colour.</summary>
 public sealed class Image : Graphic

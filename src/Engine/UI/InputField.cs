@@ -1,7 +1,9 @@
+namespace SlimeToy.Engine.UI;
+
 using System.Numerics;
 using System.Text;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
 
 /// <summary>
 /// A one-line text field. A press on it takes the keyboard focus and puts the

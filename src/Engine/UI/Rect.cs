@@ -1,7 +1,7 @@
+namespace SlimeToy.Engine.UI;
+
 using System.Globalization;
 using System.Numerics;
-
-namespace SlimeToy.Engine;
 
 /// <summary>An axis-aligned rectangle: minimum corner (X, Y) and size, y up.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
 
 /// <summary>Margins inside a layout group, in canvas units.</summary>
 public sealed class RectOffset

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// The transform of a UI object: a rectangle placed relative to its parent's

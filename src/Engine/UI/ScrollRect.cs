@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
 
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging and with the

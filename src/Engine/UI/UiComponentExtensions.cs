@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Core;
 
 /// <summary>UI access on any component: graphics, canvases, buttons and fields alike.</summary>
 public static class UiComponentExtensions

@@ -1,4 +1,7 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Text;
 
 /// <summary>
 /// The UI of one frame as a flat list of quads in drawing order, built without a

@@ -1,4 +1,7 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>Turns the UI of a scene into a <see cref="UiDrawList"/>: layout first, then every active graphic in drawing order.</summary>
 public sealed class UiDrawListBuilder

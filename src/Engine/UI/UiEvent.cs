@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// A list of parameterless listeners, run in the order they were added.

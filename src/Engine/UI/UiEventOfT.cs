@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// A list of listeners taking one value, run in the order added. Scene-wired

@@ -1,6 +1,9 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Text;
 
 /// <summary>
 /// Builds UI objects in code: the "/UI" canvas root, plain rect-transform objects and

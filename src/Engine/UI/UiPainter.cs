@@ -1,4 +1,7 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// Draws the active scene's UI over the 3D frame: builds the frame's draw list and

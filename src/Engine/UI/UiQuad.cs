@@ -1,4 +1,6 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.UI;
+
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// One textured, coloured rectangle of the UI in screen pixels (bottom-left

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Finds the topmost UI graphic under a screen point: the last one drawn whose

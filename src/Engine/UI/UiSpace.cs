@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
 
 /// <summary>
 /// Where one UI object sits on the screen during a walk of the canvas: the

@@ -1,6 +1,8 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// Sprites the toolkit draws itself: a white rounded rectangle made for slicing

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace SlimeToy.Engine.UI;
 
-namespace SlimeToy.Engine;
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Walks the UI of a scene in drawing order: canvases by sort order, each

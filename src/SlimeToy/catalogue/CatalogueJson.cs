@@ -1,7 +1,7 @@
+namespace SlimeToy.Catalogue;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace SlimeToy;
 
 /// <summary>Shared reading of the catalogue tables; every fault becomes a <see cref="FormatException"/> naming what is wrong.</summary>
 internal static class CatalogueJson

@@ -1,6 +1,6 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Catalogue;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// The loaders of the catalogue's own files, on top of the engine's standard asset loaders:

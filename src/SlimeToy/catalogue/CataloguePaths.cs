@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace SlimeToy.Catalogue;
 
-namespace SlimeToy;
+using System.Globalization;
 
 /// <summary>Where the catalogue's assets live, by resource path (no extension).</summary>
 public static class CataloguePaths

@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace SlimeToy.Catalogue;
 
-namespace SlimeToy;
+using System.Text.Json;
 
 /// <summary>The decoration holder's children in order, "Catalogue/Decorations.json"; the gift holder "Decoration Gift" comes last.</summary>
 public sealed class DecorationCatalogue

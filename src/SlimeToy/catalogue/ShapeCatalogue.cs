@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace SlimeToy.Catalogue;
 
-namespace SlimeToy;
+using System.Text.Json;
 
 /// <summary>The shape catalogue, "Catalogue/Shapes.json": entries in catalogue order, entry i at index i.</summary>
 public sealed class ShapeCatalogue

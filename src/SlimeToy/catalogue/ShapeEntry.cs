@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Catalogue;
 
 /// <summary>
 /// One entry of the shape catalogue: entry 0 is the full-screen surface ("Screen",

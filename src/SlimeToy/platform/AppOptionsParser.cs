@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace SlimeToy.Platform;
 
-namespace SlimeToy;
+using System.Globalization;
 
 /// <summary>Reads the windowed app's options; errors name the offending argument.</summary>
 internal static class AppOptionsParser

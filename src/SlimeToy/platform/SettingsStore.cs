@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Platform;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
 
 /// <summary>
 /// The game's way into the settings store: the <see cref="ISettingsStore"/>

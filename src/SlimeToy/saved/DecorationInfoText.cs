@@ -1,6 +1,6 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Saved;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// The decoration info of a slime: the child positions of the shown

@@ -1,4 +1,6 @@
-namespace SlimeToy;
+namespace SlimeToy.Saved;
+
+using SlimeToy.Shell;
 
 /// <summary>
 /// The material info of a slime, in one of three forms: a catalogue index

@@ -1,6 +1,7 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Saved;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Shell;
 
 /// <summary>
 /// The mesh info of a slime: the shape index alone ("0", the treasure hunt) or

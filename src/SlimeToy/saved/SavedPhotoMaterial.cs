@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Saved;
 
 /// <summary>
 /// A material info of the saved-photo form, read apart:

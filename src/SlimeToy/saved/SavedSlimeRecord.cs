@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Saved;
 
 /// <summary>
 /// One saved slime: record number N, its recipe and the name the user gave it

@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Saved;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Platform;
 
 /// <summary>
 /// Numbering of the saved slimes. "maxCustomSlimeCnt" is the highest number

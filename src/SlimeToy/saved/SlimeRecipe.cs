@@ -1,4 +1,7 @@
-namespace SlimeToy;
+namespace SlimeToy.Saved;
+
+using SlimeToy.Platform;
+using SlimeToy.Shell;
 
 /// <summary>
 /// The three strings that describe one slime. The current slime's recipe lives

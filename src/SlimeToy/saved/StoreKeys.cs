@@ -1,4 +1,6 @@
-namespace SlimeToy;
+namespace SlimeToy.Saved;
+
+using SlimeToy.Shell;
 
 /// <summary>
 /// Every settings-store key the game uses, in one place. The two keys of the

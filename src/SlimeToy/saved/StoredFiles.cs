@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Saved;
 
 /// <summary>
 /// The picture files kept in the private data folder, as names relative to it

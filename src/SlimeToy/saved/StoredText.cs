@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace SlimeToy.Saved;
 
-namespace SlimeToy;
+using System.Globalization;
 
 /// <summary>
 /// The reading and writing rules shared by every composite stored string:

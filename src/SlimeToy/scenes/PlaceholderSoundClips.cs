@@ -1,6 +1,6 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Scenes;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Audio;
 
 /// <summary>
 /// Touch sounds made in code until the recorded ones arrive: a short soft pop for a

@@ -1,6 +1,7 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Scenes;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 internal static partial class PlaySlimeScene
 {

@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Scenes;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Resources;
 
 internal static partial class PlaySlimeScene
 {

@@ -1,7 +1,11 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Scenes;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Shell;
+using SlimeToy.Slime;
 
 /// <summary>
 /// The play scene "Play Slime": the camera, the slime that fills the window and its

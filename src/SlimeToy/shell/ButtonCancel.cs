@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Platform;
+using SlimeToy.Saved;
 
 /// <summary>
 /// The click handlers of the plain dialog buttons: close the message box, quit,

@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// The message box's own component: the reward sound, and a box that grows with

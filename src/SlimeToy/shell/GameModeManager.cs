@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
 
 /// <summary>The back key of the play screen: asks whether to return to the main menu.</summary>
 public sealed class GameModeManager : Component

@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Shell;
 
 /// <summary>The shared services of the game; each subsystem adds its part in its own file.</summary>
 public static partial class GlobalControler

@@ -1,6 +1,6 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
 
 // Scene objects the shared services work on, found by path once and cached for
 // the whole process. A cached object that was destroyed (every scene change

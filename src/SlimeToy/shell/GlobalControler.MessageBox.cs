@@ -1,6 +1,12 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
+using SlimeToy.Saved;
 
 // The shared message box: callers set its texts and listeners, show the parts
 // they need and put it back to rest when they close it.

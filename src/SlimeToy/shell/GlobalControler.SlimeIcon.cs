@@ -1,7 +1,10 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 public static partial class GlobalControler
 {

@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Shell;
 
 /// <summary>Which of the three text sets the device gets.</summary>
 public enum LanguageClass

@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Shell;
 
 public static partial class LanguageManager
 {

@@ -1,7 +1,7 @@
-using System.Runtime.CompilerServices;
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using System.Runtime.CompilerServices;
+using SlimeToy.Engine.UI;
 
 public static partial class LanguageManager
 {

@@ -1,7 +1,8 @@
-using System.Globalization;
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using System.Globalization;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Platform;
 
 /// <summary>
 /// Texts are written in Simplified Chinese, and that text is the lookup key:

@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// Translates the label of its object each time the object is shown, and swaps

@@ -1,7 +1,7 @@
-using System.Runtime.CompilerServices;
-using SlimeToy.Engine;
+namespace SlimeToy.Slime;
 
-namespace SlimeToy;
+using System.Runtime.CompilerServices;
+using SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// The touch step and the healing step run back to back over each batch, while

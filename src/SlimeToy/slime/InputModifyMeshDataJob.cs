@@ -1,9 +1,9 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using SlimeToy.Engine;
-
-namespace SlimeToy;
+using SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// Moves each vertex's target under the fingers: a press pushes it towards +z,

@@ -1,7 +1,7 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-
-namespace SlimeToy;
 
 /// <summary>One finger on the slime (28 bytes), positions in the slime's local x, y.</summary>
 [StructLayout(LayoutKind.Sequential)]

@@ -1,8 +1,8 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using SlimeToy.Engine;
-
-namespace SlimeToy;
+using SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// Heals each target towards its rest position, moves the vertex towards its

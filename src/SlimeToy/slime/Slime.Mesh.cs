@@ -1,7 +1,8 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Slime;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>The surface's buffers, the lattice build, the vertex-to-triangle table and the mesh upload.</summary>
 public sealed partial class Slime

@@ -1,7 +1,8 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Slime;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
 
 /// <summary>The fingers on the slime: pointer events from the collider, kept in <see cref="Pointers"/>.</summary>
 public sealed partial class Slime : IPointerDownHandler, IDragHandler, IPointerUpHandler

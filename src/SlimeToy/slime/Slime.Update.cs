@@ -1,7 +1,9 @@
-using System.Diagnostics;
-using SlimeToy.Engine;
+namespace SlimeToy.Slime;
 
-namespace SlimeToy;
+using System.Diagnostics;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Jobs;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The per-frame update: finger deltas, sounds, the lattice follow-up, then the

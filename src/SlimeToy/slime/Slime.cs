@@ -1,7 +1,13 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Slime;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Platform;
+using SlimeToy.Saved;
+using SlimeToy.Shell;
 
 /// <summary>
 /// The deformable slime surface of the play screen: one dynamic mesh and the

@@ -1,8 +1,8 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
-
-namespace SlimeToy;
 
 /// <summary>
 /// The scalar rules the surface steps share. Min and max return the first

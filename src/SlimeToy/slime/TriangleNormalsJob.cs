@@ -1,9 +1,9 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using SlimeToy.Engine;
-
-namespace SlimeToy;
+using SlimeToy.Engine.Jobs;
 
 /// <summary>One unit normal per triangle from its corners' current positions.</summary>
 public struct TriangleNormalsJob : IJobParallelFor, IJobParallelForBatch

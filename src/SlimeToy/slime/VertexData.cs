@@ -1,7 +1,7 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-
-namespace SlimeToy;
 
 /// <summary>One slime vertex, laid out exactly as the interleaved vertex buffer (40 bytes).</summary>
 [StructLayout(LayoutKind.Sequential)]

@@ -1,9 +1,9 @@
+namespace SlimeToy.Slime;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using SlimeToy.Engine;
-
-namespace SlimeToy;
+using SlimeToy.Engine.Jobs;
 
 /// <summary>Each vertex's normal: the normalised sum of the normals in its six triangle slots.</summary>
 public struct VertexNormalsJob : IJobParallelFor, IJobParallelForBatch

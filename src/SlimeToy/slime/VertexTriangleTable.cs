@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Slime;
 
 /// <summary>
 /// Vertex index to the triangles that use it, in ascending triangle order, a

@@ -1,7 +1,9 @@
+namespace SlimeToy.Engine.Tests.Audio;
+
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Tests.Core;
 using SlimeToy.Engine.Tests.Resources;
-
-namespace SlimeToy.Engine.Tests.Audio;
 
 public class AudioTests
 {

@@ -1,5 +1,7 @@
 namespace SlimeToy.Engine.Tests.Audio;
 
+using SlimeToy.Engine.Audio;
+
 public class AudioVoicesTests
 {
     private static readonly AudioClip s_tap = new("tap", new short[100], 100, 1);

@@ -1,5 +1,7 @@
 namespace SlimeToy.Engine.Tests.Core;
 
+using SlimeToy.Engine.Core;
+
 /// <summary>A component that writes each hook it receives into a shared journal.</summary>
 internal sealed class HookRecorder : Component
 {

@@ -1,5 +1,10 @@
 namespace SlimeToy.Engine.Tests.Core;
 
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Physics;
+
 public class LifecycleTests
 {
     [Fact]

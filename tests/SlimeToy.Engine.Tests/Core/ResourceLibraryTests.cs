@@ -1,5 +1,9 @@
 namespace SlimeToy.Engine.Tests.Core;
 
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
+
 public sealed class ResourceLibraryTests : IDisposable
 {
     private readonly string m_root = Directory.CreateTempSubdirectory("slimetoy-res-").FullName;

@@ -1,6 +1,8 @@
-using System.Collections;
-
 namespace SlimeToy.Engine.Tests.Core;
+
+using System.Collections;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Scheduling;
 
 public class SchedulerTests
 {

@@ -1,5 +1,7 @@
 namespace SlimeToy.Engine.Tests.Core;
 
+using SlimeToy.Engine.Core;
+
 /// <summary>A headless host with one empty scene called "Test", built by the given action.</summary>
 internal static class TestHost
 {

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.Core;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
 
 public class TransformTests
 {

@@ -1,6 +1,7 @@
-using SlimeToy.Engine.Tests.UI;
-
 namespace SlimeToy.Engine.Tests.Input;
+
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Tests.UI;
 
 public sealed class KeyboardTests
 {

@@ -1,5 +1,7 @@
 namespace SlimeToy.Engine.Tests.Input;
 
+using SlimeToy.Engine.Input;
+
 public sealed class MissedClickCounterTests
 {
     // Per frame: clicks the outside counter has, releases the window reported, button down now; then whether a click is added.

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.Input;
+
+using System.Numerics;
+using SlimeToy.Engine.Input;
 
 public sealed class MouseFingerEmulatorTests
 {

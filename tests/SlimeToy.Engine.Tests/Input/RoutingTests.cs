@@ -1,7 +1,12 @@
-using System.Numerics;
-using SlimeToy.Engine.Tests.UI;
-
 namespace SlimeToy.Engine.Tests.Input;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Tests.UI;
+using SlimeToy.Engine.UI;
 
 public sealed class RoutingTests
 {

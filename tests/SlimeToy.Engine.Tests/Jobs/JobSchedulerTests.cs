@@ -1,6 +1,6 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Engine.Tests.Jobs;
+
+using SlimeToy.Engine.Jobs;
 
 public sealed class JobSchedulerTests
 {

@@ -1,5 +1,7 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Platform;
+
 public sealed class DeviceLanguagesTests
 {
     [Theory]

@@ -1,5 +1,8 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
+
 public sealed class LaunchOptionsTests
 {
     public static TheoryData<string[], string?, DeviceLanguage?, string[]> Cases => new()

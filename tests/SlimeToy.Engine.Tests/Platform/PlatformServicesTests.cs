@@ -1,5 +1,10 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.Storage;
+
 public sealed class PlatformServicesTests : IDisposable
 {
     private readonly TempFolder m_folder = new();

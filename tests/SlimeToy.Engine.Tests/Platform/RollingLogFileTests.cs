@@ -1,5 +1,8 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
+
 public sealed class RollingLogFileTests : IDisposable
 {
     private readonly TempFolder m_folder = new();

@@ -1,5 +1,8 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
+
 /// <summary>Runs the opener against small shell scripts standing in for xdg-open.</summary>
 public sealed class UrlOpenerTests : IDisposable
 {

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.Rendering;
+
+using System.Numerics;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 public class MeshTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using SlimeToy.Engine.Tests.Core;
-
 namespace SlimeToy.Engine.Tests.Rendering;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Tests.Core;
 
 public class ParticleSystemTests
 {

@@ -1,6 +1,8 @@
-using SkiaSharp;
-
 namespace SlimeToy.Engine.Tests.Rendering;
+
+using SkiaSharp;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 public class TextureTests
 {

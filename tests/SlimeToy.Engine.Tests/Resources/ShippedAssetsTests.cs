@@ -1,5 +1,9 @@
 namespace SlimeToy.Engine.Tests.Resources;
 
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+
 /// <summary>The assets that ship with the app load through the engine's loaders without a complaint.</summary>
 public class ShippedAssetsTests
 {

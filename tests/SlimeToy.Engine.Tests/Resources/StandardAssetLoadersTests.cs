@@ -1,7 +1,11 @@
+namespace SlimeToy.Engine.Tests.Resources;
+
 using System.Numerics;
 using System.Text;
-
-namespace SlimeToy.Engine.Tests.Resources;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 public sealed class StandardAssetLoadersTests : IDisposable
 {

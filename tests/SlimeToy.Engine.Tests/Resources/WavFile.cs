@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
-
 namespace SlimeToy.Engine.Tests.Resources;
+
+using System.Buffers.Binary;
 
 /// <summary>Builds small WAV files for tests.</summary>
 internal static class WavFile

@@ -1,5 +1,8 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
+
 public sealed class DataFolderTests : IDisposable
 {
     private readonly TempFolder m_temp = new();

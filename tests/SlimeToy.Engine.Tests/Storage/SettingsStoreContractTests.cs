@@ -1,5 +1,8 @@
 namespace SlimeToy.Engine.Tests;
 
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
+
 /// <summary>What every settings store promises, run against the SQLite store and the in-memory fallback.</summary>
 public sealed class SettingsStoreContractTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using SlimeToy.StoreProbe;
-
 namespace SlimeToy.Engine.Tests;
+
+using SlimeToy.Engine.Storage;
+using SlimeToy.StoreProbe;
 
 /// <summary>Writers in other processes: killed mid-stream, or two at once on one file.</summary>
 public sealed class SettingsStoreDurabilityTests

@@ -1,6 +1,8 @@
-using Microsoft.Data.Sqlite;
-
 namespace SlimeToy.Engine.Tests;
+
+using Microsoft.Data.Sqlite;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
 
 public sealed class SqliteSettingsStoreTests : IDisposable
 {

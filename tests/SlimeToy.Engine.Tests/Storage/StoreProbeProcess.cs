@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace SlimeToy.Engine.Tests;
+
+using System.Diagnostics;
 
 /// <summary>
 /// Runs SlimeToy.StoreProbe (built beside the tests) as a child process and collects

@@ -1,6 +1,6 @@
-using Microsoft.Data.Sqlite;
-
 namespace SlimeToy.Engine.Tests;
+
+using Microsoft.Data.Sqlite;
 
 /// <summary>A fresh folder under the temp directory, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable

@@ -1,7 +1,10 @@
-using System.Numerics;
-using SlimeToy.Engine.Tests.UI;
-
 namespace SlimeToy.Engine.Tests.Text;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Tests.UI;
+using SlimeToy.Engine.Text;
+using SlimeToy.Engine.UI;
 
 public sealed class GlyphAtlasTests
 {

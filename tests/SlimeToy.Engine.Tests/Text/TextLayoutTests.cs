@@ -1,6 +1,8 @@
-using SlimeToy.Engine.Tests.UI;
-
 namespace SlimeToy.Engine.Tests.Text;
+
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Tests.UI;
+using SlimeToy.Engine.Text;
 
 public sealed class TextLayoutTests
 {

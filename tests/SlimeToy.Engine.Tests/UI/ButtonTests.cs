@@ -1,6 +1,10 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 public sealed class ButtonTests
 {

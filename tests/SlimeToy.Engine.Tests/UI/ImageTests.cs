@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 public sealed class ImageTests
 {

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.UI;
 
 public sealed class InputFieldTests
 {
@@ -149,19 +151,19 @@ public sealed class InputFieldTests
         m_ui.Input.Tap(Key.Space).Type(" ");
         m_ui.Frame();
         Assert.Equal(" ", Field.Text);
-        Assert.False(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Space));
+        Assert.False(Input.GetKeyDown(m_ui.InputSystem, Key.Space));
         m_ui.Input.Tap(Key.Escape);
         m_ui.Frame();
-        Assert.False(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
+        Assert.False(Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
         Assert.False(Field.IsFocused);
         Assert.Equal(" ", Field.Text);
 
         m_ui.Input.Tap(Key.Space);
         m_ui.Frame();
-        Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Space));
+        Assert.True(Input.GetKeyDown(m_ui.InputSystem, Key.Space));
         m_ui.Input.Tap(Key.Escape);
         m_ui.Frame();
-        Assert.True(Engine.Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
+        Assert.True(Input.GetKeyDown(m_ui.InputSystem, Key.Escape));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 public sealed class LayoutTests
 {

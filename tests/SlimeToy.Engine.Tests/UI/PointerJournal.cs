@@ -1,5 +1,8 @@
 namespace SlimeToy.Engine.Tests.UI;
 
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+
 /// <summary>Writes the pointer events its object gets into a shared journal as "tag:event".</summary>
 internal sealed class PointerJournal : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {

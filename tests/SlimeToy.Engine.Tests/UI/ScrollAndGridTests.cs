@@ -1,7 +1,9 @@
-using System.Numerics;
-using SlimeToy.Engine.Tests.Input;
-
 namespace SlimeToy.Engine.Tests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Tests.Input;
+using SlimeToy.Engine.UI;
 
 public sealed class ScrollAndGridTests
 {

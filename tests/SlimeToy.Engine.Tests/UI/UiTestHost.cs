@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace SlimeToy.Engine.Tests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// A headless host with a screen of the given pixel size, scripted input and a scene

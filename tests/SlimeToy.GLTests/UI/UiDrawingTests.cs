@@ -1,6 +1,10 @@
-using System.Numerics;
-
 namespace SlimeToy.GLTests.UI;
+
+using System.Numerics;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 [Collection(GlCollection.Name)]
 public sealed class UiDrawingTests(GlContext gl)

@@ -1,7 +1,9 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 /// <summary>The repository's committed assets folder, read through the game's own loaders.</summary>
 internal static class CommittedAssets

@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 public sealed class DecorationCatalogueTests
 {

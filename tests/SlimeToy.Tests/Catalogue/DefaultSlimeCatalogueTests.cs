@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Saved;
 
 public sealed class DefaultSlimeCatalogueTests
 {

@@ -1,6 +1,6 @@
-using SlimeToy.AssetGen;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.AssetGen;
 
 /// <summary>The generator makes the same bytes on every run, and the committed assets are what it makes.</summary>
 public sealed class GeneratorDeterminismTests

@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 public sealed class OtherCatalogueAssetsTests
 {

@@ -1,6 +1,10 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Shell;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SlimeMaterialCatalogueTests

@@ -1,8 +1,9 @@
+namespace SlimeToy.Tests;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-using SlimeToy.Engine;
-
-namespace SlimeToy.Tests;
+using SlimeToy.Engine.Jobs;
+using SlimeToy.Slime;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SurfaceThreadCountTests

@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests.Platform;
 
+using SlimeToy.Platform;
+
 public class AppOptionsParserTests
 {
     [Fact]

@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Saved;
+
 public class DecorationInfoTextTests
 {
     public static TheoryData<string, int[]?> ParseCases => new()

@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Saved;
+
 public class MaterialInfoTextTests
 {
     private const int MaterialCount = 20;

@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Saved;
+
 public class MeshInfoTextTests
 {
     public static TheoryData<string, string, MeshInfoValue?> ParseCases => TestGame.UnderCultures<string, MeshInfoValue?>(

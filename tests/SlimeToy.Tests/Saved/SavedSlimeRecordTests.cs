@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Saved;
+
 public class SavedSlimeRecordTests
 {
     private const string Record3Photo = "Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5";

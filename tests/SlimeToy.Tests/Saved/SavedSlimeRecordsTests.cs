@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Saved;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SavedSlimeRecordsTests : IDisposable

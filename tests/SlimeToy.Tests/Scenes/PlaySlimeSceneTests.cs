@@ -1,7 +1,14 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Scenes;
+using SlimeToy.Shell;
+using SlimeToy.Slime;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlaySlimeSceneTests

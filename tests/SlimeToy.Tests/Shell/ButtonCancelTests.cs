@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Saved;
+using SlimeToy.Shell;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class ButtonCancelTests : IDisposable

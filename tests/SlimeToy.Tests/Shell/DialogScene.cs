@@ -1,7 +1,12 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
 
 /// <summary>
 /// A headless host running a scene with the shared message box (and whatever

@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Shell;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class LanguageManagerTests : IDisposable

@@ -1,6 +1,7 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Shell;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class MessageBoxLookupTests

@@ -1,6 +1,11 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class MessageBoxTests

@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlaySceneDialogTests : IDisposable

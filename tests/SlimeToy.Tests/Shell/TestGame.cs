@@ -1,7 +1,8 @@
-using System.Globalization;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Globalization;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Storage;
 
 /// <summary>A fresh headless host with an empty in-memory settings store, current for the static services.</summary>
 internal static class TestGame

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Slime;
 
 public sealed class HealingStepTests
 {

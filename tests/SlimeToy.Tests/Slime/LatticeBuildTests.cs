@@ -1,7 +1,9 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Slime;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class LatticeBuildTests

@@ -1,7 +1,8 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Engine.Input;
+using SlimeToy.Slime;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class PointerEventTests

@@ -1,6 +1,7 @@
-using System.Globalization;
-
 namespace SlimeToy.Tests;
+
+using System.Globalization;
+using SlimeToy.Dev.Simulate;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SimulateCommandTests : IDisposable

@@ -1,7 +1,13 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Jobs;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Shell;
+using SlimeToy.Slime;
 
 /// <summary>
 /// A headless host with an orthographic camera that sees <c>w</c> x <c>h</c> world units

@@ -1,8 +1,8 @@
+namespace SlimeToy.Tests;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
-using SlimeToy.Engine;
-
-namespace SlimeToy.Tests;
+using SlimeToy.Engine.Logging;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SurfaceFrameTests

@@ -1,7 +1,8 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class TouchSoundTests

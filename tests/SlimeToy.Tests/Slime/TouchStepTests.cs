@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
+using SlimeToy.Slime;
 
 /// <summary>The touch step on one vertex at rest at the origin, default settings at scaling 1.</summary>
 public sealed class TouchStepTests

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.Tests;
+
+using System.Numerics;
 
 /// <summary>Equal when every component is within the tolerance.</summary>
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

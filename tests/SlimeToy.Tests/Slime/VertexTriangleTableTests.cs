@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Slime;
+
 [Collection(GameStaticsCollection.Name)]
 public sealed class VertexTriangleTableTests
 {

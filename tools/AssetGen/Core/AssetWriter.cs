@@ -1,8 +1,8 @@
+namespace SlimeToy.AssetGen;
+
 using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>
 /// Writes generated files under the assets folder and keeps a list of what was

@@ -1,7 +1,7 @@
+namespace SlimeToy.AssetGen;
+
 using System.Globalization;
 using System.Numerics;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>Colour helpers on Vector4 (r, g, b, a), display values 0 to 1.</summary>
 public static class Col

@@ -1,7 +1,7 @@
+namespace SlimeToy.AssetGen;
+
 using System.Numerics;
 using SkiaSharp;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>
 /// An RGBA picture in floats, rows top first as in image files. Texture

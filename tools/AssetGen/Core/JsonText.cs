@@ -1,7 +1,7 @@
+namespace SlimeToy.AssetGen;
+
 using System.Text;
 using System.Text.Json;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>Indented JSON written by a callback, UTF-8 without a byte order mark, numbers rounded to stay stable and short.</summary>
 public static class JsonText

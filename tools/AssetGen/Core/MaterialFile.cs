@@ -1,8 +1,8 @@
+namespace SlimeToy.AssetGen;
+
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>
 /// A ".mat.json" material: the shader name, colours as [r, g, b, a] from 0 to 1,

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Gradient noise, fractal sums and cell noise on hashed integer lattices.</summary>
 public static class Noise

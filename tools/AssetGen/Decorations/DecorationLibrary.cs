@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>
 /// The decoration catalogue, in holder order: children 0 to 47, then "Decoration Gift"

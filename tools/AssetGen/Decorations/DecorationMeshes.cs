@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>
 /// The small meshes that ride on the slime, each about one unit across so a particle's

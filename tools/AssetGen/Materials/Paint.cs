@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Building blocks of the procedural pictures: marbling, soft shapes, stars, bubbles, stripes.</summary>
 public static class Paint

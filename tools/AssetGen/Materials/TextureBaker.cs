@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Bakes painters into pictures: colour maps and tangent-space normal maps (green up).</summary>
 public static class TextureBaker

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>
 /// Blows a flat outline up into a soft, pillow-like solid: the thickness at a

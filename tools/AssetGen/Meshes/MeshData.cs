@@ -1,7 +1,7 @@
-using System.Numerics;
-using SlimeToy.Engine;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh under construction. Winding convention: for a triangle

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Meshes used only to make pictures: the slime mound of the icons and the flat screen slime.</summary>
 public static class PictureMeshes

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Signed distances in the plane (negative inside) for the outlines of the puffy shapes.</summary>
 public static class Sdf2

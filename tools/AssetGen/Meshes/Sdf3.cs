@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Signed distance fields in space (negative inside) and the operations that combine them.</summary>
 public static class Sdf3

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>
 /// The catalogue shapes 1 to 29 (entry 0 is the flat screen lattice, which has no

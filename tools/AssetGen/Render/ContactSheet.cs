@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Lays pictures out in a grid on a plain background, for looking at the whole catalogue at once.</summary>
 public static class ContactSheet

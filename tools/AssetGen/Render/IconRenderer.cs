@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Renders meshes into square transparent pictures, framed to fit, supersampled and with a soft shadow.</summary>
 public static class IconRenderer

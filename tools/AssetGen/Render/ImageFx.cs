@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Picture post-processing: blurred drop shadows and compositing.</summary>
 public static class ImageFx

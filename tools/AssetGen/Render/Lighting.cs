@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>
 /// Wet, glossy lighting for the pictures: wrapped diffuse, a broad and a sharp

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>Parameters of the shared lighting model used for every rendered picture.</summary>
 public sealed record SurfaceLook

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
-
 namespace SlimeToy.AssetGen;
+
+using System.Buffers.Binary;
 
 /// <summary>16-bit PCM mono WAV bytes from samples in -1 to 1 (clipped).</summary>
 public static class WavFile

@@ -1,7 +1,7 @@
+namespace SlimeToy.AssetGen;
+
 using System.Numerics;
 using System.Text.Json;
-
-namespace SlimeToy.AssetGen;
 
 /// <summary>
 /// The decoration catalogue: meshes "Decorations/" + mesh name, materials

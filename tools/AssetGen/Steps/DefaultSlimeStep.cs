@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace SlimeToy.AssetGen;
+
+using System.Globalization;
 
 /// <summary>
 /// The ready-made slimes 1 to 30 of the gallery, "Catalogue/DefaultSlimes.json": slime N

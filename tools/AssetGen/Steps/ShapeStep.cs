@@ -1,7 +1,6 @@
-using System.Numerics;
-using System.Text.Json;
-
 namespace SlimeToy.AssetGen;
+
+using System.Numerics;
 
 /// <summary>
 /// The shape catalogue: entry 0 is the flat screen lattice ("Screen", no mesh); entries

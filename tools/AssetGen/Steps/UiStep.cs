@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace SlimeToy.AssetGen;
+
+using SkiaSharp;
 
 /// <summary>
 /// The user-interface pictures under "Images/UI/": round jelly tool buttons with white

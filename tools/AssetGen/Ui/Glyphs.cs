@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace SlimeToy.AssetGen;
+
+using SkiaSharp;
 
 /// <summary>The white pictograms of the tool buttons, drawn on the 100 x 100 grid around its centre.</summary>
 public static class Glyphs

@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace SlimeToy.AssetGen;
+
+using SkiaSharp;
 
 /// <summary>
 /// A square transparent picture drawn with SkiaSharp on a 100 x 100 design grid,

@@ -1,6 +1,6 @@
-using SkiaSharp;
-
 namespace SlimeToy.AssetGen;
+
+using SkiaSharp;
 
 /// <summary>A path being drawn: the builder's moves, and the finished path for drawing (made once, after the last move).</summary>
 public sealed class Sketch : IDisposable

@@ -1,4 +1,8 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Backend.Ui;
+
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// Shows where the mouse has pinned extra fingers, over everything else: a soft disc

@@ -1,6 +1,7 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend.Ui;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Input;
 
 /// <summary>
 /// Wraps the window's input source and adds the left clicks raylib loses: a click

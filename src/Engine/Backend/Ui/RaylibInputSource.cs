@@ -1,7 +1,8 @@
+namespace SlimeToy.Engine.Backend.Ui;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace SlimeToy.Engine;
+using SlimeToy.Engine.Input;
 
 /// <summary>
 /// Input from the raylib window. Real touch points become fingers by their platform

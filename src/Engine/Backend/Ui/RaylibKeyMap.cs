@@ -1,6 +1,7 @@
-using Raylib_cs;
+namespace SlimeToy.Engine.Backend.Ui;
 
-namespace SlimeToy.Engine;
+using Raylib_cs;
+using SlimeToy.Engine.Input;
 
 /// <summary>The raylib key of each engine key.</summary>
 internal static class RaylibKeyMap

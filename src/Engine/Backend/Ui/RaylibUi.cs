@@ -1,4 +1,9 @@
-namespace SlimeToy.Engine;
+namespace SlimeToy.Engine.Backend.Ui;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// The UI and input pieces attached to a host while its window is open: the input

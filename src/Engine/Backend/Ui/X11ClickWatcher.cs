@@ -1,6 +1,7 @@
-using System.Runtime.InteropServices;
+namespace SlimeToy.Engine.Backend.Ui;
 
-namespace SlimeToy.Engine;
+using System.Runtime.InteropServices;
+using SlimeToy.Engine.Logging;
 
 /// <summary>
 /// Counts left-button releases on the X server from its raw input events, on its own

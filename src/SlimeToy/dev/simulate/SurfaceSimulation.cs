@@ -1,7 +1,12 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Dev.Simulate;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Jobs;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Slime;
 
 /// <summary>
 /// The slime component run headless: an engine host with an in-memory settings store,

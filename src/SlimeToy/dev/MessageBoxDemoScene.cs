@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Dev;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Shell;
 
 /// <summary>
 /// A developer scene that opens each kind of message box dialog: 1 a question,

@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Shell;
 
 /// <summary>The scenes of the app by their names.</summary>
 internal static class SceneNames

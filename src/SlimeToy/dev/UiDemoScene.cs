@@ -1,7 +1,12 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Dev;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Physics;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Text;
+using SlimeToy.Engine.UI;
 
 /// <summary>
 /// A developer scene that shows the UI toolkit: a scroll view with a grid of tiles, a message

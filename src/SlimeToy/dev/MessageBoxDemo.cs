@@ -1,6 +1,9 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Dev;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Shell;
 
 /// <summary>Opens the dialog of the number key pressed and puts the box back to rest when it closes.</summary>
 internal sealed class MessageBoxDemo : Component

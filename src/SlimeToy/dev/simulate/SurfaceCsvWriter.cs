@@ -1,6 +1,7 @@
-using System.Globalization;
+namespace SlimeToy.Dev.Simulate;
 
-namespace SlimeToy;
+using System.Globalization;
+using SlimeToy.Slime;
 
 /// <summary>
 /// Writes the surface as CSV: "xSize,ySize,vertexCount,indexCount", then one line per

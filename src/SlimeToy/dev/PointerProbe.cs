@@ -1,6 +1,8 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Dev;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
 
 /// <summary>Logs the pointer events its object receives (the developer scenes' stand-in for the slime).</summary>
 internal sealed class PointerProbe : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler

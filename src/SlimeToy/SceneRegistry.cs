@@ -1,6 +1,10 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy;
+
+using SlimeToy.Dev;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Scenes;
+using SlimeToy.Shell;
 
 /// <summary>Registers every scene builder of the app with the host.</summary>
 internal static class SceneRegistry

@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Dev.Simulate;
 
 /// <summary>What a finger did in a scripted run.</summary>
 internal enum SurfaceEventKind

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace SlimeToy.Dev.Simulate;
 
-namespace SlimeToy;
+using System.Numerics;
 
 /// <summary>
 /// Reads a scripted events file: one event per line, "frame kind pointerId x y"

@@ -1,6 +1,11 @@
-using SlimeToy.Engine;
-
 namespace SlimeToy;
+
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Platform;
 
 /// <summary>
 /// Builds the engine host the app runs on: assets next to the executable, the

@@ -1,7 +1,13 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Text;
+using SlimeToy.Engine.UI;
+using SlimeToy.Saved;
 
 /// <summary>
 /// The shared dialog every scene carries: "/UI/ConformBox" (a dimmed cover with a

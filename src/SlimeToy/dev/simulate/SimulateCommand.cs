@@ -1,6 +1,7 @@
-using SlimeToy.Engine;
+namespace SlimeToy.Dev.Simulate;
 
-namespace SlimeToy;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Slime;
 
 /// <summary>
 /// <c>slimetoy simulate</c>: runs the slime surface headless for a number of fixed

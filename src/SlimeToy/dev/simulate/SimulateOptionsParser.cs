@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Dev.Simulate;
 
 /// <summary>Reads the arguments of <c>slimetoy simulate</c>; a bad one throws <see cref="SimulateInputException"/> naming it.</summary>
 internal static class SimulateOptionsParser

@@ -1,4 +1,4 @@
-namespace SlimeToy;
+namespace SlimeToy.Dev.Simulate;
 
 /// <summary>What <c>slimetoy simulate</c> was asked to run.</summary>
 internal sealed record SimulateOptions

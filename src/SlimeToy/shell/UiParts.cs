@@ -1,7 +1,9 @@
-using System.Numerics;
-using SlimeToy.Engine;
+namespace SlimeToy.Shell;
 
-namespace SlimeToy;
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 
 /// <summary>What the scene builders add to the UI toolkit's factory: the shared root and filling children.</summary>
 internal static class UiParts

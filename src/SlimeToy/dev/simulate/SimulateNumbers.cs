@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace SlimeToy.Dev.Simulate;
 
-namespace SlimeToy;
+using System.Globalization;
 
 /// <summary>Number reading and writing of the simulate command: invariant culture, finite floats, round-trip output.</summary>
 internal static class SimulateNumbers
