@@ -1,6 +1,6 @@
 namespace SlimeToy;
 
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;

@@ -44,6 +44,33 @@ public static class DecorationInfoText
         return true;
     }
 
+    /// <summary>
+    /// The child positions every reader shows: the same split, but a damaged part is
+    /// skipped (and logged) rather than spoiling the others.
+    /// </summary>
+    public static IReadOnlyList<int> ReadPositions(string? info)
+    {
+        if (info == null || info.Length > StoredText.MaxInfoLength)
+        {
+            return [];
+        }
+
+        var result = new List<int>();
+        foreach (var part in StoredText.SplitKeepEmpty(info, '_'))
+        {
+            if (StoredText.TryParseInt(part, out var position) && position >= 0)
+            {
+                result.Add(position);
+            }
+            else if (part.Length > 0)
+            {
+                s_log.Error($"Decoration info '{info}' has a damaged part '{part}'; it is skipped");
+            }
+        }
+
+        return result;
+    }
+
     public static bool Contains(string? info, int position) => TryParse(info, out var positions) && positions.Contains(position);
 
     public static string Format(IEnumerable<int> positions) => string.Join("_", positions.Select(StoredText.FormatInt));

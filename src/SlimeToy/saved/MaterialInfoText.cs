@@ -1,7 +1,5 @@
 namespace SlimeToy.Saved;
 
-using SlimeToy.Shell;
-
 /// <summary>
 /// The material info of a slime, in one of three forms: a catalogue index
 /// ("12"), an unsaved photo ("photo"), or a saved photo
@@ -10,6 +8,9 @@ using SlimeToy.Shell;
 /// </summary>
 public static class MaterialInfoText
 {
+    /// <summary>The unsaved-photo form; every photo form contains it.</summary>
+    public const string PhotoForm = "photo";
+
     /// <summary>The marker of the saved-photo form.</summary>
     public const string SavedPhotoMarker = "CustomGallery";
 
@@ -21,7 +22,7 @@ public static class MaterialInfoText
 
     /// <summary>A photo form: the saved one (contains "CustomGallery") or the unsaved one (contains "photo").</summary>
     public static bool IsPhotoForm(string? info) =>
-        info != null && (IsSavedPhotoForm(info) || info.Contains(GlobalControler.PhotoMaterialKey, StringComparison.Ordinal));
+        info != null && (IsSavedPhotoForm(info) || info.Contains(PhotoForm, StringComparison.Ordinal));
 
     public static bool IsSavedPhotoForm(string? info) => info != null && info.Contains(SavedPhotoMarker, StringComparison.Ordinal);
 

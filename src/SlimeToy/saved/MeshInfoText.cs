@@ -1,7 +1,6 @@
 namespace SlimeToy.Saved;
 
 using SlimeToy.Engine.Logging;
-using SlimeToy.Shell;
 
 /// <summary>
 /// The mesh info of a slime: the shape index alone ("0", the treasure hunt) or
@@ -12,10 +11,13 @@ public static class MeshInfoText
     /// <summary>The mesh info of the treasure hunt: the grid surface without a fill.</summary>
     public const string TreasureHunt = "0";
 
-    private static readonly Logger s_log = Log.For("Recipe");
+    /// <summary>The fill part of the mesh info of a new or reset slime.</summary>
+    public const string DefaultFill = "0.2";
 
-    /// <summary>"0_" + <see cref="GlobalControler.DefaultMeshFill"/>: a new or reset slime.</summary>
-    public static string Default => "0_" + GlobalControler.DefaultMeshFill;
+    /// <summary>"0_" + <see cref="DefaultFill"/>: a new or reset slime.</summary>
+    public const string Default = "0_" + DefaultFill;
+
+    private static readonly Logger s_log = Log.For("Recipe");
 
     public static string Format(int shapeIndex) => StoredText.FormatInt(shapeIndex);
 
@@ -63,4 +65,24 @@ public static class MeshInfoText
         value = new MeshInfoValue(shape, true, fill);
         return true;
     }
+
+    /// <summary>
+    /// The shape index every reader uses: field 0 as a 32-bit integer; a damaged or
+    /// negative field 0 reads as 0, the grid surface. Any fill part is ignored.
+    /// </summary>
+    public static int ReadShapeIndex(string? info)
+    {
+        var fields = Fields(info);
+        return fields.Length > 0 && StoredText.TryParseInt(fields[0], out var shape) && shape >= 0 ? shape : 0;
+    }
+
+    /// <summary>The fill every reader uses: field 1 as a finite float; none when absent or damaged (fills then stay as they are).</summary>
+    public static float? ReadFill(string? info)
+    {
+        var fields = Fields(info);
+        return fields.Length > 1 && StoredText.TryParseFloat(fields[1], out var fill) ? fill : null;
+    }
+
+    private static string[] Fields(string? info) =>
+        info == null || info.Length > StoredText.MaxInfoLength ? [] : StoredText.SplitKeepEmpty(info, '_');
 }

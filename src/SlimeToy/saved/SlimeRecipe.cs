@@ -1,11 +1,8 @@
 namespace SlimeToy.Saved;
 
-using SlimeToy.Platform;
-using SlimeToy.Shell;
-
 /// <summary>
 /// The three strings that describe one slime. The current slime's recipe lives
-/// under three store keys, the contract between the menu and the play screen.
+/// under three store keys (see <see cref="CurrentSlime"/>), the contract between the menu and the play screen.
 /// </summary>
 public sealed record SlimeRecipe(string MaterialInfo, string MeshInfo, string DecorationInfo)
 {
@@ -13,18 +10,10 @@ public sealed record SlimeRecipe(string MaterialInfo, string MeshInfo, string De
     public static SlimeRecipe NewSlime => new(MaterialInfoText.FormatCatalogueIndex(0), MeshInfoText.Default, "");
 
     /// <summary>The recipe stored for the current slime (absent keys read as "").</summary>
-    public static SlimeRecipe ReadCurrent() => new(
-        SettingsStore.GetString(GlobalControler.MaterialKey),
-        SettingsStore.GetString(GlobalControler.MeshKey),
-        SettingsStore.GetString(StoreKeys.DecorationInfo));
+    public static SlimeRecipe ReadCurrent() => CurrentSlime.Recipe;
 
     /// <summary>Makes this the current slime's recipe.</summary>
-    public void WriteCurrent()
-    {
-        SettingsStore.SetString(GlobalControler.MaterialKey, MaterialInfo);
-        SettingsStore.SetString(GlobalControler.MeshKey, MeshInfo);
-        SettingsStore.SetString(StoreKeys.DecorationInfo, DecorationInfo);
-    }
+    public void WriteCurrent() => CurrentSlime.Recipe = this;
 
     /// <summary>True when the material info is either photo form.</summary>
     public bool IsPhoto => MaterialInfoText.IsPhotoForm(MaterialInfo);

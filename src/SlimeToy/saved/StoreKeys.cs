@@ -1,16 +1,15 @@
 namespace SlimeToy.Saved;
 
-using SlimeToy.Shell;
-
 /// <summary>
-/// Every settings-store key the game uses, in one place. The two keys of the
-/// current material and mesh are constants of <see cref="GlobalControler"/>;
-/// everything else is here. N is a saved-slime record number (decimal, no
-/// leading zeros).
+/// Every settings-store key the game uses, in one place (the shell's
+/// GlobalControler names the first two again as MaterialKey and MeshKey).
+/// N is a saved-slime record number (decimal, no leading zeros).
 /// </summary>
 public static class StoreKeys
 {
-    // Current slime (material and mesh info: GlobalControler.MaterialKey and MeshKey).
+    // Current slime: the three recipe keys; CurrentSlime reads and writes them.
+    public const string MaterialInfo = "slimeMaterialInfo";
+    public const string MeshInfo = "slimeMeshInfo";
     public const string DecorationInfo = "slimeDecorationInfo";
     public const string DecorationIndex = "slimeDecorationIndex";
 

@@ -1,6 +1,6 @@
 namespace SlimeToy.Shell;
 
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;

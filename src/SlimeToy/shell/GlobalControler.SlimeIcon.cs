@@ -1,7 +1,7 @@
 namespace SlimeToy.Shell;
 
 using System.Numerics;
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;

@@ -1,7 +1,7 @@
 namespace SlimeToy.Shell;
 
 using System.Numerics;
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;

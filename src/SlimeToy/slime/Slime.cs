@@ -5,9 +5,7 @@ using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
-using SlimeToy.Platform;
 using SlimeToy.Saved;
-using SlimeToy.Shell;
 
 /// <summary>
 /// The deformable slime surface of the play screen: one dynamic mesh and the
@@ -156,9 +154,7 @@ public sealed partial class Slime : Component
     // A catalogue shape (index 1 or more) is built by the shape switcher; anything else is the lattice.
     private void BuildFromStoredMeshInfo()
     {
-        var info = SettingsStore.GetString(GlobalControler.MeshKey, "");
-        var fields = StoredText.SplitKeepEmpty(info, '_');
-        if (StoredText.TryParseInt(fields[0], out var shape) && shape >= 1)
+        if (CurrentSlime.ShapeIndex >= 1)
         {
             m_AutoGenerateMesh = false;
             return;

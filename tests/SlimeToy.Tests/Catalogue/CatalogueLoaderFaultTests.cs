@@ -1,6 +1,6 @@
 namespace SlimeToy.Tests;
 
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 

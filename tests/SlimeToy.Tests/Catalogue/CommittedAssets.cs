@@ -1,7 +1,7 @@
 namespace SlimeToy.Tests;
 
 using System.Numerics;
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 

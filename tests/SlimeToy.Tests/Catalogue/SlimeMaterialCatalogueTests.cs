@@ -1,6 +1,6 @@
 namespace SlimeToy.Tests;
 
-using SlimeToy.Catalogue;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;

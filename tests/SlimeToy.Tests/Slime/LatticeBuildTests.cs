@@ -212,6 +212,8 @@ public sealed class LatticeBuildTests
     [InlineData("0", true)]
     [InlineData("", true)]
     [InlineData("garbage", true)]
+    [InlineData("2_abc", false)]
+    [InlineData("-3_0.5", true)]
     public void Stored_mesh_info_decides_between_lattice_and_catalogue_shape(string meshInfo, bool lattice)
     {
         var s = SlimeScene.Create(meshInfo: meshInfo, configure: slime => slime.AutoGenerateMesh = !lattice);

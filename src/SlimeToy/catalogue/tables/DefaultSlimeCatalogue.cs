@@ -1,4 +1,4 @@
-namespace SlimeToy.Catalogue;
+namespace SlimeToy.Catalogue.Tables;
 
 /// <summary>The ready-made slimes 1 to 30, "Catalogue/DefaultSlimes.json"; slime N wears material N.</summary>
 public sealed class DefaultSlimeCatalogue

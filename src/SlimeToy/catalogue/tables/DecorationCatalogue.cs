@@ -1,4 +1,4 @@
-namespace SlimeToy.Catalogue;
+namespace SlimeToy.Catalogue.Tables;
 
 using System.Text.Json;
 

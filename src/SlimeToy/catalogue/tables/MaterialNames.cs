@@ -1,4 +1,4 @@
-namespace SlimeToy.Catalogue;
+namespace SlimeToy.Catalogue.Tables;
 
 /// <summary>The names of the slime materials, "Catalogue/Materials.json", in catalogue order.</summary>
 public sealed class MaterialNames

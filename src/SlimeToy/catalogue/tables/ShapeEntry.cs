@@ -1,4 +1,4 @@
-namespace SlimeToy.Catalogue;
+namespace SlimeToy.Catalogue.Tables;
 
 /// <summary>
 /// One entry of the shape catalogue: entry 0 is the full-screen surface ("Screen",

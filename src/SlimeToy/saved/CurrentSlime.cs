@@ -1,0 +1,69 @@
+namespace SlimeToy.Saved;
+
+using SlimeToy.Platform;
+
+/// <summary>
+/// The one owner of the current slime: its three recipe keys and "CurrentMode"
+/// in the settings store of the running host. Every reader of the current slime
+/// goes through here, so a stored value means the same to all of them; the
+/// readers are lenient (a damaged part reads as its default, never as an error).
+/// </summary>
+public static class CurrentSlime
+{
+    public static string MaterialInfo
+    {
+        get => SettingsStore.GetString(StoreKeys.MaterialInfo);
+        set => SettingsStore.SetString(StoreKeys.MaterialInfo, value);
+    }
+
+    public static string MeshInfo
+    {
+        get => SettingsStore.GetString(StoreKeys.MeshInfo);
+        set => SettingsStore.SetString(StoreKeys.MeshInfo, value);
+    }
+
+    public static string DecorationInfo
+    {
+        get => SettingsStore.GetString(StoreKeys.DecorationInfo);
+        set => SettingsStore.SetString(StoreKeys.DecorationInfo, value);
+    }
+
+    /// <summary>The stored game mode (one of <see cref="GameModes"/>; "" before any was chosen).</summary>
+    public static string Mode
+    {
+        get => SettingsStore.GetString(StoreKeys.CurrentMode);
+        set => SettingsStore.SetString(StoreKeys.CurrentMode, value);
+    }
+
+    /// <summary>The three keys as one recipe (absent keys read as ""); setting it rewrites all three.</summary>
+    public static SlimeRecipe Recipe
+    {
+        get => new(MaterialInfo, MeshInfo, DecorationInfo);
+        set
+        {
+            MaterialInfo = value.MaterialInfo;
+            MeshInfo = value.MeshInfo;
+            DecorationInfo = value.DecorationInfo;
+        }
+    }
+
+    /// <summary>The shape index (0 = the grid surface, also for a damaged mesh info).</summary>
+    public static int ShapeIndex => MeshInfoText.ReadShapeIndex(MeshInfo);
+
+    /// <summary>The decoration fill of the mesh info; none when it has no usable fill part.</summary>
+    public static float? Fill => MeshInfoText.ReadFill(MeshInfo);
+
+    /// <summary>The child positions of the shown decorations, in the order they were turned on.</summary>
+    public static IReadOnlyList<int> DecorationPositions => DecorationInfoText.ReadPositions(DecorationInfo);
+
+    /// <summary>True when the material info is either photo form.</summary>
+    public static bool IsPhoto => MaterialInfoText.IsPhotoForm(MaterialInfo);
+
+    /// <summary>The catalogue material of the material info, when it names one below <paramref name="materialCount"/>.</summary>
+    public static bool TryGetCatalogueMaterial(int materialCount, out int index) =>
+        MaterialInfoText.TryGetCatalogueIndex(MaterialInfo, materialCount, out index);
+
+    /// <summary>The saved photo of the material info, when it is a readable saved-photo form.</summary>
+    public static bool TryGetSavedPhoto(int materialCount, out SavedPhotoMaterial photo) =>
+        MaterialInfoText.TryParseSavedPhoto(MaterialInfo, materialCount, out photo);
+}
