@@ -24,7 +24,10 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Counts the windows opened in this process; GPU objects of an older context are remade, not reused.</summary>
     public static int Generation { get; private set; }
 
-    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    /// <summary>
+    /// Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display,
+    /// after asking a refusing X display again for <see cref="WindowOptions.DisplayPatience"/>.
+    /// </summary>
     public static RaylibWindow Open(WindowOptions options)
     {
         if (s_open != null)
@@ -32,28 +35,15 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("A window is already open; raylib supports one at a time.");
         }
 
-        if (!DisplayCheck.IsAvailable(out var reason))
+        // The check's connection stays open until the window has its own.
+        using (var hold = DisplayCheck.Hold(options.DisplayPatience, out var reason) ?? throw new DisplayUnavailableException(reason))
         {
-            throw new DisplayUnavailableException(reason);
-        }
+            if (!hold.HasOpenGl)
+            {
+                throw new DisplayUnavailableException($"the X server on DISPLAY={NativeEnvironment.Get("DISPLAY")} has no GLX extension, so no OpenGL");
+            }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        if (options.Hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new DisplayUnavailableException("the window could not be created (no OpenGL 3.3 context?)");
+            CreateWindow(options);
         }
 
         // Escape is the app's back key, never a silent quit.
@@ -84,6 +74,28 @@ public sealed class RaylibWindow : IDisposable
         RenderTexture.ClearPool();
         Raylib.CloseWindow();
         s_open = null;
+    }
+
+    private static void CreateWindow(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("the window could not be created (no OpenGL 3.3 context?)");
+        }
     }
 
     // A 960-pixel-tall window does not fit every panel with its task bar; shrink it with the same aspect.

@@ -25,6 +25,9 @@ public sealed record WindowOptions
     /// <summary>Frame rate cap when the display's rate is unknown (virtual displays report none).</summary>
     public int FallbackFrameRate { get; init; } = 60;
 
+    /// <summary>How long an X display that refuses the connection is asked again before the window gives up.</summary>
+    public TimeSpan DisplayPatience { get; init; } = TimeSpan.FromSeconds(3);
+
     /// <summary>Open the audio device and play sources.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -1,0 +1,86 @@
+namespace SlimeToy.GLTests;
+
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+/// <summary>
+/// An Xvfb process started by a test: on a free display number, or on a given one (to bring a
+/// display back). Started means ready: Xvfb reports its number once it takes connections.
+/// Disposing stops it with SIGTERM, which removes its socket (SIGKILL leaves a stale one).
+/// </summary>
+internal sealed partial class XvfbServer : IDisposable
+{
+    private const int SigTerm = 15;
+    private readonly Process m_process;
+
+    private XvfbServer(Process process, string name)
+    {
+        m_process = process;
+        Name = name;
+    }
+
+    /// <summary>The display name, ":N".</summary>
+    public string Name { get; }
+
+    /// <summary>Why no Xvfb can be started here, or null when it can.</summary>
+    public static string? WhyUnavailable() =>
+        FindXvfb() == null ? "needs Xvfb (apt-get install xvfb)" : null;
+
+    /// <param name="display">":N" to take that number; null for a free one.</param>
+    /// <param name="options">Further server options ("-terminate", "-noreset"); none by default, so the server resets when its last client leaves.</param>
+    public static XvfbServer Start(string? display = null, string options = "")
+    {
+        var xvfb = FindXvfb() ?? throw new InvalidOperationException(WhyUnavailable());
+        var arguments = $"{display} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {options}".Trim();
+        var start = new ProcessStartInfo(xvfb, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            process.Kill();
+            process.Dispose();
+            throw new InvalidOperationException($"Xvfb {arguments} did not report its display within 20 s");
+        }
+
+        return new XvfbServer(process, ":" + line.Result.Trim());
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited)
+        {
+            _ = kill(m_process.Id, SigTerm);
+            if (!m_process.WaitForExit(5000))
+            {
+                m_process.Kill();
+            }
+        }
+
+        m_process.WaitForExit();
+        m_process.Dispose();
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var path = Path.Combine(dir, "Xvfb");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int kill(int pid, int signal);
+}
