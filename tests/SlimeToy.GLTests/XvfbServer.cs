@@ -22,15 +22,22 @@ internal sealed partial class XvfbServer : IDisposable
     /// <summary>The display name, ":N".</summary>
     public string Name { get; }
 
-    /// <summary>Why no Xvfb can be started here, or null when it can.</summary>
-    public static string? WhyUnavailable() =>
-        FindXvfb() == null ? "needs Xvfb (apt-get install xvfb)" : null;
+    /// <summary>Why no Xvfb (or, when asked, no xdotool to drive it) can be had here, or null when it can.</summary>
+    public static string? WhyUnavailable(bool withXdotool = false)
+    {
+        if (FindOnPath("Xvfb") == null)
+        {
+            return "needs Xvfb (apt-get install xvfb)";
+        }
+
+        return withXdotool && FindOnPath("xdotool") == null ? "needs xdotool (apt-get install xdotool)" : null;
+    }
 
     /// <param name="display">":N" to take that number; null for a free one.</param>
     /// <param name="options">Further server options ("-terminate", "-noreset"); none by default, so the server resets when its last client leaves.</param>
     public static XvfbServer Start(string? display = null, string options = "")
     {
-        var xvfb = FindXvfb() ?? throw new InvalidOperationException(WhyUnavailable());
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(WhyUnavailable());
         var arguments = $"{display} -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp {options}".Trim();
         var start = new ProcessStartInfo(xvfb, arguments)
         {
@@ -67,11 +74,30 @@ internal sealed partial class XvfbServer : IDisposable
         m_process.Dispose();
     }
 
-    private static string? FindXvfb()
+    /// <summary>Runs xdotool on this display with <paramref name="args"/> and waits for it.</summary>
+    public void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo(FindOnPath("xdotool") ?? "xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = Name;
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors}");
+        }
+    }
+
+    private static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
         {
-            var path = Path.Combine(dir, "Xvfb");
+            var path = Path.Combine(dir, program);
             if (File.Exists(path))
             {
                 return path;

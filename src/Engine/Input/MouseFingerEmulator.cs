@@ -88,6 +88,17 @@ public sealed class MouseFingerEmulator
         m_lastPosition = position;
     }
 
+    /// <summary>
+    /// Plays a click that the frame-by-frame button state never showed (pressed and released
+    /// between two frames) as that button's press and release where the mouse is now.
+    /// </summary>
+    public void Click(MouseButtons button, List<PointerSample> into)
+    {
+        var held = m_previous & ~button;
+        Update(m_lastPosition, held | button, into);
+        Update(m_lastPosition, held, into);
+    }
+
     /// <summary>Lifts every finger this emulator holds down (the window lost the mouse).</summary>
     public void ReleaseAll(List<PointerSample> into)
     {

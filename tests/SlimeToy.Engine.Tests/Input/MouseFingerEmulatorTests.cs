@@ -12,8 +12,11 @@ public sealed class MouseFingerEmulatorTests
     {
         m_samples.Clear();
         m_mouse.Update(new Vector2(x, y), buttons, m_samples);
-        return [.. m_samples.Select(s => $"{s.Kind}{s.PointerId}@{s.Position.X},{s.Position.Y}")];
+        return Described(m_samples);
     }
+
+    private static List<string> Described(List<PointerSample> samples) =>
+        [.. samples.Select(s => $"{s.Kind}{s.PointerId}@{s.Position.X},{s.Position.Y}")];
 
     [Fact]
     public void The_left_button_is_finger_zero()
@@ -73,5 +76,32 @@ public sealed class MouseFingerEmulatorTests
         m_mouse.ReleaseAll(m_samples);
         Assert.Equal([(PointerSampleKind.Up, 0), (PointerSampleKind.Up, 1)], m_samples.Select(s => (s.Kind, s.PointerId)));
         Assert.Empty(Step(50, 50, MouseButtons.None));
+    }
+
+    // Frames before the click (mouse position and buttons held), the button clicked between two frames, the samples it gives.
+    public static TheoryData<string, (float X, float Y, MouseButtons Buttons)[], MouseButtons, string[]> QuickClicks => new()
+    {
+        { "left: finger zero presses and lifts", [(10, 10, MouseButtons.None)], MouseButtons.Left, ["Down0@10,10", "Up0@10,10"] },
+        { "right on free space: a finger is pinned", [(100, 100, MouseButtons.None)], MouseButtons.Right, ["Down1@100,100"] },
+        { "right on a pinned finger: it is lifted", [(100, 100, MouseButtons.Right), (100, 100, MouseButtons.None), (104, 100, MouseButtons.None)], MouseButtons.Right, ["Up1@104,100"] },
+        { "middle: every pinned finger is lifted", [(100, 100, MouseButtons.Right), (100, 100, MouseButtons.None), (300, 100, MouseButtons.Right), (0, 0, MouseButtons.None)], MouseButtons.Middle, ["Up1@100,100", "Up2@300,100"] },
+        { "right while the left is held: finger zero stays down", [(50, 50, MouseButtons.Left)], MouseButtons.Right, ["Down1@50,50"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickClicks))]
+    public void A_click_between_two_frames_acts_as_the_same_click_seen_over_two_frames(string story, (float X, float Y, MouseButtons Buttons)[] before, MouseButtons button, string[] expected)
+    {
+        foreach (var (x, y, buttons) in before)
+        {
+            Step(x, y, buttons);
+        }
+
+        m_samples.Clear();
+        m_mouse.Click(button, m_samples);
+
+        Assert.True(expected.SequenceEqual(Described(m_samples)), story);
+        var (lastX, lastY, held) = before[^1];
+        Assert.Empty(Step(lastX, lastY, held)); // the next frame, buttons as before, adds nothing
     }
 }

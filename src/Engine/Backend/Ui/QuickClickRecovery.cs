@@ -4,55 +4,63 @@ using Raylib_cs;
 using SlimeToy.Engine.Input;
 
 /// <summary>
-/// Wraps the window's input source and adds the left clicks raylib loses: a click
-/// pressed and released between two frames leaves raylib's button state unchanged.
-/// The X server's raw events (<see cref="X11ClickWatcher"/>) count every click; one
-/// that raylib did not report is delivered as a press and a release in the same frame,
-/// where the mouse is.
+/// Wraps the window's input source and adds the clicks raylib loses: a click pressed and
+/// released between two frames leaves raylib's button state unchanged. The X server's raw
+/// events (<see cref="X11ClickWatcher"/>) count every release of the left, right and middle
+/// buttons; a click that raylib did not report is played through the mouse's finger rules
+/// as a press and a release in the same frame, where the mouse is (so a quick right click
+/// pins or lifts a finger and a quick middle click lifts them all, as a slow one does).
 /// </summary>
 internal sealed class QuickClickRecovery : IInputSource, IDisposable
 {
-    private readonly IInputSource m_inner;
-    private readonly X11ClickWatcher? m_clickWatcher = X11ClickWatcher.TryStart();
-    private readonly MissedClickCounter m_missed = new();
+    private static readonly (MouseButtons Button, MouseButton Window)[] s_buttons =
+    [
+        (MouseButtons.Left, MouseButton.Left),
+        (MouseButtons.Right, MouseButton.Right),
+        (MouseButtons.Middle, MouseButton.Middle),
+    ];
 
-    public QuickClickRecovery(IInputSource inner) => m_inner = inner;
+    private readonly IInputSource m_inner;
+    private readonly MouseFingerEmulator m_mouse;
+    private readonly X11ClickWatcher? m_clickWatcher = X11ClickWatcher.TryStart();
+    private readonly MissedClickCounter[] m_missed = [new(), new(), new()];
+
+    /// <param name="inner">The window's input source.</param>
+    /// <param name="mouse">The finger rules <paramref name="inner"/> applies to the mouse.</param>
+    public QuickClickRecovery(IInputSource inner, MouseFingerEmulator mouse)
+    {
+        m_inner = inner;
+        m_mouse = mouse;
+    }
 
     public void Poll(InputFrame frame)
     {
         m_inner.Poll(frame);
-        RecoverClick(frame);
+        RecoverClicks(frame);
     }
 
     public string? GetClipboardText() => m_inner.GetClipboardText();
 
     public void Dispose() => m_clickWatcher?.Dispose();
 
-    private void RecoverClick(InputFrame frame)
+    private void RecoverClicks(InputFrame frame)
     {
         if (m_clickWatcher == null)
         {
             return;
         }
 
-        var releases = 0;
-        foreach (var sample in frame.Pointers)
+        // The mouse is a finger only while it is over the focused window and no touch is down.
+        var mouseIsFinger = frame.MousePosition != null && Raylib.IsCursorOnScreen() && Raylib.GetTouchPointCount() == 0;
+        for (var i = 0; i < s_buttons.Length; i++)
         {
-            if (sample is { Kind: PointerSampleKind.Up, PointerId: MouseFingerEmulator.LeftFingerId })
+            var (button, window) = s_buttons[i];
+            var released = Raylib.IsMouseButtonReleased(window) ? 1 : 0;
+            var missed = m_missed[i].Take(m_clickWatcher.Releases(button), released, Raylib.IsMouseButtonDown(window));
+            if (missed && mouseIsFinger)
             {
-                releases++;
+                m_mouse.Click(button, frame.Pointers);
             }
-        }
-
-        if (!m_missed.Take(m_clickWatcher.Clicks, releases, Raylib.IsMouseButtonDown(MouseButton.Left)))
-        {
-            return;
-        }
-
-        if (frame.MousePosition is { } position && Raylib.IsCursorOnScreen() && Raylib.GetTouchPointCount() == 0)
-        {
-            frame.Pointers.Add(new PointerSample(PointerSampleKind.Down, MouseFingerEmulator.LeftFingerId, position));
-            frame.Pointers.Add(new PointerSample(PointerSampleKind.Up, MouseFingerEmulator.LeftFingerId, position));
         }
     }
 }

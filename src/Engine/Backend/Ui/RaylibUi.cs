@@ -39,7 +39,7 @@ public sealed class RaylibUi : IDisposable
         }
 
         var source = new RaylibInputSource();
-        var recovered = new QuickClickRecovery(source);
+        var recovered = new QuickClickRecovery(source, source.Mouse);
         var input = host.GetSystem<InputSystem>();
         IInputSource? previous = null;
         if (input == null)

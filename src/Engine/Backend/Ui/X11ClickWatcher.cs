@@ -1,12 +1,13 @@
 namespace SlimeToy.Engine.Backend.Ui;
 
 using System.Runtime.InteropServices;
+using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 
 /// <summary>
-/// Counts left-button releases on the X server from its raw input events, on its own
-/// connection and thread. raylib only sees the button's state at each frame, so a
-/// click whose press and release both arrive between two frames (a quick touchpad tap,
+/// Counts releases of the left, middle and right buttons on the X server from its raw input
+/// events, on its own connection and thread. raylib only sees the buttons' state at each frame,
+/// so a click whose press and release both arrive between two frames (a quick touchpad tap,
 /// generated input) never reaches it; comparing counts finds those clicks.
 /// Without an X server, libXi or the XInput 2 extension nothing is watched.
 /// </summary>
@@ -17,7 +18,8 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
     private const int GenericEvent = 35;
     private const int XiRawButtonRelease = 16;
     private const int XiAllMasterDevices = 1;
-    private const int LeftButton = 1;
+    // X button numbers: 1 left, 2 middle, 3 right (4 and up are wheel steps).
+    private const int ButtonCount = 3;
 
     // Offsets in XGenericEventCookie and XIRawEvent (LP64).
     private const int CookieExtensionOffset = 32;
@@ -32,7 +34,7 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
     private readonly int m_opcode;
     private readonly Thread m_thread;
     private volatile bool m_running = true;
-    private int m_clicks;
+    private readonly int[] m_releases = new int[ButtonCount + 1];
 
     private X11ClickWatcher(IntPtr display, int opcode)
     {
@@ -42,32 +44,34 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         m_thread.Start();
     }
 
-    /// <summary>Left-button releases seen so far.</summary>
-    public int Clicks => Volatile.Read(ref m_clicks);
+    /// <summary>Releases of <paramref name="button"/> (left, right or middle) seen so far.</summary>
+    public int Releases(MouseButtons button) => Volatile.Read(ref m_releases[XButton(button)]);
 
-    public static X11ClickWatcher? TryStart()
+    /// <summary>Watches the display named in DISPLAY, or <paramref name="display"/> when given.</summary>
+    public static X11ClickWatcher? TryStart(string? display = null)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(NativeEnvironment.Get("DISPLAY")))
+        display ??= NativeEnvironment.Get("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display))
         {
             return null;
         }
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
             {
                 return null;
             }
 
-            if (!SelectRawReleases(display, out var opcode))
+            if (!SelectRawReleases(connection, out var opcode))
             {
-                _ = XCloseDisplay(display);
+                _ = XCloseDisplay(connection);
                 s_log.Debug("No XInput 2 on this display; quick clicks may be missed");
                 return null;
             }
 
-            return new X11ClickWatcher(display, opcode);
+            return new X11ClickWatcher(connection, opcode);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -115,14 +119,22 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
             while (m_running && XPending(m_display) > 0)
             {
                 _ = XNextEvent(m_display, ev);
-                CountIfLeftRelease(ev);
+                CountIfRelease(ev);
             }
 
             Thread.Sleep(2);
         }
     }
 
-    private void CountIfLeftRelease(byte* ev)
+    private static int XButton(MouseButtons button) => button switch
+    {
+        MouseButtons.Left => 1,
+        MouseButtons.Middle => 2,
+        MouseButtons.Right => 3,
+        _ => throw new ArgumentOutOfRangeException(nameof(button), button, "one of left, middle or right"),
+    };
+
+    private void CountIfRelease(byte* ev)
     {
         if (*(int*)ev != GenericEvent || *(int*)(ev + CookieExtensionOffset) != m_opcode
             || *(int*)(ev + CookieEvTypeOffset) != XiRawButtonRelease || XGetEventData(m_display, ev) == 0)
@@ -131,9 +143,10 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         }
 
         var data = *(byte**)(ev + CookieDataOffset);
-        if (data != null && *(int*)(data + RawDetailOffset) == LeftButton)
+        var button = data == null ? 0 : *(int*)(data + RawDetailOffset);
+        if (button is >= 1 and <= ButtonCount)
         {
-            Interlocked.Increment(ref m_clicks);
+            Interlocked.Increment(ref m_releases[button]);
         }
 
         XFreeEventData(m_display, ev);
@@ -147,8 +160,8 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         public byte* Mask;
     }
 
-    [LibraryImport(LibX11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport(LibX11)]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);

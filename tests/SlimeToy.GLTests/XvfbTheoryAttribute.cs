@@ -1,4 +1,4 @@
-namespace SlimeToy.GLTests.Startup;
+namespace SlimeToy.GLTests;
 
 /// <summary>A theory that starts Xvfb servers of its own; skipped, with the reason, where Xvfb is missing.</summary>
 [AttributeUsage(AttributeTargets.Method)]
