@@ -1,19 +1,16 @@
 namespace SlimeToy.Platform;
 
-using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Storage;
 
 /// <summary>
 /// The game's way into the settings store: the <see cref="ISettingsStore"/>
-/// service of the current engine host. Without one (a tool or test that
-/// registered none) values live in memory for the process, and that is logged once.
+/// service of the current engine host. A host that registered none (a tool or a
+/// test) gets an in-memory store of its own on first use, and that is logged once.
 /// </summary>
 public static class SettingsStore
 {
     private static readonly Logger s_log = Log.For("Settings");
-    private static readonly MemorySettingsStore s_fallback = new();
-    private static bool s_fallbackReported;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
@@ -29,19 +26,16 @@ public static class SettingsStore
     {
         get
         {
-            var store = EngineHost.Current?.GetService<ISettingsStore>();
-            if (store != null)
+            var host = HostServices.RequireCurrent();
+            var store = host.GetService<ISettingsStore>();
+            if (store == null)
             {
-                return store;
-            }
-
-            if (!s_fallbackReported)
-            {
-                s_fallbackReported = true;
                 s_log.Error("No settings store is registered; values are kept in memory only");
+                store = new MemorySettingsStore();
+                host.SetService(store);
             }
 
-            return s_fallback;
+            return store;
         }
     }
 }

@@ -1,11 +1,12 @@
 namespace SlimeToy.Shell;
 
 using SlimeToy.Engine.Core;
+using SlimeToy.Platform;
 
-// Scene objects the shared services work on, found by path once and cached for
-// the whole process. A cached object that was destroyed (every scene change
-// destroys the old scene) or that belongs to another scene than the running one
-// reads as empty, so the next lookup finds the new scene's object.
+// Scene objects the shared services work on, found by path once and cached on the
+// running host. A cached object that was destroyed (every scene change destroys
+// the old scene) or that belongs to another scene than the running one reads as
+// empty, so the next lookup finds the new scene's object.
 public static partial class GlobalControler
 {
     public const string UiPath = "/UI";
@@ -21,28 +22,22 @@ public static partial class GlobalControler
     public const string BlockPanelName = "BlockPanel";
     public const string RotatePanleName = "RotatePanle";
 
-    private static GameObject? m_UiObj;
-    private static GameObject? m_messageBoxObj;
-    private static GameObject? m_messageBoxTextObj;
-    private static GameObject? m_messageBoxTitleObj;
-    private static GameObject? m_messageBoxButton1Obj;
-    private static GameObject? m_messageBoxButton2Obj;
-    private static GameObject? m_messageBoxInputObj;
-    private static GameObject? m_messageBoxGalleryObj;
-    private static GameObject? m_messageBoxCameraObj;
-    private static GameObject? m_messageBoxUnlockItemGridObj;
-    private static GameObject? m_blockPanelObj;
-    private static GameObject? m_RotatePanleObj;
-
     /// <summary>The UI root "/UI" of the running scene.</summary>
     public static GameObject? GetUiObj()
     {
-        if (!IsCached(m_UiObj))
+        var cache = Cache;
+        if (cache == null)
         {
-            m_UiObj = GameObject.FindInActiveScene(UiPath);
+            return null;
         }
 
-        return m_UiObj;
+        ref var ui = ref cache.Objects[(int)Slot.Ui];
+        if (!IsCached(ui))
+        {
+            ui = GameObject.FindInActiveScene(UiPath);
+        }
+
+        return ui;
     }
 
     /// <summary>The message box "ConformBox" under the UI root; none without a UI root.</summary>
@@ -54,40 +49,40 @@ public static partial class GlobalControler
             return null;
         }
 
-        return Resolve(ref m_messageBoxObj, ui, MessageBoxName);
+        return Resolve(Slot.MessageBox, ui, MessageBoxName);
     }
 
     /// <summary>The body text label "Bg/Info" of the box.</summary>
-    public static GameObject? GetMessageBoxTextObj() => ResolveInBox(ref m_messageBoxTextObj, MessageBoxTextPath);
+    public static GameObject? GetMessageBoxTextObj() => ResolveInBox(Slot.Text, MessageBoxTextPath);
 
     /// <summary>The title label "Bg/Top/Title" of the box.</summary>
-    public static GameObject? GetMessageBoxTitleObj() => ResolveInBox(ref m_messageBoxTitleObj, MessageBoxTitlePath);
+    public static GameObject? GetMessageBoxTitleObj() => ResolveInBox(Slot.Title, MessageBoxTitlePath);
 
     /// <summary>The confirm button "Bg/ButtonGrid/Button1".</summary>
-    public static GameObject? GetMessageBoxButton1Obj() => ResolveInBox(ref m_messageBoxButton1Obj, MessageBoxButton1Path);
+    public static GameObject? GetMessageBoxButton1Obj() => ResolveInBox(Slot.Button1, MessageBoxButton1Path);
 
     /// <summary>The cancel button "Bg/ButtonGrid/Button2".</summary>
-    public static GameObject? GetMessageBoxButton2Obj() => ResolveInBox(ref m_messageBoxButton2Obj, MessageBoxButton2Path);
+    public static GameObject? GetMessageBoxButton2Obj() => ResolveInBox(Slot.Button2, MessageBoxButton2Path);
 
     /// <summary>The name field "Bg/Top/SlimeName" of the save dialog.</summary>
-    public static GameObject? GetMessageBoxInputObj() => ResolveInBox(ref m_messageBoxInputObj, MessageBoxInputPath);
+    public static GameObject? GetMessageBoxInputObj() => ResolveInBox(Slot.Input, MessageBoxInputPath);
 
     /// <summary>The choose-from-album choice "Bg/Gallery" of the photo dialog.</summary>
-    public static GameObject? GetMessageBoxGalleryObj() => ResolveInBox(ref m_messageBoxGalleryObj, MessageBoxGalleryPath);
+    public static GameObject? GetMessageBoxGalleryObj() => ResolveInBox(Slot.Gallery, MessageBoxGalleryPath);
 
     /// <summary>The take-a-photo choice "Bg/Camera" of the photo dialog.</summary>
-    public static GameObject? GetMessageBoxCameraObj() => ResolveInBox(ref m_messageBoxCameraObj, MessageBoxCameraPath);
+    public static GameObject? GetMessageBoxCameraObj() => ResolveInBox(Slot.Camera, MessageBoxCameraPath);
 
     /// <summary>The grid of unlocked items "Bg/UnlockItemGrid" of the reward dialogs.</summary>
-    public static GameObject? GetMessageBoxUnlockItemGridObj() => ResolveInBox(ref m_messageBoxUnlockItemGridObj, MessageBoxUnlockItemGridPath);
+    public static GameObject? GetMessageBoxUnlockItemGridObj() => ResolveInBox(Slot.UnlockItemGrid, MessageBoxUnlockItemGridPath);
 
     /// <summary>The full-screen input blocker "BlockPanel" under the UI root.</summary>
-    public static GameObject? GetBlockPanelObj() => Resolve(ref m_blockPanelObj, GetUiObj(), BlockPanelName);
+    public static GameObject? GetBlockPanelObj() => Resolve(Slot.BlockPanel, GetUiObj(), BlockPanelName);
 
     /// <summary>The rotation control area "RotatePanle" under the UI root.</summary>
-    public static GameObject? GetRotatePanleObj() => Resolve(ref m_RotatePanleObj, GetUiObj(), RotatePanleName);
+    public static GameObject? GetRotatePanleObj() => Resolve(Slot.RotatePanle, GetUiObj(), RotatePanleName);
 
-    private static GameObject? ResolveInBox(ref GameObject? cache, string path)
+    private static GameObject? ResolveInBox(Slot slot, string path)
     {
         var box = GetMessageBoxObj();
         if (box == null)
@@ -95,19 +90,52 @@ public static partial class GlobalControler
             return null;
         }
 
-        return Resolve(ref cache, box, path);
+        return Resolve(slot, box, path);
     }
 
-    private static GameObject? Resolve(ref GameObject? cache, GameObject? parent, string path)
+    private static GameObject? Resolve(Slot slot, GameObject? parent, string path)
     {
-        if (!IsCached(cache))
+        var cache = Cache;
+        if (cache == null)
         {
-            cache = parent?.Find(path);
+            return null;
         }
 
-        return cache;
+        ref var cached = ref cache.Objects[(int)slot];
+        if (!IsCached(cached))
+        {
+            cached = parent?.Find(path);
+        }
+
+        return cached;
     }
+
+    // Null without a running host: every lookup then finds nothing.
+    private static SceneObjectCache? Cache => EngineHost.Current?.GetOrAdd<SceneObjectCache>();
 
     private static bool IsCached(GameObject? obj) =>
         obj.IsAlive() && obj.Scene != null && obj.Scene == EngineHost.Current?.Scenes.Active;
+
+    private enum Slot
+    {
+        Ui,
+        MessageBox,
+        Text,
+        Title,
+        Button1,
+        Button2,
+        Input,
+        Gallery,
+        Camera,
+        UnlockItemGrid,
+        BlockPanel,
+        RotatePanle,
+        Count,
+    }
+
+    // One per host: the objects found above, for the running scene.
+    private sealed class SceneObjectCache
+    {
+        public readonly GameObject?[] Objects = new GameObject?[(int)Slot.Count];
+    }
 }

@@ -3,8 +3,14 @@ namespace SlimeToy.Shell;
 public static partial class LanguageManager
 {
     // Both maps get the same keys in the same order.
-    private static void InitLanguageSet()
+    private static void InitLanguageSet(OrderedDictionary<string, string> english, OrderedDictionary<string, string> traditional)
     {
+        void Add(string key, string englishText, string traditionalText)
+        {
+            english.Add(key, englishText);
+            traditional.Add(key, traditionalText);
+        }
+
         Add("请确认隐私政策", "Please Confirm Policy", "請確認隱私政策");
         Add("点击下方按钮阅读", "Click the button below", "點選下方按鈕閱讀");
         Add("隐私政策", "Privacy Policy", "隱私政策");
@@ -60,11 +66,5 @@ public static partial class LanguageManager
         Add("寻宝奖励", "Treasure Rewards", "尋寶獎勵");
         Add("签到奖励", "Check-in Rewards", "簽到獎勵");
         Add("确定观看广告刷新所有宝藏星星吗？", "Refresh all treasure stars by watching AD?", "確定觀看廣告重新整理所有寶藏星星嗎？");
-    }
-
-    private static void Add(string key, string english, string traditional)
-    {
-        languageEnglish.Add(key, english);
-        languageTraditional.Add(key, traditional);
     }
 }

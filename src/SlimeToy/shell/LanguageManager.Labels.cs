@@ -1,18 +1,12 @@
 namespace SlimeToy.Shell;
 
-using System.Runtime.CompilerServices;
 using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
 
 public static partial class LanguageManager
 {
     /// <summary>How much smaller a label's font gets off Chinese devices, where texts run longer.</summary>
     public const float NonChineseFontReduction = 10f;
-
-    /// <summary>
-    /// Labels whose font was already made smaller; each label is reduced once per process.
-    /// Held weakly, so the labels of scenes that are gone do not stay in memory.
-    /// </summary>
-    internal static readonly ConditionalWeakTable<Label, object?> shrunkLabels = [];
 
     /// <summary>Translates <paramref name="label"/> in place: its text, when a key, becomes the device's text.</summary>
     public static void SetMultiLanguage(Label? label)
@@ -29,7 +23,7 @@ public static partial class LanguageManager
     /// <summary>Off Chinese devices, makes the label's font 10 smaller, once per label.</summary>
     public static void SetGUIFontSize(Label label)
     {
-        if (IsLanguageChinese() || !shrunkLabels.TryAdd(label, null))
+        if (IsLanguageChinese() || !label.Host.GetOrAdd<LanguageState>().ShrunkLabels.TryAdd(label, null))
         {
             return;
         }

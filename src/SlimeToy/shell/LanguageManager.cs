@@ -1,8 +1,10 @@
 namespace SlimeToy.Shell;
 
+using System.Collections.ObjectModel;
 using System.Globalization;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Platform;
+using SlimeToy.Platform;
 
 /// <summary>
 /// Texts are written in Simplified Chinese, and that text is the lookup key:
@@ -11,17 +13,32 @@ using SlimeToy.Engine.Platform;
 /// </summary>
 public static partial class LanguageManager
 {
-    /// <summary>Key to English text; built on the first lookup of a non-Simplified device.</summary>
-    internal static readonly OrderedDictionary<string, string> languageEnglish = new(StringComparer.Ordinal);
+    /// <summary>Key to English text, in table order; fixed once built, so every host shares it.</summary>
+    internal static readonly IReadOnlyDictionary<string, string> languageEnglish;
 
-    /// <summary>Key to Traditional Chinese text; built together with <see cref="languageEnglish"/>.</summary>
-    internal static readonly OrderedDictionary<string, string> languageTraditional = new(StringComparer.Ordinal);
+    /// <summary>Key to Traditional Chinese text, the same keys in the same order as <see cref="languageEnglish"/>.</summary>
+    internal static readonly IReadOnlyDictionary<string, string> languageTraditional;
+
+    // Built once, before the first lookup; the runtime makes that safe across threads.
+    static LanguageManager()
+    {
+        var english = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        var traditional = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        InitLanguageSet(english, traditional);
+        languageEnglish = new ReadOnlyDictionary<string, string>(english);
+        languageTraditional = new ReadOnlyDictionary<string, string>(traditional);
+    }
 
     /// <summary>
-    /// Where the device language comes from: the engine's device services (which
-    /// honour --lang), else the process culture. It is asked on every call, never cached.
+    /// Where the current host's device language comes from: the engine's device services
+    /// (which honour --lang), else the process culture, unless set for the host (tests).
+    /// It is asked on every call, never cached.
     /// </summary>
-    public static Func<DeviceLanguage> DeviceLanguageSource { get; set; } = ReadDeviceLanguage;
+    public static Func<DeviceLanguage> DeviceLanguageSource
+    {
+        get => EngineHost.Current?.GetService<LanguageState>()?.Source ?? ReadDeviceLanguage;
+        set => HostServices.RequireCurrent().GetOrAdd<LanguageState>().Source = value;
+    }
 
     public static LanguageClass CurrentLanguageClass => Classify(DeviceLanguageSource());
 
@@ -51,11 +68,6 @@ public static partial class LanguageManager
         if (language == LanguageClass.Simplified)
         {
             return key;
-        }
-
-        if (languageEnglish.Count == 0)
-        {
-            InitLanguageSet();
         }
 
         var map = language == LanguageClass.Traditional ? languageTraditional : languageEnglish;

@@ -6,7 +6,6 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SlimeMaterialCatalogueTests
 {
     private readonly ResourceLibrary m_resources = CommittedAssets.NewLibrary();
@@ -87,15 +86,8 @@ public sealed class SlimeMaterialCatalogueTests
         Assert.True(keys.Count >= 16);
         Assert.Equal(keys.Count, keys.Distinct().Count());
 
-        var original = LanguageManager.DeviceLanguageSource;
-        try
-        {
-            LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
-            Assert.All(keys, key => Assert.NotEqual(key, LanguageManager.GetSystemLanguageText(key)));
-        }
-        finally
-        {
-            LanguageManager.DeviceLanguageSource = original;
-        }
+        TestGame.NewHost(out _);
+        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
+        Assert.All(keys, key => Assert.NotEqual(key, LanguageManager.GetSystemLanguageText(key)));
     }
 }

@@ -5,7 +5,6 @@ using System.Runtime.InteropServices;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Slime;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SurfaceThreadCountTests
 {
     // Five fingers pressing, dragging and lifting over a lattice of many batches.

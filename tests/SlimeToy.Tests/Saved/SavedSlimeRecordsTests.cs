@@ -4,7 +4,6 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SavedSlimeRecordsTests : IDisposable
 {
     private const string Record3Photo = "Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5";

@@ -10,7 +10,6 @@ using SlimeToy.Scenes;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlaySlimeSceneTests
 {
     private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null, bool withAssets = false)

@@ -5,8 +5,7 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class ButtonCancelTests : IDisposable
+public sealed class ButtonCancelTests
 {
     private readonly EngineHost m_host;
     private readonly ISettingsStore m_store;
@@ -26,8 +25,6 @@ public sealed class ButtonCancelTests : IDisposable
         m_button = dialog.Find("Buttons")!.GetComponent<ButtonCancel>()!;
         GlobalControler.GetMessageBoxObj()!.SetActive(true);
     }
-
-    public void Dispose() => GlobalControler.TimeSource = TimeProvider.System;
 
     [Fact]
     public void Cancel_hides_the_box_only_once_the_click_delay_is_over()

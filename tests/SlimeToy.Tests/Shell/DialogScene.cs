@@ -12,16 +12,14 @@ using SlimeToy.Shell;
 /// A headless host running a scene with the shared message box (and whatever
 /// else <paramref name="addMore"/> adds), scripted input, and a chosen device language.
 /// </summary>
-internal sealed class DialogScene : IDisposable
+internal sealed class DialogScene
 {
     public const string SceneName = "Dialog";
 
-    private readonly Func<DeviceLanguage> m_originalLanguage = LanguageManager.DeviceLanguageSource;
-
     public DialogScene(DeviceLanguage language = DeviceLanguage.SimplifiedChinese, Action<Scene>? addMore = null, int screenWidth = 540, int screenHeight = 960)
     {
-        LanguageManager.DeviceLanguageSource = () => language;
         Host = TestGame.NewHost(out var store);
+        LanguageManager.DeviceLanguageSource = () => language;
         Store = store;
         Host.Screen.Width = screenWidth;
         Host.Screen.Height = screenHeight;
@@ -46,7 +44,6 @@ internal sealed class DialogScene : IDisposable
 
     public GameObject Box => GlobalControler.GetMessageBoxObj()!;
 
-    public void Dispose() => LanguageManager.DeviceLanguageSource = m_originalLanguage;
 
     public GameObject Part(string path) => Box.Find(path) ?? throw new InvalidOperationException($"No box part '{path}'");
 

@@ -5,7 +5,6 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameModeManagerTests
 {
     [Theory]
@@ -14,7 +13,7 @@ public sealed class GameModeManagerTests
     [InlineData(DeviceLanguage.English, "Are you sure to return to Homepage?")]
     public void The_back_key_asks_whether_to_return_to_the_menu(DeviceLanguage language, string question)
     {
-        using var dialog = PlayScene(language);
+        var dialog = PlayScene(language);
 
         dialog.PressBackKey();
 
@@ -26,7 +25,7 @@ public sealed class GameModeManagerTests
     [Fact]
     public void Cancel_closes_the_question_after_the_click_delay_and_the_app_goes_on()
     {
-        using var dialog = PlayScene();
+        var dialog = PlayScene();
         dialog.PressBackKey();
 
         dialog.Click(dialog.Part("Bg/ButtonGrid/Button2"));
@@ -42,7 +41,7 @@ public sealed class GameModeManagerTests
     [Fact]
     public void Confirm_opens_the_menu_after_the_click_delay()
     {
-        using var dialog = PlayScene();
+        var dialog = PlayScene();
         dialog.Host.Scenes.Register(SceneNames.ChoseSlime, scene => scene.CreateObject("Menu"));
         dialog.PressBackKey();
 
@@ -56,7 +55,7 @@ public sealed class GameModeManagerTests
     [Fact]
     public void Confirm_without_a_menu_scene_closes_the_question_and_stays()
     {
-        using var dialog = PlayScene();
+        var dialog = PlayScene();
         dialog.PressBackKey();
 
         dialog.Click(dialog.Part("Bg/ButtonGrid/Button1"));
@@ -69,7 +68,7 @@ public sealed class GameModeManagerTests
     [Fact]
     public void The_back_key_again_shows_the_same_question_with_its_listeners_replaced()
     {
-        using var dialog = PlayScene();
+        var dialog = PlayScene();
         var button1 = dialog.Part("Bg/ButtonGrid/Button1").GetComponent<Button>()!;
 
         dialog.PressBackKey();
@@ -85,7 +84,7 @@ public sealed class GameModeManagerTests
     [Fact]
     public void Holding_the_back_key_asks_once()
     {
-        using var dialog = PlayScene();
+        var dialog = PlayScene();
         dialog.Input.KeyDown(Key.Escape);
         dialog.Frames(1);
         GlobalControler.GetMessageBoxObj()!.SetActive(false);

@@ -3,7 +3,6 @@ namespace SlimeToy.Tests;
 using SlimeToy.Engine.Core;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MessageBoxLookupTests
 {
     private static readonly string[] s_boxParts =

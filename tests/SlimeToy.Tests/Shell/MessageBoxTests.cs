@@ -7,7 +7,6 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MessageBoxTests
 {
     private static readonly string[] s_hiddenAtRest = ["Bg/Top/Title", "Bg/Top/SlimeName", "Bg/UnlockItemGrid", "Bg/Gallery", "Bg/Camera"];
@@ -16,7 +15,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void The_built_box_starts_hidden_in_its_rest_state_with_the_block_panel_hidden()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
 
         Assert.False(dialog.Box.ActiveSelf);
         Assert.NotNull(dialog.Box.GetComponent<ConformBoxManager>());
@@ -36,7 +35,7 @@ public sealed class MessageBoxTests
     public void Button_and_choice_labels_show_in_the_device_language_once_the_box_is_shown(
         DeviceLanguage language, string confirm, string cancel, string album, string camera)
     {
-        using var dialog = new DialogScene(language);
+        var dialog = new DialogScene(language);
 
         dialog.Box.SetActive(true);
         dialog.Part("Bg/Gallery").SetActive(true);
@@ -54,7 +53,7 @@ public sealed class MessageBoxTests
     [InlineData(DeviceLanguage.English, "Are you sure to return to Homepage?", 10f)]
     public void Body_and_title_texts_are_translated_and_shrunk_only_once(DeviceLanguage language, string shown, float reduction)
     {
-        using var dialog = new DialogScene(language);
+        var dialog = new DialogScene(language);
         var info = dialog.LabelOf("Bg/Info");
         var title = dialog.LabelOf("Bg/Top/Title");
         var (infoSize, titleSize) = (info.FontSize, title.FontSize);
@@ -75,7 +74,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void A_composed_text_that_is_no_key_is_shown_as_composed()
     {
-        using var dialog = new DialogScene(DeviceLanguage.English);
+        var dialog = new DialogScene(DeviceLanguage.English);
 
         GlobalControler.SetMessageBoxText("该元素需要等待" + 12 + "分钟后即可自动解锁");
 
@@ -85,7 +84,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void Button1_plays_its_click_sound_before_the_action_and_Button2_after_it()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         var button1 = dialog.Part("Bg/ButtonGrid/Button1");
         var button2 = dialog.Part("Bg/ButtonGrid/Button2");
         var sound1 = button1.GetComponent<AudioSource>()!;
@@ -108,7 +107,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void Setting_a_listener_again_replaces_the_earlier_one_and_keeps_the_scene_wired_ones()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         var button = dialog.Part("Bg/ButtonGrid/Button2").GetComponent<Button>()!;
         var calls = new List<string>();
         button.OnClick.AddPersistentListener(() => calls.Add("scene"));
@@ -124,7 +123,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void The_scene_wired_cancel_closes_the_box_after_the_click_delay()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         dialog.Box.SetActive(true);
 
         dialog.Click(dialog.Part("Bg/ButtonGrid/Button2"));
@@ -137,7 +136,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void Listeners_on_buttons_without_a_button_or_a_sound_do_what_they_can()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         var button1 = dialog.Part("Bg/ButtonGrid/Button1");
         button1.GetComponent<Button>()!.Destroy();
         dialog.Part("Bg/ButtonGrid/Button2").GetComponent<AudioSource>()!.Destroy();
@@ -164,7 +163,7 @@ public sealed class MessageBoxTests
     [MemberData(nameof(GridCases))]
     public void The_reward_grid_shows_one_cell_per_key_in_order(string[] keys, bool[] shown)
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         var pictures = RegisterPictures(dialog.Host);
         var cells = dialog.Part("Bg/UnlockItemGrid").Transform.Children.Select(c => c.GameObject).ToArray();
         foreach (var cell in cells)
@@ -184,7 +183,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void The_reward_grid_survives_keys_it_cannot_show()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         RegisterPictures(dialog.Host);
         var cells = dialog.Part("Bg/UnlockItemGrid").Transform.Children.Select(c => c.GameObject).ToArray();
 
@@ -197,7 +196,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void The_reward_dialog_shows_title_and_grid_instead_of_the_text_with_one_button_and_the_reward_sound()
     {
-        using var dialog = new DialogScene(DeviceLanguage.English);
+        var dialog = new DialogScene(DeviceLanguage.English);
         RegisterPictures(dialog.Host);
         var reward = dialog.Box.GetComponent<ConformBoxManager>()!.RewardAudio!;
         var closed = 0;
@@ -220,7 +219,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void The_reward_dialog_opens_without_a_reward_sound()
     {
-        using var dialog = new DialogScene();
+        var dialog = new DialogScene();
         dialog.Box.GetComponent<ConformBoxManager>()!.RewardAudio = null;
 
         GlobalControler.SetMessageBoxRewardDialog("寻宝奖励", [], () => { });
@@ -234,7 +233,7 @@ public sealed class MessageBoxTests
     [InlineData(1200, 2400f)]
     public void The_box_grows_with_a_UI_root_taller_than_the_reference(int screenHeight, float expectedHeight)
     {
-        using var dialog = new DialogScene(screenHeight: screenHeight, addMore: scene =>
+        var dialog = new DialogScene(screenHeight: screenHeight, addMore: scene =>
         {
             var ui = UiParts.GetOrCreateUiRoot(scene);
             var box = UiParts.Create("Fixed", ui);

@@ -6,7 +6,6 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MultiLanguageTextTests
 {
     private static readonly Sprite s_laidOut = Sprite.Create(new Texture2D(1, 1, "zh-Hans"));
@@ -21,7 +20,7 @@ public sealed class MultiLanguageTextTests
     [InlineData(DeviceLanguage.Other, "en", "Five-star Rating")]
     public void Shown_objects_take_the_text_and_picture_of_the_device_language(DeviceLanguage language, string picture, string text)
     {
-        using var dialog = new DialogScene(language, scene => AddTile(scene, s_english, s_traditional));
+        var dialog = new DialogScene(language, scene => AddTile(scene, s_english, s_traditional));
 
         var tile = Tile(dialog);
         tile.SetActive(true);
@@ -35,7 +34,7 @@ public sealed class MultiLanguageTextTests
     [InlineData(DeviceLanguage.English)]
     public void Without_a_picture_for_the_language_the_laid_out_one_stays(DeviceLanguage language)
     {
-        using var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
+        var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
 
         Tile(dialog).SetActive(true);
 
@@ -48,7 +47,7 @@ public sealed class MultiLanguageTextTests
     [InlineData(DeviceLanguage.SimplifiedChinese, 40f)]
     public void A_label_shown_hidden_and_shown_again_is_reduced_once_off_Chinese_devices(DeviceLanguage language, float size)
     {
-        using var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
+        var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
         var tile = Tile(dialog);
 
         for (var i = 0; i < 3; i++)
@@ -63,7 +62,7 @@ public sealed class MultiLanguageTextTests
     [Fact]
     public void An_object_without_a_label_only_changes_its_picture()
     {
-        using var dialog = new DialogScene(DeviceLanguage.English, scene =>
+        var dialog = new DialogScene(DeviceLanguage.English, scene =>
         {
             var tile = UiParts.Create("Tile", UiParts.GetOrCreateUiRoot(scene));
             UiParts.AddImage(tile, Color.White).Sprite = s_laidOut;

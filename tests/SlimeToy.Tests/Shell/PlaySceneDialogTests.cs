@@ -5,18 +5,13 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class PlaySceneDialogTests : IDisposable
+public sealed class PlaySceneDialogTests
 {
-    private readonly Func<DeviceLanguage> m_originalLanguage = LanguageManager.DeviceLanguageSource;
-
-    public void Dispose() => LanguageManager.DeviceLanguageSource = m_originalLanguage;
-
     [Fact]
     public void The_play_scene_asks_before_leaving_on_the_back_key_and_closes_on_cancel()
     {
-        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
         var host = TestGame.NewHost(out _);
+        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
         var input = new ScriptedInputSource();
         host.AddSystem(new InputSystem(input));
         SceneRegistry.RegisterAll(host.Scenes);

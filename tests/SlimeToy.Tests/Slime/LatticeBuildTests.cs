@@ -5,7 +5,7 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Slime;
 
-[Collection(GameStaticsCollection.Name)]
+[Collection(ShaderGlobalsCollection.Name)]
 public sealed class LatticeBuildTests
 {
     public static TheoryData<float, float, float, int, int> Sizes => new()

@@ -4,7 +4,6 @@ using System.Numerics;
 using SlimeToy.Engine.Input;
 using SlimeToy.Slime;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PointerEventTests
 {
     private static int[] Ids(Slime slime) => slime.Pointers.Select(p => p.pointerId).ToArray();

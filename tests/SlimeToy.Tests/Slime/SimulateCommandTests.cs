@@ -3,7 +3,6 @@ namespace SlimeToy.Tests;
 using System.Globalization;
 using SlimeToy.Dev.Simulate;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SimulateCommandTests : IDisposable
 {
     private readonly string m_dir = Directory.CreateTempSubdirectory("simulate-").FullName;

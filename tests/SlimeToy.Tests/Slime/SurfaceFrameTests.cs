@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using SlimeToy.Engine.Logging;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SurfaceFrameTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using System.Numerics;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TouchSoundTests
 {
     private static (SlimeScene Scene, AudioSource Tap, AudioSource Drag) WithSounds(bool drag = true)

@@ -2,7 +2,6 @@ namespace SlimeToy.Tests;
 
 using SlimeToy.Slime;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class VertexTriangleTableTests
 {
     private static int[] SlotsOf(int[] slots, int vertex) => slots[(6 * vertex)..(6 * vertex + 6)];
