@@ -13,14 +13,15 @@ using SlimeToy.Engine.Timing;
 ///
 /// Order of one frame (<see cref="RunFrame"/>):
 /// 1. the clock advances;
-/// 2. <see cref="FramePhase.Input"/> systems (pointer events reach UI and colliders);
-/// 3. <see cref="Component.OnStart"/> for components that have not started, then
+/// 2. the actions posted to <see cref="MainThread"/> before this frame, in posting order;
+/// 3. <see cref="FramePhase.Input"/> systems (pointer events reach UI and colliders);
+/// 4. <see cref="Component.OnStart"/> for components that have not started, then
 ///    <see cref="Component.OnUpdate"/>, both over a snapshot in hierarchy order;
-/// 4. due invokes, then coroutines waiting for time or the next frame;
-/// 5. <see cref="FramePhase.LateUpdate"/> systems;
-/// 6. <see cref="FramePhase.Render"/> systems;
-/// 7. coroutines waiting for the end of the frame;
-/// 8. queued destroys, then a requested scene change.
+/// 5. due invokes, then coroutines waiting for time, the next frame or a task;
+/// 6. <see cref="FramePhase.LateUpdate"/> systems;
+/// 7. <see cref="FramePhase.Render"/> systems;
+/// 8. coroutines waiting for the end of the frame;
+/// 9. queued destroys, then a requested scene change.
 /// </summary>
 public sealed class EngineHost
 {
@@ -58,6 +59,12 @@ public sealed class EngineHost
 
     public ResourceLibrary Resources { get; }
 
+    /// <summary>Work handed to the main thread from other threads; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>The random numbers of this host; seed it for reproducible runs.</summary>
+    public RandomSource Random { get; } = new();
+
     /// <summary>The drawable size; the window backend keeps it current.</summary>
     public ScreenInfo Screen { get; } = new();
 
@@ -94,6 +101,7 @@ public sealed class EngineHost
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
+        MainThread.RunPending();
         RunSystems(FramePhase.Input);
         UpdateComponents();
         Scheduler.RunDue();

@@ -23,4 +23,7 @@ public sealed class Coroutine
     internal bool WaitsForEndOfFrame { get; set; }
 
     internal long ResumeFrame { get; set; }
+
+    /// <summary>The task of a <see cref="WaitForTask"/> it is waiting for.</summary>
+    internal Task? AwaitedTask { get; set; }
 }

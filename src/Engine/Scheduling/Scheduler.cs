@@ -136,7 +136,8 @@ public sealed class Scheduler
 
             var ready = endOfFrame
                 ? co.WaitsForEndOfFrame
-                : !co.WaitsForEndOfFrame && co.ResumeFrame <= m_clock.FrameCount && co.ResumeAt <= m_clock.Time + DueTolerance;
+                : !co.WaitsForEndOfFrame && co.ResumeFrame <= m_clock.FrameCount && co.ResumeAt <= m_clock.Time + DueTolerance
+                    && (co.AwaitedTask == null || co.AwaitedTask.IsCompleted);
             if (ready)
             {
                 Step(co);
@@ -168,6 +169,7 @@ public sealed class Scheduler
         co.WaitsForEndOfFrame = false;
         co.ResumeAt = 0;
         co.ResumeFrame = m_clock.FrameCount + 1;
+        co.AwaitedTask = null;
         switch (co.Routine.Current)
         {
             case WaitForSeconds wait:
@@ -176,6 +178,9 @@ public sealed class Scheduler
                 break;
             case WaitForEndOfFrame:
                 co.WaitsForEndOfFrame = true;
+                break;
+            case WaitForTask wait:
+                co.AwaitedTask = wait.Task;
                 break;
         }
     }

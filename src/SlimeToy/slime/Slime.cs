@@ -168,12 +168,12 @@ public sealed partial class Slime : Component
     {
         if (m_DownAudioSources.Count > 0)
         {
-            m_SFXOnTouchDown = m_DownAudioSources[Random.Shared.Next(m_DownAudioSources.Count)];
+            m_SFXOnTouchDown = m_DownAudioSources[Host.Random.Next(m_DownAudioSources.Count)];
         }
 
         if (m_DragAudioSources.Count > 0)
         {
-            m_SFXContinuous = m_DragAudioSources[Random.Shared.Next(m_DragAudioSources.Count)];
+            m_SFXContinuous = m_DragAudioSources[Host.Random.Next(m_DragAudioSources.Count)];
         }
     }
 

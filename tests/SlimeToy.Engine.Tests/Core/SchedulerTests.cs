@@ -83,4 +83,52 @@ public class SchedulerTests
         host.RunFrames(5, 0.1f);
         Assert.Equal(3, s.Journal.Count);
     }
+
+    private sealed class TaskWaiter : Component
+    {
+        public List<string> Journal { get; } = [];
+
+        public int MainThread { get; init; }
+
+        public IEnumerator WaitFor(Task task)
+        {
+            yield return new WaitForTask(task);
+            Journal.Add($"{task.Status}@{Host.Clock.FrameCount} on {(Environment.CurrentManagedThreadId == MainThread ? "main" : "other")}");
+        }
+    }
+
+    public static TheoryData<string, Action<TaskCompletionSource>, string> TaskEndings => new()
+    {
+        { "completed", t => t.SetResult(), "RanToCompletion" },
+        { "failed", t => t.SetException(new InvalidOperationException("no picture")), "Faulted" },
+        { "cancelled", t => t.SetCanceled(), "Canceled" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TaskEndings))]
+    public void A_coroutine_waiting_for_a_task_resumes_on_the_main_thread_the_frame_after_it_ends(string ending, Action<TaskCompletionSource> end, string status)
+    {
+        _ = ending;
+        TaskWaiter waiter = null!;
+        var host = TestHost.Create(scene => waiter = scene.CreateObject("W").AddComponent(new TaskWaiter { MainThread = Environment.CurrentManagedThreadId }));
+        var source = new TaskCompletionSource();
+        waiter.StartCoroutine(waiter.WaitFor(source.Task));
+        host.RunFrames(3, 0.1f);
+        Assert.Empty(waiter.Journal);
+
+        MainThreadQueueTests.OnWorker(() => end(source));
+        host.RunFrame(0.1f);
+        Assert.Equal([$"{status}@4 on main"], waiter.Journal);
+    }
+
+    [Fact]
+    public void A_task_already_done_resumes_the_coroutine_at_the_next_frame_not_at_once()
+    {
+        TaskWaiter waiter = null!;
+        var host = TestHost.Create(scene => waiter = scene.CreateObject("W").AddComponent(new TaskWaiter { MainThread = Environment.CurrentManagedThreadId }));
+        waiter.StartCoroutine(waiter.WaitFor(Task.CompletedTask));
+        Assert.Empty(waiter.Journal);
+        host.RunFrame(0.1f);
+        Assert.Equal(["RanToCompletion@1 on main"], waiter.Journal);
+    }
 }
