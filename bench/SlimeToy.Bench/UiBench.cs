@@ -59,7 +59,7 @@ public class UiBench
 
     private static void Build(Scene scene)
     {
-        var root = UiFactory.CreateCanvas(scene).Transform;
+        var root = UiFactory.CreateCanvas(scene, new Vector2(1080f, 1920f)).Transform;
         var view = UiFactory.CreatePanel("Item Panel", root, Color.White, 40).RectTransform!;
         view.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         view.Pivot = new Vector2(0.5f, 1);

@@ -18,11 +18,14 @@ public static class UiFactory
 
     public static readonly Color TextColor = new(0.16f, 0.13f, 0.18f);
 
-    /// <summary>Creates the canvas root ("/UI") as the last root object of <paramref name="scene"/>.</summary>
-    public static Canvas CreateCanvas(Scene scene, string name = RootName)
+    /// <summary>
+    /// Creates the canvas root ("/UI") as the last root object of <paramref name="scene"/>, laid out
+    /// for <paramref name="referenceSize"/> canvas units (<see cref="Canvas.ReferenceSize"/>).
+    /// </summary>
+    public static Canvas CreateCanvas(Scene scene, Vector2 referenceSize, string name = RootName)
     {
         var go = new GameObject(name, static g => new RectTransform(g));
-        var canvas = go.AddComponent<Canvas>();
+        var canvas = go.AddComponent(new Canvas { ReferenceSize = referenceSize });
         scene.Attach(go);
         return canvas;
     }

@@ -7,6 +7,7 @@ using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Text;
 using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
 
 /// <summary>
 /// A developer scene that shows the UI toolkit: a scroll view with a grid of tiles, a message
@@ -34,7 +35,7 @@ internal static class UiDemoScene
         stand.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
         stand.AddComponent<PointerProbe>();
 
-        var root = UiFactory.CreateCanvas(scene).Transform;
+        var root = UiFactory.CreateCanvas(scene, UiParts.ReferenceSize).Transform;
         BuildGrid(root);
         BuildMessageBox(root);
     }
@@ -44,7 +45,7 @@ internal static class UiDemoScene
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.93f, 0.9f, 0.98f);
-        var root = UiFactory.CreateCanvas(scene).Transform;
+        var root = UiFactory.CreateCanvas(scene, UiParts.ReferenceSize).Transform;
         var picker = UiFactory.CreateHueBoard("HueBoard", root, new Vector2(960f, 760f));
         picker.RectTransform!.AnchoredPosition = new Vector2(0f, 300f);
         var swatch = UiFactory.CreatePanel("Swatch", root, Color.White, 60);

@@ -7,7 +7,7 @@ using SlimeToy.Engine.UI;
 
 /// <summary>
 /// The message box's own component: the reward sound, and a box that grows with
-/// a UI root taller than the 1920-unit reference, so it covers the whole screen.
+/// a UI root taller than the canvas's reference height, so it covers the whole screen.
 /// </summary>
 public sealed class ConformBoxManager : Component
 {
@@ -21,7 +21,7 @@ public sealed class ConformBoxManager : Component
         var own = Transform as RectTransform;
         var ui = GlobalControler.GetUiObj()?.Transform as RectTransform;
         s_log.Debug("Boxrect:" + own?.Rect + " " + Host.Screen.Height + " " + ui?.Rect);
-        if (own != null && ui != null && ui.Rect.Height > Canvas.ReferenceHeight)
+        if (own != null && ui?.GameObject.GetComponent<Canvas>() is { } canvas && ui.Rect.Height > canvas.ReferenceSize.Y)
         {
             own.SetSizeWithCurrentAnchors(RectAxis.Vertical, ui.Rect.Height);
         }

@@ -8,9 +8,12 @@ using SlimeToy.Engine.UI;
 /// <summary>What the scene builders add to the UI toolkit's factory: the shared root and filling children.</summary>
 internal static class UiParts
 {
+    /// <summary>The size every screen of the game is laid out for, in canvas units: a 9:16 phone screen.</summary>
+    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
+
     /// <summary>The scene's UI root "/UI" with its canvas, made as the last root when the scene has none yet.</summary>
     public static GameObject GetOrCreateUiRoot(Scene scene) =>
-        scene.Find("/" + UiFactory.RootName) ?? UiFactory.CreateCanvas(scene).GameObject;
+        scene.Find("/" + UiFactory.RootName) ?? UiFactory.CreateCanvas(scene, ReferenceSize).GameObject;
 
     /// <summary>A UI object as the last child of <paramref name="parent"/>, filling it unless placed otherwise.</summary>
     public static GameObject Create(string name, GameObject parent)

@@ -1,6 +1,7 @@
 namespace SlimeToy.Engine.Tests.UI;
 
 using System.Numerics;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 
@@ -22,6 +23,43 @@ public sealed class LayoutTests
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 0.001f);
         var screen = root.GetScreenRect();
         Assert.Equal(new Rect(0, 0, width, height), new Rect(MathF.Round(screen.X), MathF.Round(screen.Y), MathF.Round(screen.Width), MathF.Round(screen.Height)));
+    }
+
+    public static TheoryData<Vector2, int, int, float, Vector2, float> ReferenceSizes => new()
+    {
+        // reference (canvas units), screen pixels, pixels per window unit -> root size (canvas units), pixels per canvas unit
+        { new(720, 1280), 540, 960, 1f, new(720, 1280), 0.75f },
+        { new(720, 1280), 1080, 2400, 2f, new(720, 1600), 1.5f },
+        { Vector2.Zero, 540, 960, 1f, new(540, 960), 1f }, // none: one unit per window unit
+        { Vector2.Zero, 1080, 1920, 2f, new(540, 960), 2f },
+        { new(-1, 5), 540, 960, 1f, new(540, 960), 1f }, // a size that is not one counts as none
+    };
+
+    [Theory]
+    [MemberData(nameof(ReferenceSizes))]
+    public void Canvas_lays_out_for_its_own_reference_size(Vector2 reference, int width, int height, float pixelScale, Vector2 rootSize, float scale)
+    {
+        var host = new EngineHost(Path.GetTempPath());
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        host.Screen.PixelScale = pixelScale;
+        Canvas canvas = null!;
+        host.Scenes.Register("Test", scene => canvas = UiFactory.CreateCanvas(scene, reference));
+        host.Scenes.LoadNow("Test");
+        host.RunFrame(0.1f);
+
+        Assert.Equal(rootSize.X, canvas.RectTransform!.Rect.Width, 0.01f);
+        Assert.Equal(rootSize.Y, canvas.RectTransform!.Rect.Height, 0.5f);
+        Assert.Equal(scale, canvas.ScaleFactor, 0.001f);
+    }
+
+    [Fact]
+    public void Changing_the_reference_size_of_a_live_canvas_resizes_its_root_at_once()
+    {
+        var ui = UiTestHost.Create((_, _) => { }, 540, 960);
+        ui.Canvas.ReferenceSize = new Vector2(360, 640);
+        Assert.Equal(new Vector2(360, 640), ui.Canvas.RectTransform!.Rect.Size);
+        Assert.Equal(1.5f, ui.Canvas.ScaleFactor, 0.001f);
     }
 
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Placements => new()

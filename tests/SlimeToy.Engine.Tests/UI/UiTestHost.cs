@@ -11,6 +11,9 @@ using SlimeToy.Engine.UI;
 /// </summary>
 internal sealed class UiTestHost
 {
+    /// <summary>A phone screen's reference: at 1080 pixels wide one canvas unit is one pixel.</summary>
+    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
+
     public static readonly string AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets");
 
     private UiTestHost(EngineHost host, ScriptedInputSource input, InputSystem system)
@@ -40,7 +43,7 @@ internal sealed class UiTestHost
         host.AddSystem(system);
         host.Scenes.Register("Test", scene =>
         {
-            var root = UiFactory.CreateCanvas(scene).Transform;
+            var root = UiFactory.CreateCanvas(scene, ReferenceSize).Transform;
             build(scene, root);
         });
         host.Scenes.LoadNow("Test");

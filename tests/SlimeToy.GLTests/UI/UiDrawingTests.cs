@@ -20,7 +20,7 @@ public sealed class UiDrawingTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 scene.CreateObject("Main Camera").AddComponent(new Camera { BackgroundColor = s_background });
-                buildUi(UiFactory.CreateCanvas(scene).Transform);
+                buildUi(UiFactory.CreateCanvas(scene, new Vector2(1080f, 1920f)).Transform);
             });
             var painter = new UiPainter(gl.Host);
             var overlays = ScreenOverlays.For(gl.Host);
