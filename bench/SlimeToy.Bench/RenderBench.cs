@@ -5,6 +5,7 @@ using BenchmarkDotNet.Attributes;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>
@@ -42,7 +43,7 @@ public class RenderBench
         // Draw the limit mesh once so it has its GPU buffers; the upload benchmark then takes the per-frame path.
         var go = m_host.Scenes.Active!.CreateObject("Limit surface");
         go.AddComponent<MeshFilter>().SharedMesh = m_limitMesh;
-        go.AddComponent(new MeshRenderer { Material = new Material(Shader.Find(Shader.UnlitName)!) });
+        go.AddComponent(new MeshRenderer { Material = new Material(m_host.Resources.Shaders.Find(SlimeShaders.Unlit)!) });
         m_camera.Render();
         go.SetActive(false);
         m_backend.Device.Finish();
@@ -81,14 +82,13 @@ public class RenderBench
         var vertices = Grid(32, 67, 5.8f, out var indices);
         var slime = scene.CreateObject("Slime");
         slime.AddComponent<MeshFilter>().SharedMesh = MakeMesh("Slime Mesh", vertices, indices);
-        var material = new Material(Shader.Find(Shader.SlimeName)!) { Color = new Color(0.3f, 0.8f, 0.5f) };
+        var material = new Material(scene.Host.Resources.Shaders.Find(SlimeShaders.Slime)!) { Color = new Color(0.3f, 0.8f, 0.5f) };
         slime.AddComponent(new MeshRenderer { Material = material });
 
         var decorations = scene.CreateObject("Decorations");
         var system = decorations.AddComponent(new ParticleSystem { MaxParticles = 300, PlayOnAwake = false });
-        system.Renderer.RenderMode = ParticleSystemRenderMode.Mesh;
         system.Renderer.Mesh = MakeMesh("Bead", Grid(6, 6, 0.3f, out var beadIndices), beadIndices);
-        system.Renderer.Material = new Material(Shader.Find(Shader.DecorationName)!);
+        system.Renderer.Material = new Material(scene.Host.Resources.Shaders.Find(SlimeShaders.Decoration)!);
         var random = new Random(1);
         var particles = new Particle[300];
         for (var i = 0; i < particles.Length; i++)

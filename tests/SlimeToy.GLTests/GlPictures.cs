@@ -6,14 +6,15 @@ using SlimeToy.Engine.Rendering;
 /// <summary>Reading what the GPU drew, and keeping it as a PNG when SLIMETOY_GL_ARTIFACTS names a folder.</summary>
 internal static class GlPictures
 {
-    /// <summary>The pixels of <paramref name="target"/>, read back through the active render target.</summary>
+    /// <summary>The pixels of <paramref name="target"/>, read back through the current host's active render target.</summary>
     public static Texture2D Read(RenderTexture target)
     {
-        var previous = RenderTexture.Active;
-        RenderTexture.Active = target;
+        var targets = EngineHost.Current!.RenderTargets;
+        var previous = targets.Active;
+        targets.Active = target;
         var picture = new Texture2D(target.Width, target.Height);
         picture.ReadPixels(new PixelRect(0, 0, target.Width, target.Height), 0, 0);
-        RenderTexture.Active = previous;
+        targets.Active = previous;
         return picture;
     }
 

@@ -2,6 +2,7 @@ namespace SlimeToy.GLTests;
 
 using System.Numerics;
 using System.Runtime.InteropServices;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Rendering;
 
@@ -21,7 +22,7 @@ public sealed class MeshUploadTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 2f, s_background);
-                renderer = GlPictures.AddMesh(scene, "Surface", data, new Material(Shader.Find(Shader.UnlitName)!) { Color = Color.White });
+                renderer = GlPictures.AddMesh(scene, "Surface", data, new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { Color = Color.White });
             });
             var mesh = renderer.GetComponent<MeshFilter>()!.SharedMesh!;
             mesh.MarkDynamic();
@@ -62,7 +63,7 @@ public sealed class MeshUploadTests(GlContext gl)
                 // 300 x 300 lattice: 90,000 vertices, so the top rows are only reachable with indices above 65535.
                 var data = TestMeshes.Lattice(2f, 2f, 4f / 300f, press: _ => 0f);
                 Assert.True(data.VertexCount > 70_000);
-                GlPictures.AddMesh(scene, "Big", data, new Material(Shader.Find(Shader.UnlitName)!) { Color = Color.White });
+                GlPictures.AddMesh(scene, "Big", data, new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { Color = Color.White });
             });
             Camera.Main!.Render();
             var read = GlPictures.Read(target);
@@ -87,9 +88,9 @@ public sealed class MeshUploadTests(GlContext gl)
                 var cameraObject = scene.CreateObject("Main Camera");
                 cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
                 cameraObject.AddComponent(new Camera { OrthographicSize = 1f, BackgroundColor = s_background });
-                GlPictures.AddMesh(scene, "Left", TestMeshes.Quad(0.5f, 0.5f), new Material(Shader.Find(Shader.UnlitName)!) { Color = new Color(1, 0, 0) })
+                GlPictures.AddMesh(scene, "Left", TestMeshes.Quad(0.5f, 0.5f), new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { Color = new Color(1, 0, 0) })
                     .Transform.LocalPosition = new Vector3(-0.5f, 0, 0);
-                hidden = GlPictures.AddMesh(scene, "Right", TestMeshes.Quad(0.5f, 0.5f), new Material(Shader.Find(Shader.UnlitName)!) { Color = new Color(0, 1, 0) });
+                hidden = GlPictures.AddMesh(scene, "Right", TestMeshes.Quad(0.5f, 0.5f), new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { Color = new Color(0, 1, 0) });
                 hidden.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
             });
             hidden.GameObject.SetActive(false);

@@ -1,6 +1,8 @@
 namespace SlimeToy.GLTests;
 
 using System.Numerics;
+using SlimeToy.Appearance;
+using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
@@ -14,7 +16,7 @@ public sealed class ParticleDrawTests(GlContext gl)
         {
             var target = new RenderTexture(64, 64, 24);
             var cube = MeshFile.ToMesh(TestMeshes.Cube(), "Cube");
-            var material = new Material(Shader.Find(Shader.DecorationName)!, "Star") { Color = new Color(0.2f, 0.3f, 0.8f) };
+            var material = new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Decoration)!, "Star") { Color = new Color(0.2f, 0.3f, 0.8f) };
             if (glow)
             {
                 material.EnableKeyword("_EMISSION");
@@ -28,7 +30,6 @@ public sealed class ParticleDrawTests(GlContext gl)
                 var system = holder.AddComponent(new ParticleSystem { MaxParticles = count, PlayOnAwake = false });
                 system.SimulationSpace = ParticleSystemSimulationSpace.Custom;
                 system.CustomSimulationSpace = holder.Transform;
-                system.Renderer.RenderMode = ParticleSystemRenderMode.Mesh;
                 system.Renderer.Mesh = cube;
                 system.Renderer.Material = material;
 
@@ -84,5 +85,50 @@ public sealed class ParticleDrawTests(GlContext gl)
         var before = dull.GetPixel(32, 32);
         var after = glowing.GetPixel(32, 32);
         Assert.True(GlPictures.Luma(after) > GlPictures.Luma(before) + 0.25f, $"without {before}, with _EMISSION {after}");
+    }
+
+    [GlTheory]
+    [InlineData("no mesh", "no mesh; its particles are not drawn")]
+    [InlineData("no material", "no material; its particles are not drawn")]
+    [InlineData("a shader without instancing", "shader 'Unlit' takes no instance matrix; its particles are not drawn")]
+    [InlineData("an instanced shader on a plain mesh", "shader 'Decoration' draws mesh particles only; the mesh is not drawn")]
+    public void What_cannot_be_drawn_is_left_out_with_one_log_line(string setup, string expected)
+    {
+        var (calls, errors) = gl.Run(() =>
+        {
+            // Lines are captured on the flow that writes them: the GL thread's.
+            using var log = Log.Capture();
+            var target = new RenderTexture(16, 16, 24);
+            var cube = MeshFile.ToMesh(TestMeshes.Cube(), "Cube");
+            var shaders = gl.Host.Resources.Shaders;
+            gl.LoadScene(scene =>
+            {
+                GlPictures.AddCamera(scene, target, 4f, s_background);
+                if (setup == "an instanced shader on a plain mesh")
+                {
+                    GlPictures.AddMesh(scene, "Plain", TestMeshes.Quad(1f, 1f), new Material(shaders.Find(SlimeShaders.Decoration)!));
+                    return;
+                }
+
+                var system = scene.CreateObject("Sparkles").AddComponent(new ParticleSystem { PlayOnAwake = false });
+                system.Renderer.Mesh = setup == "no mesh" ? null : cube;
+                system.Renderer.Material = setup switch
+                {
+                    "no material" => null,
+                    "a shader without instancing" => new Material(shaders.Find(SlimeShaders.Unlit)!),
+                    _ => new Material(shaders.Find(SlimeShaders.Decoration)!),
+                };
+                system.SetParticles([new Particle { StartSize = 1f, RemainingLifetime = float.PositiveInfinity }]);
+            });
+            Camera.Main!.Render();
+            Camera.Main!.Render();
+            var drawn = gl.Device.LastDrawCalls;
+            target.Destroy();
+            cube.Destroy();
+            return (drawn, log.Errors.ToList());
+        });
+
+        Assert.Equal(0, calls);
+        Assert.Single(errors, e => e.EndsWith(expected, StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,7 @@
 namespace SlimeToy.GLTests;
 
 using SkiaSharp;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
@@ -31,20 +32,20 @@ public sealed class ReadBackTests(GlContext gl)
         var source = Rows();
         var (read, png) = gl.Run(() =>
         {
-            var target = RenderTexture.GetTemporary(8, 8, 16);
+            var target = gl.Host.RenderTargets.GetTemporary(8, 8, 16);
             gl.LoadScene(scene =>
             {
                 // The quad fills the camera's 2 x 2 view exactly; each texel covers 2 x 2 pixels.
                 GlPictures.AddCamera(scene, target, 1f, s_background);
-                GlPictures.AddMesh(scene, "Picture", TestMeshes.Quad(2f, 2f), new Material(Shader.Find(Shader.UnlitName)!) { MainTexture = source });
+                GlPictures.AddMesh(scene, "Picture", TestMeshes.Quad(2f, 2f), new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { MainTexture = source });
             });
             Camera.Main!.Render();
             var picture = new Texture2D(8, 8);
-            RenderTexture.Active = target;
+            gl.Host.RenderTargets.Active = target;
             picture.ReadPixels(new PixelRect(0, 0, 8, 8), 0, 0);
             picture.Apply();
-            RenderTexture.Active = null;
-            RenderTexture.ReleaseTemporary(target);
+            gl.Host.RenderTargets.Active = null;
+            gl.Host.RenderTargets.ReleaseTemporary(target);
             return (picture, picture.EncodeToPNG());
         });
 
@@ -70,11 +71,11 @@ public sealed class ReadBackTests(GlContext gl)
             Graphics.Blit(source, target);
             var picture = new Texture2D(3, 3);
             picture.SetPixels(Enumerable.Repeat(new Color(1, 0, 1), 9).ToArray());
-            RenderTexture.Active = target;
+            gl.Host.RenderTargets.Active = target;
 
             // Rows 1-2 of columns 2-3, at (1, 1) of the picture; the rectangle's last column falls off the picture's right edge.
             picture.ReadPixels(new PixelRect(2, 1, 3, 2), 1, 1);
-            RenderTexture.Active = null;
+            gl.Host.RenderTargets.Active = null;
             target.Destroy();
             return picture;
         });

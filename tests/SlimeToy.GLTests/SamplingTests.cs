@@ -1,6 +1,7 @@
 namespace SlimeToy.GLTests;
 
 using System.Numerics;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 
 [Collection(GlCollection.Name)]
@@ -26,7 +27,7 @@ public sealed class SamplingTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 1f, Color.Black);
-                GlPictures.AddMesh(scene, "Checker", TestMeshes.Quad(2f, 2f), new Material(Shader.Find(Shader.UnlitName)!) { MainTexture = checker });
+                GlPictures.AddMesh(scene, "Checker", TestMeshes.Quad(2f, 2f), new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { MainTexture = checker });
             });
             Camera.Main!.Render();
             var read = GlPictures.Read(target);
@@ -58,7 +59,7 @@ public sealed class SamplingTests(GlContext gl)
                 var go = scene.CreateObject("Main Camera");
                 go.Transform.LocalPosition = new Vector3(1, 0, -10);
                 camera = go.AddComponent(new Camera { Orthographic = false, FieldOfView = 60f, BackgroundColor = Color.Black, TargetTexture = target });
-                GlPictures.AddMesh(scene, "Quad", TestMeshes.Quad(4f, 4f), new Material(Shader.Find(Shader.UnlitName)!) { Color = Color.White });
+                GlPictures.AddMesh(scene, "Quad", TestMeshes.Quad(4f, 4f), new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { Color = Color.White });
             });
             camera.Render();
             var read = GlPictures.Read(target);

@@ -1,6 +1,8 @@
 namespace SlimeToy.GLTests;
 
 using System.Numerics;
+using SlimeToy.Appearance;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 
@@ -25,12 +27,12 @@ public sealed class SlimeSurfaceTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 5f, s_background);
-                var material = new Material(Shader.Find(Shader.SlimeName)!, "Test slime");
+                var material = new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Slime)!, "Test slime");
                 material.SetColor("_Color", s_base);
                 material.SetColor("_Color_Pressed", s_pressed);
                 GlPictures.AddMesh(scene, "Slime", data, material);
             });
-            ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-2.5f, -5f, 2.5f, 5f));
+            gl.Host.ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-2.5f, -5f, 2.5f, 5f));
             Camera.Main!.Render();
             var read = GlPictures.Read(target);
             target.Destroy();
@@ -73,7 +75,7 @@ public sealed class SlimeSurfaceTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 3f, s_background);
-                GlPictures.AddMesh(scene, "Reversed", data, new Material(Shader.Find(Shader.UnlitName)!) { Color = Color.White });
+                GlPictures.AddMesh(scene, "Reversed", data, new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Unlit)!) { Color = Color.White });
             });
             Camera.Main!.Render();
             var read = GlPictures.Read(target);
@@ -87,16 +89,25 @@ public sealed class SlimeSurfaceTests(GlContext gl)
     [GlFact]
     public void Every_shader_in_the_assets_compiles_and_links()
     {
-        using var log = Log.Capture();
         var failed = gl.Run(() =>
         {
+            // Lines are captured on the flow that writes them: the GL thread's.
+            using var log = Log.Capture();
             var target = new RenderTexture(8, 8, 24);
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 1f, s_background);
-                foreach (var name in Shader.KnownNames.Where(n => !Shader.Find(n)!.Instanced))
+                foreach (var name in gl.Host.Resources.Shaders.Names)
                 {
-                    GlPictures.AddMesh(scene, name, TestMeshes.Quad(1f, 1f), new Material(Shader.Find(name)!));
+                    var material = new Material(gl.Host.Resources.Shaders.Find(name)!);
+                    if (material.Shader.Instanced)
+                    {
+                        AddOneParticle(scene, name, material);
+                    }
+                    else
+                    {
+                        GlPictures.AddMesh(scene, name, TestMeshes.Quad(1f, 1f), material);
+                    }
                 }
             });
             Camera.Main!.Render();
@@ -106,9 +117,17 @@ public sealed class SlimeSurfaceTests(GlContext gl)
         Assert.Empty(failed);
     }
 
+    private static void AddOneParticle(Scene scene, string name, Material material)
+    {
+        var system = scene.CreateObject(name).AddComponent(new ParticleSystem { PlayOnAwake = false });
+        system.Renderer.Mesh = MeshFile.ToMesh(TestMeshes.Cube(), "Cube");
+        system.Renderer.Material = material;
+        system.SetParticles([new Particle { StartSize = 0.5f, RemainingLifetime = float.PositiveInfinity }]);
+    }
+
     [GlTheory]
-    [InlineData(Shader.SlimeName, "red")]
-    [InlineData(Shader.UniformSlimeName, "blue")]
+    [InlineData(SlimeShaders.Slime, "red")]
+    [InlineData(SlimeShaders.UniformSlime, "blue")]
     public void The_base_map_spans_the_slime_bounds_stretched_or_at_one_scale(string shaderName, string expectedColour)
     {
         // Four stripes from the bottom: green, black, blue, red. Bounds 4 x 2 around the origin.
@@ -121,12 +140,12 @@ public sealed class SlimeSurfaceTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 1f, s_background);
-                var material = new Material(Shader.Find(shaderName)!) { MainTexture = stripes };
+                var material = new Material(gl.Host.Resources.Shaders.Find(shaderName)!) { MainTexture = stripes };
                 material.SetFloat("_Specular", 0f);
                 material.SetFloat("_Rim", 0f);
                 GlPictures.AddMesh(scene, "Slime", TestMeshes.Lattice(2.2f, 1.2f, 0.1f, press: _ => 0f), material);
             });
-            ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-2f, -1f, 2f, 1f));
+            gl.Host.ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-2f, -1f, 2f, 1f));
             Camera.Main!.Render();
             var read = GlPictures.Read(target);
             target.Destroy();

@@ -5,11 +5,12 @@ using Raylib_cs;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using Material = SlimeToy.Engine.Rendering.Material;
+using Shader = SlimeToy.Engine.Rendering.Shader;
 
 /// <summary>
 /// A compiled shader program with the list of its active uniforms and their declared
 /// defaults. Each draw sets every uniform: from the material, then from
-/// <see cref="ShaderGlobals"/>, else back to the declared default, so nothing leaks from
+/// the host's <see cref="ShaderGlobals"/>, else back to the declared default, so nothing leaks from
 /// one material to the next. Conventions a shader can rely on:
 /// <list type="bullet">
 /// <item>attributes: 0 position, 1 normal, 2 uv0 (vec4), 3-6 the instance matrix;</item>
@@ -36,21 +37,8 @@ internal sealed unsafe class GpuShader : IDisposable
 
     public string Name { get; }
 
-    /// <summary>Compiles the shader's sources from <paramref name="shaderFolder"/>; null (logged) when they are missing or do not compile.</summary>
-    public static GpuShader? Load(string shaderFolder, string name)
-    {
-        var vertexPath = Path.Combine(shaderFolder, name + ".vert");
-        var fragmentPath = Path.Combine(shaderFolder, name + ".frag");
-        if (!File.Exists(vertexPath) || !File.Exists(fragmentPath))
-        {
-            s_log.Error($"Shader '{name}': missing {vertexPath} or {fragmentPath}");
-            return null;
-        }
-
-        var vertex = Preprocess(File.ReadAllText(vertexPath), shaderFolder);
-        var fragment = Preprocess(File.ReadAllText(fragmentPath), shaderFolder);
-        return Compile(vertex, fragment, name);
-    }
+    /// <summary>Compiles <paramref name="shader"/>; null (logged) when it does not compile.</summary>
+    public static GpuShader? Load(Shader shader) => Compile(shader.VertexSource, shader.FragmentSource, shader.Name);
 
     public static GpuShader? Compile(string vertexSource, string fragmentSource, string name)
     {
@@ -90,8 +78,8 @@ internal sealed unsafe class GpuShader : IDisposable
         return location;
     }
 
-    /// <summary>Sets every material-facing uniform for a draw with <paramref name="material"/>.</summary>
-    public void ApplyMaterial(Material material)
+    /// <summary>Sets every material-facing uniform for a draw with <paramref name="material"/>, falling back to <paramref name="globals"/>.</summary>
+    public void ApplyMaterial(Material material, ShaderGlobals globals)
     {
         var unit = 0;
         foreach (var u in m_uniforms)
@@ -110,7 +98,7 @@ internal sealed unsafe class GpuShader : IDisposable
                     Gl.Uniform1f(u.Location, FloatValue(material, u));
                     break;
                 case Gl.FloatVec4:
-                    var v = VectorValue(material, u);
+                    var v = VectorValue(material, globals, u);
                     Gl.Uniform4fv(u.Location, 1, (float*)&v);
                     break;
             }
@@ -166,7 +154,7 @@ internal sealed unsafe class GpuShader : IDisposable
         return material.Floats.TryGetValue(u.Name, out var f) ? f : u.Default.X;
     }
 
-    private static System.Numerics.Vector4 VectorValue(Material material, Uniform u)
+    private static System.Numerics.Vector4 VectorValue(Material material, ShaderGlobals globals, Uniform u)
     {
         if (u.Kind == UniformKind.TexelSize)
         {
@@ -179,33 +167,12 @@ internal sealed unsafe class GpuShader : IDisposable
             return c.ToVector4();
         }
 
-        if (material.Vectors.TryGetValue(u.Name, out var v) || ShaderGlobals.TryGetVector(u.Name, out v))
+        if (material.Vectors.TryGetValue(u.Name, out var v) || globals.TryGetVector(u.Name, out v))
         {
             return v;
         }
 
         return u.Default;
-    }
-
-    // "#include "file"" pulls in a file of the shader folder, once.
-    private static string Preprocess(string source, string folder)
-    {
-        var result = new StringBuilder();
-        foreach (var line in source.Split('\n'))
-        {
-            var trimmed = line.Trim();
-            if (trimmed.StartsWith("#include", StringComparison.Ordinal))
-            {
-                var file = trimmed["#include".Length..].Trim().Trim('"');
-                var path = Path.Combine(folder, Path.GetFileName(file));
-                result.Append(File.Exists(path) ? File.ReadAllText(path) : $"#error missing include {file}").Append('\n');
-                continue;
-            }
-
-            result.Append(line).Append('\n');
-        }
-
-        return result.ToString();
     }
 
     private void ReadUniforms()

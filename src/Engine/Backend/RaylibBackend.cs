@@ -40,7 +40,7 @@ public sealed class RaylibBackend : IDisposable
             throw new InvalidOperationException("Open a RaylibWindow before attaching the backend.");
         }
 
-        var device = new RaylibGraphicsDevice(Path.Combine(host.Resources.Root, "shaders"));
+        var device = new RaylibGraphicsDevice();
         var previous = host.GetService<IGraphicsDevice>();
         host.SetService<IGraphicsDevice>(device);
         var renderer = new RaylibSceneRenderer(device);
@@ -135,6 +135,7 @@ public sealed class RaylibBackend : IDisposable
         }
 
         Renderer.Detach();
+        Host.RenderTargets.ReleaseAll();
         Device.Dispose();
         if (m_previousDevice != null)
         {

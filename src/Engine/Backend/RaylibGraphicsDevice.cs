@@ -14,7 +14,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly SceneDrawer m_drawer;
 
-    public RaylibGraphicsDevice(string shaderFolder) => m_drawer = new SceneDrawer(shaderFolder);
+    public RaylibGraphicsDevice() => m_drawer = new SceneDrawer();
 
     public bool IsGpu => true;
 

@@ -71,7 +71,6 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
 
-        RenderTexture.ClearPool();
         Raylib.CloseWindow();
         s_open = null;
     }

@@ -18,7 +18,6 @@ using Shader = SlimeToy.Engine.Rendering.Shader;
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private static readonly Logger s_log = Log.For("Render");
-    private readonly string m_shaderFolder;
     private readonly Dictionary<Shader, GpuShader?> m_shaders = [];
     private readonly List<MeshRenderer> m_renderers = [];
     private readonly List<ParticleSystem> m_particleSystems = [];
@@ -28,9 +27,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private uint m_instanceBuffer;
     private int m_generation = -1;
 
-    public SceneDrawer(string shaderFolder)
+    public SceneDrawer()
     {
-        m_shaderFolder = shaderFolder;
         m_bySortingOrder = static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
     }
 
@@ -52,7 +50,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Collect(scene);
-        var frame = FrameConstants.For(camera);
+        var frame = FrameConstants.For(camera, scene.Host.ShaderGlobals);
         Gl.Enable(Gl.DepthTest);
         Gl.DepthFunc(Gl.Lequal);
         Gl.Enable(Gl.CullFace);
@@ -160,6 +158,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
 
+        if (material.Shader.Instanced)
+        {
+            WarnOnce($"'{renderer.Name}': shader '{material.Shader.Name}' draws mesh particles only; the mesh is not drawn");
+            return;
+        }
+
         var gpu = GpuMesh.Prepare(mesh);
         var model = renderer.Transform.LocalToWorldMatrix;
         var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
@@ -168,7 +172,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetMatrix("u_model", model);
         shader.SetMatrix("u_normalMatrix", normalMatrix);
         shader.SetMatrix("u_mvp", model * frame.ViewProjection);
-        shader.ApplyMaterial(material);
+        shader.ApplyMaterial(material, frame.Globals);
         Gl.BindVertexArray(gpu.Vao);
         Gl.DrawElements(Gl.Triangles, mesh.SubMesh.Count, Gl.UnsignedInt, mesh.SubMesh.Start * sizeof(int));
         DrawCalls++;
@@ -177,14 +181,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawParticles(ParticleSystem system, in FrameConstants frame)
     {
         var settings = system.Renderer;
-        if (settings.RenderMode != ParticleSystemRenderMode.Mesh)
+        var mesh = settings.Mesh;
+        var material = settings.Material;
+        if (!mesh.IsAlive() || material == null)
         {
-            WarnOnce($"Particle system '{system.Name}': only mesh particles are drawn");
+            WarnOnce($"Particle system '{system.Name}': no {(material == null ? "material" : "mesh")}; its particles are not drawn");
             return;
         }
 
-        var mesh = settings.Mesh;
-        var material = settings.Material;
+        if (!material.Shader.Instanced)
+        {
+            WarnOnce($"Particle system '{system.Name}': shader '{material.Shader.Name}' takes no instance matrix; its particles are not drawn");
+            return;
+        }
+
         if (!CanDraw(mesh, material, out var shader))
         {
             return;
@@ -195,7 +205,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Gl.UseProgram(shader.Program);
         frame.Apply(shader);
         shader.SetMatrix("u_viewProj", frame.ViewProjection);
-        shader.ApplyMaterial(material);
+        shader.ApplyMaterial(material, frame.Globals);
         Gl.BindVertexArray(gpu.Vao);
         Gl.BindBuffer(Gl.ArrayBuffer, m_instanceBuffer);
         fixed (Matrix4x4* p = m_instances)
@@ -262,7 +272,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         if (!m_shaders.TryGetValue(shader, out var gpu))
         {
-            gpu = GpuShader.Load(m_shaderFolder, shader.Name);
+            gpu = GpuShader.Load(shader);
             m_shaders[shader] = gpu;
         }
 
@@ -290,7 +300,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         public Vector3 LightPosition { get; init; }
 
-        public static FrameConstants For(Camera camera)
+        public ShaderGlobals Globals { get; init; }
+
+        public static FrameConstants For(Camera camera, ShaderGlobals globals)
         {
             var t = camera.Transform;
             var half = camera.HalfExtentsAt(10f);
@@ -307,6 +319,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 ViewForward = t.Forward,
                 Orthographic = camera.Orthographic ? 1f : 0f,
                 LightPosition = light,
+                Globals = globals,
             };
         }
 

@@ -59,6 +59,12 @@ public sealed class EngineHost
 
     public ResourceLibrary Resources { get; }
 
+    /// <summary>Values every material of this host sees unless it sets its own.</summary>
+    public ShaderGlobals ShaderGlobals { get; } = new();
+
+    /// <summary>The active render target and the pool of temporary ones.</summary>
+    public RenderTargets RenderTargets { get; } = new();
+
     /// <summary>Work handed to the main thread from other threads; it runs at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 

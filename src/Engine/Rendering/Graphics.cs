@@ -16,7 +16,10 @@ public static class Graphics
     /// <summary>Draws <paramref name="source"/> over all of <paramref name="destination"/> (bilinear), replacing it.</summary>
     public static void Blit(Texture source, RenderTexture destination) => Device.Blit(source, destination);
 
-    /// <summary>Clears the active render target (<see cref="RenderTexture.Active"/>, else the screen).</summary>
+    /// <summary>The current host's active render target; null means the screen.</summary>
+    public static RenderTexture? ActiveTarget => EngineHost.Current?.RenderTargets.Active;
+
+    /// <summary>Clears the active render target (<see cref="RenderTargets.Active"/>, else the screen).</summary>
     public static void Clear(bool clearDepth, bool clearColor, Color color) =>
-        Device.Clear(RenderTexture.Active, clearDepth, clearColor, color);
+        Device.Clear(ActiveTarget, clearDepth, clearColor, color);
 }

@@ -114,8 +114,8 @@ public sealed class Material
         Version++;
     }
 
-    /// <summary>The material's vector, else the global of that name, else zero.</summary>
-    public Vector4 GetVector(string name) => m_vectors.TryGetValue(name, out var v) ? v : ShaderGlobals.GetVector(name);
+    /// <summary>The material's own vector, else zero (the renderer falls back to the host's shader globals).</summary>
+    public Vector4 GetVector(string name) => m_vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
     /// <summary>Sets or, with null, clears a texture property.</summary>
     public void SetTexture(string name, Texture? texture)

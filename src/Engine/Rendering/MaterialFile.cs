@@ -17,7 +17,7 @@ public static class MaterialFile
     private static readonly Logger s_log = Log.For("Resources");
 
     /// <summary>Reads a material; null with the reason when the file is not one.</summary>
-    public static Material? Read(string json, string name, Func<string, Texture?> loadTexture, out string error)
+    public static Material? Read(string json, string name, ShaderLibrary shaders, Func<string, Texture?> loadTexture, out string error)
     {
         JsonDocument document;
         try
@@ -39,10 +39,10 @@ public static class MaterialFile
                 return null;
             }
 
-            var shader = Shader.Find(shaderName.GetString()!);
+            var shader = shaders.Find(shaderName.GetString()!);
             if (shader == null)
             {
-                error = $"unknown shader '{shaderName.GetString()}' (known: {string.Join(", ", Shader.KnownNames)})";
+                error = $"unknown shader '{shaderName.GetString()}' (known: {string.Join(", ", shaders.Names)})";
                 return null;
             }
 

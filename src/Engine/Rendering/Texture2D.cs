@@ -192,7 +192,7 @@ public class Texture2D : Texture
 
     /// <summary>
     /// Copies the <paramref name="source"/> rectangle of the active render target
-    /// (<see cref="RenderTexture.Active"/>, or the screen when none is active) into this
+    /// of the current host (<see cref="RenderTargets.Active"/>, or the screen when none is active) into this
     /// texture with its bottom-left corner at (<paramref name="destX"/>, <paramref name="destY"/>).
     /// Parts outside either picture are skipped. Call <see cref="Apply()"/> to upload.
     /// </summary>
@@ -203,7 +203,7 @@ public class Texture2D : Texture
             return;
         }
 
-        Graphics.Device.ReadPixels(RenderTexture.Active, source, this, destX, destY);
+        Graphics.Device.ReadPixels(Graphics.ActiveTarget, source, this, destX, destY);
     }
 
     /// <summary>Marks the CPU pixels for upload, rebuilding mipmaps.</summary>

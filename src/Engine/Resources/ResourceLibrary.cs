@@ -3,6 +3,7 @@ namespace SlimeToy.Engine.Resources;
 using System.Collections.Concurrent;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// Assets by path under the assets folder, without file extension
@@ -22,10 +23,17 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, object> m_registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<GameObject>> m_prefabs = new(StringComparer.Ordinal);
 
-    public ResourceLibrary(string root) => Root = Path.GetFullPath(root);
+    public ResourceLibrary(string root)
+    {
+        Root = Path.GetFullPath(root);
+        Shaders = new ShaderLibrary(Path.Combine(Root, "shaders"));
+    }
 
     /// <summary>The assets folder (next to the executable in a build).</summary>
     public string Root { get; }
+
+    /// <summary>The shaders of the assets folder "shaders", and those registered in code.</summary>
+    public ShaderLibrary Shaders { get; }
 
     public void RegisterLoader<T>(IReadOnlyList<string> extensions, Func<string, ResourceLibrary, T?> load) where T : class =>
         m_loaders.Add(new AssetLoader(typeof(T), extensions, (p, r) => load(p, r)));

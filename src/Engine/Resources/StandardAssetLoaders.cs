@@ -50,7 +50,7 @@ public static class StandardAssetLoaders
 
     private static Material? LoadMaterial(string file, ResourceLibrary library)
     {
-        var material = MaterialFile.Read(File.ReadAllText(file), AssetName(file), library.Load<Texture>, out var error);
+        var material = MaterialFile.Read(File.ReadAllText(file), AssetName(file), library.Shaders, library.Load<Texture>, out var error);
         if (material == null)
         {
             s_log.Error($"Cannot read material {file}: {error}");

@@ -1,5 +1,6 @@
 namespace SlimeToy.Scenes;
 
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 
@@ -18,7 +19,7 @@ internal static partial class PlaySlimeScene
             return catalogue;
         }
 
-        var shader = Shader.Find(Shader.SlimeName) ?? throw new InvalidOperationException("The slime shader is missing.");
+        var shader = resources.Shaders.Find(SlimeShaders.Slime) ?? throw new InvalidOperationException("The slime shader is missing.");
         var material = new Material(shader, "Default Slime")
         {
             Color = new Color(0.55f, 0.85f, 0.75f),

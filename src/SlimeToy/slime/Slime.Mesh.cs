@@ -121,7 +121,7 @@ public sealed partial class Slime
         }
 
         m_PreviousScaling = s;
-        ShaderGlobals.SetVector(SlimeBoundsProperty, new Vector4(-w / 2f / s, -h / 2f / s, w / 2f / s, h / 2f / s));
+        Host.ShaderGlobals.SetVector(SlimeBoundsProperty, new Vector4(-w / 2f / s, -h / 2f / s, w / 2f / s, h / 2f / s));
         m_xSize = xSize;
         m_ySize = ySize;
         SetColliderSize(new Vector3(w, h, ColliderDepth));

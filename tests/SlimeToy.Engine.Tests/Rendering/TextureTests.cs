@@ -1,6 +1,7 @@
 namespace SlimeToy.Engine.Tests.Rendering;
 
 using SkiaSharp;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 
@@ -144,11 +145,12 @@ public class TextureTests
         }
 
         picture.Apply();
-        var target = RenderTexture.GetTemporary(4, 4);
+        var targets = new EngineHost(Path.GetTempPath()).RenderTargets;
+        var target = targets.GetTemporary(4, 4);
         try
         {
             Graphics.Blit(picture, target);
-            RenderTexture.Active = target;
+            targets.Active = target;
             var read = new Texture2D(3, 3);
             read.ReadPixels(new PixelRect(1, 2, 2, 2), 1, 0);
             Assert.Equal(Color.FromBytes(60, 120, 0), read.GetPixel(1, 0));
@@ -157,10 +159,10 @@ public class TextureTests
         }
         finally
         {
-            RenderTexture.ReleaseTemporary(target);
+            targets.ReleaseTemporary(target);
         }
 
-        Assert.Null(RenderTexture.Active);
+        Assert.Null(targets.Active);
     }
 
     [Fact]

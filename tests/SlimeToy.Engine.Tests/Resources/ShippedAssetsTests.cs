@@ -23,7 +23,7 @@ public class ShippedAssetsTests
         Assert.NotEmpty(materials);
         Assert.Equal(names.Count, materials.Count);
         Assert.Empty(log.Errors);
-        Assert.All(materials, m => Assert.Contains(m.Shader.Name, Shader.KnownNames));
+        Assert.All(materials, m => Assert.Contains(m.Shader.Name, library.Shaders.Names));
     }
 
     [Fact]

@@ -76,6 +76,8 @@ public sealed class StandardAssetLoadersTests : IDisposable
     [Fact]
     public void Materials_name_their_shader_colours_floats_textures_and_keywords()
     {
+        Write("shaders/Slime.vert", "#version 330\nvoid main() {}\n");
+        Write("shaders/Slime.frag", "#version 330\nvoid main() {}\n");
         Write("Textures/base.png", new Texture2D(2, 2).EncodeToPNG());
         Write("SlimeMaterials/3.mat.json", """
             {
@@ -91,7 +93,7 @@ public sealed class StandardAssetLoadersTests : IDisposable
         var material = library.Load<Material>("SlimeMaterials/3");
 
         Assert.NotNull(material);
-        Assert.Equal(("3", Shader.SlimeName), (material.Name, material.Shader.Name));
+        Assert.Equal(("3", "Slime"), (material.Name, material.Shader.Name));
         Assert.Equal(new Color(1, 0.5f, 0.25f), material.Color);
         Assert.Equal(128 / 255f, material.GetColor("_Color_Pressed").A, 4);
         Assert.Equal(0.7f, material.GetFloat("_Smoothness"), 5);

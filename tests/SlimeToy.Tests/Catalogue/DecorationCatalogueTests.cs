@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Appearance;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
@@ -36,7 +37,8 @@ public sealed class DecorationCatalogueTests
             var (positions, indices) = CommittedAssets.Geometry(mesh);
             Assert.Equal(0, CommittedAssets.UnusedVertices(positions.Length, indices));
             Assert.NotNull(material);
-            Assert.Equal(Shader.DecorationName, material.Shader.Name);
+            Assert.Equal(SlimeShaders.Decoration, material.Shader.Name);
+            Assert.True(material.Shader.Instanced, "decorations are drawn as mesh particles, one instance each");
             Assert.True(material.HasColor("_EmissionColor"), kind.MaterialPath);
             Assert.InRange(kind.Fill, 0.001f, 1f);
             Assert.InRange(kind.Scale, 0.05f, 1f);

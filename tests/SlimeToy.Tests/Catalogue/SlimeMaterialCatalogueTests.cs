@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Appearance;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Rendering;
@@ -19,7 +20,8 @@ public sealed class SlimeMaterialCatalogueTests
         Assert.Equal(Enumerable.Range(0, 52).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), materials.Select(m => m.Name));
         Assert.All(materials, m =>
         {
-            Assert.Equal(Shader.SlimeName, m.Shader.Name);
+            Assert.Equal(SlimeShaders.Slime, m.Shader.Name);
+            Assert.False(m.Shader.Instanced, "the slime is a plain mesh");
             Assert.True(m.HasColor("_Color"), m.Name);
             Assert.True(m.HasColor("_Color_Pressed"), m.Name);
         });
@@ -45,7 +47,7 @@ public sealed class SlimeMaterialCatalogueTests
             var twin = m_resources.Load<Material>(CataloguePaths.UniformTwin(material.Name));
 
             Assert.NotNull(twin);
-            Assert.Equal(Shader.UniformSlimeName, twin.Shader.Name);
+            Assert.Equal(SlimeShaders.UniformSlime, twin.Shader.Name);
             Assert.Equal(material.Color, twin.Color);
             Assert.Equal(material.GetColor("_Color_Pressed"), twin.GetColor("_Color_Pressed"));
             Assert.Same(material.MainTexture, twin.MainTexture);
@@ -53,8 +55,8 @@ public sealed class SlimeMaterialCatalogueTests
     }
 
     [Theory]
-    [InlineData(CataloguePaths.PhotoMaterial, Shader.SlimeName)]
-    [InlineData(CataloguePaths.PhotoUniformMaterial, Shader.UniformSlimeName)]
+    [InlineData(CataloguePaths.PhotoMaterial, SlimeShaders.Slime)]
+    [InlineData(CataloguePaths.PhotoUniformMaterial, SlimeShaders.UniformSlime)]
     public void The_photo_materials_load_without_a_picture_of_their_own(string path, string shader)
     {
         var material = m_resources.Load<Material>(path);

@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests;
 
 using System.Numerics;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Physics;
@@ -45,7 +46,7 @@ public sealed class PlaySlimeSceneTests
         Assert.Equal(new Vector3(10f * 540f / 960f, 10f, 0.1f), collider.Size);
         Assert.Equal((34, 66), (slime.XSize, slime.YSize));
         var renderer = slime.GetComponent<MeshRenderer>()!;
-        Assert.Equal(Shader.SlimeName, renderer.SharedMaterial!.Shader.Name);
+        Assert.Equal(SlimeShaders.Slime, renderer.SharedMaterial!.Shader.Name);
         Assert.NotNull(slime.SFXOnTouchDown);
         Assert.NotNull(slime.SFXContinuous);
         Assert.True(slime.SFXContinuous!.Loop);

@@ -4,12 +4,12 @@ using System.Globalization;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Storage;
 
-/// <summary>A fresh headless host with an empty in-memory settings store, current for the static services.</summary>
+/// <summary>A fresh headless host over the committed assets with an empty in-memory settings store, current for the static services.</summary>
 internal static class TestGame
 {
     public static EngineHost NewHost(out ISettingsStore store)
     {
-        var host = new EngineHost(AppContext.BaseDirectory);
+        var host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
         store = new MemorySettingsStore();
         host.SetService(store);
         return host;

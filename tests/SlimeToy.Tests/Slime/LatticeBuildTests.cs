@@ -41,7 +41,7 @@ public sealed class LatticeBuildTests
         Assert.Equal(2144, s.Slime.Vertices.Length);
         Assert.Equal(12276, s.Slime.Triangles.Length);
         Assert.Equal(new Vector3(5f, 10f, 0.1f), s.Collider.Size);
-        Assert.Equal(new Vector4(-2.5f, -5f, 2.5f, 5f), ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
+        Assert.Equal(new Vector4(-2.5f, -5f, 2.5f, 5f), s.Host.ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
         var mesh = s.Slime.Mesh!;
         Assert.Equal("Slime Mesh", mesh.Name);
         Assert.True(mesh.IsDynamic);
@@ -67,7 +67,7 @@ public sealed class LatticeBuildTests
         Assert.Equal(new Vector3(3 * step - 2.5f - b, 1 * step * Slime.RowSpacing - b - 5f, 0f), secondRow.position);
         Assert.Equal(new Vector4(secondRow.position.X / 2f, secondRow.position.Y / 2f, 0f, 0f), secondRow.uv0);
         Assert.Equal(new Vector3(0f, 0f, 1f), secondRow.normal);
-        Assert.Equal(new Vector4(-1.25f, -2.5f, 1.25f, 2.5f), ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
+        Assert.Equal(new Vector4(-1.25f, -2.5f, 1.25f, 2.5f), s.Host.ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
 
         for (var i = 0; i < slime.Vertices.Length; i++)
         {
@@ -127,13 +127,13 @@ public sealed class LatticeBuildTests
         var s = SlimeScene.Create();
         var vertices = s.Slime.Vertices;
         var sentinel = new Vector4(9f, 9f, 9f, 9f);
-        ShaderGlobals.SetVector(Slime.SlimeBoundsProperty, sentinel);
+        s.Host.ShaderGlobals.SetVector(Slime.SlimeBoundsProperty, sentinel);
         s.Collider.Size = Vector3.One;
 
         s.Slime.RebuildMesh(false);
 
         Assert.Same(vertices, s.Slime.Vertices);
-        Assert.Equal(sentinel, ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
+        Assert.Equal(sentinel, s.Host.ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
         Assert.Equal(Vector3.One, s.Collider.Size);
 
         s.Slime.RebuildMesh(true);
@@ -178,7 +178,7 @@ public sealed class LatticeBuildTests
     {
         var s = SlimeScene.Create();
         var vertices = s.Slime.Vertices;
-        var bounds = ShaderGlobals.GetVector(Slime.SlimeBoundsProperty);
+        var bounds = s.Host.ShaderGlobals.GetVector(Slime.SlimeBoundsProperty);
         using var capture = Log.Capture();
 
         breakIt(s.Slime);
@@ -188,7 +188,7 @@ public sealed class LatticeBuildTests
         Assert.Equal(4, capture.Count(error));
         Assert.Same(vertices, s.Slime.Vertices);
         Assert.Equal((31, 66), (s.Slime.XSize, s.Slime.YSize));
-        Assert.Equal(bounds, ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
+        Assert.Equal(bounds, s.Host.ShaderGlobals.GetVector(Slime.SlimeBoundsProperty));
         Assert.Equal(new Vector3(5f, 10f, 0.1f), s.Collider.Size);
     }
 
