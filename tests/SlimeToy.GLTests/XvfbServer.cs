@@ -33,6 +33,22 @@ internal sealed partial class XvfbServer : IDisposable
         return withXdotool && FindOnPath("xdotool") == null ? "needs xdotool (apt-get install xdotool)" : null;
     }
 
+    /// <summary>
+    /// A display name no server uses now. Not the lowest free number, which the next Xvfb
+    /// started with -displayfd (by a test running alongside) would take.
+    /// </summary>
+    public static string UnusedDisplayName()
+    {
+        while (true)
+        {
+            var number = Random.Shared.Next(2000, 30000);
+            if (!File.Exists($"/tmp/.X{number}-lock") && !Path.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return ":" + number;
+            }
+        }
+    }
+
     /// <param name="display">":N" to take that number; null for a free one.</param>
     /// <param name="options">Further server options ("-terminate", "-noreset"); none by default, so the server resets when its last client leaves.</param>
     public static XvfbServer Start(string? display = null, string options = "")

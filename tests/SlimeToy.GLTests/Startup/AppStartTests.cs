@@ -34,12 +34,7 @@ public sealed class AppStartTests : IDisposable
     [InlineData(false, RaylibWindowHost.NoDisplayExitCode)]
     public void A_display_that_went_away_is_asked_again_and_one_that_stays_gone_ends_the_start_with_the_reason(bool comesBack, int expectedExit)
     {
-        string name;
-        using (var gone = XvfbServer.Start())
-        {
-            name = gone.Name;
-        }
-
+        var name = XvfbServer.UnusedDisplayName();
         using var app = AppProcess.Start(name, m_dataDir, "--frames", "2");
         XvfbServer? back = null;
         try
