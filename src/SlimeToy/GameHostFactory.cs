@@ -23,8 +23,8 @@ internal static class GameHostFactory
         StandardAssetLoaders.Register(host.Resources);
         CatalogueLoaders.RegisterAll(host.Resources);
         var language = options.Language == null ? null : DeviceLanguages.ParseOverride(options.Language);
-        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, language, []));
-        SceneRegistry.RegisterAll(host.Scenes);
+        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, language));
+        SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
         return (host, platform);
     }
 

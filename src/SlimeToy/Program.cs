@@ -3,33 +3,57 @@ namespace SlimeToy;
 using SlimeToy.Dev.Simulate;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Logging;
-using SlimeToy.Platform;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == SimulateCommand.Name)
+        if (CommandLine.IsSimulate(args))
         {
             // Only problems reach the console; the output is the command's own.
             Log.SinkLevel = LogLevel.Error;
-            return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+            return Simulate(args[1..], Console.Out, Console.Error);
         }
 
-        var options = AppOptionsParser.Parse(args, out var error);
-        if (error != null)
+        AppOptions options;
+        try
         {
-            Console.Error.WriteLine($"slimetoy: {error}");
-            Console.Error.WriteLine(AppOptionsParser.Usage);
+            options = CommandLine.ParseApp(args);
+        }
+        catch (CommandLineException ex)
+        {
+            Console.Error.WriteLine($"slimetoy: {ex.Message}");
+            Console.Error.WriteLine(CommandLine.AppUsage);
             return 2;
         }
 
         if (options.ShowHelp)
         {
-            Console.WriteLine(AppOptionsParser.Usage);
+            Console.WriteLine(CommandLine.AppUsage);
             return 0;
         }
 
+        return RunWindow(options);
+    }
+
+    /// <summary>"slimetoy simulate ARGS": the headless surface run, its output on <paramref name="stdout"/>.</summary>
+    internal static int Simulate(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        SimulateOptions options;
+        try
+        {
+            options = CommandLine.ParseSimulate(args);
+        }
+        catch (CommandLineException ex)
+        {
+            return SimulateCommand.Refuse(ex.Message, stderr);
+        }
+
+        return SimulateCommand.Run(options, stdout, stderr);
+    }
+
+    private static int RunWindow(AppOptions options)
+    {
         var (host, platform) = GameHostFactory.Create(options);
         using var _ = platform;
         if (!GameHostFactory.LoadFirstScene(host, options.Scene))
@@ -37,12 +61,11 @@ internal static class Program
             return 2;
         }
 
-        var exitCode = RaylibWindowHost.Run(host, new WindowOptions
+        return RaylibWindowHost.Run(host, new WindowOptions
         {
             Title = "SlimeToy",
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
-        return exitCode;
     }
 }

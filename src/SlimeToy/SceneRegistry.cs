@@ -6,20 +6,30 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;
 
-/// <summary>Registers every scene builder of the app with the host.</summary>
+/// <summary>Registers the scene builders of the app with the host; the developer scenes only when asked for.</summary>
 internal static class SceneRegistry
 {
     /// <summary>The scene the app opens when the command line names none.</summary>
     public static string FirstScene => SceneNames.PlaySlime;
 
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>The developer scenes, opened by name with --scene and never by the toy itself.</summary>
+    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name];
+
+    /// <summary>The shipping scenes, and the developer scenes as well when <paramref name="withDevScenes"/>.</summary>
+    public static void RegisterAll(SceneManager scenes, bool withDevScenes = false)
     {
         scenes.Register(SceneNames.Empty, BuildEmpty);
         scenes.Register(SceneNames.PlaySlime, PlaySlimeScene.Build);
-        scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
-        scenes.Register(UiDemoScene.ColourName, UiDemoScene.BuildColour);
-        scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
+        if (withDevScenes)
+        {
+            scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
+            scenes.Register(UiDemoScene.ColourName, UiDemoScene.BuildColour);
+            scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
+        }
     }
+
+    /// <summary>True when <paramref name="requested"/> names a developer scene, which is then registered.</summary>
+    public static bool IsDevScene(string? requested) => requested != null && DevSceneNames.Contains(requested);
 
     private static void BuildEmpty(Scene scene)
     {

@@ -94,8 +94,8 @@ public sealed class RaylibBackend : IDisposable
         screen.PixelScale = logicalWidth > 0 ? (float)width / logicalWidth : 1f;
     }
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file. Call before the frame ends.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>Writes what has been drawn so far this frame to a PNG file; false (and logged) when it cannot. Call before the frame ends.</summary>
+    public bool SaveScreenshot(string path)
     {
         try
         {
@@ -113,10 +113,13 @@ public sealed class RaylibBackend : IDisposable
             {
                 s_log.Error($"Cannot write screenshot {path}");
             }
+
+            return ok;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             s_log.Error($"Cannot write screenshot {path}: {ex.Message}");
+            return false;
         }
     }
 

@@ -17,12 +17,15 @@ public static class RaylibWindowHost
     /// <summary>Exit code when no window can be opened here.</summary>
     public const int NoDisplayExitCode = 2;
 
+    /// <summary>Exit code when the asked-for screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
+
     private static readonly Logger s_log = Log.For("Window");
 
     // Longer gaps (a dragged window, a debugger stop) are not replayed as one huge step.
     private const float MaxDeltaSeconds = 0.1f;
 
-    /// <summary>Runs until quit; returns the process exit code (0, or <see cref="NoDisplayExitCode"/>).</summary>
+    /// <summary>Runs until quit; returns the process exit code (0, <see cref="NoDisplayExitCode"/> or <see cref="ScreenshotFailedExitCode"/>).</summary>
     public static int Run(EngineHost host, WindowOptions options)
     {
         RaylibWindow window;
@@ -40,19 +43,19 @@ public static class RaylibWindowHost
         using (var backend = RaylibBackend.Attach(host, options.Audio))
         using (RaylibUi.Attach(host))
         {
-            RunLoop(host, options, backend);
+            return RunLoop(host, options, backend);
         }
-
-        return 0;
     }
 
-    private static void RunLoop(EngineHost host, WindowOptions options, RaylibBackend backend)
+    // The exit code: 0, or ScreenshotFailedExitCode when the last frame's picture was not written.
+    private static int RunLoop(EngineHost host, WindowOptions options, RaylibBackend backend)
     {
         var rate = RaylibWindow.RefreshRate(options.FallbackFrameRate);
         Raylib.SetTargetFPS(rate);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds - 1.0 / rate;
         var frames = 0;
+        var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             if (Raylib.IsWindowMinimized())
@@ -73,9 +76,9 @@ public static class RaylibWindowHost
             host.RunFrame(delta);
             frames++;
             var lastFrame = host.QuitRequested || (options.MaxFrames is { } max && frames >= max);
-            if (lastFrame && options.ScreenshotPath != null)
+            if (lastFrame && options.ScreenshotPath != null && !backend.SaveScreenshot(options.ScreenshotPath))
             {
-                backend.SaveScreenshot(options.ScreenshotPath);
+                exitCode = ScreenshotFailedExitCode;
             }
 
             Raylib.EndDrawing();
@@ -86,5 +89,6 @@ public static class RaylibWindowHost
         }
 
         s_log.Debug($"Window loop ended after {frames} frames");
+        return exitCode;
     }
 }

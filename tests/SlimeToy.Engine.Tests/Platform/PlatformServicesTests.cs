@@ -20,7 +20,7 @@ public sealed class PlatformServicesTests : IDisposable
         var host = new EngineHost(m_folder.Path);
         var dataDirectory = Path.Combine(m_folder.Path, "data");
 
-        using (var platform = PlatformServices.Start(host, LaunchOptions.Parse(["--data-dir", dataDirectory]), Environment("zh_HK.UTF-8")))
+        using (var platform = PlatformServices.Start(host, new LaunchOptions(dataDirectory, null), Environment("zh_HK.UTF-8")))
         {
             Assert.Same(platform.Settings, host.GetService<ISettingsStore>());
             Assert.Same(platform.DataFolder, host.GetService<DataFolder>());
@@ -35,7 +35,7 @@ public sealed class PlatformServicesTests : IDisposable
 
         Assert.True(File.Exists(Path.Combine(dataDirectory, SettingsStoreOpener.FileName)));
         Assert.Contains("written to the data folder's log", File.ReadAllText(Path.Combine(dataDirectory, RollingLogFile.DefaultFileName)), StringComparison.Ordinal);
-        using var again = PlatformServices.Start(new EngineHost(m_folder.Path), LaunchOptions.Parse(["--data-dir", dataDirectory, "--lang", "en"]), Environment("zh_HK.UTF-8"));
+        using var again = PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(dataDirectory, DeviceLanguage.English), Environment("zh_HK.UTF-8"));
         Assert.Equal(1, again.Settings.GetInt("AcceptPrivacyPolicy"));
         Assert.Equal(DeviceLanguage.English, again.Device.Language);
     }
@@ -58,7 +58,7 @@ public sealed class PlatformServicesTests : IDisposable
         var host = new EngineHost(m_folder.Path);
         using var capture = Log.Capture();
 
-        using var platform = PlatformServices.Start(host, LaunchOptions.Parse(["--data-dir", Path.Combine(m_folder.Path, "file.txt", "sub")]), Environment());
+        using var platform = PlatformServices.Start(host, new LaunchOptions(Path.Combine(m_folder.Path, "file.txt", "sub"), null), Environment());
 
         Assert.False(platform.Settings.IsPersistent);
         Assert.Null(platform.LogFile);
@@ -71,7 +71,7 @@ public sealed class PlatformServicesTests : IDisposable
     public void Quit_asks_the_host_to_stop()
     {
         var host = new EngineHost(m_folder.Path);
-        using var platform = PlatformServices.Start(host, LaunchOptions.Parse(["--data-dir", m_folder.Path]), Environment());
+        using var platform = PlatformServices.Start(host, new LaunchOptions(m_folder.Path, null), Environment());
 
         platform.Device.Quit();
 

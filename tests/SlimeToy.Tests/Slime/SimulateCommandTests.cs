@@ -13,7 +13,7 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = SimulateCommand.Run(args, stdout, stderr);
+        var code = Program.Simulate(args, stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 

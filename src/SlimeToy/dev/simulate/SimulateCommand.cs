@@ -11,31 +11,34 @@ using SlimeToy.Slime;
 /// </summary>
 internal static class SimulateCommand
 {
-    public const string Name = "simulate";
-
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <summary>Runs what the command line asked for (see the app's command-line reader).</summary>
+    public static int Run(SimulateOptions options, TextWriter stdout, TextWriter stderr)
     {
-        SimulateOptions options;
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(SimulateOptions.Usage);
+            return 0;
+        }
+
         List<SurfaceEvent> events;
         try
         {
-            options = SimulateOptionsParser.Parse(args);
-            if (options.ShowHelp)
-            {
-                stdout.WriteLine(SimulateOptionsParser.Usage);
-                return 0;
-            }
-
             events = options.EventsPath == null ? [] : SurfaceEventsFile.Read(options.EventsPath);
         }
         catch (SimulateInputException ex)
         {
-            stderr.WriteLine($"slimetoy simulate: {ex.Message}");
-            stderr.WriteLine(SimulateOptionsParser.Usage);
-            return 2;
+            return Refuse(ex.Message, stderr);
         }
 
         return Simulate(options, events, stdout, stderr);
+    }
+
+    /// <summary>A refused command line or events file: the reason, the usage, exit code 2.</summary>
+    public static int Refuse(string reason, TextWriter stderr)
+    {
+        stderr.WriteLine($"slimetoy simulate: {reason}");
+        stderr.WriteLine(SimulateOptions.Usage);
+        return 2;
     }
 
     private static int Simulate(SimulateOptions options, List<SurfaceEvent> events, TextWriter stdout, TextWriter stderr)

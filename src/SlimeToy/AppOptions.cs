@@ -1,4 +1,4 @@
-namespace SlimeToy.Platform;
+namespace SlimeToy;
 
 /// <summary>What the command line asked the windowed app for.</summary>
 internal sealed record AppOptions
