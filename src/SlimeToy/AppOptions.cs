@@ -18,4 +18,7 @@ internal sealed record AppOptions
     public string? Scene { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Debug lines reach the terminal too, not only the log file.</summary>
+    public bool Verbose { get; init; }
 }

@@ -11,7 +11,7 @@ internal static class Program
         if (CommandLine.IsSimulate(args))
         {
             // Only problems reach the console; the output is the command's own.
-            Log.SinkLevel = LogLevel.Error;
+            Log.ConsoleLevel = LogLevel.Error;
             return Simulate(args[1..], Console.Out, Console.Error);
         }
 
@@ -54,6 +54,8 @@ internal static class Program
 
     private static int RunWindow(AppOptions options)
     {
+        // Debug lines go to the log file; the terminal shows them only when asked.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         var (host, platform) = GameHostFactory.Create(options);
         using var _ = platform;
         if (!GameHostFactory.LoadFirstScene(host, options.Scene))

@@ -5,13 +5,14 @@ public sealed class CommandLineTests
     [Fact]
     public void All_app_options_together()
     {
-        var o = CommandLine.ParseApp(["--data-dir", "/work/d", "--lang", "zh-Hant", "--frames", "120", "--screenshot", "out.png", "--scene", "Play Slime"]);
+        var o = CommandLine.ParseApp(["--data-dir", "/work/d", "--lang", "zh-Hant", "--frames", "120", "--screenshot", "out.png", "--scene", "Play Slime", "--verbose"]);
 
         Assert.Equal("/work/d", o.DataDir);
         Assert.Equal("zh-Hant", o.Language);
         Assert.Equal(120, o.Frames);
         Assert.Equal(Path.GetFullPath("out.png"), o.ScreenshotPath);
         Assert.Equal("Play Slime", o.Scene);
+        Assert.True(o.Verbose);
     }
 
     [Theory]

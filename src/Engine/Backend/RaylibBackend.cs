@@ -66,11 +66,13 @@ public sealed class RaylibBackend : IDisposable
             return;
         }
 
-        Raylib.InitAudioDevice();
+        // Without a sound card ALSA and raylib would each say so at length; one warning says it here.
+        AlsaErrorOutput.Silence();
+        RaylibTraceLog.Quietly(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             // A failed start leaves nothing to close.
-            Log.For("Audio").Error("No sound device: the app runs silently");
+            Log.For("Audio").Warning("No sound device: the app runs silently");
             return;
         }
 

@@ -3,20 +3,26 @@ namespace SlimeToy.Engine.Logging;
 using System.Collections.Concurrent;
 
 /// <summary>
-/// The process-wide log. Lines go to every sink (stderr by default, the data
-/// folder's log file once the app opens it). <see cref="Capture"/> collects the
+/// The process-wide log. Lines go to every sink at or above its level: stderr (info and
+/// up unless <see cref="ConsoleLevel"/> says otherwise) and the data folder's log file
+/// once the app opens it (everything). <see cref="Capture"/> collects the
 /// lines written on the current async flow only, so tests running in parallel
 /// do not see each other.
 /// </summary>
 public static class Log
 {
-    private static readonly List<ILogSink> s_sinks = [new ConsoleErrorSink()];
+    private static readonly ConsoleErrorSink s_console = new();
+    private static readonly List<ILogSink> s_sinks = [s_console];
     private static readonly ConcurrentDictionary<string, Logger> s_loggers = new();
     private static readonly AsyncLocal<LogCapture?> s_capture = new();
     private static readonly Lock s_sinkLock = new();
 
-    /// <summary>Minimum level that reaches the sinks; captures keep everything.</summary>
-    public static LogLevel SinkLevel { get; set; } = LogLevel.Debug;
+    /// <summary>Lowest level written to stderr (debug lines only when asked for); captures keep everything.</summary>
+    public static LogLevel ConsoleLevel
+    {
+        get => s_console.MinimumLevel;
+        set => s_console.MinimumLevel = value;
+    }
 
     public static Logger For(string module) => s_loggers.GetOrAdd(module, static m => new Logger(m));
 
@@ -69,16 +75,14 @@ public static class Log
             c.Add(entry);
         }
 
-        if (level < SinkLevel)
-        {
-            return;
-        }
-
         lock (s_sinkLock)
         {
             foreach (var sink in s_sinks)
             {
-                sink.Write(entry);
+                if (level >= sink.MinimumLevel)
+                {
+                    sink.Write(entry);
+                }
             }
         }
     }

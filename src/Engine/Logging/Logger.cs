@@ -9,5 +9,9 @@ public sealed class Logger
 
     public void Debug(string message) => Log.Write(LogLevel.Debug, Module, message);
 
+    public void Info(string message) => Log.Write(LogLevel.Info, Module, message);
+
+    public void Warning(string message) => Log.Write(LogLevel.Warning, Module, message);
+
     public void Error(string message) => Log.Write(LogLevel.Error, Module, message);
 }

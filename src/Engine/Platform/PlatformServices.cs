@@ -1,6 +1,8 @@
 namespace SlimeToy.Engine.Platform;
 
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Storage;
@@ -54,6 +56,7 @@ public sealed class PlatformServices : IDisposable
             Log.AddSink(logFile);
         }
 
+        s_log.Info(StartLine());
         s_log.Debug($"Data folder: {dataFolder.Root}");
         var settings = SettingsStoreOpener.Open(dataFolder);
         var language = ResolveLanguage(options, getEnvironment, osCultureName ?? CultureInfo.CurrentUICulture.Name);
@@ -74,6 +77,16 @@ public sealed class PlatformServices : IDisposable
             Log.RemoveSink(LogFile);
             LogFile.Dispose();
         }
+    }
+
+    // The first line of every run: which build wrote the lines that follow.
+    private static string StartLine()
+    {
+        var entry = Assembly.GetEntryAssembly();
+        var product = entry?.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? entry?.GetName().Name ?? "app";
+        var version = entry?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? entry?.GetName().Version?.ToString() ?? "(no version)";
+        return $"{product} {version} starting (.NET {Environment.Version}, {RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture})";
     }
 
     private static DeviceLanguage ResolveLanguage(LaunchOptions options, Func<string, string?> getEnvironment, string osCultureName)

@@ -6,8 +6,9 @@ using SlimeToy.Engine.Logging;
 /// <summary>
 /// The log file in the data folder. Each line is written through at once, so a crash
 /// keeps everything before it. When the file would pass <see cref="LimitBytes"/> it
-/// becomes "NAME.1" (replacing the older one) and a new file starts, so the log never
-/// takes more than about twice the limit. Each line is appended at the current end,
+/// becomes "NAME.1", the older "NAME.1" becomes "NAME.2" (the oldest is dropped) and a new
+/// file starts, so the log never takes more than about <see cref="OldFiles"/> + 1 times the
+/// limit. Each line is appended at the current end,
 /// so a second instance sharing the file interleaves lines instead of overwriting them.
 /// A write that fails stops the file and is reported once on stderr.
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class RollingLogFile : ILogSink, IDisposable
 {
     public const string DefaultFileName = "slimetoy.log";
     public const long DefaultLimitBytes = 1024 * 1024;
+
+    /// <summary>Full files kept beside the current one.</summary>
+    public const int OldFiles = 2;
     private readonly Lock m_lock = new();
     private FileStream? m_stream;
 
@@ -28,8 +32,8 @@ public sealed class RollingLogFile : ILogSink, IDisposable
 
     public long LimitBytes { get; }
 
-    /// <summary>The previous file, where lines go when the current one is full.</summary>
-    public string PreviousPath => Path + ".1";
+    /// <summary>The full file <paramref name="age"/> rolls back (1: the previous one, up to <see cref="OldFiles"/>).</summary>
+    public string OldPath(int age) => $"{Path}.{age}";
 
     /// <summary>Opens (appending) or creates the file; null, with an error logged, when it cannot be written.</summary>
     public static RollingLogFile? Open(string path, long limitBytes = DefaultLimitBytes)
@@ -101,7 +105,15 @@ public sealed class RollingLogFile : ILogSink, IDisposable
         m_stream = null;
         try
         {
-            File.Move(Path, PreviousPath, overwrite: true);
+            for (var age = OldFiles; age > 1; age--)
+            {
+                if (File.Exists(OldPath(age - 1)))
+                {
+                    File.Move(OldPath(age - 1), OldPath(age), overwrite: true);
+                }
+            }
+
+            File.Move(Path, OldPath(1), overwrite: true);
         }
         catch (FileNotFoundException)
         {

@@ -31,7 +31,7 @@ public sealed class RollingLogFileTests : IDisposable
     }
 
     [Fact]
-    public void A_full_file_rolls_over_and_the_log_stays_within_twice_the_limit()
+    public void A_full_file_rolls_over_keeping_two_old_files_and_the_newest_lines_in_order()
     {
         const int limit = 4096;
         using var file = RollingLogFile.Open(LogPath, limit)!;
@@ -42,10 +42,27 @@ public sealed class RollingLogFileTests : IDisposable
         }
 
         Assert.InRange(new FileInfo(LogPath).Length, 1, limit);
-        Assert.InRange(new FileInfo(file.PreviousPath).Length, 1, limit);
-        // The newest lines are kept, in order, across the two files.
-        var lines = ReadLines(file.PreviousPath).Concat(ReadLines(LogPath)).ToArray();
+        Assert.InRange(new FileInfo(file.OldPath(1)).Length, limit / 2, limit);
+        Assert.InRange(new FileInfo(file.OldPath(2)).Length, limit / 2, limit);
+        Assert.False(File.Exists(file.OldPath(3)));
+        // The newest lines are kept, in order, across the three files.
+        var lines = ReadLines(file.OldPath(2)).Concat(ReadLines(file.OldPath(1))).Concat(ReadLines(LogPath)).ToArray();
         Assert.Equal(Enumerable.Range(1000 - lines.Length, lines.Length).Select(i => Line(i).ToString()), lines);
+    }
+
+    [Fact]
+    public void Each_line_starts_with_the_local_date_and_time_it_was_written()
+    {
+        var written = new DateTime(2024, 12, 31, 23, 59, 58, 125, DateTimeKind.Utc);
+        using (var file = RollingLogFile.Open(LogPath)!)
+        {
+            file.Write(new LogEntry(LogLevel.Warning, "Audio", "No sound device", written));
+        }
+
+        var line = Assert.Single(ReadLines(LogPath));
+        var stamp = DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(written.ToLocalTime(), stamp);
+        Assert.EndsWith(" WARNING [Audio] No sound device", line, StringComparison.Ordinal);
     }
 
     [Fact]
