@@ -9,22 +9,16 @@ internal static partial class PlaySlimeScene
     /// <summary>The folder of the touch sounds: "Tap" + n are tap sounds, "Drag" + n drag loops.</summary>
     public const string SoundFolder = "Sounds";
 
-    // The slime picks one of each list when it becomes active. Without the sound assets
-    // (a bare host) sounds made in code stand in.
+    // The slime picks one of each list when it becomes active; without them it is silent.
     private static SlimeSounds AddSounds(Scene scene)
     {
         var root = scene.CreateObject("Sounds");
         var resources = scene.Host.Resources;
         var taps = LoadSounds(resources, "Tap");
-        if (taps.Count == 0)
-        {
-            taps = [PlaceholderSoundClips.Tap("Tap 1", 420f), PlaceholderSoundClips.Tap("Tap 2", 520f)];
-        }
-
         var drags = LoadSounds(resources, "Drag");
-        if (drags.Count == 0)
+        if (taps.Count == 0 || drags.Count == 0)
         {
-            drags = [PlaceholderSoundClips.DragLoop("Drag 1", 1)];
+            s_log.Error($"No tap or drag sounds under {SoundFolder}; the slime is silent");
         }
 
         return new SlimeSounds(

@@ -189,8 +189,28 @@ internal static class TypeUses
                     }
 
                     return;
-                case TypeSpecification specification:
-                    Use(specification.ElementType, where);
+                case ArrayType array:
+                    Use(array.ElementType, where);
+                    return;
+                case ByReferenceType reference:
+                    Use(reference.ElementType, where);
+                    return;
+                case PointerType pointer:
+                    Use(pointer.ElementType, where);
+                    return;
+                case PinnedType pinned:
+                    Use(pinned.ElementType, where);
+                    return;
+                case RequiredModifierType required:
+                    Use(required.ElementType, where);
+                    Use(required.ModifierType, where);
+                    return;
+                case OptionalModifierType optional:
+                    Use(optional.ElementType, where);
+                    Use(optional.ModifierType, where);
+                    return;
+                case FunctionPointerType:
+                case SentinelType:
                     return;
             }
 

@@ -6,23 +6,16 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
-using SlimeToy.Engine.Resources;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
 
 public sealed class PlaySlimeSceneTests
 {
-    private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null, bool withAssets = false)
+    // The play scene on the committed assets, as the app runs it.
+    private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null)
     {
-        var host = TestGame.NewHost(out var store);
-        if (withAssets)
-        {
-            host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
-            host.SetService(store);
-            StandardAssetLoaders.Register(host.Resources);
-        }
-
+        var host = TestGame.NewAppHost(out var store);
         if (meshInfo != null)
         {
             store.SetString(GlobalControler.MeshKey, meshInfo);
@@ -55,7 +48,7 @@ public sealed class PlaySlimeSceneTests
     [Fact]
     public void With_the_committed_assets_the_slime_wears_the_first_catalogue_material_and_the_recorded_sounds()
     {
-        var (host, slime) = Open(withAssets: true);
+        var (host, slime) = Open();
 
         Assert.Same(host.Resources.Load<Material>(PlaySlimeScene.FirstCatalogueMaterial), slime.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.StartsWith("Tap", slime.SFXOnTouchDown!.Clip!.Name, StringComparison.Ordinal);

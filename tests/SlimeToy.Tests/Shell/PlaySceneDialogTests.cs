@@ -10,7 +10,7 @@ public sealed class PlaySceneDialogTests
     [Fact]
     public void The_play_scene_asks_before_leaving_on_the_back_key_and_closes_on_cancel()
     {
-        var host = TestGame.NewHost(out _);
+        var host = TestGame.NewAppHost(out _);
         LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
         var input = new ScriptedInputSource();
         host.AddSystem(new InputSystem(input));

@@ -1,7 +1,9 @@
 namespace SlimeToy.Tests;
 
 using System.Globalization;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 
 /// <summary>A fresh headless host over the committed assets with an empty in-memory settings store, current for the static services.</summary>
@@ -10,6 +12,17 @@ internal static class TestGame
     public static EngineHost NewHost(out ISettingsStore store)
     {
         var host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
+        store = new MemorySettingsStore();
+        host.SetService(store);
+        return host;
+    }
+
+    /// <summary>A fresh host on the committed assets with the app's loaders, as the app starts one, and an empty in-memory store.</summary>
+    public static EngineHost NewAppHost(out ISettingsStore store)
+    {
+        var host = new EngineHost(GameHostFactory.AssetRoot);
+        StandardAssetLoaders.Register(host.Resources);
+        CatalogueLoaders.RegisterAll(host.Resources);
         store = new MemorySettingsStore();
         host.SetService(store);
         return host;

@@ -15,7 +15,7 @@ public static class DecorationLibrary
     private static readonly Vector3 s_tumble = new(360, 360, 360);
     private static readonly Vector3 s_tilt = new(25, 25, 360);
 
-    public static IReadOnlyList<DecorationMaterialSpec> Materials { get; } =
+    public static IReadOnlyList<DecorationMaterialDesign> Materials { get; } =
     [
         Plain("Pink", "#FF8FC0", "#FF5FA8", 0.85f),
         Plain("Pearl", "#FFF8F0", "#FFF2D8", 0.95f),
@@ -47,23 +47,23 @@ public static class DecorationLibrary
         new("Gift Star", Col.Hex("#FFD23F"), Col.Hex("#FFE066"), 0.95f),
     ];
 
-    public static IReadOnlyList<DecorationSpec> All { get; } = Build();
+    public static IReadOnlyList<DecorationDesign> All { get; } = Build();
 
-    private static DecorationMaterialSpec Plain(string name, string color, string glow, float smoothness) =>
+    private static DecorationMaterialDesign Plain(string name, string color, string glow, float smoothness) =>
         new(name, Col.Hex(color), Col.Hex(glow), smoothness);
 
-    private static DecorationKindSpec Kind(string mesh, string material, float fill, float scale, Vector3 maxRotation) =>
+    private static DecorationKindDesign Kind(string mesh, string material, float fill, float scale, Vector3 maxRotation) =>
         new(mesh, material, fill, scale, Vector3.Zero, maxRotation);
 
-    private static DecorationSpec One(string name, string mesh, string material, float fill, float scale, Vector3 rotation) =>
+    private static DecorationDesign One(string name, string mesh, string material, float fill, float scale, Vector3 rotation) =>
         new(name, [Kind(mesh, material, fill, scale, rotation)]);
 
-    private static DecorationSpec Mix(string name, string mesh, float fill, float scale, Vector3 rotation, params string[] materials) =>
+    private static DecorationDesign Mix(string name, string mesh, float fill, float scale, Vector3 rotation, params string[] materials) =>
         new(name, [.. materials.Select(m => Kind(mesh, m, fill / materials.Length, scale, rotation))]);
 
-    private static List<DecorationSpec> Build()
+    private static List<DecorationDesign> Build()
     {
-        var list = new List<DecorationSpec>
+        var list = new List<DecorationDesign>
         {
             One("Pink Beads", "Bead", "Pink", 0.08f, 0.2f, s_tumble),
             One("Pearls", "Bead", "Pearl", 0.08f, 0.24f, s_tumble),
@@ -121,7 +121,7 @@ public static class DecorationLibrary
         }
 
         // The gift stars hide just behind the surface; a found star turns to the front.
-        list.Add(new DecorationSpec(GiftName, [new DecorationKindSpec("Star", "Gift Star", 0.05f, 0.5f, Vector3.Zero, s_spin, -0.12f, 0f)], true));
+        list.Add(new DecorationDesign(GiftName, [new DecorationKindDesign("Star", "Gift Star", 0.05f, 0.5f, Vector3.Zero, s_spin, -0.12f, 0f)], true));
         return list;
     }
 

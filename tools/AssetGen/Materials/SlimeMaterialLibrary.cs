@@ -11,13 +11,13 @@ public static class SlimeMaterialLibrary
 {
     public const int Count = 52;
 
-    public static IReadOnlyList<SlimeMaterialSpec> All { get; } = Build();
+    public static IReadOnlyList<SlimeMaterialDesign> All { get; } = Build();
 
     private static Vector4 H(string hex) => Col.Hex(hex);
 
-    private static List<SlimeMaterialSpec> Build()
+    private static List<SlimeMaterialDesign> Build()
     {
-        var list = new List<SlimeMaterialSpec>
+        var list = new List<SlimeMaterialDesign>
         {
             new()
             {
@@ -358,21 +358,21 @@ public static class SlimeMaterialLibrary
         return list;
     }
 
-    private static SlimeMaterialSpec Solidish(int index, string name, string main, string light, string pressed) => new()
+    private static SlimeMaterialDesign Solidish(int index, string name, string main, string light, string pressed) => new()
     {
         Index = index, Description = name, Color = H("#FFFFFFFF"), Pressed = H(pressed + "FF"),
         Look = new SurfaceLook { Smoothness = 0.92f, Rim = 0.4f },
         BaseMap = (u, v) => Col.Mix(H(main), H(light), 0.25f * v + 0.5f * Paint.Marble(u, v, (uint)index * 31U, 1.5f, 1f)),
     };
 
-    private static SlimeMaterialSpec Neon(int index, string name, string main, string light, string pressed) => new()
+    private static SlimeMaterialDesign Neon(int index, string name, string main, string light, string pressed) => new()
     {
         Index = index, Description = name, Color = H("#FFFFFFFF"), Pressed = H(pressed + "FF"),
         Look = new SurfaceLook { Smoothness = 0.95f, Rim = 0.8f },
         BaseMap = (u, v) => Col.Mix(H(main), H(light), Noise.Smooth(0.3f, 0.8f, Paint.Marble(u, v, (uint)index * 37U, 1.8f, 1.5f))),
     };
 
-    private static SlimeMaterialSpec Glitter(int index, string name, string main, string light, Vector3 tint, string pressed) => new()
+    private static SlimeMaterialDesign Glitter(int index, string name, string main, string light, Vector3 tint, string pressed) => new()
     {
         Index = index, Description = name, Color = H("#FFFFFFFF"), Pressed = H(pressed + "FF"),
         Look = new SurfaceLook { Smoothness = 0.93f, Glitter = 0.75f, GlitterScale = 125f, GlitterTint = tint, Rim = 0.4f },

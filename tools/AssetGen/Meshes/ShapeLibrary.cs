@@ -11,7 +11,7 @@ public static class ShapeLibrary
 {
     public const int Count = 29;
 
-    public static IReadOnlyList<ShapeSpec> All { get; } =
+    public static IReadOnlyList<ShapeDesign> All { get; } =
     [
         new("Blob", () => p => Sdf3.Ellipsoid(p, Vector3.Zero, new Vector3(1f, 0.88f, 0.8f)) + 0.035f * Noise.Gradient(p * 1.6f, 501), Box(1.1f), -12, 10, "#FF9CC4"),
         new("Heart", Heart, Box(1.15f), -6, 16, "#FF6F91"),

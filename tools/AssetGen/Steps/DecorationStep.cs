@@ -57,7 +57,7 @@ public static class DecorationStep
 
     public static string TexturePath(string material) => $"Textures/Decorations/{material}";
 
-    private static MaterialFile Describe(DecorationMaterialSpec design)
+    private static MaterialFile Describe(DecorationMaterialDesign design)
     {
         var file = new MaterialFile("Decoration")
             .Color("_Color", design.Color)
@@ -72,7 +72,7 @@ public static class DecorationStep
     }
 
     // A small heap of the decoration's pieces, their faces (+z) turned towards the viewer.
-    private static FloatImage Picture(DecorationSpec design, Dictionary<string, MeshData> meshes, Dictionary<string, SlimeShader> shaders, int index)
+    private static FloatImage Picture(DecorationDesign design, Dictionary<string, MeshData> meshes, Dictionary<string, SlimeShader> shaders, int index)
     {
         Vector2[] spots = [new(0, 0), new(-0.62f, 0.3f), new(0.6f, 0.34f), new(-0.34f, -0.52f), new(0.4f, -0.5f), new(0.05f, 0.66f), new(-0.7f, -0.2f)];
         var random = new Pcg32((ulong)(index + 1) * 7919UL);
@@ -93,7 +93,7 @@ public static class DecorationStep
         return IconRenderer.Render(list, PictureSize, 0.84f);
     }
 
-    private static string ToJson(IReadOnlyList<DecorationSpec> all) => JsonText.Write(json =>
+    private static string ToJson(IReadOnlyList<DecorationDesign> all) => JsonText.Write(json =>
     {
         json.WriteStartObject();
         json.WriteStartArray("decorations");

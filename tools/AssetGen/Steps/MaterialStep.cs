@@ -45,11 +45,11 @@ public static class MaterialStep
         return icons;
     }
 
-    public static string BaseMapPath(SlimeMaterialSpec design) => $"Textures/SlimeMaterials/{design.Name}";
+    public static string BaseMapPath(SlimeMaterialDesign design) => $"Textures/SlimeMaterials/{design.Name}";
 
-    public static string NormalMapPath(SlimeMaterialSpec design) => $"Textures/SlimeMaterials/{design.Name}_normal";
+    public static string NormalMapPath(SlimeMaterialDesign design) => $"Textures/SlimeMaterials/{design.Name}_normal";
 
-    public static MaterialFile Describe(SlimeMaterialSpec design, string shader)
+    public static MaterialFile Describe(SlimeMaterialDesign design, string shader)
     {
         var look = design.Look;
         var file = new MaterialFile(shader)

@@ -62,7 +62,7 @@ public static class ShapeStep
     private static float FillOf(MeshData mesh) => MathF.Round(Math.Clamp(FillBudget / mesh.VertexCount, 0.03f, 0.5f), 3);
 
     /// <summary>The closed, outward-facing, centred mesh of a shape, with normals.</summary>
-    public static MeshData Build(ShapeSpec design)
+    public static MeshData Build(ShapeDesign design)
     {
         var mesh = SurfaceNets.Build(design.Field(), design.Min, design.Max, Cell);
         return Finish(mesh, design.Name);
@@ -96,7 +96,7 @@ public static class ShapeStep
         return mesh;
     }
 
-    private static FloatImage Picture(MeshData mesh, ShapeSpec design)
+    private static FloatImage Picture(MeshData mesh, ShapeDesign design)
     {
         var shader = new SlimeShader(null, null, Col.Hex(design.PictureColor), new SurfaceLook { Smoothness = 0.92f, Rim = 0.45f });
         var rotation = Sdf3.Euler(design.RotateX, design.RotateY, 0);

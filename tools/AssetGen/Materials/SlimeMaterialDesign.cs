@@ -6,7 +6,7 @@ using System.Numerics;
 /// One slime material of the catalogue: its colours, the lighting parameters
 /// the shader reads as floats, and the painters of its base map and bump height.
 /// </summary>
-public sealed class SlimeMaterialSpec
+public sealed class SlimeMaterialDesign
 {
     public required int Index { get; init; }
 

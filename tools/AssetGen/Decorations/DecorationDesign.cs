@@ -1,4 +1,4 @@
 namespace SlimeToy.AssetGen;
 
 /// <summary>One child of the decoration holder: its name, its kinds and whether it holds the treasure-hunt gifts.</summary>
-public sealed record DecorationSpec(string Name, IReadOnlyList<DecorationKindSpec> Kinds, bool IsGift = false);
+public sealed record DecorationDesign(string Name, IReadOnlyList<DecorationKindDesign> Kinds, bool IsGift = false);
