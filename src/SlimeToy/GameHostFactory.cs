@@ -22,8 +22,7 @@ internal static class GameHostFactory
         var host = new EngineHost(AssetRoot);
         StandardAssetLoaders.Register(host.Resources);
         CatalogueLoaders.RegisterAll(host.Resources);
-        var language = options.Language == null ? null : DeviceLanguages.ParseOverride(options.Language);
-        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, language));
+        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language));
         SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
         return (host, platform);
     }

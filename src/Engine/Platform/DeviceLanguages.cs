@@ -1,16 +1,17 @@
 namespace SlimeToy.Engine.Platform;
 
 /// <summary>
-/// Reads the device language from the POSIX locale variables or the OS culture, and
-/// parses the --lang override. Pure functions of their inputs, so they are table-tested.
+/// Reads the device language from the POSIX locale variables or the OS culture, as a language
+/// tag ("zh-TW", "en-US", "zh-Hans-CN"). Which of its own languages a tag means is the app's
+/// business. Pure functions of their inputs, so they are table-tested.
 /// </summary>
 public static class DeviceLanguages
 {
     /// <summary>Checked in POSIX order: the first one set decides.</summary>
     private static readonly string[] s_localeVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    /// <summary>The locale tag in effect and where it came from: the first locale variable set, else the OS culture name.</summary>
-    public static (string Tag, string Source) DetectTag(Func<string, string?> getEnvironment, string osCultureName)
+    /// <summary>The locale in effect, as it is written, and where it came from: the first locale variable set, else the OS culture name.</summary>
+    public static (string Locale, string Source) DetectLocale(Func<string, string?> getEnvironment, string osCultureName)
     {
         foreach (var name in s_localeVariables)
         {
@@ -25,66 +26,36 @@ public static class DeviceLanguages
     }
 
     /// <summary>
-    /// Classifies a POSIX locale ("zh_TW.UTF-8", "en_US@euro", "C") or a culture name
-    /// ("zh-Hans-CN", "zh-HK"). A script subtag decides over a region.
+    /// The language tag of a POSIX locale ("zh_TW.UTF-8", "en_US@euro") or a culture name
+    /// ("zh-hans-cn"): subtags joined by '-', the language in lower case, a script capitalised,
+    /// a region in capitals, without the ".codeset" and "@modifier" parts. The C and POSIX
+    /// locales, and no locale at all, speak English: "en".
     /// </summary>
-    public static DeviceLanguage FromTag(string? tag)
+    public static string ToLanguageTag(string? locale)
     {
-        var parts = Normalize(tag).Split('-', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0 || parts[0] is "c" or "posix" or "en")
+        if (string.IsNullOrWhiteSpace(locale))
         {
-            return DeviceLanguage.English;
+            return "en";
         }
 
-        if (parts[0] != "zh")
+        var end = locale.IndexOfAny(['.', '@']);
+        var core = (end >= 0 ? locale[..end] : locale).Trim();
+        var parts = core.Split(['-', '_'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts[0].Equals("c", StringComparison.OrdinalIgnoreCase) || parts[0].Equals("posix", StringComparison.OrdinalIgnoreCase))
         {
-            return DeviceLanguage.Other;
+            return "en";
         }
 
-        foreach (var part in parts.AsSpan(1))
+        for (var i = 0; i < parts.Length; i++)
         {
-            switch (part)
+            parts[i] = i == 0 ? parts[i].ToLowerInvariant() : parts[i].Length switch
             {
-                case "hans" or "chs":
-                    return DeviceLanguage.SimplifiedChinese;
-                case "hant" or "cht":
-                    return DeviceLanguage.TraditionalChinese;
-            }
+                4 => char.ToUpperInvariant(parts[i][0]) + parts[i][1..].ToLowerInvariant(),
+                2 or 3 => parts[i].ToUpperInvariant(),
+                _ => parts[i].ToLowerInvariant(),
+            };
         }
 
-        foreach (var part in parts.AsSpan(1))
-        {
-            switch (part)
-            {
-                case "cn" or "sg":
-                    return DeviceLanguage.SimplifiedChinese;
-                case "tw" or "hk" or "mo":
-                    return DeviceLanguage.TraditionalChinese;
-            }
-        }
-
-        return DeviceLanguage.Chinese;
-    }
-
-    /// <summary>The --lang values: "en", "zh-Hans", "zh-Hant" (any letter case); null for anything else.</summary>
-    public static DeviceLanguage? ParseOverride(string? value) => value?.ToLowerInvariant() switch
-    {
-        "en" => DeviceLanguage.English,
-        "zh-hans" => DeviceLanguage.SimplifiedChinese,
-        "zh-hant" => DeviceLanguage.TraditionalChinese,
-        _ => null,
-    };
-
-    /// <summary>Lower case, '-' between subtags, without the POSIX ".codeset" and "@modifier" parts.</summary>
-    private static string Normalize(string? tag)
-    {
-        if (string.IsNullOrWhiteSpace(tag))
-        {
-            return "";
-        }
-
-        var end = tag.IndexOfAny(['.', '@']);
-        var core = end >= 0 ? tag[..end] : tag;
-        return core.Trim().Replace('_', '-').ToLowerInvariant();
+        return string.Join('-', parts);
     }
 }

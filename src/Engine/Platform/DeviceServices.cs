@@ -13,15 +13,16 @@ public sealed class DeviceServices
     private readonly EngineHost m_host;
     private readonly UrlOpener m_urlOpener;
 
-    public DeviceServices(EngineHost host, DeviceLanguage language, UrlOpener urlOpener, PlatformSwitches switches)
+    public DeviceServices(EngineHost host, string languageTag, UrlOpener urlOpener, PlatformSwitches switches)
     {
         m_host = host;
         m_urlOpener = urlOpener;
-        Language = language;
+        LanguageTag = languageTag;
         Switches = switches;
     }
 
-    public DeviceLanguage Language { get; }
+    /// <summary>The device's language as a tag ("zh-TW", "en-US"; see <see cref="DeviceLanguages.ToLanguageTag"/>), or the one asked for on the command line.</summary>
+    public string LanguageTag { get; }
 
     public PlatformSwitches Switches { get; }
 

@@ -89,17 +89,18 @@ public sealed class PlatformServices : IDisposable
         return $"{product} {version} starting (.NET {Environment.Version}, {RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture})";
     }
 
-    private static DeviceLanguage ResolveLanguage(LaunchOptions options, Func<string, string?> getEnvironment, string osCultureName)
+    private static string ResolveLanguage(LaunchOptions options, Func<string, string?> getEnvironment, string osCultureName)
     {
-        if (options.Language is { } chosen)
+        if (options.LanguageTag is { } chosen)
         {
-            s_log.Debug($"Language: {chosen} (from --lang)");
-            return chosen;
+            var tag = DeviceLanguages.ToLanguageTag(chosen);
+            s_log.Debug($"Language: {tag} (from --lang)");
+            return tag;
         }
 
-        var (tag, source) = DeviceLanguages.DetectTag(getEnvironment, osCultureName);
-        var language = DeviceLanguages.FromTag(tag);
-        s_log.Debug($"Language: {language} (from {source} '{tag}')");
-        return language;
+        var (locale, source) = DeviceLanguages.DetectLocale(getEnvironment, osCultureName);
+        var detected = DeviceLanguages.ToLanguageTag(locale);
+        s_log.Debug($"Language: {detected} (from {source} '{locale}')");
+        return detected;
     }
 }

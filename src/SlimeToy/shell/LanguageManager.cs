@@ -30,11 +30,11 @@ public static partial class LanguageManager
     }
 
     /// <summary>
-    /// Where the current host's device language comes from: the engine's device services
+    /// Where the current host's device language tag comes from: the engine's device services
     /// (which honour --lang), else the process culture, unless set for the host (tests).
     /// It is asked on every call, never cached.
     /// </summary>
-    public static Func<DeviceLanguage> DeviceLanguageSource
+    public static Func<string> DeviceLanguageSource
     {
         get => EngineHost.Current?.GetService<LanguageState>()?.Source ?? ReadDeviceLanguage;
         set => HostServices.RequireCurrent().GetOrAdd<LanguageState>().Source = value;
@@ -48,13 +48,45 @@ public static partial class LanguageManager
 
     public static bool IsLanguageChinese() => CurrentLanguageClass != LanguageClass.English;
 
-    /// <summary>Simplified and Traditional Chinese keep their class; Chinese without a script, and every other language, is English.</summary>
-    public static LanguageClass Classify(DeviceLanguage language) => language switch
+    /// <summary>
+    /// Which of the three text sets a device language tag ("zh-TW", "zh-Hans-HK", "en-US") reads:
+    /// Chinese in the simplified script (or of mainland China or Singapore) reads Simplified,
+    /// in the traditional script (or of Taiwan, Hong Kong or Macau) Traditional; a script decides
+    /// over a region. Chinese that tells neither, and every other language, reads English.
+    /// </summary>
+    public static LanguageClass Classify(string? languageTag)
     {
-        DeviceLanguage.SimplifiedChinese => LanguageClass.Simplified,
-        DeviceLanguage.TraditionalChinese => LanguageClass.Traditional,
-        _ => LanguageClass.English,
-    };
+        var parts = (languageTag ?? "").ToLowerInvariant().Split(['-', '_'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts[0] != "zh")
+        {
+            return LanguageClass.English;
+        }
+
+        var subtags = parts.AsSpan(1);
+        foreach (var part in subtags)
+        {
+            switch (part)
+            {
+                case "hans" or "chs":
+                    return LanguageClass.Simplified;
+                case "hant" or "cht":
+                    return LanguageClass.Traditional;
+            }
+        }
+
+        foreach (var part in subtags)
+        {
+            switch (part)
+            {
+                case "cn" or "sg":
+                    return LanguageClass.Simplified;
+                case "tw" or "hk" or "mo":
+                    return LanguageClass.Traditional;
+            }
+        }
+
+        return LanguageClass.English;
+    }
 
     /// <summary>The text to show for <paramref name="key"/>; a text that is not a key shows as it is.</summary>
     public static string GetSystemLanguageText(string key)
@@ -74,6 +106,6 @@ public static partial class LanguageManager
         return map.TryGetValue(key, out var text) ? text : key;
     }
 
-    private static DeviceLanguage ReadDeviceLanguage() =>
-        EngineHost.Current?.GetService<DeviceServices>()?.Language ?? DeviceLanguages.FromTag(CultureInfo.CurrentUICulture.Name);
+    private static string ReadDeviceLanguage() =>
+        EngineHost.Current?.GetService<DeviceServices>()?.LanguageTag ?? DeviceLanguages.ToLanguageTag(CultureInfo.CurrentUICulture.Name);
 }

@@ -5,35 +5,22 @@ using SlimeToy.Engine.Platform;
 public sealed class DeviceLanguagesTests
 {
     [Theory]
-    [InlineData("zh_CN.UTF-8", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh_SG", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh-Hans", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh-Hans-HK", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh_CN.GB18030", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh-CHS", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh_TW.UTF-8", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh_HK.UTF-8", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh-MO", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh-Hant", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh-Hant-CN", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh_TW.Big5@stroke", DeviceLanguage.TraditionalChinese)]
-    [InlineData("ZH-tw", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh", DeviceLanguage.Chinese)]
-    [InlineData("zh.UTF-8", DeviceLanguage.Chinese)]
-    [InlineData("zh-US", DeviceLanguage.Chinese)]
-    [InlineData("en_US.UTF-8", DeviceLanguage.English)]
-    [InlineData("en-GB", DeviceLanguage.English)]
-    [InlineData("C", DeviceLanguage.English)]
-    [InlineData("C.UTF-8", DeviceLanguage.English)]
-    [InlineData("POSIX", DeviceLanguage.English)]
-    [InlineData("", DeviceLanguage.English)]
-    [InlineData(null, DeviceLanguage.English)]
-    [InlineData("ja_JP.UTF-8", DeviceLanguage.Other)]
-    [InlineData("fr-CA", DeviceLanguage.Other)]
-    [InlineData("yue-HK", DeviceLanguage.Other)]
-    public void Locale_tags_map_to_languages(string? tag, DeviceLanguage expected)
+    [InlineData("zh_CN.UTF-8", "zh-CN")]
+    [InlineData("zh_TW.Big5@stroke", "zh-TW")]
+    [InlineData("zh-hans-hk", "zh-Hans-HK")]
+    [InlineData("ZH-tw", "zh-TW")]
+    [InlineData("zh.UTF-8", "zh")]
+    [InlineData("en_US@euro", "en-US")]
+    [InlineData("es_419", "es-419")]
+    [InlineData("ca_ES_valencia", "ca-ES-valencia")]
+    [InlineData("C", "en")]
+    [InlineData("C.UTF-8", "en")]
+    [InlineData("POSIX", "en")]
+    [InlineData("", "en")]
+    [InlineData(null, "en")]
+    public void Locales_and_culture_names_become_language_tags(string? locale, string expected)
     {
-        Assert.Equal(expected, DeviceLanguages.FromTag(tag));
+        Assert.Equal(expected, DeviceLanguages.ToLanguageTag(locale));
     }
 
     [Theory]
@@ -42,24 +29,12 @@ public sealed class DeviceLanguagesTests
     [InlineData("", "", "zh_HK.UTF-8", "zh_HK.UTF-8", "LANG")]
     [InlineData(null, null, null, "zh-Hant-TW", "OS culture")]
     public void The_first_locale_variable_set_decides_then_the_os_culture(
-        string? lcAll, string? lcMessages, string? lang, string expectedTag, string expectedSource)
+        string? lcAll, string? lcMessages, string? lang, string expectedLocale, string expectedSource)
     {
         var environment = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
 
-        var detected = DeviceLanguages.DetectTag(name => environment.GetValueOrDefault(name), "zh-Hant-TW");
+        var detected = DeviceLanguages.DetectLocale(name => environment.GetValueOrDefault(name), "zh-Hant-TW");
 
-        Assert.Equal((expectedTag, expectedSource), detected);
-    }
-
-    [Theory]
-    [InlineData("en", DeviceLanguage.English)]
-    [InlineData("zh-Hans", DeviceLanguage.SimplifiedChinese)]
-    [InlineData("zh-hant", DeviceLanguage.TraditionalChinese)]
-    [InlineData("zh", null)]
-    [InlineData("fr", null)]
-    [InlineData("", null)]
-    public void Override_values_are_the_three_app_languages(string value, DeviceLanguage? expected)
-    {
-        Assert.Equal(expected, DeviceLanguages.ParseOverride(value));
+        Assert.Equal((expectedLocale, expectedSource), detected);
     }
 }

@@ -28,16 +28,16 @@ public sealed class PlatformServicesTests : IDisposable
             Assert.Same(platform.Device.Switches, host.GetService<PlatformSwitches>());
             Assert.True(platform.Settings.IsPersistent);
             Assert.Equal(dataDirectory, platform.DataFolder.Root);
-            Assert.Equal(DeviceLanguage.TraditionalChinese, platform.Device.Language);
+            Assert.Equal("zh-HK", platform.Device.LanguageTag);
             platform.Settings.SetInt("AcceptPrivacyPolicy", 1);
             Log.For("Test").Debug("written to the data folder's log");
         }
 
         Assert.True(File.Exists(Path.Combine(dataDirectory, SettingsStoreOpener.FileName)));
         Assert.Contains("written to the data folder's log", File.ReadAllText(Path.Combine(dataDirectory, RollingLogFile.DefaultFileName)), StringComparison.Ordinal);
-        using var again = PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(dataDirectory, DeviceLanguage.English), Environment("zh_HK.UTF-8"));
+        using var again = PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(dataDirectory, "zh-hant"), Environment("zh_HK.UTF-8"));
         Assert.Equal(1, again.Settings.GetInt("AcceptPrivacyPolicy"));
-        Assert.Equal(DeviceLanguage.English, again.Device.Language);
+        Assert.Equal("zh-Hant", again.Device.LanguageTag);
     }
 
     [Fact]

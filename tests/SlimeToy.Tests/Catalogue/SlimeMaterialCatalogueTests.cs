@@ -89,7 +89,7 @@ public sealed class SlimeMaterialCatalogueTests
         Assert.Equal(keys.Count, keys.Distinct().Count());
 
         TestGame.NewHost(out _);
-        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
+        LanguageManager.DeviceLanguageSource = () => "en";
         Assert.All(keys, key => Assert.NotEqual(key, LanguageManager.GetSystemLanguageText(key)));
     }
 }

@@ -16,7 +16,7 @@ internal sealed class DialogScene
 {
     public const string SceneName = "Dialog";
 
-    public DialogScene(DeviceLanguage language = DeviceLanguage.SimplifiedChinese, Action<Scene>? addMore = null, int screenWidth = 540, int screenHeight = 960)
+    public DialogScene(string language = "zh-Hans", Action<Scene>? addMore = null, int screenWidth = 540, int screenHeight = 960)
     {
         Host = TestGame.NewHost(out var store);
         LanguageManager.DeviceLanguageSource = () => language;

@@ -8,10 +8,10 @@ using SlimeToy.Shell;
 public sealed class GameModeManagerTests
 {
     [Theory]
-    [InlineData(DeviceLanguage.SimplifiedChinese, "确定回主界面吗？")]
-    [InlineData(DeviceLanguage.TraditionalChinese, "確定回主介面嗎？")]
-    [InlineData(DeviceLanguage.English, "Are you sure to return to Homepage?")]
-    public void The_back_key_asks_whether_to_return_to_the_menu(DeviceLanguage language, string question)
+    [InlineData("zh-Hans", "确定回主界面吗？")]
+    [InlineData("zh-Hant", "確定回主介面嗎？")]
+    [InlineData("en", "Are you sure to return to Homepage?")]
+    public void The_back_key_asks_whether_to_return_to_the_menu(string language, string question)
     {
         var dialog = PlayScene(language);
 
@@ -94,6 +94,6 @@ public sealed class GameModeManagerTests
         Assert.False(dialog.Box.ActiveSelf);
     }
 
-    private static DialogScene PlayScene(DeviceLanguage language = DeviceLanguage.SimplifiedChinese) =>
+    private static DialogScene PlayScene(string language = "zh-Hans") =>
         new(language, scene => scene.CreateObject("GameModeManager").AddComponent<GameModeManager>());
 }

@@ -13,10 +13,10 @@ public sealed class HostServicesTests
     [Fact]
     public void Two_hosts_side_by_side_keep_their_own_language_clock_store_and_box()
     {
-        var english = new DialogScene(DeviceLanguage.English);
+        var english = new DialogScene("en");
         GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(100));
         CurrentSlime.MaterialInfo = "7";
-        var traditional = new DialogScene(DeviceLanguage.TraditionalChinese);
+        var traditional = new DialogScene("zh-Hant");
         GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(200));
         CurrentSlime.MaterialInfo = "9";
 

@@ -24,11 +24,11 @@ public sealed class LanguageManagerTests
     {
         foreach (var (key, english) in LanguageManager.languageEnglish)
         {
-            UseLanguage(DeviceLanguage.SimplifiedChinese);
+            UseLanguage("zh-Hans");
             Assert.Equal(key, LanguageManager.GetSystemLanguageText(key));
-            UseLanguage(DeviceLanguage.TraditionalChinese);
+            UseLanguage("zh-Hant");
             Assert.Equal(LanguageManager.languageTraditional[key], LanguageManager.GetSystemLanguageText(key));
-            UseLanguage(DeviceLanguage.English);
+            UseLanguage("en");
             Assert.Equal(english, LanguageManager.GetSystemLanguageText(key));
         }
     }
@@ -44,7 +44,7 @@ public sealed class LanguageManagerTests
         Assert.All(everyText, text => Assert.Equal(text.Count(c => c == '\n'), LineBreaks(text)));
         Assert.All(everyText, text => Assert.Equal(text.Count(c => c == '\r'), LineBreaks(text)));
 
-        UseLanguage(DeviceLanguage.TraditionalChinese);
+        UseLanguage("zh-Hant");
         Assert.All(broken, key => Assert.Contains("\r\n", LanguageManager.GetSystemLanguageText(key)));
     }
 
@@ -56,10 +56,10 @@ public sealed class LanguageManagerTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.English)]
-    [InlineData(DeviceLanguage.TraditionalChinese)]
-    [InlineData(DeviceLanguage.SimplifiedChinese)]
-    public void A_text_that_is_not_a_key_shows_unchanged(DeviceLanguage language)
+    [InlineData("en")]
+    [InlineData("zh-Hant")]
+    [InlineData("zh-Hans")]
+    public void A_text_that_is_not_a_key_shows_unchanged(string language)
     {
         UseLanguage(language);
 
@@ -69,12 +69,12 @@ public sealed class LanguageManagerTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.SimplifiedChinese, LanguageClass.Simplified, "隐私政策")]
-    [InlineData(DeviceLanguage.TraditionalChinese, LanguageClass.Traditional, "隱私政策")]
-    [InlineData(DeviceLanguage.Chinese, LanguageClass.English, "Privacy Policy")]
-    [InlineData(DeviceLanguage.English, LanguageClass.English, "Privacy Policy")]
-    [InlineData(DeviceLanguage.Other, LanguageClass.English, "Privacy Policy")]
-    public void Device_language_falls_into_one_of_three_classes(DeviceLanguage device, LanguageClass expected, string shown)
+    [InlineData("zh-Hans", LanguageClass.Simplified, "隐私政策")]
+    [InlineData("zh-Hant", LanguageClass.Traditional, "隱私政策")]
+    [InlineData("zh", LanguageClass.English, "Privacy Policy")]
+    [InlineData("en", LanguageClass.English, "Privacy Policy")]
+    [InlineData("fr", LanguageClass.English, "Privacy Policy")]
+    public void Device_language_falls_into_one_of_three_classes(string device, LanguageClass expected, string shown)
     {
         UseLanguage(device);
 
@@ -86,10 +86,34 @@ public sealed class LanguageManagerTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.TraditionalChinese, "確定回主介面嗎？")]
-    [InlineData(DeviceLanguage.SimplifiedChinese, "确定回主界面吗？")]
-    [InlineData(DeviceLanguage.English, "Are you sure to return to Homepage?")]
-    public void The_texts_follow_the_language_the_engine_reports(DeviceLanguage device, string shown)
+    [InlineData("zh-CN", LanguageClass.Simplified)]
+    [InlineData("zh-SG", LanguageClass.Simplified)]
+    [InlineData("zh-Hans", LanguageClass.Simplified)]
+    [InlineData("zh-Hans-HK", LanguageClass.Simplified)] // the script decides over the region
+    [InlineData("zh-CHS", LanguageClass.Simplified)]
+    [InlineData("zh-TW", LanguageClass.Traditional)]
+    [InlineData("zh-HK", LanguageClass.Traditional)]
+    [InlineData("zh-MO", LanguageClass.Traditional)]
+    [InlineData("zh-Hant", LanguageClass.Traditional)]
+    [InlineData("zh-Hant-CN", LanguageClass.Traditional)]
+    [InlineData("ZH_tw", LanguageClass.Traditional)]
+    [InlineData("zh", LanguageClass.English)] // Chinese that tells no script
+    [InlineData("zh-US", LanguageClass.English)]
+    [InlineData("en-US", LanguageClass.English)]
+    [InlineData("ja-JP", LanguageClass.English)]
+    [InlineData("yue-HK", LanguageClass.English)]
+    [InlineData("", LanguageClass.English)]
+    [InlineData(null, LanguageClass.English)]
+    public void Device_language_tags_map_to_the_three_text_sets(string? tag, LanguageClass expected)
+    {
+        Assert.Equal(expected, LanguageManager.Classify(tag));
+    }
+
+    [Theory]
+    [InlineData("zh-Hant", "確定回主介面嗎？")]
+    [InlineData("zh-Hans", "确定回主界面吗？")]
+    [InlineData("en", "Are you sure to return to Homepage?")]
+    public void The_texts_follow_the_language_the_engine_reports(string device, string shown)
     {
         var host = new EngineHost(AppContext.BaseDirectory);
         host.SetService(new DeviceServices(host, device, new UrlOpener(), new PlatformSwitches()));
@@ -101,14 +125,14 @@ public sealed class LanguageManagerTests
     public void The_device_language_is_asked_on_every_lookup()
     {
         var asked = 0;
-        LanguageManager.DeviceLanguageSource = () => ++asked % 2 == 1 ? DeviceLanguage.English : DeviceLanguage.TraditionalChinese;
+        LanguageManager.DeviceLanguageSource = () => ++asked % 2 == 1 ? "en" : "zh-Hant";
 
         Assert.Equal("Cancel", LanguageManager.GetSystemLanguageText("取消"));
         Assert.Equal("確定", LanguageManager.GetSystemLanguageText("确定"));
         Assert.Equal("Cancel", LanguageManager.GetSystemLanguageText("取消"));
     }
 
-    private static void UseLanguage(DeviceLanguage language) => LanguageManager.DeviceLanguageSource = () => language;
+    private static void UseLanguage(string language) => LanguageManager.DeviceLanguageSource = () => language;
 
     private static int LineBreaks(string text) => text.Split("\r\n").Length - 1;
 

@@ -29,11 +29,11 @@ public sealed class MessageBoxTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.SimplifiedChinese, "确定", "取消", "相册", "照相机")]
-    [InlineData(DeviceLanguage.TraditionalChinese, "確定", "取消", "相簿", "照相機")]
-    [InlineData(DeviceLanguage.English, "Confirm", "Cancel", "Album", "Camera")]
+    [InlineData("zh-Hans", "确定", "取消", "相册", "照相机")]
+    [InlineData("zh-Hant", "確定", "取消", "相簿", "照相機")]
+    [InlineData("en", "Confirm", "Cancel", "Album", "Camera")]
     public void Button_and_choice_labels_show_in_the_device_language_once_the_box_is_shown(
-        DeviceLanguage language, string confirm, string cancel, string album, string camera)
+        string language, string confirm, string cancel, string album, string camera)
     {
         var dialog = new DialogScene(language);
 
@@ -48,10 +48,10 @@ public sealed class MessageBoxTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.SimplifiedChinese, "确定回主界面吗？", 0f)]
-    [InlineData(DeviceLanguage.TraditionalChinese, "確定回主介面嗎？", 0f)]
-    [InlineData(DeviceLanguage.English, "Are you sure to return to Homepage?", 10f)]
-    public void Body_and_title_texts_are_translated_and_shrunk_only_once(DeviceLanguage language, string shown, float reduction)
+    [InlineData("zh-Hans", "确定回主界面吗？", 0f)]
+    [InlineData("zh-Hant", "確定回主介面嗎？", 0f)]
+    [InlineData("en", "Are you sure to return to Homepage?", 10f)]
+    public void Body_and_title_texts_are_translated_and_shrunk_only_once(string language, string shown, float reduction)
     {
         var dialog = new DialogScene(language);
         var info = dialog.LabelOf("Bg/Info");
@@ -74,7 +74,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void A_composed_text_that_is_no_key_is_shown_as_composed()
     {
-        var dialog = new DialogScene(DeviceLanguage.English);
+        var dialog = new DialogScene("en");
 
         GlobalControler.SetMessageBoxText("该元素需要等待" + 12 + "分钟后即可自动解锁");
 
@@ -196,7 +196,7 @@ public sealed class MessageBoxTests
     [Fact]
     public void The_reward_dialog_shows_title_and_grid_instead_of_the_text_with_one_button_and_the_reward_sound()
     {
-        var dialog = new DialogScene(DeviceLanguage.English);
+        var dialog = new DialogScene("en");
         RegisterPictures(dialog.Host);
         var reward = dialog.Box.GetComponent<ConformBoxManager>()!.RewardAudio!;
         var closed = 0;

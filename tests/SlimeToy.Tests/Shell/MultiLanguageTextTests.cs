@@ -13,12 +13,12 @@ public sealed class MultiLanguageTextTests
     private static readonly Sprite s_traditional = Sprite.Create(new Texture2D(1, 1, "zh-Hant"));
 
     [Theory]
-    [InlineData(DeviceLanguage.SimplifiedChinese, "zh-Hans", "五星好评")]
-    [InlineData(DeviceLanguage.TraditionalChinese, "zh-Hant", "五星好評")]
-    [InlineData(DeviceLanguage.English, "en", "Five-star Rating")]
-    [InlineData(DeviceLanguage.Chinese, "en", "Five-star Rating")]
-    [InlineData(DeviceLanguage.Other, "en", "Five-star Rating")]
-    public void Shown_objects_take_the_text_and_picture_of_the_device_language(DeviceLanguage language, string picture, string text)
+    [InlineData("zh-Hans", "zh-Hans", "五星好评")]
+    [InlineData("zh-Hant", "zh-Hant", "五星好評")]
+    [InlineData("en", "en", "Five-star Rating")]
+    [InlineData("zh", "en", "Five-star Rating")]
+    [InlineData("fr", "en", "Five-star Rating")]
+    public void Shown_objects_take_the_text_and_picture_of_the_device_language(string language, string picture, string text)
     {
         var dialog = new DialogScene(language, scene => AddTile(scene, s_english, s_traditional));
 
@@ -30,9 +30,9 @@ public sealed class MultiLanguageTextTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.TraditionalChinese)]
-    [InlineData(DeviceLanguage.English)]
-    public void Without_a_picture_for_the_language_the_laid_out_one_stays(DeviceLanguage language)
+    [InlineData("zh-Hant")]
+    [InlineData("en")]
+    public void Without_a_picture_for_the_language_the_laid_out_one_stays(string language)
     {
         var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
 
@@ -42,10 +42,10 @@ public sealed class MultiLanguageTextTests
     }
 
     [Theory]
-    [InlineData(DeviceLanguage.English, 30f)]
-    [InlineData(DeviceLanguage.TraditionalChinese, 40f)]
-    [InlineData(DeviceLanguage.SimplifiedChinese, 40f)]
-    public void A_label_shown_hidden_and_shown_again_is_reduced_once_off_Chinese_devices(DeviceLanguage language, float size)
+    [InlineData("en", 30f)]
+    [InlineData("zh-Hant", 40f)]
+    [InlineData("zh-Hans", 40f)]
+    public void A_label_shown_hidden_and_shown_again_is_reduced_once_off_Chinese_devices(string language, float size)
     {
         var dialog = new DialogScene(language, scene => AddTile(scene, null, null));
         var tile = Tile(dialog);
@@ -62,7 +62,7 @@ public sealed class MultiLanguageTextTests
     [Fact]
     public void An_object_without_a_label_only_changes_its_picture()
     {
-        var dialog = new DialogScene(DeviceLanguage.English, scene =>
+        var dialog = new DialogScene("en", scene =>
         {
             var tile = UiParts.Create("Tile", UiParts.GetOrCreateUiRoot(scene));
             UiParts.AddImage(tile, Color.White).Sprite = s_laidOut;

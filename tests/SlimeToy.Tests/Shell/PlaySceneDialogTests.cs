@@ -11,7 +11,7 @@ public sealed class PlaySceneDialogTests
     public void The_play_scene_asks_before_leaving_on_the_back_key_and_closes_on_cancel()
     {
         var host = TestGame.NewAppHost(out _);
-        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
+        LanguageManager.DeviceLanguageSource = () => "en";
         var input = new ScriptedInputSource();
         host.AddSystem(new InputSystem(input));
         SceneRegistry.RegisterAll(host.Scenes);
