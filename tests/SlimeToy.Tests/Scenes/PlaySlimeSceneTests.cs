@@ -99,4 +99,50 @@ public sealed class PlaySlimeSceneTests
         Assert.InRange(deepest.position.Y, -0.2f, 0.2f);
         Assert.True(deepest.uv0.Z > 0.3f);
     }
+
+    [Fact]
+    public void The_play_scene_becomes_active_in_build_order_each_part_finding_what_it_needs()
+    {
+        var host = TestGame.NewAppHost(out _);
+        host.Screen.Width = 540;
+        host.Screen.Height = 960;
+        var journal = new List<string>();
+        host.Scenes.Register("Journal", scene =>
+        {
+            PlaySlimeScene.Build(scene);
+            foreach (var root in scene.Roots)
+            {
+                root.AddComponent(new ActivationRecorder(journal));
+            }
+        });
+
+        host.Scenes.LoadNow("Journal");
+
+        Assert.Equal(
+            [
+                "Main Camera: main camera",
+                "Sounds: 7 sources",
+                "Slime: lattice 34 x 66 built, tap and drag sound chosen",
+                "UI: message box hidden",
+                "GameModeManager",
+            ],
+            journal);
+    }
+
+    // Last component of a root object: notes, as the object becomes active, what the scene holds by then.
+    private sealed class ActivationRecorder(List<string> journal) : Component
+    {
+        protected override void OnEnable() => journal.Add(GameObject.Name switch
+        {
+            "Main Camera" => $"Main Camera: {(Camera.Main == GetComponent<Camera>() ? "main camera" : "not the main camera")}",
+            "Sounds" => $"Sounds: {GameObject.Transform.Children.Count} sources",
+            "Slime" => Describe(GetComponent<Slime>()!),
+            "UI" => $"UI: message box {(GlobalControler.GetMessageBoxObj()?.ActiveSelf == false ? "hidden" : "missing or shown")}",
+            var other => other,
+        });
+
+        private static string Describe(Slime slime) =>
+            $"Slime: lattice {slime.XSize} x {slime.YSize} {(slime.Vertices.Length > 0 ? "built" : "not built")}, "
+            + (slime.SFXOnTouchDown != null && slime.SFXContinuous != null ? "tap and drag sound chosen" : "no sound chosen");
+    }
 }

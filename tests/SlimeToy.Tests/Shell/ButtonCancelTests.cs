@@ -26,28 +26,27 @@ public sealed class ButtonCancelTests
         GlobalControler.GetMessageBoxObj()!.SetActive(true);
     }
 
-    [Fact]
-    public void Cancel_hides_the_box_only_once_the_click_delay_is_over()
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("exit")]
+    public void A_button_acts_only_once_the_click_delay_is_over(string button)
     {
         var box = GlobalControler.GetMessageBoxObj()!;
+        Func<bool> done = button == "cancel" ? () => !box.ActiveSelf : () => m_host.QuitRequested;
+        if (button == "cancel")
+        {
+            m_button.PressCancelButton();
+        }
+        else
+        {
+            m_button.PressExitButton();
+        }
 
-        m_button.PressCancelButton();
         m_host.RunFrame(0.15f);
-        Assert.True(box.ActiveSelf);
+        Assert.False(done());
 
         m_host.RunFrame(0.06f);
-        Assert.False(box.ActiveSelf);
-    }
-
-    [Fact]
-    public void Exit_quits_the_app_once_the_click_delay_is_over()
-    {
-        m_button.PressExitButton();
-        m_host.RunFrame(0.15f);
-        Assert.False(m_host.QuitRequested);
-
-        m_host.RunFrame(0.06f);
-        Assert.True(m_host.QuitRequested);
+        Assert.True(done());
     }
 
     [Fact]
