@@ -3,7 +3,6 @@ namespace SlimeToy.Tests;
 using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
-using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
@@ -19,7 +18,7 @@ public sealed class PlaySceneInputTests
     public PlaySceneInputTests()
     {
         m_host = TestGame.NewAppHost(out _);
-        LanguageManager.DeviceLanguageSource = () => DeviceLanguage.English;
+        LanguageManager.DeviceLanguageSource = () => "en";
         m_host.Screen.Width = 540;
         m_host.Screen.Height = 960;
         m_host.AddSystem(new InputSystem(m_input));
