@@ -14,6 +14,9 @@ internal sealed record AppOptions
     /// <summary>Save the last frame here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Keep the live UI in this file as JSON, for driving the app from outside.</summary>
+    public string? UiTreePath { get; init; }
+
     /// <summary>Open this scene instead of the start scene.</summary>
     public string? Scene { get; init; }
 

@@ -14,7 +14,7 @@ internal static class CommandLine
     public const string AppUsage =
         """
         usage: slimetoy [--data-dir DIR] [--lang en|zh-Hans|zh-Hant] [--scene NAME]
-                        [--frames N [--screenshot FILE]] [--verbose]
+                        [--frames N [--screenshot FILE]] [--ui-tree FILE] [--verbose]
                slimetoy simulate --view W H [options]   (headless surface run; see README)
         """;
 
@@ -41,6 +41,7 @@ internal static class CommandLine
                 "--frames" => options with { Frames = reader.Int(option, "a number of frames", 1, int.MaxValue) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(reader.Text(option, "a file name")) },
                 "--scene" => options with { Scene = reader.Text(option, "a scene name") },
+                "--ui-tree" => options with { UiTreePath = Path.GetFullPath(reader.Text(option, "a file name")) },
                 "--verbose" => options with { Verbose = true },
                 _ => throw new CommandLineException($"unknown argument '{option}'"),
             };

@@ -5,6 +5,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 
 /// <summary>
@@ -24,6 +25,12 @@ internal static class GameHostFactory
         CatalogueLoaders.RegisterAll(host.Resources);
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language));
         SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
+        if (options.UiTreePath != null)
+        {
+            host.AddSystem(new UiTreeFile(options.UiTreePath));
+            s_log.Info($"The UI tree is kept in {options.UiTreePath}");
+        }
+
         return (host, platform);
     }
 

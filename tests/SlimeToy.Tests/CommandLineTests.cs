@@ -5,13 +5,14 @@ public sealed class CommandLineTests
     [Fact]
     public void All_app_options_together()
     {
-        var o = CommandLine.ParseApp(["--data-dir", "/work/d", "--lang", "zh-Hant", "--frames", "120", "--screenshot", "out.png", "--scene", "Play Slime", "--verbose"]);
+        var o = CommandLine.ParseApp(["--data-dir", "/work/d", "--lang", "zh-Hant", "--frames", "120", "--screenshot", "out.png", "--scene", "Play Slime", "--ui-tree", "tree.json", "--verbose"]);
 
         Assert.Equal("/work/d", o.DataDir);
         Assert.Equal("zh-Hant", o.Language);
         Assert.Equal(120, o.Frames);
         Assert.Equal(Path.GetFullPath("out.png"), o.ScreenshotPath);
         Assert.Equal("Play Slime", o.Scene);
+        Assert.Equal(Path.GetFullPath("tree.json"), o.UiTreePath);
         Assert.True(o.Verbose);
     }
 
@@ -39,6 +40,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--bogus" }, "unknown argument '--bogus'")]
     [InlineData(new[] { "--screenshot", "out.png" }, "--screenshot needs --frames N: the picture is of the last frame")]
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--ui-tree" }, "--ui-tree needs a file name")]
     public void Bad_app_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var refused = Assert.Throws<CommandLineException>(() => CommandLine.ParseApp(args));
