@@ -5,7 +5,6 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Slime;
 
-[Collection(ShaderGlobalsCollection.Name)]
 public sealed class LatticeBuildTests
 {
     public static TheoryData<float, float, float, int, int> Sizes => new()
