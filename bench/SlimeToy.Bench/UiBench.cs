@@ -12,6 +12,8 @@ using SlimeToy.Engine.UI;
 /// One frame of UI work on a busy screen (a 60-tile grid in a scroll view and a message box
 /// with three-language text): the input phase while a finger drags the list, and building the
 /// draw list. Both run every frame; they should take well under a millisecond and allocate nothing.
+/// Also the look the UI tree file takes at most four times a second (--ui-tree): capturing the
+/// unchanged screen and comparing it with the last capture, which must allocate nothing either.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBench
@@ -21,6 +23,8 @@ public class UiBench
     private InputSystem m_system = null!;
     private readonly UiDrawListBuilder m_builder = new();
     private readonly UiDrawList m_list = new();
+    private readonly UiTreeSnapshot m_tree = new();
+    private readonly UiTreeSnapshot m_lastTree = new();
     private int m_step;
 
     [GlobalSetup]
@@ -39,6 +43,7 @@ public class UiBench
         m_input.Press(0, 540, 2000);
         m_host.RunFrame(1f / 60f);
         m_builder.Build(m_host.Scenes.Active!, m_host.Screen, m_list);
+        m_lastTree.Capture(m_host.Scenes.Active, m_host.Screen);
     }
 
     [Benchmark]
@@ -55,6 +60,13 @@ public class UiBench
     {
         m_builder.Build(m_host.Scenes.Active!, m_host.Screen, m_list);
         return m_list.Quads.Count;
+    }
+
+    [Benchmark]
+    public bool LookAtUnchangedUiTree()
+    {
+        m_tree.Capture(m_host.Scenes.Active, m_host.Screen);
+        return m_tree.SameAs(m_lastTree);
     }
 
     private static void Build(Scene scene)

@@ -8,7 +8,7 @@ using SlimeToy.Engine.Core;
 /// rectangle by anchors (fractions of the parent, min and max corner), a pivot
 /// (fraction of its own rectangle), the anchored position (pivot offset from the
 /// anchor reference point) and the size delta (size beyond the anchors' span).
-/// Units are canvas units (the 1080-wide reference space), y up.
+/// Units are canvas units (see <see cref="Canvas.ReferenceSize"/>), y up.
 ///
 /// The computed layout is pushed down: whenever this rectangle changes, the
 /// children recompute theirs. <see cref="Transform.LocalPosition"/> always holds
