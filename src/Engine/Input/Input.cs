@@ -45,6 +45,9 @@ public static class Input
     /// <summary>Mouse position in screen pixels (bottom-left origin), or null without a mouse.</summary>
     public static Vector2? MousePosition => System?.MousePosition;
 
+    /// <summary>Files dropped onto the window this frame (full paths); empty on most frames.</summary>
+    public static IReadOnlyList<string> DroppedFiles => System?.DroppedFiles ?? [];
+
     /// <summary>Fingers down now.</summary>
     public static int TouchCount => System?.ActivePointerCount ?? 0;
 }

@@ -19,6 +19,9 @@ public sealed class InputFrame
     /// <summary>Wheel movement in notches: y positive when the wheel turns away from the user (towards the top of a list), x to the right.</summary>
     public Vector2 Scroll { get; set; }
 
+    /// <summary>Paths of files dropped onto the window, in the order the desktop gave them.</summary>
+    public List<string> DroppedFiles { get; } = [];
+
     /// <summary>Where the mouse is (for hover and the wheel), or null when there is no mouse.</summary>
     public Vector2? MousePosition { get; set; }
 
@@ -27,6 +30,7 @@ public sealed class InputFrame
         Pointers.Clear();
         Keys.Clear();
         Text.Clear();
+        DroppedFiles.Clear();
         Scroll = Vector2.Zero;
         MousePosition = null;
     }

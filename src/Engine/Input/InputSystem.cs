@@ -58,6 +58,9 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>The mouse position (screen pixels, bottom-left origin), or null without a mouse.</summary>
     public Vector2? MousePosition => m_frame.MousePosition;
 
+    /// <summary>Files dropped onto the window this frame (full paths).</summary>
+    public IReadOnlyList<string> DroppedFiles => m_frame.DroppedFiles;
+
     /// <summary>Fingers that are down now.</summary>
     public int ActivePointerCount => m_router.ActiveCount;
 

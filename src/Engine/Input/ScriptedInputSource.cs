@@ -39,6 +39,13 @@ public sealed class ScriptedInputSource : IInputSource
         return this;
     }
 
+    /// <summary>Files dropped onto the window in the next frame.</summary>
+    public ScriptedInputSource Drop(params string[] paths)
+    {
+        m_next.DroppedFiles.AddRange(paths);
+        return this;
+    }
+
     public ScriptedInputSource Scroll(float notchesY, float notchesX = 0f)
     {
         m_next.Scroll += new Vector2(notchesX, notchesY);
@@ -88,6 +95,7 @@ public sealed class ScriptedInputSource : IInputSource
         frame.Keys.AddRange(m_next.Keys);
         frame.Text.AddRange(m_next.Text);
         frame.Scroll += m_next.Scroll;
+        frame.DroppedFiles.AddRange(m_next.DroppedFiles);
         frame.MousePosition = m_mouse;
         m_next.Clear();
         foreach (var key in m_releaseLater)

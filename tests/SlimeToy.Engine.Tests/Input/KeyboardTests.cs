@@ -34,4 +34,15 @@ public sealed class KeyboardTests
         Assert.False(ui.InputSystem.GetKey(Key.Space));
         Assert.Equal("", ui.InputSystem.TypedText);
     }
+
+    [Fact]
+    public void Dropped_files_are_there_in_the_frame_of_the_drop_only_in_the_order_given()
+    {
+        var ui = UiTestHost.Create((_, _) => { });
+        ui.Input.Drop("/home/a/one.jpg", "/home/a/two words.png");
+        ui.Frame();
+        Assert.Equal(["/home/a/one.jpg", "/home/a/two words.png"], SlimeToy.Engine.Input.Input.DroppedFiles);
+        ui.Frame();
+        Assert.Empty(ui.InputSystem.DroppedFiles);
+    }
 }

@@ -1,6 +1,7 @@
 namespace SlimeToy.Engine.Backend.Ui;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SlimeToy.Engine.Input;
 
@@ -30,6 +31,7 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         m_hadFocus = focused;
+        PollDroppedFiles(frame);
         PollKeys(frame);
         PollText(frame);
         if (!focused)
@@ -48,6 +50,32 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         m_mouse.Update(mouse, Buttons(), frame.Pointers);
+    }
+
+    // A drop arrives whether or not the window has the focus (the file manager has it).
+    private static unsafe void PollDroppedFiles(InputFrame frame)
+    {
+        if (!Raylib.IsFileDropped())
+        {
+            return;
+        }
+
+        var files = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (var i = 0; i < files.Count; i++)
+            {
+                var path = Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]);
+                if (!string.IsNullOrEmpty(path))
+                {
+                    frame.DroppedFiles.Add(path);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(files);
+        }
     }
 
     public string? GetClipboardText()
