@@ -25,6 +25,21 @@ public class PerHostRenderStateTests
     }
 
     [Fact]
+    public void Headless_hosts_each_draw_on_a_screen_of_their_own()
+    {
+        var a = new EngineHost(Path.GetTempPath());
+        Graphics.Clear(true, true, new Color(1, 0, 0));
+        var b = new EngineHost(Path.GetTempPath());
+        Graphics.Clear(true, true, new Color(0, 0, 1));
+
+        a.MakeCurrent();
+        var read = new Texture2D(1, 1);
+        read.ReadPixels(new PixelRect(0, 0, 1, 1), 0, 0);
+        Assert.Equal(new Color(1, 0, 0), read.GetPixel(0, 0));
+        Assert.NotSame(Graphics.DeviceOf(a), Graphics.DeviceOf(b));
+    }
+
+    [Fact]
     public void The_pool_hands_a_released_target_out_again_and_keeps_only_a_few_free()
     {
         var targets = new RenderTargets();
