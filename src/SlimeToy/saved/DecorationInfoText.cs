@@ -56,6 +56,8 @@ public static class DecorationInfoText
         }
 
         var result = new List<int>();
+        string? firstDamaged = null;
+        var damaged = 0;
         foreach (var part in StoredText.SplitKeepEmpty(info, '_'))
         {
             if (StoredText.TryParseInt(part, out var position) && position >= 0)
@@ -64,8 +66,15 @@ public static class DecorationInfoText
             }
             else if (part.Length > 0)
             {
-                s_log.Error($"Decoration info '{info}' has a damaged part '{part}'; it is skipped");
+                firstDamaged ??= part;
+                damaged++;
             }
+        }
+
+        // One line however many parts are damaged.
+        if (damaged > 0)
+        {
+            s_log.Error($"Decoration info '{info}' has {damaged} damaged part(s), the first '{firstDamaged}'; they are skipped");
         }
 
         return result;

@@ -70,10 +70,14 @@ public static class MeshInfoText
     /// The shape index every reader uses: field 0 as a 32-bit integer; a damaged or
     /// negative field 0 reads as 0, the grid surface. Any fill part is ignored.
     /// </summary>
-    public static int ReadShapeIndex(string? info)
+    public static int ReadShapeIndex(string? info) => TryReadShapeIndex(info, out var shape) && shape >= 0 ? shape : 0;
+
+    /// <summary>Field 0 as a 32-bit integer, negative ones included; false when it is not one (or the text is too long to read).</summary>
+    public static bool TryReadShapeIndex(string? info, out int shapeIndex)
     {
+        shapeIndex = 0;
         var fields = Fields(info);
-        return fields.Length > 0 && StoredText.TryParseInt(fields[0], out var shape) && shape >= 0 ? shape : 0;
+        return fields.Length > 0 && StoredText.TryParseInt(fields[0], out shapeIndex);
     }
 
     /// <summary>The fill every reader uses: field 1 as a finite float; none when absent or damaged (fills then stay as they are).</summary>

@@ -1,6 +1,7 @@
 namespace SlimeToy.Scenes;
 
 using System.Numerics;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
@@ -8,10 +9,11 @@ using SlimeToy.Shell;
 using SlimeToy.Slime;
 
 /// <summary>
-/// The play scene "Play Slime": the camera, the slime that fills the window and its
-/// touch sounds. Each part of the scene is built by its own method, in the order the
-/// components must become active (the sounds before the slime that picks them, the
-/// slime before anything that builds on its surface).
+/// The play scene "Play Slime": the camera, the slime with its touch sounds, the shape
+/// switcher, the decorations and the controls. Each part of the scene is built by its own
+/// call, in the order the components must become active (the sounds before the slime that
+/// picks them, the slime before the switcher that builds its shape and the decorations that
+/// ride on it, the controls last so that the stored mode has the final word on them).
 /// </summary>
 internal static partial class PlaySlimeScene
 {
@@ -25,7 +27,10 @@ internal static partial class PlaySlimeScene
     {
         var camera = AddCamera(scene);
         var sounds = AddSounds(scene);
-        AddSlime(scene, camera, sounds);
+        var slime = AddSlime(scene, camera, sounds);
+        MeshSwitcherBuilder.Add(scene, slime);
+        DecorationHolderBuilder.Add(scene, slime);
+        RotatePanelBuilder.Add(scene, slime);
         MessageBoxBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();
     }

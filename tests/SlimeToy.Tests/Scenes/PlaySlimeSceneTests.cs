@@ -69,12 +69,14 @@ public sealed class PlaySlimeSceneTests
     }
 
     [Fact]
-    public void A_stored_catalogue_shape_leaves_the_surface_to_the_shape_switcher()
+    public void A_stored_catalogue_shape_is_built_by_the_shape_switcher_instead_of_the_lattice()
     {
-        var (_, slime) = Open(meshInfo: "2_0.5");
+        var (host, slime) = Open(meshInfo: "2_0.5");
 
-        Assert.Empty(slime.Vertices);
+        var heart = host.Resources.Load<Mesh>("Shapes/Heart")!;
+        Assert.Equal(heart.VertexCount, slime.Vertices.Length);
         Assert.False(slime.AutoGenerateMesh);
+        Assert.Equal((0, 0), (slime.XSize, slime.YSize));
     }
 
     [Fact]

@@ -1,0 +1,81 @@
+namespace SlimeToy.Appearance;
+
+using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Audio;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Slime;
+
+/// <summary>
+/// Adds the decoration holder: one child per entry of the decoration table, in table order
+/// ("Decoration Gift" last), each with its spawner and kinds. It must be added after the
+/// slime, so that the spawners place their particles after the slime's frame.
+/// </summary>
+public static class DecorationHolderBuilder
+{
+    public const string ObjectName = "Decorations";
+
+    private static readonly Logger s_log = Log.For("Decorations");
+
+    public static ChildTransformToggler Add(Scene scene, Slime slime)
+    {
+        var holder = scene.CreateObject(ObjectName);
+        var resources = scene.Host.Resources;
+        var table = resources.Load<DecorationCatalogue>(DecorationCatalogue.AssetPath);
+        if (table == null)
+        {
+            s_log.Error($"No decoration table at '{DecorationCatalogue.AssetPath}'; the slime has no decorations");
+        }
+
+        foreach (var entry in table?.Entries ?? [])
+        {
+            AddChild(scene, holder, entry, slime, resources);
+        }
+
+        // Last, so that when it is created it finds every child.
+        return holder.AddComponent<ChildTransformToggler>();
+    }
+
+    /// <summary>The kinds of <paramref name="entry"/> with their assets; a kind whose mesh or material is missing is left out.</summary>
+    public static List<DecorationSpawner.DecorationInfo> LoadKinds(DecorationEntry entry, ResourceLibrary resources)
+    {
+        var kinds = new List<DecorationSpawner.DecorationInfo>();
+        for (var k = 0; k < entry.Kinds.Count; k++)
+        {
+            var kind = entry.Kinds[k];
+            var mesh = resources.Load<Mesh>(kind.MeshPath);
+            var material = resources.Load<Material>(kind.MaterialPath);
+            if (mesh == null || material == null)
+            {
+                s_log.Error($"Decoration '{entry.Name}' kind {k}: its {(mesh == null ? "mesh '" + kind.MeshPath : "material '" + kind.MaterialPath)}' cannot be loaded; the kind is left out");
+                continue;
+            }
+
+            kinds.Add(new DecorationSpawner.DecorationInfo(mesh, kind.Fill, material, kind.NormalOffset, kind.PressOffset, kind.MinRotation, kind.MaxRotation, kind.Scale));
+        }
+
+        return kinds;
+    }
+
+    private static void AddChild(Scene scene, GameObject holder, DecorationEntry entry, Slime slime, ResourceLibrary resources)
+    {
+        var child = scene.CreateObject(entry.Name, holder.Transform);
+        var spawner = new DecorationSpawner { Slime = slime, IsGift = entry.IsGift, DecorationInfos = LoadKinds(entry, resources) };
+        if (entry.IsGift)
+        {
+            foreach (var path in CataloguePaths.StarFoundSounds)
+            {
+                if (resources.Load<AudioClip>(path) is { } clip)
+                {
+                    var source = child.AddComponent<AudioSource>();
+                    source.Clip = clip;
+                    spawner.StarFoundSources.Add(source);
+                }
+            }
+        }
+
+        child.AddComponent(spawner);
+    }
+}

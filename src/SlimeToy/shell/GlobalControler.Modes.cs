@@ -1,0 +1,33 @@
+namespace SlimeToy.Shell;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Saved;
+
+// Which play-screen controls each game mode shows.
+public static partial class GlobalControler
+{
+    /// <summary>
+    /// Shows or hides the play-screen control <paramref name="gameObj"/> for <paramref name="strGameMode"/>
+    /// ("" reads the stored mode). A mode outside the six leaves the control as it is.
+    /// </summary>
+    public static void UpdateStatusByGameMode(GameObject gameObj, string strGameMode)
+    {
+        var mode = string.IsNullOrEmpty(strGameMode) ? CurrentSlime.Mode : strGameMode;
+        if (ShownInMode(mode, gameObj.Name) is bool shown)
+        {
+            gameObj.SetActive(shown);
+        }
+    }
+
+    /// <summary>Whether the control named <paramref name="name"/> is shown in <paramref name="mode"/>; none for a mode outside the six.</summary>
+    public static bool? ShownInMode(string mode, string name) => mode switch
+    {
+        GameModeClassic => name is "MainMenu" or "FullScreen" or "Button Group",
+        GameModeCustom => name is not ("PhotoButton" or "RefreshGiftButton"),
+        GameModePhoto => name != "RefreshGiftButton",
+        GameModeSave => false,
+        GameModeFullScreen => name == "FullScreen",
+        GameModeXunBao => name is "MainMenu" or "FullScreen" or "MaterialButton" or "RefreshGiftButton",
+        _ => null,
+    };
+}
