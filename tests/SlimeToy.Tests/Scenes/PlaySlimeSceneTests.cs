@@ -125,6 +125,8 @@ public sealed class PlaySlimeSceneTests
                 "Main Camera: main camera",
                 "Sounds: 7 sources",
                 "Slime: lattice 34 x 66 built, tap and drag sound chosen",
+                "MeshSwitcher: 30 shapes, the active switcher",
+                "Decorations: 49 decorations, 0 shown, the active holder",
                 "UI: message box hidden",
                 "GameModeManager",
             ],
@@ -139,9 +141,18 @@ public sealed class PlaySlimeSceneTests
             "Main Camera" => $"Main Camera: {(Camera.Main == GetComponent<Camera>() ? "main camera" : "not the main camera")}",
             "Sounds" => $"Sounds: {GameObject.Transform.Children.Count} sources",
             "Slime" => Describe(GetComponent<Slime>()!),
+            "MeshSwitcher" => $"MeshSwitcher: {GetComponent<MeshSwitcher>()!.MeshInfos.Length} shapes, {(MeshSwitcher.globalMeshSwitcher == GetComponent<MeshSwitcher>() ? "the active switcher" : "not the active switcher")}",
+            "Decorations" => DescribeDecorations(GetComponent<ChildTransformToggler>()!),
             "UI" => $"UI: message box {(GlobalControler.GetMessageBoxObj()?.ActiveSelf == false ? "hidden" : "missing or shown")}",
             var other => other,
         });
+
+        private static string DescribeDecorations(ChildTransformToggler holder)
+        {
+            var shown = Enumerable.Range(0, holder.ChildCount).Count(i => holder.GetSpawner(i)!.GameObject.ActiveSelf);
+            var active = ChildTransformToggler.globalChildTransformToggler == holder ? "the active holder" : "not the active holder";
+            return $"Decorations: {holder.ChildCount} decorations, {shown} shown, {active}";
+        }
 
         private static string Describe(Slime slime) =>
             $"Slime: lattice {slime.XSize} x {slime.YSize} {(slime.Vertices.Length > 0 ? "built" : "not built")}, "
