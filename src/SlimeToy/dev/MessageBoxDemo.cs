@@ -5,60 +5,108 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Shell;
 
-/// <summary>Opens the dialog of the number key pressed and puts the box back to rest when it closes.</summary>
+/// <summary>
+/// Opens the dialog of the number key pressed, each the way the toy's screens open it, and
+/// closes it the way they do: 1 a question, 2 the name dialog of saving, 3 a reward list,
+/// 4 the photo choice, 5 a one-button notice.
+/// </summary>
 internal sealed class MessageBoxDemo : Component
 {
+    /// <summary>The dialog kinds, in key order.</summary>
+    public static readonly string[] Kinds = ["question", "save name", "reward", "photo choice", "notice"];
+
+    private static readonly Key[] s_keys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
     private static readonly Logger s_log = Log.For("Demo");
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Digit1))
+        for (var i = 0; i < s_keys.Length; i++)
         {
-            Open("确定要观看广告解锁元素吗？");
-        }
-        else if (Input.GetKeyDown(Key.Digit2))
-        {
-            Open("要保存该史莱姆吗？\r\n请在上方为它命名！");
-            GlobalControler.GetMessageBoxInputObj()?.SetActive(true);
-        }
-        else if (Input.GetKeyDown(Key.Digit3))
-        {
-            GlobalControler.SetMessageBoxRewardDialog("签到奖励", ["Material_12", "Mesh_3"], () => Invoke(Close, ButtonCancel.ClickDelaySeconds));
-        }
-        else if (Input.GetKeyDown(Key.Digit4))
-        {
-            Open("");
-            GlobalControler.GetMessageBoxTextObj()?.SetActive(false);
-            GlobalControler.GetMessageBoxGalleryObj()?.SetActive(true);
-            GlobalControler.GetMessageBoxCameraObj()?.SetActive(true);
-            GlobalControler.GetMessageBoxButton1Obj()?.SetActive(false);
-        }
-        else if (Input.GetKeyDown(Key.Digit5))
-        {
-            Open("加载广告失败，请检查网络后重试。");
-            GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
+            if (Input.GetKeyDown(s_keys[i]))
+            {
+                Open(i);
+            }
         }
     }
 
-    private void Open(string text)
+    /// <summary>Opens dialog kind <paramref name="kind"/> (an index into <see cref="Kinds"/>).</summary>
+    public void Open(int kind)
     {
-        GlobalControler.SetMessageBoxText(text);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.AddMessageBoxButton1Listener(() => Invoke(Close, ButtonCancel.ClickDelaySeconds));
-        GlobalControler.AddMessageBoxButton2Listener(() => Invoke(Close, ButtonCancel.ClickDelaySeconds));
+        switch (kind)
+        {
+            case 0:
+                GlobalControler.SetMessageBoxText("确定要观看广告解锁元素吗？");
+                GlobalControler.GetMessageBoxObj()?.SetActive(true);
+                GlobalControler.AddMessageBoxButton1Listener(() => Invoke(CloseQuestion, ButtonCancel.ClickDelaySeconds));
+                GlobalControler.AddMessageBoxButton2Listener(() => Invoke(CloseQuestion, ButtonCancel.ClickDelaySeconds));
+                break;
+            case 1:
+                GlobalControler.SetMessageBoxText("要保存该史莱姆吗？\r\n请在上方为它命名！");
+                GlobalControler.GetMessageBoxObj()?.SetActive(true);
+                GlobalControler.GetMessageBoxInputObj()?.SetActive(true);
+                GlobalControler.AddMessageBoxButton1Listener(() => Invoke(CloseSave, ButtonCancel.ClickDelaySeconds));
+                GlobalControler.AddMessageBoxButton2Listener(() => Invoke(CloseSave, ButtonCancel.ClickDelaySeconds));
+                break;
+            case 2:
+                GlobalControler.SetMessageBoxRewardDialog("签到奖励", ["Material_12", "Mesh_3"], () => Invoke(CloseReward, ButtonCancel.ClickDelaySeconds));
+                break;
+            case 3:
+                // The photo button opens its choice without a text, so it begins from rest itself.
+                GlobalControler.RestoreMessageBox();
+                GlobalControler.GetMessageBoxObj()?.SetActive(true);
+                GlobalControler.GetMessageBoxTextObj()?.SetActive(false);
+                GlobalControler.GetMessageBoxGalleryObj()?.SetActive(true);
+                GlobalControler.GetMessageBoxCameraObj()?.SetActive(true);
+                GlobalControler.GetMessageBoxButton1Obj()?.SetActive(false);
+                GlobalControler.AddMessageBoxButton2Listener(ClosePhotoChoice);
+                break;
+            case 4:
+                GlobalControler.GetMessageBoxObj()?.SetActive(true);
+                GlobalControler.SetMessageBoxText("加载广告失败，请检查网络后重试。");
+                GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
+                GlobalControler.AddMessageBoxButton1Listener(CloseNotice);
+                break;
+        }
     }
 
-    private void Close()
+    private void CloseQuestion()
     {
-        s_log.Debug("Dialog closed");
+        s_log.Debug("Question closed");
         GlobalControler.GetMessageBoxObj()?.SetActive(false);
-        GlobalControler.GetMessageBoxTextObj()?.SetActive(true);
-        GlobalControler.GetMessageBoxButton1Obj()?.SetActive(true);
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
-        GlobalControler.GetMessageBoxTitleObj()?.SetActive(false);
+    }
+
+    private void CloseSave()
+    {
+        s_log.Debug("Name dialog closed");
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
         GlobalControler.GetMessageBoxInputObj()?.SetActive(false);
+    }
+
+    private void CloseReward()
+    {
+        s_log.Debug("Reward list closed");
+        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
         GlobalControler.GetMessageBoxUnlockItemGridObj()?.SetActive(false);
+        GlobalControler.GetMessageBoxTextObj()?.SetActive(true);
+        GlobalControler.GetMessageBoxTitleObj()?.SetActive(false);
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
+    }
+
+    private void ClosePhotoChoice()
+    {
+        s_log.Debug("Photo choice closed");
+        GlobalControler.GetMessageBoxTextObj()?.SetActive(true);
         GlobalControler.GetMessageBoxGalleryObj()?.SetActive(false);
         GlobalControler.GetMessageBoxCameraObj()?.SetActive(false);
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
+        GlobalControler.GetMessageBoxButton1Obj()?.SetActive(true);
+    }
+
+    // One-button notices close at once and give the second button back.
+    private void CloseNotice()
+    {
+        s_log.Debug("Notice closed");
+        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
     }
 }

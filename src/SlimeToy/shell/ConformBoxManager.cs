@@ -6,8 +6,9 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.UI;
 
 /// <summary>
-/// The message box's own component: the reward sound, and a box that grows with
-/// a UI root taller than the canvas's reference height, so it covers the whole screen.
+/// The message box's own component: the reward sound, a box that grows with a UI root taller
+/// than the canvas's reference height, so it covers the whole screen, and the rest state
+/// whenever the box is hidden, so the next dialog never shows what the last one left.
 /// </summary>
 public sealed class ConformBoxManager : Component
 {
@@ -26,4 +27,6 @@ public sealed class ConformBoxManager : Component
             own.SetSizeWithCurrentAnchors(RectAxis.Vertical, ui.Rect.Height);
         }
     }
+
+    protected override void OnDisable() => MessageBoxRest.ApplyTo(GameObject);
 }

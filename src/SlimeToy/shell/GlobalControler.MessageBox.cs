@@ -6,19 +6,43 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
 using SlimeToy.Saved;
 
 // The shared message box: callers set its texts and listeners, show the parts
-// they need and put it back to rest when they close it.
+// they need and put it back to rest when they close it. A dialog opened while
+// another is shown starts from the rest state too: the first text set in a frame
+// begins a new dialog, and hiding the box returns its parts to rest.
 public static partial class GlobalControler
 {
     private static readonly Logger s_boxLog = Log.For("MessageBox");
 
-    /// <summary>Sets the body text (a Simplified Chinese key) and translates it for the device.</summary>
-    public static void SetMessageBoxText(string strText) => SetTranslatedText(GetMessageBoxTextObj(), strText);
+    /// <summary>
+    /// Sets the body text (a Simplified Chinese key) and translates it for the device. The first
+    /// text or title set in a frame begins a new dialog: the box's parts go back to rest first, so
+    /// set the text before showing the parts the dialog needs.
+    /// </summary>
+    public static void SetMessageBoxText(string strText)
+    {
+        BeginDialog();
+        SetTranslatedText(GetMessageBoxTextObj(), strText);
+    }
 
-    /// <summary>Sets the title text and translates it; the title stays hidden until the caller shows it.</summary>
-    public static void SetMessageBoxTitle(string strText) => SetTranslatedText(GetMessageBoxTitleObj(), strText);
+    /// <summary>Sets the title text and translates it; the title stays hidden until the caller shows it. Begins a dialog as <see cref="SetMessageBoxText"/> does.</summary>
+    public static void SetMessageBoxTitle(string strText)
+    {
+        BeginDialog();
+        SetTranslatedText(GetMessageBoxTitleObj(), strText);
+    }
+
+    /// <summary>Puts the box's parts back to rest (body text and both buttons shown, everything else hidden); the box stays shown or hidden.</summary>
+    public static void RestoreMessageBox()
+    {
+        if (GetMessageBoxObj() is { } box)
+        {
+            MessageBoxRest.ApplyTo(box);
+        }
+    }
 
     /// <summary>Replaces the code-added listeners of Button1: the click sound, then <paramref name="call"/>.</summary>
     public static void AddMessageBoxButton1Listener(Action call) => ReplaceButtonListeners(GetMessageBoxButton1Obj(), call, soundFirst: true);
@@ -81,6 +105,25 @@ public static partial class GlobalControler
         AddMessageBoxButton1Listener(call);
     }
 
+    // Once per frame: whatever the previous dialog showed is hidden before this one shows its parts.
+    private static void BeginDialog()
+    {
+        var host = EngineHost.Current;
+        if (host == null)
+        {
+            return;
+        }
+
+        var state = host.GetOrAdd<DialogFrame>();
+        if (state.Frame == host.Clock.FrameCount)
+        {
+            return;
+        }
+
+        state.Frame = host.Clock.FrameCount;
+        RestoreMessageBox();
+    }
+
     private static void SetTranslatedText(GameObject? obj, string text)
     {
         var label = obj?.GetComponent<Label>();
@@ -136,5 +179,11 @@ public static partial class GlobalControler
         }
 
         image.Sprite = image.Host.Resources.Load<Sprite>(CataloguePaths.SelectItemPicture(parts[0], parts[1]));
+    }
+
+    // One per host: the frame in which the current dialog began.
+    private sealed class DialogFrame
+    {
+        public long Frame = -1;
     }
 }
