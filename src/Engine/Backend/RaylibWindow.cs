@@ -48,7 +48,7 @@ public sealed class RaylibWindow : IDisposable
 
         // Escape is the app's back key, never a silent quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
         FitToMonitor(options.Width, options.Height);
         Gl.Load();
         Generation++;

@@ -8,6 +8,14 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// The smallest logical size the user can shrink the window to: small enough for a corner of
+    /// the desktop, large enough that the UI (fitted inside it) stays readable.
+    /// </summary>
+    public int MinWidth { get; init; } = 360;
+
+    public int MinHeight { get; init; } = 360;
+
     public string Title { get; init; } = "SlimeToy";
 
     /// <summary>Quit after this many frames (null: run until the window closes or the app quits).</summary>

@@ -5,12 +5,19 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 
 /// <summary>
-/// The root of a scene's user interface. It scales its <see cref="ReferenceSize"/> to the
-/// screen keeping the reference width: with a reference of 1080 x 1920, one canvas unit is
-/// screen width / 1080 pixels, so a screen taller than 9:16 gives a root rectangle taller
-/// than 1920 units (and a wider one a shorter root). Without a reference size one unit is
-/// one window unit. The root rectangle's lower-left corner is the screen's pixel (0, 0).
-/// Children draw in hierarchy order.
+/// The root of a scene's user interface. It scales its <see cref="ReferenceSize"/> to fit
+/// inside the window: one canvas unit is min(window width / reference width, window height /
+/// reference height) pixels, so the whole reference rectangle is always on screen, and the root
+/// rectangle covers the whole window: as large as the reference in one direction and larger in
+/// the other. A 1080 x 1920 reference in a 1920 x 1080 window gives a root of 3413 x 1920 units.
+/// Without a reference size one unit is one window unit. The root rectangle's lower-left corner
+/// is the screen's pixel (0, 0). Children draw in hierarchy order.
+/// <para>
+/// Where things go: what belongs to the window (backgrounds, covers, the play area) stretches
+/// over the root; what was laid out for the reference screen (dialogs, panels, button rows)
+/// sits in <see cref="ReferenceRect"/>, most simply under an object made by
+/// <see cref="UiFactory.CreateReferenceArea"/>, and anchors to its edges.
+/// </para>
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -24,8 +31,8 @@ public sealed class Canvas : Component
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>
-    /// The size the UI is laid out for, in canvas units: the root is always this wide, and as
-    /// tall as the screen's aspect makes it. Zero (the default): one canvas unit per window unit.
+    /// The size the UI is laid out for, in canvas units: it fits inside the window whatever the
+    /// window's shape. Zero (the default): one canvas unit per window unit.
     /// </summary>
     public Vector2 ReferenceSize
     {
@@ -39,6 +46,29 @@ public sealed class Canvas : Component
             }
         }
     }
+
+    /// <summary>
+    /// The reference rectangle, centred in the root, in the root's own space: always wholly on
+    /// screen. The whole root without a reference size.
+    /// </summary>
+    public Rect ReferenceRect
+    {
+        get
+        {
+            var root = (Transform as RectTransform)?.Rect ?? default;
+            if (m_referenceSize == Vector2.Zero)
+            {
+                return root;
+            }
+
+            var centre = root.Center;
+            return new Rect(centre.X - m_referenceSize.X * 0.5f, centre.Y - m_referenceSize.Y * 0.5f, m_referenceSize.X, m_referenceSize.Y);
+        }
+    }
+
+    /// <summary>Pixels per canvas unit that fit <paramref name="reference"/> inside a screen of the given size.</summary>
+    public static float FitScale(Vector2 reference, int screenWidth, int screenHeight) =>
+        Math.Min(screenWidth / reference.X, screenHeight / reference.Y);
 
     /// <summary>Sizes the root rectangle for a screen of the given pixel size.</summary>
     public void Refresh(int screenWidth, int screenHeight)
@@ -54,9 +84,10 @@ public sealed class Canvas : Component
             return;
         }
 
-        ScaleFactor = m_referenceSize.X > 0f ? screenWidth / m_referenceSize.X : Math.Max(Host.Screen.PixelScale, 1e-3f);
-        var width = m_referenceSize.X > 0f ? m_referenceSize.X : screenWidth / ScaleFactor;
-        var size = new Vector2(width, screenHeight / ScaleFactor);
+        ScaleFactor = m_referenceSize.X > 0f
+            ? FitScale(m_referenceSize, screenWidth, screenHeight)
+            : Math.Max(Host.Screen.PixelScale, 1e-3f);
+        var size = new Vector2(screenWidth / ScaleFactor, screenHeight / ScaleFactor);
         if (rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero)
         {
             rt.SetAnchors(Vector2.Zero, Vector2.Zero);

@@ -8,21 +8,66 @@ using SlimeToy.Engine.UI;
 public sealed class LayoutTests
 {
     [Theory]
-    [InlineData(1080, 1920, 1920f, 1f)]
-    [InlineData(540, 960, 1920f, 0.5f)]
-    [InlineData(1080, 2400, 2400f, 1f)] // taller than 9:16: a taller root
-    [InlineData(720, 1600, 2400f, 0.6667f)]
-    [InlineData(1280, 1024, 864f, 1.1852f)] // wider: a shorter root, width stays 1080
-    public void Canvas_keeps_the_reference_width_and_follows_the_window_height(int width, int height, float rootHeight, float scale)
+    [InlineData(1080, 1920, 1080f, 1920f, 1f)]
+    [InlineData(540, 960, 1080f, 1920f, 0.5f)]
+    [InlineData(1080, 2400, 1080f, 2400f, 1f)] // taller than 9:16: a taller root, the width fits
+    [InlineData(720, 1600, 1080f, 2400f, 0.6667f)]
+    [InlineData(1280, 1024, 2400f, 1920f, 0.5333f)] // wider: the height fits, a wider root
+    [InlineData(1920, 1080, 3413.3f, 1920f, 0.5625f)]
+    [InlineData(1500, 400, 7200f, 1920f, 0.2083f)]
+    [InlineData(360, 360, 1920f, 1920f, 0.1875f)]
+    [InlineData(2160, 3840, 1080f, 1920f, 2f)]
+    public void Canvas_fits_the_reference_inside_the_window_and_its_root_covers_the_window(int width, int height, float rootWidth, float rootHeight, float scale)
     {
         var ui = UiTestHost.Create((_, _) => { }, width, height);
         ui.Frame();
         var root = ui.Canvas.RectTransform!;
-        Assert.Equal(1080f, root.Rect.Width, 0.01f);
+        Assert.Equal(rootWidth, root.Rect.Width, 0.5f);
         Assert.Equal(rootHeight, root.Rect.Height, 0.5f);
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 0.001f);
         var screen = root.GetScreenRect();
         Assert.Equal(new Rect(0, 0, width, height), new Rect(MathF.Round(screen.X), MathF.Round(screen.Y), MathF.Round(screen.Width), MathF.Round(screen.Height)));
+
+        // The reference rectangle is centred and wholly on screen, touching two opposite edges.
+        var reference = ui.Canvas.ReferenceRect;
+        Assert.Equal(new Vector2(1080f, 1920f), reference.Size);
+        Assert.Equal(root.Rect.Center.X, reference.Center.X, 0.01f);
+        Assert.Equal(root.Rect.Center.Y, reference.Center.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 900)]
+    public void A_reference_area_is_the_reference_screen_centred_in_the_window_and_follows_resizes(int width, int height)
+    {
+        RectTransform? area = null;
+        RectTransform? corner = null;
+        var ui = UiTestHost.Create((_, root) =>
+        {
+            area = UiFactory.CreateReferenceArea("Phone", root);
+            corner = UiFactory.CreateObject("TopRight", area, new Vector2(100, 100));
+            corner.SetAnchors(Vector2.One, Vector2.One);
+            corner.Pivot = Vector2.One;
+            corner.AnchoredPosition = Vector2.Zero;
+        }, 1080, 1920);
+        ui.Frame();
+        ui.Host.Screen.Width = width;
+        ui.Host.Screen.Height = height;
+        ui.Frame();
+
+        var scale = ui.Canvas.ScaleFactor;
+        var expected = new Rect((width - 1080f * scale) / 2f, (height - 1920f * scale) / 2f, 1080f * scale, 1920f * scale);
+        AssertClose(expected, area!.GetScreenRect());
+        AssertClose(new Rect(expected.XMax - 100f * scale, expected.YMax - 100f * scale, 100f * scale, 100f * scale), corner!.GetScreenRect());
+    }
+
+    private static void AssertClose(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 0.5f);
+        Assert.Equal(expected.Y, actual.Y, 0.5f);
+        Assert.Equal(expected.Width, actual.Width, 0.5f);
+        Assert.Equal(expected.Height, actual.Height, 0.5f);
     }
 
     public static TheoryData<Vector2, int, int, float, Vector2, float> ReferenceSizes => new()
