@@ -11,7 +11,8 @@ public sealed class UiDrawingTests(GlContext gl)
 {
     private static readonly Color s_background = new(1f, 1f, 1f);
 
-    // Builds the scene, draws one frame with the UI over it and reads the window back.
+    // Builds the scene, draws one frame with the UI over it and reads the window back. The
+    // reference is square like the test window, so the canvas is 1080 units across both ways.
     private Texture2D DrawFrame(Action<Transform> buildUi, out UiDrawList drawn)
     {
         UiDrawList? list = null;
@@ -20,7 +21,7 @@ public sealed class UiDrawingTests(GlContext gl)
             gl.LoadScene(scene =>
             {
                 scene.CreateObject("Main Camera").AddComponent(new Camera { BackgroundColor = s_background });
-                buildUi(UiFactory.CreateCanvas(scene, new Vector2(1080f, 1920f)).Transform);
+                buildUi(UiFactory.CreateCanvas(scene, new Vector2(1080f, 1080f)).Transform);
             });
             var painter = new UiPainter(gl.Host);
             var overlays = ScreenOverlays.For(gl.Host);

@@ -2,7 +2,6 @@ namespace SlimeToy.Tests;
 
 using SlimeToy.Dev;
 using SlimeToy.Engine.Core;
-using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
@@ -14,12 +13,12 @@ public sealed class DialogLayoutTests
         (540, 960), (1280, 720), (1920, 1080), (1500, 400), (400, 900), (360, 360), (3840, 2160), (2160, 3840),
     ];
 
-    public static TheoryData<int, int, DeviceLanguage> Windows()
+    public static TheoryData<int, int, string> Windows()
     {
-        var data = new TheoryData<int, int, DeviceLanguage>();
+        var data = new TheoryData<int, int, string>();
         foreach (var (width, height) in s_windows)
         {
-            foreach (var language in new[] { DeviceLanguage.SimplifiedChinese, DeviceLanguage.TraditionalChinese, DeviceLanguage.English })
+            foreach (var language in new[] { "zh-Hans", "zh-Hant", "en" })
             {
                 data.Add(width, height, language);
             }
@@ -30,7 +29,7 @@ public sealed class DialogLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_dialog_part_is_inside_the_window_its_buttons_take_clicks_and_its_texts_fit(int width, int height, DeviceLanguage language)
+    public void Every_dialog_part_is_inside_the_window_its_buttons_take_clicks_and_its_texts_fit(int width, int height, string language)
     {
         MessageBoxDemo? demo = null;
         var dialog = new DialogScene(language, scene => demo = scene.CreateObject("Demo").AddComponent<MessageBoxDemo>(), width, height);
