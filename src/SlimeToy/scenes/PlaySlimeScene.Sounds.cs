@@ -2,12 +2,15 @@ namespace SlimeToy.Scenes;
 
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 
 internal static partial class PlaySlimeScene
 {
     /// <summary>The folder of the touch sounds: "Tap" + n are tap sounds, "Drag" + n drag loops.</summary>
     public const string SoundFolder = "Sounds";
+
+    private static readonly Logger s_log = Log.For("Play");
 
     // The slime picks one of each list when it becomes active; without them it is silent.
     private static SlimeSounds AddSounds(Scene scene)

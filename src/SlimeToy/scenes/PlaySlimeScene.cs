@@ -29,8 +29,10 @@ internal static partial class PlaySlimeScene
         var sounds = AddSounds(scene);
         var slime = AddSlime(scene, camera, sounds);
         MeshSwitcherBuilder.Add(scene, slime);
+        var materials = MaterialSwitcherBuilder.Add(scene, slime.GetComponent<MeshRenderer>()!);
         DecorationHolderBuilder.Add(scene, slime);
         RotatePanelBuilder.Add(scene, slime);
+        ColorButtonsBuilder.Add(scene, materials);
         MessageBoxBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();
     }
@@ -49,7 +51,7 @@ internal static partial class PlaySlimeScene
         var slimeObject = scene.CreateObject("Slime");
         slimeObject.Transform.LocalPosition = new Vector3(0f, 0f, SlimeDepth);
         slimeObject.AddComponent<MeshFilter>();
-        slimeObject.AddComponent<MeshRenderer>().SharedMaterial = LoadSlimeMaterial(scene.Host.Resources);
+        slimeObject.AddComponent<MeshRenderer>();
         slimeObject.AddComponent<BoxCollider>();
         var slime = new Slime { Camera = camera };
         slime.DownAudioSources.AddRange(sounds.Taps);

@@ -12,7 +12,7 @@ using SlimeToy.Slime;
 
 public sealed class PlaySlimeSceneTests
 {
-    // The play scene on the committed assets, as the app runs it.
+    // The play scene on the committed assets, as the app runs it, after its first frame.
     private static (EngineHost Host, Slime Slime) Open(int width = 540, int height = 960, string? meshInfo = null)
     {
         var host = TestGame.NewAppHost(out var store);
@@ -25,6 +25,7 @@ public sealed class PlaySlimeSceneTests
         host.Screen.Height = height;
         SceneRegistry.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(SceneRegistry.FirstScene);
+        host.RunFrame(1f / 60f);
         var slime = host.Scenes.Active!.Find("Slime")!.GetComponent<Slime>()!;
         return (host, slime);
     }
@@ -50,7 +51,7 @@ public sealed class PlaySlimeSceneTests
     {
         var (host, slime) = Open();
 
-        Assert.Same(host.Resources.Load<Material>(PlaySlimeScene.FirstCatalogueMaterial), slime.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(host.Resources.Load<Material>("SlimeMaterials/0"), slime.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.StartsWith("Tap", slime.SFXOnTouchDown!.Clip!.Name, StringComparison.Ordinal);
         Assert.StartsWith("Drag", slime.SFXContinuous!.Clip!.Name, StringComparison.Ordinal);
     }
@@ -126,8 +127,9 @@ public sealed class PlaySlimeSceneTests
                 "Sounds: 7 sources",
                 "Slime: lattice 34 x 66 built, tap and drag sound chosen",
                 "MeshSwitcher: 30 shapes, the active switcher",
+                "MaterialSwitcher: draws with the slime's renderer",
                 "Decorations: 49 decorations, 0 shown, the active holder",
-                "UI: message box hidden",
+                "UI: message box hidden, colour picker hidden",
                 "GameModeManager",
             ],
             journal);
@@ -142,10 +144,13 @@ public sealed class PlaySlimeSceneTests
             "Sounds" => $"Sounds: {GameObject.Transform.Children.Count} sources",
             "Slime" => Describe(GetComponent<Slime>()!),
             "MeshSwitcher" => $"MeshSwitcher: {GetComponent<MeshSwitcher>()!.MeshInfos.Length} shapes, {(MeshSwitcher.globalMeshSwitcher == GetComponent<MeshSwitcher>() ? "the active switcher" : "not the active switcher")}",
+            "MaterialSwitcher" => $"MaterialSwitcher: draws with {(GetComponent<MaterialSwitcher>()?.Renderer == GameObject.Scene!.Find("Slime")?.GetComponent<MeshRenderer>() ? "the slime's renderer" : "another renderer")}",
             "Decorations" => DescribeDecorations(GetComponent<ChildTransformToggler>()!),
-            "UI" => $"UI: message box {(GlobalControler.GetMessageBoxObj()?.ActiveSelf == false ? "hidden" : "missing or shown")}",
+            "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}",
             var other => other,
         });
+
+        private static string Hidden(GameObject? obj) => obj?.ActiveSelf == false ? "hidden" : "missing or shown";
 
         private static string DescribeDecorations(ChildTransformToggler holder)
         {

@@ -1,0 +1,89 @@
+namespace SlimeToy.Appearance;
+
+using System.Numerics;
+using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
+
+/// <summary>
+/// The colour controls of the material switcher under "/UI": the buttons "ForeColorButton" and
+/// "PressedColorButton" on the left edge, the colour picker "HueBoard" along the bottom (where
+/// the item panel opens) and its "CloseButton" above its right corner. The picker and the close
+/// button start hidden; the colour buttons follow the game mode.
+/// </summary>
+internal static class ColorButtonsBuilder
+{
+    public const string ForeColorButtonName = "ForeColorButton";
+    public const string PressedColorButtonName = "PressedColorButton";
+    public const string HueBoardName = "HueBoard";
+    public const string CloseButtonName = "CloseButton";
+    public const string ScrollPanelName = "ScrollPanel";
+
+    private const float ButtonSize = 150f;
+    private const float EdgeInset = 28f;
+    private const float ButtonGap = 24f;
+    private const float ButtonsCentreY = -120f;
+    private const float PickerHeight = 620f;
+    private const float CloseButtonSize = 120f;
+
+    /// <summary>Adds the colour controls of <paramref name="switcher"/> under the UI root (made if missing); an item panel already there is wired too.</summary>
+    public static void Add(Scene scene, MaterialSwitcher switcher)
+    {
+        var resources = scene.Host.Resources;
+        var ui = UiParts.GetOrCreateUiRoot(scene);
+        var half = (ButtonSize + ButtonGap) / 2f;
+        AddToolButton(resources, ui, ForeColorButtonName, ButtonsCentreY + half, switcher.PressForeColorButton);
+        AddToolButton(resources, ui, PressedColorButtonName, ButtonsCentreY - half, switcher.PressPressedColorButton);
+        switcher.ColorPicker = AddPicker(ui);
+        switcher.CloseButtonObj = AddCloseButton(resources, ui, switcher.PressCloseButton);
+        switcher.ScrollPanelObj = ui.Find(ScrollPanelName);
+    }
+
+    // A round tool icon on the left edge; shown or hidden for the stored mode when it is created.
+    private static void AddToolButton(ResourceLibrary resources, GameObject ui, string name, float y, Action press)
+    {
+        var button = AddIconButton(resources, ui, name, ButtonSize, press);
+        var rt = UiParts.Rect(button);
+        rt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rt.Pivot = new Vector2(0f, 0.5f);
+        rt.AnchoredPosition = new Vector2(EdgeInset, y);
+        button.AddComponent<UpdateByGameMode>();
+    }
+
+    private static HueBoard AddPicker(GameObject ui)
+    {
+        var picker = UiFactory.CreateHueBoard(HueBoardName, ui.Transform, new Vector2(0f, PickerHeight));
+        var rt = picker.RectTransform!;
+        rt.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(-2f * EdgeInset, PickerHeight);
+        rt.AnchoredPosition = new Vector2(0f, EdgeInset);
+        picker.GameObject.SetActive(false);
+        return picker;
+    }
+
+    private static GameObject AddCloseButton(ResourceLibrary resources, GameObject ui, Action press)
+    {
+        var button = AddIconButton(resources, ui, CloseButtonName, CloseButtonSize, press);
+        var rt = UiParts.Rect(button);
+        rt.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
+        rt.Pivot = new Vector2(1f, 0f);
+        rt.AnchoredPosition = new Vector2(-EdgeInset, EdgeInset + PickerHeight + ButtonGap);
+        button.SetActive(false);
+        return button;
+    }
+
+    private static GameObject AddIconButton(ResourceLibrary resources, GameObject ui, string name, float size, Action press)
+    {
+        var icon = resources.Load<Sprite>(CataloguePaths.UiPrefix + name);
+        var image = UiFactory.CreateImage(name, ui.Transform, Color.White, icon);
+        image.PreserveAspect = true;
+        image.RectTransform!.SizeDelta = new Vector2(size, size);
+        var button = image.GameObject.AddComponent<Button>();
+        button.OnClick.AddPersistentListener(press);
+        return image.GameObject;
+    }
+}

@@ -1,0 +1,326 @@
+namespace SlimeToy.Appearance;
+
+using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
+using SlimeToy.Saved;
+using SlimeToy.Shell;
+
+/// <summary>
+/// Decides what the slime is drawn with: a catalogue material, a photo, or a photo blended
+/// with a catalogue material. Restores the stored material info when the play screen starts,
+/// applies the picker's choices, swaps the two photo variants when the shape changes and runs
+/// the two colour buttons with the colour picker. The photo controls live in the photo part
+/// of this class.
+/// </summary>
+public sealed partial class MaterialSwitcher : Component, IPhotoTarget
+{
+    /// <summary>Body text of the box shown while a photo is blended with a material.</summary>
+    public const string LoadingText = "加载中，请稍后...";
+
+    /// <summary>The colour of pressed-in areas.</summary>
+    public const string PressedColorProperty = "_Color_Pressed";
+
+    private static readonly Logger s_log = Log.For("Material");
+
+    private MeshRenderer? m_Renderer;
+    private Material[]? m_Materials;
+    private Material? m_photoMaterial;
+    private Material? m_uniformMaterial;
+    private HueBoard? colorPicker;
+    private GameObject? m_ScrollPanelObj;
+    private GameObject? m_CloseButtonObj;
+    private Texture2D? m_newTexture;
+    private int m_MaterialIndex;
+    private Material? m_CurBoundsMaterial;
+    private Material? m_CurUniformMaterial;
+    private Material? m_ActiveMaterial;
+
+    /// <summary>The open play screen's switcher, from its start until the screen is left; none otherwise.</summary>
+#pragma warning disable IDE1006 // the system's own name, letter for letter
+    public static MaterialSwitcher? globalMaterialSwitcher
+#pragma warning restore IDE1006
+    {
+        get => EngineHost.Current?.GetService<GlobalReference>()?.Instance is { IsDestroyed: false } found ? found : null;
+        set => HostServices.RequireCurrent().GetOrAdd<GlobalReference>().Instance = value;
+    }
+
+    /// <summary>Draws the slime surface.</summary>
+    public MeshRenderer? Renderer { get => m_Renderer; set => m_Renderer = value; }
+
+    /// <summary>The photo material of the full-screen grid (shape 0).</summary>
+    public Material? PhotoMaterial { get => m_photoMaterial; set => m_photoMaterial = value; }
+
+    /// <summary>The photo material of every catalogue shape.</summary>
+    public Material? UniformMaterial { get => m_uniformMaterial; set => m_uniformMaterial = value; }
+
+    /// <summary>The colour picker; both colour buttons do nothing without one.</summary>
+    public HueBoard? ColorPicker { get => colorPicker; set => colorPicker = value; }
+
+    /// <summary>The item panel, hidden while the picker is open; may be unset.</summary>
+    public GameObject? ScrollPanelObj { get => m_ScrollPanelObj; set => m_ScrollPanelObj = value; }
+
+    /// <summary>The close button shown with the picker; may be unset.</summary>
+    public GameObject? CloseButtonObj { get => m_CloseButtonObj; set => m_CloseButtonObj = value; }
+
+    /// <summary>The open picker edits the main colour.</summary>
+    public bool IsPressForeColorButton { get; set; }
+
+    /// <summary>The open picker edits the pressed colour.</summary>
+    public bool IsPressBackColorButton { get; set; }
+
+    /// <summary>A photo texture is on the slime; nothing on the play screen clears it.</summary>
+    public bool IsSetPhoto { get; set; }
+
+    /// <summary>The screen size in pixels when the switcher started: the size photo textures are fitted to.</summary>
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>The screen-sized photo now on the slime (the photo alone, never the blend); none before a photo.</summary>
+    public Texture2D? NewTexture => m_newTexture;
+
+    /// <summary>The photo variant for the grid shape; none before the first photo.</summary>
+    public Material? CurBoundsMaterial => m_CurBoundsMaterial;
+
+    /// <summary>The photo variant for the catalogue shapes; none before the first photo.</summary>
+    public Material? CurUniformMaterial => m_CurUniformMaterial;
+
+    /// <summary>The photo variant last put on the renderer (a colour change puts a copy there instead).</summary>
+    public Material? ActiveMaterial => m_ActiveMaterial;
+
+    /// <summary>Material index of the treasure-hunt level.</summary>
+    public int MaterialIndex { get => m_MaterialIndex; set => m_MaterialIndex = value; }
+
+    /// <summary>The material catalogue, every material of "SlimeMaterials" in the folder's order; loaded on first use.</summary>
+    public IReadOnlyList<Material> GetMaterials()
+    {
+        if (m_Materials == null)
+        {
+            m_Materials = [.. Host.Resources.LoadAll<Material>(CataloguePaths.SlimeMaterials)];
+            if (m_Materials.Length == 0)
+            {
+                s_log.Error($"No materials in '{CataloguePaths.SlimeMaterials}'; the slime keeps the material it has");
+            }
+        }
+
+        return m_Materials;
+    }
+
+    /// <summary>
+    /// Applies a material info or a new photo. "" restores the stored material info (a saved photo
+    /// first, then its base material); a catalogue index is stored and shown, or blended with the
+    /// photo when one is on the slime; a texture becomes the photo, fitted to the screen.
+    /// </summary>
+    public void ChangeMaterial(string materialInfo, Texture2D? newTexture)
+    {
+        materialInfo ??= "";
+        if (materialInfo.Length == 0)
+        {
+            materialInfo = CurrentSlime.MaterialInfo;
+            s_log.Debug("materialInfo:" + materialInfo);
+            if (MaterialInfoText.IsSavedPhotoForm(materialInfo))
+            {
+                materialInfo = RestoreSavedPhoto(materialInfo);
+            }
+        }
+        else
+        {
+            CurrentSlime.MaterialInfo = materialInfo;
+        }
+
+        if (newTexture == null)
+        {
+            ApplyCatalogueChoice(materialInfo);
+            return;
+        }
+
+        PutPhoto(newTexture);
+    }
+
+    /// <summary>After a shape change: the photo variant that fits the new shape goes on the slime.</summary>
+    public void SetMaterialUV()
+    {
+        if (m_CurBoundsMaterial == null || m_CurUniformMaterial == null)
+        {
+            return;
+        }
+
+        var grid = CurrentSlime.ShapeIndex == 0;
+        if (!grid && m_ActiveMaterial == m_CurBoundsMaterial)
+        {
+            m_ActiveMaterial = m_CurUniformMaterial;
+            PutOnRenderer(m_ActiveMaterial);
+        }
+        else if (grid && m_ActiveMaterial == m_CurUniformMaterial)
+        {
+            m_ActiveMaterial = m_CurBoundsMaterial;
+            PutOnRenderer(m_ActiveMaterial);
+        }
+    }
+
+    /// <summary>Back to catalogue material 0; the photo state stays, so a later shape change can bring a photo variant back.</summary>
+    public void RefreshMaterial()
+    {
+        CurrentSlime.MaterialInfo = MaterialInfoText.FormatCatalogueIndex(0);
+        var materials = GetMaterials();
+        if (materials.Count > 0)
+        {
+            PutOnRenderer(materials[0]);
+        }
+    }
+
+    /// <summary>Deferred dialog step: hides the message box.</summary>
+    public void InvokeLoadAd() => GlobalControler.GetMessageBoxObj()?.SetActive(false);
+
+    /// <summary>End of a photo blend: hides the message box and shows both its buttons again.</summary>
+    public void CancelMessageBox()
+    {
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
+        GlobalControler.GetMessageBoxButton1Obj()?.SetActive(true);
+        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
+    }
+
+    protected override void OnStart()
+    {
+        ScreenWidth = Host.Screen.Width;
+        ScreenHeight = Host.Screen.Height;
+        var materials = GetMaterials();
+        globalMaterialSwitcher = this;
+        GlobalControler.PhotoTarget = this;
+        // What a new slime wears, until (and unless) the stored material info names another.
+        if (m_Renderer.IsAlive() && m_Renderer.SharedMaterial == null && materials.Count > 0)
+        {
+            PutOnRenderer(materials[0]);
+        }
+
+        ChangeMaterial("", null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineHost.Current?.GetService<GlobalReference>() is { } reference && reference.Instance == this)
+        {
+            reference.Instance = null;
+        }
+
+        if (GlobalControler.PhotoTarget == this)
+        {
+            GlobalControler.PhotoTarget = null;
+        }
+    }
+
+    private void ApplyCatalogueChoice(string materialInfo)
+    {
+        if (MaterialInfoText.IsPhotoForm(materialInfo))
+        {
+            return;
+        }
+
+        var materials = GetMaterials();
+        if (!MaterialInfoText.TryGetCatalogueIndex(materialInfo, materials.Count, out var index))
+        {
+            return;
+        }
+
+        if (!IsSetPhoto)
+        {
+            PutOnRenderer(materials[index]);
+            return;
+        }
+
+        // Blend the photo with the material; the box without buttons keeps other choices out meanwhile.
+        GlobalControler.SetMessageBoxText(LoadingText);
+        GlobalControler.GetMessageBoxObj()?.SetActive(true);
+        GlobalControler.GetMessageBoxButton1Obj()?.SetActive(false);
+        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
+        StartCoroutine(UpdatePhotoWithMaterial(index, CancelMessageBox));
+    }
+
+    // A saved photo form: the stored photo goes on the slime when its file reads back; the base
+    // material (when there is one) is what is applied next.
+    private string RestoreSavedPhoto(string materialInfo)
+    {
+        if (!MaterialInfoText.TryParseSavedPhoto(materialInfo, GetMaterials().Count, out var saved))
+        {
+            s_log.Error($"The saved photo material '{materialInfo}' cannot be read; the slime keeps its material");
+            return materialInfo;
+        }
+
+        var photo = LoadSavedPhoto(saved.PhotoFile);
+        if (photo != null)
+        {
+            SetUpPhotoVariants(photo);
+            PutOnRenderer(m_ActiveMaterial);
+            m_newTexture = photo;
+            IsSetPhoto = true;
+        }
+
+        return saved.HasBase ? MaterialInfoText.FormatCatalogueIndex(saved.BaseIndex) : materialInfo;
+    }
+
+    private Texture2D? LoadSavedPhoto(string photoFile)
+    {
+        var folder = Host.GetService<DataFolder>();
+        if (folder == null || !folder.Exists(photoFile))
+        {
+            s_log.Info($"The saved photo '{photoFile}' is missing; the base material applies alone");
+            return null;
+        }
+
+        var bytes = folder.ReadAllBytes(photoFile);
+        // Decoded at the picture's own size, checked against the decode limits before any pixels exist.
+        var photo = bytes == null ? null : Texture2D.FromImageBytes(bytes, photoFile);
+        if (photo == null)
+        {
+            s_log.Error($"The saved photo '{photoFile}' cannot be read; the base material applies alone");
+        }
+
+        return photo;
+    }
+
+    private void PutPhoto(Texture newTexture)
+    {
+        var fitted = GlobalControler.GetScreenSizeTexture(newTexture);
+        SetUpPhotoVariants(fitted);
+        PutOnRenderer(m_ActiveMaterial);
+        m_newTexture = fitted;
+        IsSetPhoto = true;
+    }
+
+    // Both photo variants show the texture; the one for the stored shape becomes the active one.
+    private void SetUpPhotoVariants(Texture texture)
+    {
+        m_CurBoundsMaterial = m_photoMaterial;
+        m_CurUniformMaterial = m_uniformMaterial;
+        m_ActiveMaterial = CurrentSlime.ShapeIndex == 0 ? m_CurBoundsMaterial : m_CurUniformMaterial;
+        m_CurBoundsMaterial?.SetTexture(Material.MainTextureProperty, texture);
+        m_CurUniformMaterial?.SetTexture(Material.MainTextureProperty, texture);
+    }
+
+    private void PutOnRenderer(Material? material)
+    {
+        if (material == null)
+        {
+            return;
+        }
+
+        if (!m_Renderer.IsAlive())
+        {
+            s_log.Error($"The material switcher has no renderer; '{material.Name}' is not shown");
+            return;
+        }
+
+        m_Renderer.SharedMaterial = material;
+    }
+
+    // The host keeps the reference, so two hosts (tests in parallel) never see each other's switcher.
+    private sealed class GlobalReference
+    {
+        public MaterialSwitcher? Instance { get; set; }
+    }
+}

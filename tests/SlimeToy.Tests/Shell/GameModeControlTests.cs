@@ -1,0 +1,91 @@
+namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Saved;
+using SlimeToy.Shell;
+
+public sealed class GameModeControlTests
+{
+    private static readonly string[] s_controls =
+    [
+        "MaterialButton", "DecorationButton", "MeshButton", "SaveButton", "MainMenu", "FullScreen", "RotatePanle", "Button Group",
+        "ScrollPanel", "PhotoButton", "DeleteButton", "LightButton", "RefreshGiftButton", "ForeColorButton", "PressedColorButton",
+        "HueBoard", "CloseButton",
+    ];
+
+    // One column per mode, one letter per control in the order above: S shown, H hidden.
+    public static TheoryData<string, string> Columns => new()
+    {
+        { GameModes.Classic, "HHHHSSHSHHHHHHHHH" },
+        { GameModes.Custom, "SSSSSSSSSHSSHSSSS" },
+        { GameModes.Photo, "SSSSSSSSSSSSHSSSS" },
+        { GameModes.Save, "HHHHHHHHHHHHHHHHH" },
+        { GameModes.FullScreen, "HHHHHSHHHHHHHHHHH" },
+        { GameModes.XunBao, "SHHHSSHHHHHHSHHHH" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Columns))]
+    public void Each_mode_shows_exactly_its_controls_whether_named_or_read_from_the_store(string mode, string column)
+    {
+        var host = TestGame.NewAppHost(out var store);
+        foreach (var fromStore in new[] { false, true })
+        {
+            store.SetString(StoreKeys.CurrentMode, fromStore ? mode : "");
+            foreach (var startShown in new[] { false, true })
+            {
+                var shown = s_controls.Select(name =>
+                {
+                    var control = new GameObject(name);
+                    control.SetActive(startShown);
+                    GlobalControler.UpdateStatusByGameMode(control, fromStore ? "" : mode);
+                    return control.ActiveSelf ? 'S' : 'H';
+                });
+                Assert.Equal(column, string.Concat(shown));
+            }
+        }
+
+        GC.KeepAlive(host);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("classicmode")]
+    [InlineData("NoSuchMode")]
+    public void An_unknown_or_unset_mode_leaves_every_control_as_it_was(string stored)
+    {
+        var host = TestGame.NewAppHost(out var store);
+        store.SetString(StoreKeys.CurrentMode, stored);
+        foreach (var startShown in new[] { false, true })
+        {
+            foreach (var name in s_controls)
+            {
+                var control = new GameObject(name);
+                control.SetActive(startShown);
+                GlobalControler.UpdateStatusByGameMode(control, "");
+                Assert.Equal(startShown, control.ActiveSelf);
+            }
+        }
+
+        GC.KeepAlive(host);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Custom, "0_0.2", "RotatePanle", false)]
+    [InlineData(GameModes.Custom, "3_0.5", "RotatePanle", true)]
+    [InlineData("", "0", "RotatePanle", false)]
+    [InlineData("", "4", "RotatePanle", true)]
+    [InlineData(GameModes.Custom, "0_0.2", "MeshButton", true)]
+    [InlineData(GameModes.Classic, "3_0.5", "RotatePanle", false)]
+    public void A_control_applies_the_stored_mode_when_created_and_the_rotate_panel_hides_on_the_grid(string mode, string meshInfo, string name, bool shown)
+    {
+        var host = TestGame.NewAppHost(out var store);
+        store.SetString(StoreKeys.CurrentMode, mode);
+        store.SetString(StoreKeys.MeshInfo, meshInfo);
+        host.Scenes.Register("Controls", scene => scene.CreateObject(name).AddComponent<UpdateByGameMode>());
+
+        var control = host.Scenes.LoadNow("Controls").Find(name)!;
+
+        Assert.Equal(shown, control.ActiveSelf);
+    }
+}
