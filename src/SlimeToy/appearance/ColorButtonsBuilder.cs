@@ -10,9 +10,10 @@ using SlimeToy.Shell;
 
 /// <summary>
 /// The colour controls of the material switcher under "/UI": the buttons "ForeColorButton" and
-/// "PressedColorButton" on the left edge, the colour picker "HueBoard" along the bottom (where
-/// the item panel opens) and its "CloseButton" above its right corner. The picker and the close
-/// button start hidden; the colour buttons follow the game mode.
+/// "PressedColorButton" on the window's left edge, the colour picker "HueBoard" at the bottom,
+/// centred and as wide as the phone screen (where the item panel opens), and its "CloseButton"
+/// above its right corner. The picker and the close button start hidden; the colour buttons
+/// follow the game mode.
 /// </summary>
 internal static class ColorButtonsBuilder
 {
@@ -26,6 +27,7 @@ internal static class ColorButtonsBuilder
     private const float EdgeInset = 28f;
     private const float ButtonGap = 24f;
     private const float ButtonsCentreY = -120f;
+    private const float PickerWidth = 1080f - (2f * EdgeInset);
     private const float PickerHeight = 620f;
     private const float CloseButtonSize = 120f;
 
@@ -55,11 +57,11 @@ internal static class ColorButtonsBuilder
 
     private static HueBoard AddPicker(GameObject ui)
     {
-        var picker = UiFactory.CreateHueBoard(HueBoardName, ui.Transform, new Vector2(0f, PickerHeight));
+        var picker = UiFactory.CreateHueBoard(HueBoardName, ui.Transform, new Vector2(PickerWidth, PickerHeight));
         var rt = picker.RectTransform!;
-        rt.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(0.5f, 0f);
-        rt.SizeDelta = new Vector2(-2f * EdgeInset, PickerHeight);
+        rt.SizeDelta = new Vector2(PickerWidth, PickerHeight);
         rt.AnchoredPosition = new Vector2(0f, EdgeInset);
         picker.GameObject.SetActive(false);
         return picker;
@@ -69,9 +71,9 @@ internal static class ColorButtonsBuilder
     {
         var button = AddIconButton(resources, ui, CloseButtonName, CloseButtonSize, press);
         var rt = UiParts.Rect(button);
-        rt.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));
+        rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(1f, 0f);
-        rt.AnchoredPosition = new Vector2(-EdgeInset, EdgeInset + PickerHeight + ButtonGap);
+        rt.AnchoredPosition = new Vector2(PickerWidth / 2f, EdgeInset + PickerHeight + ButtonGap);
         button.SetActive(false);
         return button;
     }

@@ -150,6 +150,42 @@ public sealed class ColorButtonTests
         Assert.False(screen.Ui(ColorButtonsBuilder.HueBoardName).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1500, 400)]
+    [InlineData(400, 900)]
+    [InlineData(360, 360)]
+    [InlineData(3840, 2160)]
+    [InlineData(2160, 3840)]
+    public void The_colour_controls_lie_inside_any_window_apart_from_each_other_and_take_clicks(int width, int height)
+    {
+        using var screen = new MaterialPlayScreen("3", width: width, height: height);
+        screen.Switcher.PressForeColorButton();
+        new UiLayout().Run(screen.Host.Scenes.Active!, screen.Host.Screen);
+        var snapshot = new UiTreeSnapshot();
+        snapshot.Capture(screen.Host.Scenes.Active, screen.Host.Screen);
+        var window = new Rect(0, 0, width, height);
+        string[] names = [ColorButtonsBuilder.ForeColorButtonName, ColorButtonsBuilder.PressedColorButtonName, ColorButtonsBuilder.HueBoardName, ColorButtonsBuilder.CloseButtonName];
+
+        var nodes = names.Select(name => snapshot.Nodes.Single(n => snapshot.PathOf(n) == "/UI/" + name)).ToList();
+        foreach (var node in nodes)
+        {
+            var r = node.Screen;
+            Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{snapshot.PathOf(node)} at {r} leaves {window}");
+            Assert.True(node.Object.GetComponent<Button>() == null || node.Clickable, $"{snapshot.PathOf(node)} cannot be clicked");
+        }
+
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            for (var j = i + 1; j < nodes.Count; j++)
+            {
+                Assert.False(Overlap(nodes[i].Screen, nodes[j].Screen), $"{names[i]} overlaps {names[j]}");
+            }
+        }
+    }
+
     [Fact]
     public void The_item_panel_spans_the_screen_less_its_inset_and_closes_the_picker_each_time_it_opens()
     {
@@ -175,4 +211,6 @@ public sealed class ColorButtonTests
         switcher.PressPressedColorButton();
         Assert.False(panel.GameObject.ActiveSelf);
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

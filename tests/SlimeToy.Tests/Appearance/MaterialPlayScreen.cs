@@ -16,7 +16,9 @@ internal sealed class MaterialPlayScreen : IDisposable
 
     private readonly string m_dataFolder = Directory.CreateTempSubdirectory("slimetoy-materials-").FullName;
 
-    public MaterialPlayScreen(string materialInfo = "", string meshInfo = "", string mode = GameModes.Custom, Action<DataFolder>? files = null)
+    public MaterialPlayScreen(
+        string materialInfo = "", string meshInfo = "", string mode = GameModes.Custom, Action<DataFolder>? files = null,
+        int width = ScreenWidth, int height = ScreenHeight)
     {
         Host = TestGame.NewAppHost(out var store);
         Store = store;
@@ -27,8 +29,8 @@ internal sealed class MaterialPlayScreen : IDisposable
         store.SetString(StoreKeys.MaterialInfo, materialInfo);
         store.SetString(StoreKeys.MeshInfo, meshInfo);
         store.SetString(StoreKeys.CurrentMode, mode);
-        Host.Screen.Width = ScreenWidth;
-        Host.Screen.Height = ScreenHeight;
+        Host.Screen.Width = width;
+        Host.Screen.Height = height;
         SceneRegistry.RegisterAll(Host.Scenes);
         Host.Scenes.LoadNow(SceneNames.PlaySlime);
         Host.RunFrame(1f / 60f);
