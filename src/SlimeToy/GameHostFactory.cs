@@ -7,6 +7,7 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
+using SlimeToy.Shell;
 
 /// <summary>
 /// Builds the engine host the app runs on: assets next to the executable, the
@@ -24,6 +25,7 @@ internal static class GameHostFactory
         StandardAssetLoaders.Register(host.Resources);
         CatalogueLoaders.RegisterAll(host.Resources);
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language));
+        AddPhotoServices(host);
         SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
         if (options.UiTreePath != null)
         {
@@ -32,6 +34,13 @@ internal static class GameHostFactory
         }
 
         return (host, platform);
+    }
+
+    // The album is the desktop's file chooser where there is one, else the in-app browser.
+    private static void AddPhotoServices(EngineHost host)
+    {
+        host.SetService(new PlatformText { Translate = LanguageManager.GetSystemLanguageText });
+        host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
     }
 
     /// <summary>Opens the first scene: the one asked for, else the app's first.</summary>

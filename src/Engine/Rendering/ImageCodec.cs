@@ -21,7 +21,40 @@ public static class ImageCodec
     public sealed record Image(int Width, int Height, byte[] Pixels);
 
     /// <summary>Decodes PNG or JPEG bytes; null with the reason in <paramref name="error"/> when they cannot be used.</summary>
-    public static Image? Decode(ReadOnlySpan<byte> encoded, out string error)
+    public static Image? Decode(ReadOnlySpan<byte> encoded, out string error) => Decode(encoded, 0, 0, out error);
+
+    /// <summary>
+    /// The upright size (EXIF orientation applied) from the header alone, without decoding pixels;
+    /// false when the bytes are not a readable picture.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> encoded, out int width, out int height)
+    {
+        width = height = 0;
+        if (encoded.IsEmpty)
+        {
+            return false;
+        }
+
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec == null)
+        {
+            return false;
+        }
+
+        var swaps = SwapsSides(codec.EncodedOrigin);
+        width = swaps ? codec.Info.Height : codec.Info.Width;
+        height = swaps ? codec.Info.Width : codec.Info.Height;
+        return true;
+    }
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes at the smallest scale the format decodes directly (JPEG: 1/2, 1/4,
+    /// 1/8) at which the upright picture still covers <paramref name="coverWidth"/> x
+    /// <paramref name="coverHeight"/>, so a picture that will be shown smaller costs fewer pixels;
+    /// 0 x 0 decodes at full size. Null with the reason when the bytes cannot be used.
+    /// </summary>
+    public static Image? Decode(ReadOnlySpan<byte> encoded, int coverWidth, int coverHeight, out string error)
     {
         if (encoded.IsEmpty)
         {
@@ -45,6 +78,8 @@ public static class ImageCodec
             return null;
         }
 
+        var swaps = SwapsSides(codec.EncodedOrigin);
+        (width, height) = ScaledSize(codec, width, height, swaps ? coverHeight : coverWidth, swaps ? coverWidth : coverHeight);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var raw = new byte[width * height * 4];
         var handle = GCHandle.Alloc(raw, GCHandleType.Pinned);
@@ -68,13 +103,40 @@ public static class ImageCodec
         return Orient(raw, width, height, codec.EncodedOrigin);
     }
 
+    // The smallest directly decodable size that still covers the wanted size (in stored orientation).
+    private static (int Width, int Height) ScaledSize(SKCodec codec, int width, int height, int coverWidth, int coverHeight)
+    {
+        if (coverWidth <= 0 || coverHeight <= 0)
+        {
+            return (width, height);
+        }
+
+        var best = (width, height);
+        foreach (var scale in (ReadOnlySpan<float>)[0.5f, 0.25f, 0.125f])
+        {
+            var size = codec.GetScaledDimensions(scale);
+            var covers = size.Width >= coverWidth && size.Height >= coverHeight;
+            if (!covers || size.Width <= 0 || size.Height <= 0 || size.Width >= best.width)
+            {
+                continue;
+            }
+
+            best = (size.Width, size.Height);
+        }
+
+        return best;
+    }
+
+    private static bool SwapsSides(SKEncodedOrigin origin) =>
+        origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+
     /// <summary>
     /// Turns stored pixels (rows top first, as decoded) upright for <paramref name="origin"/> and
     /// stores them bottom row first.
     /// </summary>
     internal static Image Orient(byte[] topFirst, int width, int height, SKEncodedOrigin origin)
     {
-        var swaps = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var swaps = SwapsSides(origin);
         var outWidth = swaps ? height : width;
         var outHeight = swaps ? width : height;
         var result = new byte[topFirst.Length];

@@ -66,5 +66,21 @@ public static partial class LanguageManager
         Add("寻宝奖励", "Treasure Rewards", "尋寶獎勵");
         Add("签到奖励", "Check-in Rewards", "簽到獎勵");
         Add("确定观看广告刷新所有宝藏星星吗？", "Refresh all treasure stars by watching AD?", "確定觀看廣告重新整理所有寶藏星星嗎？");
+
+        // The desktop's picture browser and camera view.
+        Add("选择图片", "Choose a picture", "選擇圖片");
+        Add("上一级", "Up", "上一層");
+        Add("主文件夹", "Home", "主資料夾");
+        Add("图片", "Pictures", "圖片");
+        Add("打开", "Open", "開啟");
+        Add("正在读取...", "Reading...", "正在讀取...");
+        Add("这个文件夹里没有图片", "No pictures in this folder", "這個資料夾裡沒有圖片");
+        Add("无法打开这个文件夹", "This folder cannot be opened", "無法開啟這個資料夾");
+        Add("找不到这个文件或文件夹", "No such file or folder", "找不到這個檔案或資料夾");
+        Add("输入或粘贴路径...", "Type or paste a path...", "輸入或貼上路徑...");
+        Add("正在打开照相机...", "Opening the camera...", "正在開啟照相機...");
+        Add("没有找到照相机", "No camera found", "沒有找到照相機");
+        Add("照相机正被其他程序使用", "The camera is in use by another program", "照相機正被其他程式使用");
+        Add("照相机出错了", "The camera stopped working", "照相機出錯了");
     }
 }

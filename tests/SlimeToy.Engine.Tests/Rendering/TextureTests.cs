@@ -102,6 +102,37 @@ public class TextureTests
         AssertColorNear(Color.White, t.GetPixel(4, 4));
     }
 
+    public static TheoryData<string, int, int, int, int> ScaledDecodes => new()
+    {
+        // picture, the size it must cover, the decoded upright size
+        { "jpeg", 0, 0, 64, 32 },
+        { "jpeg", 30, 14, 32, 16 },
+        { "jpeg", 33, 10, 64, 32 },
+        { "jpeg", 8, 4, 8, 4 },
+        { "jpeg turned by exif", 16, 32, 16, 32 },
+        { "jpeg turned by exif", 32, 16, 32, 64 },
+        { "png", 8, 4, 64, 32 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledDecodes))]
+    public void A_picture_decodes_at_the_smallest_direct_scale_that_still_covers_the_size_asked(string kind, int coverWidth, int coverHeight, int width, int height)
+    {
+        var bytes = kind switch
+        {
+            "png" => PngOf(64, 32),
+            "jpeg turned by exif" => WithExifOrientation(Jpeg(64, 32, (_, _) => SKColors.Red), 6),
+            _ => Jpeg(64, 32, (_, _) => SKColors.Red),
+        };
+
+        var image = ImageCodec.Decode(bytes, coverWidth, coverHeight, out var error);
+
+        Assert.True(image != null, error);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.True(ImageCodec.TryReadSize(bytes, out var fullWidth, out var fullHeight));
+        Assert.Equal(kind == "jpeg turned by exif" ? (32, 64) : (64, 32), (fullWidth, fullHeight));
+    }
+
     public static TheoryData<string, byte[]> BadImages
     {
         get
@@ -222,5 +253,12 @@ public class TextureTests
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
         return bytes;
+    }
+
+    private static byte[] PngOf(int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        texture.Apply();
+        return texture.EncodeToPNG();
     }
 }

@@ -1,0 +1,19 @@
+namespace SlimeToy.Platform;
+
+using SlimeToy.Engine.Rendering;
+
+/// <summary>
+/// The camera: takes one photo and hands back its file. Called on the main thread; the
+/// callback comes on the main thread too, with the path or null when there was no photo.
+/// </summary>
+public interface ICameraService
+{
+    /// <summary>True from a capture request until its callback has run.</summary>
+    bool IsBusy { get; }
+
+    /// <summary>Opens the capture; a call while busy changes nothing and answers <see cref="PermissionResult.Denied"/>.</summary>
+    PermissionResult TakePicture(Action<string?> callback, int maxSize, bool saveAsJpeg, bool defaultCamera);
+
+    /// <summary>The photo file as a texture; null with the reason when it cannot be used.</summary>
+    Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason);
+}

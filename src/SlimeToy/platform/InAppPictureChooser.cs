@@ -1,0 +1,27 @@
+namespace SlimeToy.Platform;
+
+using SlimeToy.Engine.Core;
+
+/// <summary>The in-app picture browser as a chooser: available wherever a scene is on screen.</summary>
+public sealed class InAppPictureChooser(EngineHost host, Func<string>? picturesFolder = null) : IPictureChooser
+{
+    public string Name => "in-app browser";
+
+    public Task<ChooserOutcome> ChooseAsync(PictureChoice choice)
+    {
+        var result = new TaskCompletionSource<ChooserOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+        host.MainThread.Post(() =>
+        {
+            var scene = host.Scenes.Active;
+            if (scene == null)
+            {
+                result.SetResult(ChooserOutcome.Unavailable);
+                return;
+            }
+
+            var pictures = (picturesFolder ?? PictureFolders.Pictures)();
+            PictureBrowser.Open(scene, choice, pictures, path => result.TrySetResult(path == null ? ChooserOutcome.Cancelled : ChooserOutcome.Chosen(path)));
+        });
+        return result.Task;
+    }
+}

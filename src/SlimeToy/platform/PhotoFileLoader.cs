@@ -1,0 +1,122 @@
+namespace SlimeToy.Platform;
+
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using SlimeToy.Engine.Rendering;
+
+/// <summary>
+/// Turns a picture file from the album, a drop or the camera into a texture through the
+/// engine's decoder: read by content whatever its name says, upright by its EXIF orientation,
+/// refused by its header before any pixels exist when it is too large, decoded smaller when it
+/// will be shown smaller. Every refusal comes back as a reason; nothing is thrown.
+/// </summary>
+public static class PhotoFileLoader
+{
+    /// <summary>Largest file read at all: far above any phone photo, far below what would strain memory.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
+    public static Texture2D? Load(string path, ImageLoadOptions options, out string reason)
+    {
+        var bytes = ReadFile(path, out reason);
+        if (bytes == null)
+        {
+            return null;
+        }
+
+        ImageCodec.Image? image;
+        try
+        {
+            var (coverWidth, coverHeight) = CoverSize(bytes, options);
+            image = ImageCodec.Decode(bytes, coverWidth, coverHeight, out reason);
+        }
+        catch (OutOfMemoryException)
+        {
+            reason = "not enough memory to decode it";
+            return null;
+        }
+
+        if (image == null)
+        {
+            return null;
+        }
+
+        if (options.MaxSize > 0 && Math.Max(image.Width, image.Height) > options.MaxSize)
+        {
+            image = Shrink(image, options.MaxSize);
+        }
+
+        var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, options.Mipmaps, Path.GetFileName(path));
+        image.Pixels.CopyTo(texture.Pixels32);
+        texture.Apply(updateMipmaps: true, makeNoLongerReadable: !options.Readable);
+        reason = "";
+        return texture;
+    }
+
+    private static byte[]? ReadFile(string path, out string reason)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                reason = Directory.Exists(path) ? "it is a folder" : "the file does not exist";
+                return null;
+            }
+
+            if (info.Length == 0)
+            {
+                reason = "the file is empty";
+                return null;
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                reason = $"the file is too large ({info.Length / (1024 * 1024)} MB; at most {MaxFileBytes / (1024 * 1024)} MB)";
+                return null;
+            }
+
+            reason = "";
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = "the file cannot be read: " + e.Message;
+            return null;
+        }
+    }
+
+    // Photos are turned to portrait when wider than high, so a landscape picture must cover the
+    // screen turned.
+    private static (int Width, int Height) CoverSize(byte[] bytes, ImageLoadOptions options)
+    {
+        if (options.CoverWidth <= 0 || options.CoverHeight <= 0 || !ImageCodec.TryReadSize(bytes, out var width, out var height))
+        {
+            return (0, 0);
+        }
+
+        return width > height ? (options.CoverHeight, options.CoverWidth) : (options.CoverWidth, options.CoverHeight);
+    }
+
+    private static ImageCodec.Image Shrink(ImageCodec.Image image, int maxSize)
+    {
+        var scale = (float)maxSize / Math.Max(image.Width, image.Height);
+        var width = Math.Max(1, (int)(image.Width * scale));
+        var height = Math.Max(1, (int)(image.Height * scale));
+        var pixels = new byte[width * height * 4];
+        var sourceHandle = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
+        var targetHandle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            using var source = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), sourceHandle.AddrOfPinnedObject());
+            using var target = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), targetHandle.AddrOfPinnedObject());
+            source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        finally
+        {
+            sourceHandle.Free();
+            targetHandle.Free();
+        }
+
+        return new ImageCodec.Image(width, height, pixels);
+    }
+}

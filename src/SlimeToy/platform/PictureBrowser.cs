@@ -1,0 +1,336 @@
+namespace SlimeToy.Platform;
+
+using System.Numerics;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
+
+/// <summary>
+/// The in-app picture browser, for a desktop without a file chooser of its own: folders and
+/// picture files of one folder as tiles with thumbnails made in the background, shortcuts to
+/// the parent, home and pictures folders, a field for a typed or pasted path, the keyboard
+/// (arrows, Enter, Backspace for the parent, Escape to close) and the wheel. It ends once, with
+/// the chosen file or with none, and takes itself off the screen.
+/// </summary>
+public sealed class PictureBrowser : Component
+{
+    /// <summary>Name of the overlay object under "/UI".</summary>
+    public const string ObjectName = "PictureBrowser";
+
+    public const string TitleText = "选择图片";
+    public const string UpText = "上一级";
+    public const string HomeText = "主文件夹";
+    public const string PicturesText = "图片";
+    public const string CancelText = "取消";
+    public const string OpenText = "打开";
+    public const string LoadingText = "正在读取...";
+    public const string EmptyText = "这个文件夹里没有图片";
+    public const string UnreadableText = "无法打开这个文件夹";
+    public const string NotFoundText = "找不到这个文件或文件夹";
+    public const string PathHint = "输入或粘贴路径...";
+
+    // Tiles made and thumbnails shown per frame: a large folder fills in over a few frames.
+    private const int TilesPerFrame = 40;
+    private const int ThumbnailsPerFrame = 6;
+
+    private static readonly Logger s_log = Log.For("Album");
+    private static readonly Color s_tile = new(1f, 1f, 1f);
+    private static readonly Color s_selected = new(1f, 0.80f, 0.88f);
+
+    private readonly List<PictureEntry> m_entries = [];
+    private readonly List<Image> m_tiles = [];
+    private readonly List<Image> m_thumbs = [];
+    private PictureThumbnails? m_thumbnails;
+    private Action<string?>? m_done;
+    private int m_listing;
+    private int m_selected = -1;
+
+    /// <summary>The folder shown.</summary>
+    public string Folder { get; private set; } = "";
+
+    /// <summary>The pictures folder the shortcut goes to.</summary>
+    public string PicturesFolder { get; set; } = PictureFolders.Home;
+
+    /// <summary>The entries of the folder shown, folders first.</summary>
+    public IReadOnlyList<PictureEntry> Entries => m_entries;
+
+    /// <summary>Tiles made so far (they are made a few per frame).</summary>
+    public int TileCount => m_tiles.Count;
+
+    /// <summary>Tiles that show a thumbnail by now.</summary>
+    public int ThumbnailCount { get; private set; }
+
+    public int SelectedIndex => m_selected;
+
+    internal PictureBrowserView View { get; set; } = null!;
+
+    /// <summary>Opens the browser over the scene's UI at <paramref name="choice"/>'s folder.</summary>
+    public static PictureBrowser Open(Scene scene, PictureChoice choice, string picturesFolder, Action<string?> done)
+    {
+        var browser = PictureBrowserView.Build(scene, choice.Title.Length > 0 ? choice.Title : PlatformText.Get(TitleText));
+        browser.m_done = done;
+        browser.PicturesFolder = picturesFolder;
+        browser.m_thumbnails = new PictureThumbnails();
+        browser.ShowFolder(choice.StartFolder);
+        return browser;
+    }
+
+    /// <summary>Shows a folder; its listing is read in the background.</summary>
+    public void ShowFolder(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        View.PathField.Text = Folder;
+        ClearTiles();
+        View.SetStatus(PlatformText.Get(LoadingText));
+        var listing = ++m_listing;
+        var host = Host;
+        var shown = Folder;
+        _ = Task.Run(() =>
+        {
+            var entries = PictureFolderListing.List(shown, out var reason);
+            host.MainThread.Post(() => OnListed(listing, entries, reason));
+        });
+    }
+
+    public void ShowParent()
+    {
+        var parent = Directory.GetParent(Folder);
+        if (parent != null)
+        {
+            ShowFolder(parent.FullName);
+        }
+    }
+
+    public void ShowHome() => ShowFolder(PictureFolders.Home);
+
+    public void ShowPictures() => ShowFolder(PicturesFolder);
+
+    /// <summary>A typed or pasted path: a folder is shown, a file is chosen.</summary>
+    public void OpenPath(string typed)
+    {
+        var path = typed.Trim().Trim('"', '\'');
+        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            path = Uri.UnescapeDataString(path["file://".Length..]);
+        }
+
+        if (path.StartsWith('~'))
+        {
+            path = PictureFolders.Home + path[1..];
+        }
+
+        if (Directory.Exists(path))
+        {
+            ShowFolder(path);
+        }
+        else if (File.Exists(path))
+        {
+            Finish(Path.GetFullPath(path));
+        }
+        else
+        {
+            View.SetStatus(PlatformText.Get(NotFoundText));
+        }
+    }
+
+    /// <summary>Opens entry <paramref name="index"/>: a folder is shown, a picture chosen.</summary>
+    public void OpenEntry(int index)
+    {
+        if ((uint)index >= (uint)m_entries.Count)
+        {
+            return;
+        }
+
+        var entry = m_entries[index];
+        if (entry.IsFolder)
+        {
+            ShowFolder(entry.Path);
+        }
+        else
+        {
+            Finish(entry.Path);
+        }
+    }
+
+    /// <summary>Closes the browser without a choice.</summary>
+    public void Cancel() => Finish(null);
+
+    public void Select(int index)
+    {
+        if (m_entries.Count == 0)
+        {
+            return;
+        }
+
+        index = Math.Clamp(index, 0, m_entries.Count - 1);
+        if (m_selected >= 0 && m_selected < m_tiles.Count)
+        {
+            m_tiles[m_selected].Color = s_tile;
+        }
+
+        m_selected = index;
+        if (index < m_tiles.Count)
+        {
+            m_tiles[index].Color = s_selected;
+            View.ScrollTo(index);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        MakeTiles();
+        ThumbnailCount += m_thumbnails?.Drain(ThumbnailsPerFrame, ShowThumbnail) ?? 0;
+        ReadKeys();
+    }
+
+    // Taken away with its scene: the pick ends without a picture, so the album is free again.
+    protected override void OnDestroy()
+    {
+        m_thumbnails?.Dispose();
+        var done = m_done;
+        m_done = null;
+        done?.Invoke(null);
+    }
+
+    private void ReadKeys()
+    {
+        var input = Host.GetSystem<InputSystem>();
+        if (input == null)
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            // The back key closes the browser and nothing else.
+            input.Consume(Key.Escape);
+            Cancel();
+            return;
+        }
+
+        if (input.Focused != null)
+        {
+            return;
+        }
+
+        var columns = View.Columns;
+        if (input.GetKeyRepeated(Key.Right))
+        {
+            Select(m_selected + 1);
+        }
+        else if (input.GetKeyRepeated(Key.Left))
+        {
+            Select(m_selected - 1);
+        }
+        else if (input.GetKeyRepeated(Key.Down))
+        {
+            Select(m_selected < 0 ? 0 : m_selected + columns);
+        }
+        else if (input.GetKeyRepeated(Key.Up))
+        {
+            Select(m_selected - columns);
+        }
+        else if (input.GetKeyRepeated(Key.PageDown))
+        {
+            Select(m_selected + (columns * View.VisibleRows));
+        }
+        else if (input.GetKeyRepeated(Key.PageUp))
+        {
+            Select(m_selected - (columns * View.VisibleRows));
+        }
+        else if (input.GetKeyDown(Key.Enter) && m_selected >= 0)
+        {
+            OpenEntry(m_selected);
+        }
+        else if (input.GetKeyRepeated(Key.Backspace))
+        {
+            ShowParent();
+        }
+    }
+
+    private void OnListed(int listing, IReadOnlyList<PictureEntry>? entries, string reason)
+    {
+        if (listing != m_listing || IsDestroyed)
+        {
+            return;
+        }
+
+        if (entries == null)
+        {
+            s_log.Warning($"Cannot list '{Folder}': {reason}");
+            View.SetStatus(PlatformText.Get(UnreadableText));
+            return;
+        }
+
+        m_entries.AddRange(entries);
+        View.SetStatus(entries.Any(e => !e.IsFolder) ? "" : PlatformText.Get(EmptyText));
+        View.SetContentRows(entries.Count);
+        var files = new List<(int, string)>();
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (!entries[i].IsFolder)
+            {
+                files.Add((i, entries[i].Path));
+            }
+        }
+
+        m_thumbnails?.Start(files);
+    }
+
+    private void MakeTiles()
+    {
+        var end = Math.Min(m_entries.Count, m_tiles.Count + TilesPerFrame);
+        for (var i = m_tiles.Count; i < end; i++)
+        {
+            var index = i;
+            var (tile, thumb) = View.AddTile(m_entries[i], () => OpenEntry(index));
+            m_tiles.Add(tile);
+            m_thumbs.Add(thumb);
+            if (i == m_selected)
+            {
+                tile.Color = s_selected;
+            }
+        }
+    }
+
+    private void ShowThumbnail(int index, Texture2D? texture)
+    {
+        if (texture == null || index >= m_thumbs.Count)
+        {
+            return;
+        }
+
+        var thumb = m_thumbs[index];
+        thumb.Sprite = Sprite.Create(texture);
+        thumb.Color = Color.White;
+        thumb.PreserveAspect = true;
+    }
+
+    private void ClearTiles()
+    {
+        m_entries.Clear();
+        m_tiles.Clear();
+        m_thumbs.Clear();
+        ThumbnailCount = 0;
+        m_selected = -1;
+        m_thumbnails?.Start([]);
+        View.ClearTiles();
+    }
+
+    private void Finish(string? path)
+    {
+        if (m_done == null)
+        {
+            return;
+        }
+
+        var done = m_done;
+        m_done = null;
+        m_thumbnails?.Dispose();
+        m_thumbnails = null;
+        GameObject.Destroy();
+        done(path);
+    }
+}
