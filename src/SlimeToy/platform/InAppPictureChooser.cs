@@ -9,7 +9,8 @@ public sealed class InAppPictureChooser(EngineHost host, Func<string>? picturesF
 
     public Task<ChooserOutcome> ChooseAsync(PictureChoice choice)
     {
-        var result = new TaskCompletionSource<ChooserOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed on the main thread; the album's continuation only posts the callback, so it may run inline.
+        var result = new TaskCompletionSource<ChooserOutcome>();
         host.MainThread.Post(() =>
         {
             var scene = host.Scenes.Active;

@@ -181,7 +181,7 @@ public sealed class PictureBrowser : Component
     protected override void OnUpdate()
     {
         MakeTiles();
-        ThumbnailCount += m_thumbnails?.Drain(ThumbnailsPerFrame, ShowThumbnail) ?? 0;
+        m_thumbnails?.Drain(ThumbnailsPerFrame, ShowThumbnail);
         ReadKeys();
     }
 
@@ -306,6 +306,7 @@ public sealed class PictureBrowser : Component
         thumb.Sprite = Sprite.Create(texture);
         thumb.Color = Color.White;
         thumb.PreserveAspect = true;
+        ThumbnailCount++;
     }
 
     private void ClearTiles()
