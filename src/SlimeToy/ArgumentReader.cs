@@ -38,6 +38,30 @@ internal sealed class ArgumentReader(IReadOnlyList<string> args)
             : throw new CommandLineException($"{option} takes numbers greater than zero, not '{text}'");
     }
 
+    /// <summary>Any finite number (angles).</summary>
+    public float Float(string option, string what)
+    {
+        var text = Value(option, what);
+        return TryParseFloat(text, out var value) ? value : throw new CommandLineException($"{option} takes finite numbers, not '{text}'");
+    }
+
+    /// <summary>Whole numbers of at least 0 joined by "_" or "," ("3_7_20"), at least one.</summary>
+    public int[] IndexList(string option, string what)
+    {
+        var text = Value(option, what);
+        var parts = text.Split('_', ',');
+        var list = new int[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out list[i]))
+            {
+                throw new CommandLineException($"{option} takes {what}, not '{text}'");
+            }
+        }
+
+        return list;
+    }
+
     public float NonNegativeFloat(string option, string what)
     {
         var text = Value(option, what);

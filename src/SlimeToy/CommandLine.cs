@@ -97,6 +97,26 @@ internal static class CommandLine
                 case "--threads":
                     options = options with { Threads = reader.Int(option, "a number of threads", 1, MaxThreads) };
                     break;
+                case "--shape":
+                    options = options with { Shape = reader.Int(option, "a shape number", 0, int.MaxValue) };
+                    break;
+                case "--rotate":
+                    var x = reader.Float(option, "two angles in degrees");
+                    var y = reader.Float(option, "two angles in degrees");
+                    options = options with { Rotate = (x, y) };
+                    break;
+                case "--bounds-out":
+                    options = options with { BoundsOutPath = reader.Text(option, "a file name") };
+                    break;
+                case "--decorations":
+                    options = options with { Decorations = reader.IndexList(option, "decoration numbers joined by '_' (3_7_20)") };
+                    break;
+                case "--seed":
+                    options = options with { Seed = reader.Int(option, "a seed", int.MinValue, int.MaxValue) };
+                    break;
+                case "--particles-out":
+                    options = options with { ParticlesOutPath = reader.Text(option, "a file name") };
+                    break;
                 default:
                     throw new CommandLineException($"unknown argument '{option}'");
             }
@@ -110,6 +130,11 @@ internal static class CommandLine
         if (options.Bench && options.Frames == 0)
         {
             throw new CommandLineException("--bench needs at least one frame");
+        }
+
+        if (options.ParticlesOutPath != null && options.Decorations == null)
+        {
+            throw new CommandLineException("--particles-out needs --decorations LIST");
         }
 
         return options;

@@ -44,6 +44,11 @@ internal static class SimulateCommand
     private static int Simulate(SimulateOptions options, List<SurfaceEvent> events, TextWriter stdout, TextWriter stderr)
     {
         using var simulation = new SurfaceSimulation(options);
+        if (simulation.PrepareRecipe() is { } wrong)
+        {
+            return Refuse(wrong, stderr);
+        }
+
         using (var capture = Log.Capture())
         {
             simulation.Start();
@@ -55,6 +60,11 @@ internal static class SimulateCommand
             }
         }
 
+        if (options.BoundsOutPath != null && !TryWrite(options.BoundsOutPath, w => BoundsCsvWriter.Write(w, simulation.Host), stderr))
+        {
+            return 1;
+        }
+
         var late = events.Count(e => e.Frame >= options.Frames);
         if (late > 0)
         {
@@ -62,7 +72,13 @@ internal static class SimulateCommand
         }
 
         var seconds = simulation.Run(events);
-        if (options.OutPath != null && !TryWriteCsv(options.OutPath, simulation.Slime, stderr))
+        if (options.OutPath != null && !TryWrite(options.OutPath, w => SurfaceCsvWriter.Write(w, simulation.Slime), stderr))
+        {
+            return 1;
+        }
+
+        if (options.ParticlesOutPath != null && simulation.Decorations != null &&
+            !TryWrite(options.ParticlesOutPath, w => ParticleCsvWriter.Write(w, simulation.Decorations), stderr))
         {
             return 1;
         }
@@ -76,12 +92,12 @@ internal static class SimulateCommand
         return 0;
     }
 
-    private static bool TryWriteCsv(string path, Slime slime, TextWriter stderr)
+    private static bool TryWrite(string path, Action<TextWriter> write, TextWriter stderr)
     {
         try
         {
             using var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false), 1 << 16);
-            SurfaceCsvWriter.Write(writer, slime);
+            write(writer);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

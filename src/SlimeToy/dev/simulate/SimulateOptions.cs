@@ -7,6 +7,8 @@ internal sealed record SimulateOptions
         """
         usage: slimetoy simulate --view W H [--scaling S] [--dt SECONDS] [--frames N]
                                  [--events FILE] [--out FILE] [--bench] [--no-regen] [--threads N]
+                                 [--shape N] [--rotate X Y] [--bounds-out FILE]
+                                 [--decorations LIST [--seed S] [--particles-out FILE]]
           --view W H      visible area of the orthographic camera, world units (required)
           --scaling S     world units per surface unit (default 1)
           --dt SECONDS    fixed frame time (default 1/60)
@@ -16,6 +18,12 @@ internal sealed record SimulateOptions
           --bench         last line: vertices=V threads=T ms_per_frame=X (median of the frames)
           --no-regen      dents and stretches do not heal
           --threads N     threads for the surface steps (default: all cores)
+          --shape N       catalogue shape N instead of the lattice (0 is the lattice), built by the shape switcher
+          --rotate X Y    turn the slime once by X degrees about x, then Y about y, after the build
+          --bounds-out FILE  "_Slime_Bounds" after the build: xmin,ymin,xmax,ymax
+          --decorations LIST  decoration children to show, e.g. 3_7_20 (fill from the shape, as the play screen)
+          --seed S        seed of the random source (default 0)
+          --particles-out FILE  CSV of every shown decoration particle after the last frame
         """;
 
     /// <summary>Visible width of the orthographic view, world units.</summary>
@@ -42,4 +50,19 @@ internal sealed record SimulateOptions
     public int Threads { get; init; } = Environment.ProcessorCount;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Catalogue shape to build through the shape switcher; none keeps the slime's own lattice.</summary>
+    public int? Shape { get; init; }
+
+    /// <summary>Degrees about x and then y to turn the slime once after the build.</summary>
+    public (float X, float Y)? Rotate { get; init; }
+
+    public string? BoundsOutPath { get; init; }
+
+    /// <summary>Decoration children to show; none builds no decorations.</summary>
+    public int[]? Decorations { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? ParticlesOutPath { get; init; }
 }

@@ -1,17 +1,23 @@
 namespace SlimeToy.Dev.Simulate;
 
 using System.Numerics;
+using SlimeToy.Appearance;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
+using SlimeToy.Saved;
 using SlimeToy.Slime;
 
 /// <summary>
 /// The slime component run headless: an engine host with an in-memory settings store,
 /// an orthographic camera that sees the asked view, the slime in front of it, and a
 /// job scheduler with the asked thread count. Scripted events go in before each frame.
+/// Asked for a shape or decorations, the host reads the app's assets and the scene gains
+/// the play screen's shape switcher and decoration holder, with the recipe in the store.
 /// </summary>
 internal sealed class SurfaceSimulation : IDisposable
 {
@@ -28,13 +34,62 @@ internal sealed class SurfaceSimulation : IDisposable
     {
         m_options = options;
         m_jobs = new JobScheduler(options.Threads);
-        m_host = new EngineHost(AppContext.BaseDirectory);
+        m_host = new EngineHost(UsesAssets ? Path.Combine(AppContext.BaseDirectory, "assets") : AppContext.BaseDirectory);
+        if (UsesAssets)
+        {
+            StandardAssetLoaders.Register(m_host.Resources);
+            CatalogueLoaders.RegisterAll(m_host.Resources);
+        }
+
         m_host.SetService<ISettingsStore>(new MemorySettingsStore());
         m_host.SetService(m_jobs);
+        m_host.Random.Reseed(options.Seed);
         m_host.Scenes.Register(SceneName, BuildScene);
     }
 
     public Slime Slime { get; private set; } = null!;
+
+    /// <summary>The decoration holder, when decorations were asked for.</summary>
+    public ChildTransformToggler? Decorations { get; private set; }
+
+    public EngineHost Host => m_host;
+
+    private bool UsesAssets => m_options.Shape != null || m_options.Decorations != null;
+
+    /// <summary>
+    /// Puts the recipe the run stands for into the store: "N_" + the shape's fill (or the new slime's
+    /// "0_0.2") and the asked decorations. The reason when the shape or a decoration is not in the catalogue.
+    /// </summary>
+    public string? PrepareRecipe()
+    {
+        m_host.MakeCurrent();
+        var meshInfo = MeshInfoText.Default;
+        if (m_options.Shape is int shape)
+        {
+            var shapes = MeshSwitcherBuilder.LoadCatalogue(m_host.Resources);
+            if (shape >= shapes.Length)
+            {
+                return $"shape {shape} is not in the catalogue (0 to {shapes.Length - 1})";
+            }
+
+            meshInfo = shape == 0 ? MeshInfoText.Default : MeshInfoText.Format(shape, shapes[shape].fill);
+        }
+
+        CurrentSlime.MeshInfo = meshInfo;
+        if (m_options.Decorations is { } decorations)
+        {
+            var count = m_host.Resources.Load<DecorationCatalogue>(DecorationCatalogue.AssetPath)?.Entries.Count ?? 0;
+            var missing = decorations.FirstOrDefault(d => d >= count, -1);
+            if (missing >= 0)
+            {
+                return $"decoration {missing} is not in the catalogue (0 to {count - 1})";
+            }
+
+            CurrentSlime.DecorationInfo = DecorationInfoText.Format(decorations);
+        }
+
+        return null;
+    }
 
     public int ThreadCount => m_jobs.ThreadCount;
 
@@ -43,6 +98,10 @@ internal sealed class SurfaceSimulation : IDisposable
     {
         m_host.MakeCurrent();
         m_host.Scenes.LoadNow(SceneName);
+        if (m_options.Rotate is var (x, y))
+        {
+            RotateManager.RotateMesh(Slime, x, y);
+        }
     }
 
     /// <summary>Runs every frame, applying each frame's events in file order first; returns the seconds of each frame's steps.</summary>
@@ -102,5 +161,14 @@ internal sealed class SurfaceSimulation : IDisposable
             RegenerateOverTime = m_options.Regenerate,
         };
         Slime = slimeObject.AddComponent(slime);
+        if (m_options.Shape != null)
+        {
+            MeshSwitcherBuilder.Add(scene, Slime);
+        }
+
+        if (m_options.Decorations != null)
+        {
+            Decorations = DecorationHolderBuilder.Add(scene, Slime);
+        }
     }
 }
