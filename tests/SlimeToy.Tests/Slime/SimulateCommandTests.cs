@@ -122,6 +122,15 @@ public sealed class SimulateCommandTests : IDisposable
         { ["--view", "5", "10", "--bench", "--frames", "0"], "--bench needs at least one frame" },
         { ["--view", "5", "10", "--fast"], "unknown argument '--fast'" },
         { ["--view", "5,5", "10"], "--view takes numbers greater than zero, not '5,5'" },
+        { ["--view", "5", "10", "--shape", "30"], "shape 30 is not in the catalogue (0 to 29)" },
+        { ["--view", "5", "10", "--shape", "-1"], "--shape takes a whole number from 0 to 2147483647, not '-1'" },
+        { ["--view", "5", "10", "--rotate", "30"], "--rotate needs two angles in degrees" },
+        { ["--view", "5", "10", "--rotate", "30", "NaN"], "--rotate takes finite numbers, not 'NaN'" },
+        { ["--view", "5", "10", "--decorations", "3_x"], "--decorations takes decoration numbers joined by '_' (3_7_20), not '3_x'" },
+        { ["--view", "5", "10", "--decorations", "3__7"], "--decorations takes decoration numbers joined by '_' (3_7_20), not '3__7'" },
+        { ["--view", "5", "10", "--decorations", "49"], "decoration 49 is not in the catalogue (0 to 48)" },
+        { ["--view", "5", "10", "--seed", "x"], "--seed takes a whole number from -2147483648 to 2147483647, not 'x'" },
+        { ["--view", "5", "10", "--particles-out", "p.csv"], "--particles-out needs --decorations LIST" },
     };
 
     [Theory]
