@@ -13,7 +13,7 @@ internal static class SceneRegistry
     public static string FirstScene => SceneNames.PlaySlime;
 
     /// <summary>The developer scenes, opened by name with --scene and never by the toy itself.</summary>
-    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name];
+    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name, PhotoDemoScene.Name];
 
     /// <summary>The shipping scenes, and the developer scenes as well when <paramref name="withDevScenes"/>.</summary>
     public static void RegisterAll(SceneManager scenes, bool withDevScenes = false)
@@ -25,11 +25,20 @@ internal static class SceneRegistry
             scenes.Register(UiDemoScene.Name, UiDemoScene.Build);
             scenes.Register(UiDemoScene.ColourName, UiDemoScene.BuildColour);
             scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
+            scenes.Register(PhotoDemoScene.Name, BuildPhotoDemo);
         }
     }
 
     /// <summary>True when <paramref name="requested"/> names a developer scene, which is then registered.</summary>
     public static bool IsDevScene(string? requested) => requested != null && DevSceneNames.Contains(requested);
+
+    // The play screen in photo mode with the demo's photo button over it.
+    private static void BuildPhotoDemo(Scene scene)
+    {
+        PhotoDemoScene.EnterPhotoMode();
+        PlaySlimeScene.Build(scene);
+        PhotoDemoScene.AddPhotoButton(scene);
+    }
 
     private static void BuildEmpty(Scene scene)
     {
