@@ -41,4 +41,7 @@ public sealed class DeviceServices
 
     /// <summary>Hands the link to the desktop; false (logged) when it was not opened.</summary>
     public bool OpenUrl(string url) => m_urlOpener.Open(url);
+
+    /// <summary>Hands the link to the desktop; completes with true when the handler reported success (may ask the desktop first: call it off the main thread).</summary>
+    public Task<bool> OpenUrlAsync(string url) => m_urlOpener.OpenAsync(url);
 }

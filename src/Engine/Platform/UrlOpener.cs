@@ -7,9 +7,11 @@ using SlimeToy.Engine.Logging;
 /// <summary>
 /// Opens web and mail links with the desktop's handler (xdg-open). The URL is handed
 /// over as one argument of a directly started process, never through a shell, and
-/// only for schemes a desktop opens safely (http, https, mailto); a "market:" store
-/// link has no handler on a desktop, so it is logged and skipped. Nothing waits on
-/// the handler: its exit is watched in the background and a failure logged.
+/// only for schemes a desktop opens safely (http, https, mailto). A "market:" store
+/// link is handed over only when the desktop has a program registered for that scheme
+/// (an app store client); otherwise it is logged and skipped, and the caller tells the
+/// user. Nothing waits on the handler: its exit is watched in the background and a
+/// failure logged.
 /// </summary>
 public sealed class UrlOpener
 {
@@ -17,8 +19,18 @@ public sealed class UrlOpener
     private static readonly Logger s_log = Log.For("Platform");
     private static readonly string[] s_openedSchemes = ["http", "https", "mailto"];
     private readonly string m_handler;
+    private readonly Func<string, bool> m_hasSchemeHandler;
 
-    public UrlOpener(string handler = DefaultHandler) => m_handler = handler;
+    /// <param name="handler">The program that opens links.</param>
+    /// <param name="hasSchemeHandler">Whether the desktop has a program for a scheme ("market"); <see cref="SchemeHandlers.IsRegistered"/> by default.</param>
+    public UrlOpener(string handler = DefaultHandler, Func<string, bool>? hasSchemeHandler = null)
+    {
+        m_handler = handler;
+        m_hasSchemeHandler = hasSchemeHandler ?? SchemeHandlers.IsRegistered;
+    }
+
+    /// <summary>The scheme of store links, opened only where a store client handles it.</summary>
+    public const string StoreScheme = "market";
 
     /// <summary>Starts the handler for <paramref name="url"/>; false (logged) when the URL is refused or the handler cannot start.</summary>
     public bool Open(string url) => Start(url) != null;
@@ -61,7 +73,7 @@ public sealed class UrlOpener
         return WatchAsync(process, url);
     }
 
-    private static bool IsOpenable(string url)
+    private bool IsOpenable(string url)
     {
         if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl) ||
             !Uri.TryCreate(url, UriKind.Absolute, out var uri))
@@ -70,8 +82,13 @@ public sealed class UrlOpener
             return false;
         }
 
-        if (uri.Scheme == "market")
+        if (uri.Scheme == StoreScheme)
         {
+            if (m_hasSchemeHandler(StoreScheme))
+            {
+                return true;
+            }
+
             s_log.Error($"Not opening '{url}': store links have no handler on this desktop");
             return false;
         }

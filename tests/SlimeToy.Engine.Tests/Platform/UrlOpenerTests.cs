@@ -35,13 +35,25 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("https://example.com/\nsecond line", "Not opening 'https://example.com/\nsecond line': not an absolute URL")]
     public void Links_the_desktop_should_not_open_are_logged_and_skipped(string url, string error)
     {
-        var opener = new UrlOpener(Handler("touch \"$(dirname \"$0\")/ran\""));
+        var opener = new UrlOpener(Handler("touch \"$(dirname \"$0\")/ran\""), hasSchemeHandler: _ => false);
         using var capture = Log.Capture();
 
         Assert.False(opener.Open(url));
 
         Assert.Equal([error], capture.Errors);
         Assert.False(File.Exists(m_folder.File("ran")));
+    }
+
+    [Fact]
+    public async Task A_store_link_reaches_the_handler_where_the_desktop_has_a_store_client()
+    {
+        var asked = new List<string>();
+        var opener = new UrlOpener(Handler("printf '%s' \"$1\" > \"$(dirname \"$0\")/args\""), scheme => { asked.Add(scheme); return true; });
+
+        Assert.True(await opener.OpenAsync("market://details?id=com.example.app").WaitAsync(s_timeout));
+
+        Assert.Equal("market://details?id=com.example.app", File.ReadAllText(m_folder.File("args")));
+        Assert.Equal(["market"], asked);
     }
 
     [Fact]
