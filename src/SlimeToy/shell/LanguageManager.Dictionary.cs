@@ -82,5 +82,10 @@ public static partial class LanguageManager
         Add("没有找到照相机", "No camera found", "沒有找到照相機");
         Add("照相机正被其他程序使用", "The camera is in use by another program", "照相機正被其他程式使用");
         Add("照相机出错了", "The camera stopped working", "照相機出錯了");
+
+        // The main menu's own labels and notices.
+        Add("设置", "Settings", "設定");
+        Add("寻宝", "Treasure Hunt", "尋寶");
+        Add("这台电脑上没有应用商店，无法打开该链接。", "There is no app store on this computer to open the link.", "這台電腦上沒有應用商店，無法開啟該連結。");
     }
 }
