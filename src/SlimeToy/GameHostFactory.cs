@@ -36,11 +36,13 @@ internal static class GameHostFactory
         return (host, platform);
     }
 
-    // The album is the desktop's file chooser where there is one, else the in-app browser.
+    // The album is the desktop's file chooser where there is one, else the in-app browser; the
+    // camera is the default webcam in a capture view.
     private static void AddPhotoServices(EngineHost host)
     {
         host.SetService(new PlatformText { Translate = LanguageManager.GetSystemLanguageText });
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
+        host.SetService<ICameraService>(new DesktopCamera(host, static () => new FlashCapFrameSource()));
     }
 
     /// <summary>Opens the first scene: the one asked for, else the app's first.</summary>

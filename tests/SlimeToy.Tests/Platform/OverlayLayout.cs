@@ -51,7 +51,7 @@ internal static class OverlayLayout
                 problems.Add($"{where} at {node.Screen} is not inside the window");
             }
 
-            if (node.Object.GetComponent<Button>() != null && !Clipped(node.Object) && !node.Clickable)
+            if (node.Object.GetComponent<Button>() is { Interactable: true } && !Clipped(node.Object) && !node.Clickable)
             {
                 problems.Add($"{where} cannot be clicked");
             }
