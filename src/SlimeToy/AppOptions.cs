@@ -1,5 +1,7 @@
 namespace SlimeToy;
 
+using SlimeToy.Platform;
+
 /// <summary>What the command line asked the windowed app for.</summary>
 internal sealed record AppOptions
 {
@@ -19,6 +21,9 @@ internal sealed record AppOptions
 
     /// <summary>Open this scene instead of the start scene.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>How the local rewarded-video service answers: videos, or the offline or failure error.</summary>
+    public LocalAdMode Ads { get; init; } = LocalAdMode.Normal;
 
     public bool ShowHelp { get; init; }
 

@@ -1,6 +1,7 @@
 namespace SlimeToy;
 
 using SlimeToy.Dev.Simulate;
+using SlimeToy.Platform;
 
 /// <summary>
 /// The app's command line, read in one place with one set of rules (see
@@ -14,7 +15,8 @@ internal static class CommandLine
     public const string AppUsage =
         """
         usage: slimetoy [--data-dir DIR] [--lang en|zh-Hans|zh-Hant] [--scene NAME]
-                        [--frames N [--screenshot FILE]] [--ui-tree FILE] [--verbose]
+                        [--frames N [--screenshot FILE]] [--ui-tree FILE] [--ads local|offline|fail]
+                        [--verbose]
                slimetoy simulate --view W H [options]   (headless surface run; see README)
         """;
 
@@ -23,6 +25,9 @@ internal static class CommandLine
 
     /// <summary>The languages --lang takes, as they are written; any case is accepted.</summary>
     public static IReadOnlyList<string> Languages { get; } = ["en", "zh-Hans", "zh-Hant"];
+
+    /// <summary>What --ads takes: videos (the default), or every load failing as offline or with no video.</summary>
+    public static IReadOnlyList<string> AdModes { get; } = ["local", "offline", "fail"];
 
     /// <summary>True when the line asks for the headless surface command.</summary>
     public static bool IsSimulate(IReadOnlyList<string> args) => args.Count > 0 && args[0] == SimulateName;
@@ -42,6 +47,7 @@ internal static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(reader.Text(option, "a file name")) },
                 "--scene" => options with { Scene = reader.Text(option, "a scene name") },
                 "--ui-tree" => options with { UiTreePath = Path.GetFullPath(reader.Text(option, "a file name")) },
+                "--ads" => options with { Ads = ReadAdMode(reader.Choice(option, AdModes)) },
                 "--verbose" => options with { Verbose = true },
                 _ => throw new CommandLineException($"unknown argument '{option}'"),
             };
@@ -54,6 +60,13 @@ internal static class CommandLine
 
         return options;
     }
+
+    private static LocalAdMode ReadAdMode(string choice) => choice.ToLowerInvariant() switch
+    {
+        "offline" => LocalAdMode.Offline,
+        "fail" => LocalAdMode.Fail,
+        _ => LocalAdMode.Normal,
+    };
 
     /// <summary>The options of "simulate" (the arguments after it).</summary>
     public static SimulateOptions ParseSimulate(IReadOnlyList<string> args)

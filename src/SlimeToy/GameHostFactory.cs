@@ -26,6 +26,7 @@ internal static class GameHostFactory
         CatalogueLoaders.RegisterAll(host.Resources);
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language));
         AddPhotoServices(host);
+        AddAdvertising(host, options.Ads);
         SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
         if (options.UiTreePath != null)
         {
@@ -43,6 +44,17 @@ internal static class GameHostFactory
         host.SetService(new PlatformText { Translate = LanguageManager.GetSystemLanguageText });
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
         host.SetService<ICameraService>(new DesktopCamera(host, static () => new FlashCapFrameSource()));
+    }
+
+    /// <summary>The local rewarded-video service in <paramref name="mode"/> and the release's advertising ids.</summary>
+    public static void AddAdvertising(EngineHost host, LocalAdMode mode)
+    {
+        host.SetService(AdvertisingSettings.Load(Path.Combine(AppContext.BaseDirectory, AdvertisingSettings.FileName)));
+        host.SetService<IRewardVideoService>(new LocalRewardVideoService(host, mode, LanguageManager.GetSystemLanguageText));
+        if (mode != LocalAdMode.Normal)
+        {
+            s_log.Info($"Rewarded videos: every load fails ({mode})");
+        }
     }
 
     /// <summary>Opens the first scene: the one asked for, else the app's first.</summary>

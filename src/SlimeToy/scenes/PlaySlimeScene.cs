@@ -1,7 +1,9 @@
 namespace SlimeToy.Scenes;
 
 using System.Numerics;
+using SlimeToy.Ads;
 using SlimeToy.Appearance;
+using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
@@ -33,8 +35,14 @@ internal static partial class PlaySlimeScene
         DecorationHolderBuilder.Add(scene, slime);
         RotatePanelBuilder.Add(scene, slime);
         ColorButtonsBuilder.Add(scene, materials);
+        MainMenuButtonBuilder.Add(scene);
+        FullScreenButtonBuilder.Add(scene);
+        ItemPickerBuilder.Add(scene, materials);
+        PlayToolButtonsBuilder.Add(scene);
+        ButtonGroupBuilder.Add(scene, slime);
         MessageBoxBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();
+        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
     }
 
     private static Camera AddCamera(Scene scene)

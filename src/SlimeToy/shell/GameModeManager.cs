@@ -3,6 +3,7 @@ namespace SlimeToy.Shell;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Platform;
 
 /// <summary>The back key of the play screen: asks whether to return to the main menu.</summary>
 public sealed class GameModeManager : Component
@@ -13,7 +14,8 @@ public sealed class GameModeManager : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        // While a video shows, the back key is the video's.
+        if (!Input.GetKeyDown(Key.Escape) || RewardVideoOverlay.IsShowing(Host))
         {
             return;
         }

@@ -116,9 +116,19 @@ public sealed partial class Slime : Component
     /// <summary>Inverts <see cref="RegenerateOverTime"/> (a user-interface toggle).</summary>
     public void ToggleRegenerateOverTime() => m_RegenerateOverTime = !m_RegenerateOverTime;
 
-    /// <summary>The reset control of the play screen. The shape, material and picker resets join here as those parts arrive.</summary>
+    /// <summary>
+    /// What the reset control does, in order: the play screen adds the shape reset, the material
+    /// reset and the picker's refresh (the slime knows none of them).
+    /// </summary>
+    public List<Action> RefreshSteps { get; } = [];
+
+    /// <summary>The reset control of the play screen: runs <see cref="RefreshSteps"/> in order.</summary>
     public void PressRefreshButton()
     {
+        for (var i = 0; i < RefreshSteps.Count; i++)
+        {
+            RefreshSteps[i]();
+        }
     }
 
     /// <summary>A diagnostic hook for scene buttons.</summary>

@@ -129,8 +129,9 @@ public sealed class PlaySlimeSceneTests
                 "MeshSwitcher: 30 shapes, the active switcher",
                 "MaterialSwitcher: draws with the slime's renderer",
                 "Decorations: 49 decorations, 0 shown, the active holder",
-                "UI: message box hidden, colour picker hidden",
+                "UI: message box hidden, colour picker hidden, item panel hidden",
                 "GameModeManager",
+                "AdsManager: confirmed video offers load",
             ],
             journal);
     }
@@ -146,7 +147,8 @@ public sealed class PlaySlimeSceneTests
             "MeshSwitcher" => $"MeshSwitcher: {GetComponent<MeshSwitcher>()!.MeshInfos.Length} shapes, {(MeshSwitcher.globalMeshSwitcher == GetComponent<MeshSwitcher>() ? "the active switcher" : "not the active switcher")}",
             "MaterialSwitcher" => $"MaterialSwitcher: draws with {(GetComponent<MaterialSwitcher>()?.Renderer == GameObject.Scene!.Find("Slime")?.GetComponent<MeshRenderer>() ? "the slime's renderer" : "another renderer")}",
             "Decorations" => DescribeDecorations(GetComponent<ChildTransformToggler>()!),
-            "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}",
+            "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}, item panel {Hidden(GlobalControler.GetUiObj()?.Find("ScrollPanel"))}",
+            "AdsManager" => $"AdsManager: {(GlobalControler.RewardVideoLoader != null ? "confirmed video offers load" : "no video loads")}",
             var other => other,
         });
 

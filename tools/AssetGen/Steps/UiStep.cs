@@ -63,6 +63,8 @@ public static class UiStep
         ("ForeColorButton", c => Glyphs.ColorWheel(c, false)),
         ("PressedColorButton", c => Glyphs.ColorWheel(c, true)),
         ("CloseButton", Glyphs.Close),
+        ("RefreshButton", Glyphs.Reset),
+        ("RegenerateButton", Glyphs.Heal),
     ];
 
     private static IEnumerable<(string Name, Action<SKCanvas> Draw, SKSizeI Size)> Others(string fontsFolder)
@@ -147,36 +149,59 @@ public static class UiStep
         c.Restore();
     }
 
-    private static void LockBadge(SKCanvas c, SKColor color, Action<SKCanvas> glyph)
+    private static void LockBadge(SKCanvas c, SKColor color, Action<SKCanvas> glyph, float top = 22f)
     {
         using var veil = IconCanvas.Fill(new SKColor(60, 30, 80, 90));
         c.DrawRoundRect(new SKRect(4, 4, 96, 96), 14, 14, veil);
         c.Save();
-        c.Translate(22, 22);
+        c.Translate(22, top);
         c.Scale(0.56f);
         Bubble(c, color, new SKColor((byte)(color.Red * 0.8), (byte)(color.Green * 0.7), (byte)(color.Blue * 0.9)));
         glyph(c);
         c.Restore();
     }
 
-    private static void AdLock(SKCanvas c) => LockBadge(c, new SKColor(255, 120, 150), g =>
+    // A padlock in a pink bubble, and a small video badge (a play sign on red) at its corner:
+    // watching a video opens it.
+    private static void AdLock(SKCanvas c)
     {
+        LockBadge(c, new SKColor(255, 120, 150), Padlock);
+        using var shadow = IconCanvas.Shadow(1.5f, 80);
+        c.DrawRoundRect(new SKRect(56, 62, 88, 86), 7, 7, shadow);
+        using var badge = IconCanvas.Gradient(new SKColor(255, 86, 98), new SKColor(226, 44, 76), 60, 84);
+        c.DrawRoundRect(new SKRect(56, 60, 88, 84), 7, 7, badge);
+        using var rim = IconCanvas.Stroke(SKColors.White, 2f);
+        c.DrawRoundRect(new SKRect(56, 60, 88, 84), 7, 7, rim);
         using var fill = IconCanvas.Fill(SKColors.White);
         using var play = new Sketch();
-        play.MoveTo(40, 30);
-        play.LineTo(70, 50);
-        play.LineTo(40, 70);
+        play.MoveTo(67, 66);
+        play.LineTo(79, 72);
+        play.LineTo(67, 78);
         play.Close();
-        g.DrawPath(play, fill);
-    });
+        c.DrawPath(play, fill);
+    }
 
+    // A clock in a blue bubble, high in the tile: the minutes left go below it.
     private static void TimeLock(SKCanvas c) => LockBadge(c, new SKColor(120, 180, 255), g =>
     {
         using var stroke = IconCanvas.Stroke(SKColors.White, 6);
         g.DrawCircle(50, 50, 22, stroke);
         g.DrawLine(50, 50, 50, 36, stroke);
         g.DrawLine(50, 50, 61, 56, stroke);
-    });
+    }, top: 12f);
+
+    private static void Padlock(SKCanvas g)
+    {
+        using var fill = IconCanvas.Fill(SKColors.White);
+        g.DrawRoundRect(new SKRect(32, 46, 68, 74), 5, 5, fill);
+        using var shackle = IconCanvas.Stroke(SKColors.White, 6);
+        using var arc = new Sketch();
+        arc.AddArc(new SKRect(38, 28, 62, 54), 180, 180);
+        g.DrawPath(arc, shackle);
+        using var hole = IconCanvas.Fill(new SKColor(226, 90, 130));
+        g.DrawCircle(50, 57, 4, hole);
+        g.DrawRect(new SKRect(48.5f, 58, 51.5f, 66), hole);
+    }
 
     private static void TreasureLock(SKCanvas c) => LockBadge(c, new SKColor(255, 196, 70), g =>
     {

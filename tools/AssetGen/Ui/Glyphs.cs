@@ -164,6 +164,41 @@ public static class Glyphs
         c.DrawPath(StarPath(50, 51, 13, 5.5f, 5), fill);
     }
 
+    /// <summary>Back to the start: an almost closed circle arrow around a small slime drop.</summary>
+    public static void Reset(SKCanvas c)
+    {
+        using var stroke = IconCanvas.Stroke(s_ink, 6);
+        using var arc = new Sketch();
+        arc.AddArc(new SKRect(24, 24, 76, 76), -80, 310);
+        c.DrawPath(arc, stroke);
+        ArrowHead(c, 50, 50, 26, 230, 9);
+        using var fill = IconCanvas.Fill(s_ink);
+        using var blob = new Sketch();
+        blob.MoveTo(38, 60);
+        blob.CubicTo(37, 48, 44, 42, 50, 42);
+        blob.CubicTo(56, 42, 63, 48, 62, 60);
+        blob.Close();
+        c.DrawPath(blob, fill);
+    }
+
+    /// <summary>Healing: a plaster across the button, its pad dotted.</summary>
+    public static void Heal(SKCanvas c)
+    {
+        c.Save();
+        c.RotateDegrees(-40, 50, 50);
+        using var fill = IconCanvas.Fill(s_ink);
+        c.DrawRoundRect(new SKRect(20, 38, 80, 62), 12, 12, fill);
+        using var pad = IconCanvas.Fill(new SKColor(230, 160, 215));
+        c.DrawRoundRect(new SKRect(40, 40, 60, 60), 4, 4, pad);
+        using var dot = IconCanvas.Fill(s_ink);
+        foreach (var (x, y) in new[] { (45f, 45f), (55f, 45f), (45f, 55f), (55f, 55f) })
+        {
+            c.DrawCircle(x, y, 1.8f, dot);
+        }
+
+        c.Restore();
+    }
+
     public static void ColorWheel(SKCanvas c, bool pressed)
     {
         SKColor[] hues = [new(255, 90, 120), new(255, 200, 70), new(120, 220, 110), new(90, 180, 255), new(180, 110, 255), new(255, 90, 120)];

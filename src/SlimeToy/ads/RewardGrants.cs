@@ -1,0 +1,63 @@
+namespace SlimeToy.Ads;
+
+using SlimeToy.Catalogue;
+using SlimeToy.Engine.Core;
+using SlimeToy.Shell;
+
+/// <summary>
+/// What a watched video pays, by the slot of the feature that asked: a catalogue tile or a
+/// gallery tile opens its item for good, the save screen raises its quota, the night-mode
+/// button opens night mode, the treasure hunt moves to its next material or scatters new stars.
+/// Slots are served in this order; an empty slot, or one whose object is gone, gets nothing.
+/// </summary>
+public static class RewardGrants
+{
+    /// <summary>Where a catalogue tile keeps its lock overlay.</summary>
+    public const string TileCanvasPath = "AdCanvas";
+
+    /// <summary>Where a gallery tile keeps its lock overlay.</summary>
+    public const string GalleryTileCanvasPath = "Bowl/AdCanvas";
+
+    public static void Grant(RewardTargets targets)
+    {
+        Serve("selectItem", targets.SelectItem, static t => UnlockTile(t, TileCanvasPath));
+        Serve("slimeSelect", targets.SlimeSelect, static t => UnlockTile(t, GalleryTileCanvasPath));
+        Serve("saveSlime", targets.SaveSlime, static t => NotYet(t, "saving beyond the quota"));
+        Serve("lightButtonManager", targets.LightButtonManager, static t => NotYet(t, "night mode"));
+        Serve("materialSwitcher", targets.MaterialSwitcher, static t => NotYet(t, "the treasure hunt's next material"));
+        Serve("childTransformToggler", targets.ChildTransformToggler, static t => NotYet(t, "the treasure hunt's new stars"));
+    }
+
+    private static void Serve(string slot, Component? target, Action<Component> grant)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        if (!target.IsAlive())
+        {
+            AdLog.Log.Debug($"The reward's {slot} is gone (its screen closed); it gets nothing");
+            return;
+        }
+
+        grant(target);
+    }
+
+    private static void UnlockTile(Component tile, string canvasPath)
+    {
+        var canvas = tile.GameObject.Find(canvasPath)?.GetComponent<AdCanvas>();
+        if (canvas == null)
+        {
+            AdLog.Log.Error($"Tile '{tile.Name}' has no lock overlay at '{canvasPath}'; nothing is unlocked");
+            return;
+        }
+
+        AdLog.Log.Debug($"Reward: {canvas.ItemKey} unlocked");
+        canvas.UnlockItem();
+    }
+
+    // The feature whose reward this is has not been built yet.
+    private static void NotYet(Component target, string feature) =>
+        AdLog.Log.Info($"Reward for {feature} ('{target.Name}') skipped: that feature is not in this build yet");
+}

@@ -1,0 +1,31 @@
+namespace SlimeToy.Catalogue;
+
+using SlimeToy.Appearance;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Shell;
+
+/// <summary>
+/// The play screen's tool buttons down the left edge under the home button: "SaveButton",
+/// "PhotoButton", "LightButton" and "DeleteButton" (which takes every decoration off the
+/// slime), and "RefreshGiftButton" on the right edge for the treasure hunt. Saving, photos,
+/// night mode and new stars get their actions with their features; until then a click says so
+/// in the log.
+/// </summary>
+internal static class PlayToolButtonsBuilder
+{
+    private static readonly Logger s_log = Log.For("Play");
+
+    public static void Add(Scene scene)
+    {
+        ToolButton.Add(scene, "SaveButton", rightEdge: false, slot: 1, () => NotYet("Saving a slime"));
+        ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 2, () => NotYet("A photo slime"));
+        ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 3, () => NotYet("Night mode"));
+        ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 4, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
+
+        // Shown only in the treasure hunt, where the decoration button's place is free.
+        ToolButton.Add(scene, "RefreshGiftButton", rightEdge: true, slot: 2, () => NotYet("Refreshing the treasure stars"));
+    }
+
+    private static void NotYet(string feature) => s_log.Info($"{feature} is not in this build yet");
+}

@@ -1,0 +1,7 @@
+namespace SlimeToy.Platform;
+
+public enum AdOrientation
+{
+    Vertical,
+    Horizontal,
+}

@@ -1,0 +1,70 @@
+namespace SlimeToy.Shell;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
+using SlimeToy.Saved;
+
+/// <summary>
+/// The full-screen toggle: the first press hides every control but itself (and fades its own
+/// picture to half), the next brings back what the stored mode shows. The picker panel, the
+/// colour picker and its close button stay closed when the controls come back.
+/// </summary>
+public sealed class FullScreenMode : Component
+{
+    private static readonly Logger s_log = Log.For("Shell");
+
+    private int m_PressCnt;
+    private string m_lastGameMode = "";
+
+    /// <summary>Presses so far; odd while full screen is on.</summary>
+    public int PressCnt => m_PressCnt;
+
+    /// <summary>The mode remembered while full screen is on; "" otherwise.</summary>
+    public string LastGameMode => m_lastGameMode;
+
+    public void PressScreenModeButton()
+    {
+        m_PressCnt++;
+        var image = GetComponent<Image>();
+        var color = image?.Color ?? Color.White;
+        var controls = GlobalControler.GetAllGameButtonsObjs();
+        if (m_PressCnt % 2 == 1)
+        {
+            if (image != null)
+            {
+                image.Color = color.WithAlpha(color.A / 2f);
+            }
+
+            m_lastGameMode = CurrentSlime.Mode;
+            foreach (var control in controls)
+            {
+                if (control.IsAlive())
+                {
+                    GlobalControler.UpdateStatusByGameMode(control, GlobalControler.GameModeFullScreen);
+                }
+            }
+
+            s_log.Debug($"Full screen on (mode '{m_lastGameMode}' remembered)");
+            return;
+        }
+
+        if (image != null)
+        {
+            image.Color = color.WithAlpha(1f);
+        }
+
+        CurrentSlime.Mode = m_lastGameMode;
+        m_lastGameMode = "";
+        foreach (var control in controls)
+        {
+            if (control.IsAlive() && control.Name is not ("HueBoard" or "CloseButton" or "ScrollPanel"))
+            {
+                GlobalControler.UpdateStatusByGameMode(control, "");
+            }
+        }
+
+        s_log.Debug($"Full screen off (mode '{CurrentSlime.Mode}')");
+    }
+}

@@ -1,0 +1,21 @@
+namespace SlimeToy.Shell;
+
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+
+/// <summary>The play screen's home button: back to the main menu at once.</summary>
+public sealed class MainMenu : Component
+{
+    private static readonly Logger s_log = Log.For("Shell");
+
+    public void PressMainMenu()
+    {
+        if (!Host.Scenes.Exists(SceneNames.ChoseSlime))
+        {
+            s_log.Info($"No '{SceneNames.ChoseSlime}' scene in this build yet; staying here");
+            return;
+        }
+
+        Host.Scenes.LoadScene(SceneNames.ChoseSlime);
+    }
+}
