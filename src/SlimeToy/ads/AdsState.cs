@@ -14,7 +14,4 @@ internal sealed class AdsState
 
     /// <summary>A video shows and has not closed yet.</summary>
     public bool Showing;
-
-    /// <summary>The close step of the load-failure notice, made on first use.</summary>
-    public Action? CloseNotice;
 }

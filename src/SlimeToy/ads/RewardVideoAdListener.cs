@@ -45,19 +45,6 @@ public sealed class RewardVideoAdListener(RewardTargets targets) : IRewardVideoA
     public void OnRewardVideoCached(IRewardVideoAd ad) =>
         AdLog.Log.Debug($"OnRewardVideoCached RewardVideoAd ad on main thread: {AdLog.OnMainThread}");
 
-    private static void ShowNetworkNotice(int code)
-    {
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.SetMessageBoxText(LoadFailedText + code.ToString(CultureInfo.InvariantCulture) + " " + NetworkUnavailableText);
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
-        var state = AdsManager.State;
-        state.CloseNotice ??= CloseNotice;
-        GlobalControler.AddMessageBoxButton1Listener(state.CloseNotice);
-    }
-
-    private static void CloseNotice()
-    {
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
-        GlobalControler.GetMessageBoxObj()?.SetActive(false);
-    }
+    private static void ShowNetworkNotice(int code) =>
+        OneButtonNotice.Show(LoadFailedText + code.ToString(CultureInfo.InvariantCulture) + " " + NetworkUnavailableText);
 }

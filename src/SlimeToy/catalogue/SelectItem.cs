@@ -136,17 +136,7 @@ public sealed class SelectItem : Component
     }
 
     /// <summary>Tells that a video could not load; the confirm button then closes the notice.</summary>
-    public void ShowAdError(string message)
-    {
-        GlobalControler.SetMessageBoxText(LoadFailedText + message);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
-        GlobalControler.AddMessageBoxButton1Listener(static () =>
-        {
-            GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
-            GlobalControler.GetMessageBoxObj()?.SetActive(false);
-        });
-    }
+    public void ShowAdError(string message) => OneButtonNotice.Show(LoadFailedText + message);
 
     protected override void OnEnable()
     {

@@ -37,7 +37,8 @@ public static partial class GlobalControler
         }
 
         rt.SetSizeWithCurrentAnchors(RectAxis.Vertical, height);
-        if (rt.Parent?.GameObject.GetComponent<ScrollRect>() is { } scroll)
+        // The grid is the scroll view's content, under its viewport.
+        if (rt.GameObject.GetComponentInParent<ScrollRect>() is { } scroll)
         {
             scroll.NormalizedPosition = new System.Numerics.Vector2(1f, 1f);
         }
