@@ -24,6 +24,7 @@ public sealed class CaptureViewTests : IDisposable
     public void The_live_picture_shows_and_the_shutter_writes_it_as_a_jpeg_in_the_data_folder()
     {
         var view = Open(CameraStart.Started);
+        WaitFor(() => m_frames.Started);
         m_frames.Send(DamagedPictures.Jpeg(64, 48));
         WaitFor(() => view.HasPicture);
         Assert.True(m_camera.IsBusy);
@@ -65,6 +66,7 @@ public sealed class CaptureViewTests : IDisposable
     public void A_camera_that_stops_after_it_showed_a_picture_says_so_and_the_shutter_no_longer_works()
     {
         var view = Open(CameraStart.Started);
+        WaitFor(() => m_frames.Started);
         m_frames.Send(DamagedPictures.Jpeg(32, 32));
         WaitFor(() => view.HasPicture);
 
@@ -134,9 +136,12 @@ public sealed class CaptureViewTests : IDisposable
 
         public bool Stopped { get; private set; }
 
+        public bool Started => Volatile.Read(ref m_onFrame) != null;
+
         public Task<CameraStart> StartAsync(Action<byte[]> onFrame, Action<string> onFailure)
         {
-            (m_onFrame, m_onFailure) = (onFrame, onFailure);
+            m_onFailure = onFailure;
+            Volatile.Write(ref m_onFrame, onFrame);
             return Task.FromResult(StartResult);
         }
 
