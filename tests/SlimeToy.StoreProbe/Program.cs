@@ -4,19 +4,27 @@ using System.Globalization;
 using SlimeToy.Engine.Storage;
 
 /// <summary>
-/// Writes step after step into the settings database named by the first argument and
-/// prints each step's number once its writes have returned. With the optional key
-/// prefix P, step i sets P + "n{i}" = i, P + "s{i}" = <see cref="TextFor"/>(i) and
-/// P + "last" = i. Stops after the count in the second argument, or when stdin closes
-/// (the test that started it is gone). Store errors go to stderr.
+/// A settings-store user in a process of its own, for the store's tests.
+///
+/// "DATABASE STEPS [KEY-PREFIX]" writes step after step into the database and prints each
+/// step's number once its writes have returned. With the key prefix P, step i sets P + "n{i}" = i,
+/// P + "s{i}" = <see cref="TextFor"/>(i) and P + "last" = i. Stops after STEPS, or when stdin
+/// closes (the test that started it is gone). Store errors go to stderr.
+///
+/// "script DATABASE" runs the commands of <see cref="StoreScript"/> read from stdin, one a line.
 /// </summary>
 public static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "script")
+        {
+            return StoreScript.Run(args[1], Console.In, Console.Out);
+        }
+
         if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var steps))
         {
-            Console.Error.WriteLine("usage: SlimeToy.StoreProbe DATABASE STEPS [KEY-PREFIX]");
+            Console.Error.WriteLine("usage: SlimeToy.StoreProbe DATABASE STEPS [KEY-PREFIX] | script DATABASE");
             return 2;
         }
 

@@ -1,15 +1,18 @@
 namespace SlimeToy.Engine.Storage;
 
 /// <summary>
-/// Settings kept in memory only: the fallback when no database can be opened, and a
-/// quick store for tests. Behaves exactly like the persistent store otherwise.
+/// Settings kept in memory only: the fallback when no database can be opened (which
+/// says why in <see cref="NotSavedReason"/>), and a quick store for tests and tools.
+/// Behaves exactly like the persistent store otherwise.
 /// </summary>
-public sealed class MemorySettingsStore : ISettingsStore
+public sealed class MemorySettingsStore(string? notSavedReason = null) : ISettingsStore
 {
     private readonly Dictionary<string, SettingValue> m_values = new(StringComparer.Ordinal);
     private readonly Lock m_lock = new();
 
     public bool IsPersistent => false;
+
+    public string? NotSavedReason => notSavedReason;
 
     public int GetInt(string key, int defaultValue = 0) => Get(key).AsInt(defaultValue);
 
@@ -17,7 +20,7 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
 
-    public void SetString(string key, string value) => Set(key, SettingValue.Of(value ?? ""));
+    public void SetString(string key, string value) => Set(key, SettingValue.Of(SettingsText.ForStore(key, value)));
 
     public void DeleteKey(string key)
     {
@@ -33,6 +36,19 @@ public sealed class MemorySettingsStore : ISettingsStore
     }
 
     public bool HasKey(string key) => Get(key).Kind != SettingKind.Absent;
+
+    public IReadOnlyList<string> KeysStartingWith(string prefix)
+    {
+        if (!SettingsKeys.IsValid(prefix))
+        {
+            return [];
+        }
+
+        lock (m_lock)
+        {
+            return [.. m_values.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal))];
+        }
+    }
 
     public void Dispose()
     {

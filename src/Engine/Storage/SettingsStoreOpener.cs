@@ -5,10 +5,12 @@ using Microsoft.Data.Sqlite;
 using SlimeToy.Engine.Logging;
 
 /// <summary>
-/// Opens the settings database in the data folder and never fails: a damaged or
-/// unreadable file is moved aside (kept for inspection) and a fresh store started;
-/// when no database can be used at all the app runs on a <see cref="MemorySettingsStore"/>.
-/// Every such turn is logged as an error.
+/// Opens the settings database in the data folder and never fails. A damaged file (an
+/// empty one too) is moved aside with its -wal and -shm as they were found, one error
+/// line says so, and fresh settings start. A read-only file, or one in a folder this process
+/// may not write, is read from a private copy, so the user's settings are there while
+/// changes are kept for the run only. When no database can be used at all the app runs on a
+/// <see cref="MemorySettingsStore"/> that says why. Every such turn is logged as an error.
 /// </summary>
 public static class SettingsStoreOpener
 {
@@ -16,47 +18,72 @@ public static class SettingsStoreOpener
     private static readonly Logger s_log = Log.For("Store");
     private static readonly string[] s_companionSuffixes = ["-wal", "-shm", "-journal"];
 
-    public static ISettingsStore Open(DataFolder folder, int busyTimeoutMilliseconds = SqliteSettingsStore.DefaultBusyTimeoutMilliseconds)
+    public static ISettingsStore Open(DataFolder folder, SettingsStoreOptions? options = null)
     {
         if (!folder.EnsureCreated())
         {
             s_log.Error($"Data folder '{folder.Root}' is not usable; settings are kept in memory for this run");
-            return new MemorySettingsStore();
+            return new MemorySettingsStore($"the data folder '{folder.Root}' cannot be created");
         }
 
-        return Open(System.IO.Path.Combine(folder.Root, FileName), busyTimeoutMilliseconds);
+        return Open(Path.Combine(folder.Root, FileName), options);
     }
 
-    public static ISettingsStore Open(string path, int busyTimeoutMilliseconds = SqliteSettingsStore.DefaultBusyTimeoutMilliseconds)
+    public static ISettingsStore Open(string path, SettingsStoreOptions? options = null)
     {
+        options ??= SettingsStoreOptions.Default;
+        path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(path)!;
         try
         {
-            return SqliteSettingsStore.Open(path, busyTimeoutMilliseconds);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return InMemory(path, $"its folder cannot be created ({e.Message})");
+        }
+
+        var exists = Exists(path);
+        if (!FileAccessCheck.CanWrite(folder))
+        {
+            return exists
+                ? OpenCopy(path, $"the folder '{folder}' is read-only", options)
+                : InMemory(path, $"the folder '{folder}' is read-only and holds no settings yet");
+        }
+
+        if (File.Exists(path) && FileAccessCheck.CanRead(path) && !FileAccessCheck.CanWrite(path))
+        {
+            // Read from a copy too: SQLite would leave read-only -wal and -shm files beside it.
+            return OpenCopy(path, $"the settings file '{path}' is read-only", options);
+        }
+
+        if (exists && !Directory.Exists(path) && !FileAccessCheck.CanRead(path))
+        {
+            // Not damage: the file is someone else's to fix, so it stays where it is.
+            return InMemory(path, "this user may not read the file");
+        }
+
+        if (exists && SettingsDatabaseCheck.Check(path, options.OpenWait, out var finding) == SettingsDatabaseCheck.Outcome.Damaged)
+        {
+            return FreshAfterDamage(path, finding, options);
+        }
+
+        if (!exists)
+        {
+            CreateNew(path, options);
+        }
+
+        try
+        {
+            return SqliteSettingsStore.Open(path, options);
         }
         catch (SqliteException e) when (IsDamaged(e, path))
         {
-            s_log.Error($"Settings database '{path}' cannot be read ({e.Message})");
+            return FreshAfterDamage(path, e.Message, options);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory(path, e);
-        }
-
-        var aside = MoveAside(path);
-        if (aside == null)
-        {
-            s_log.Error("Settings are kept in memory for this run");
-            return new MemorySettingsStore();
-        }
-
-        s_log.Error($"Moved the unreadable settings database to '{aside}'; starting with fresh settings");
-        try
-        {
-            return SqliteSettingsStore.Open(path, busyTimeoutMilliseconds);
-        }
-        catch (Exception e)
-        {
-            return InMemory(path, e);
+            return InMemory(path, e.Message);
         }
     }
 
@@ -72,15 +99,95 @@ public static class SettingsStoreOpener
         _ => false,
     };
 
-    private static ISettingsStore InMemory(string path, Exception e)
+    private static ISettingsStore FreshAfterDamage(string path, string finding, SettingsStoreOptions options)
     {
-        s_log.Error($"Cannot open settings database '{path}' ({e.GetType().Name}: {e.Message}); settings are kept in memory for this run");
-        return new MemorySettingsStore();
+        var aside = MoveAside(path, out var moveError);
+        if (aside == null)
+        {
+            s_log.Error($"Settings database '{path}' cannot be read ({finding}) nor moved aside ({moveError}); settings are kept in memory for this run");
+            return new MemorySettingsStore($"the settings file is damaged ({finding})");
+        }
+
+        s_log.Error($"Settings database '{path}' cannot be read ({finding}); moved it to '{aside}' and started with fresh settings");
+        CreateNew(path, options);
+        try
+        {
+            return SqliteSettingsStore.Open(path, options);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(path, e.Message);
+        }
     }
 
-    /// <summary>Renames the database and its journal files to one free "-corrupt-" name; null when that fails.</summary>
-    private static string? MoveAside(string path)
+    // Reads a copy in a private folder: nothing is created beside a file this process may not write.
+    private static ISettingsStore OpenCopy(string path, string readOnlyReason, SettingsStoreOptions options)
     {
+        var copyFolder = Path.Combine(Path.GetTempPath(), "slimetoy-settings-" + Guid.NewGuid().ToString("N"));
+        var copy = Path.Combine(copyFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(copyFolder);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            if (SettingsDatabaseCheck.Check(copy, options.OpenWait, out var finding) == SettingsDatabaseCheck.Outcome.Damaged)
+            {
+                TryDeleteFolder(copyFolder);
+                return InMemory(path, $"it is damaged ({finding}) and is left as it is: {readOnlyReason}");
+            }
+
+            return SqliteSettingsStore.OpenCopy(path, copy, readOnlyReason, options);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            TryDeleteFolder(copyFolder);
+            return InMemory(path, $"{readOnlyReason} and a copy of it cannot be read ({e.Message})");
+        }
+    }
+
+    private static ISettingsStore InMemory(string path, string reason)
+    {
+        s_log.Error($"Cannot open settings database '{path}' ({reason}); settings are kept in memory for this run");
+        return new MemorySettingsStore(reason);
+    }
+
+    /// <summary>
+    /// Creates the database complete under a temporary name and renames it into place, so a
+    /// file at the path is never an empty one that another instance is still setting up:
+    /// an empty settings file is always damage. Another instance that got there first wins.
+    /// </summary>
+    private static void CreateNew(string path, SettingsStoreOptions options)
+    {
+        var temporary = $"{path}.new-{Guid.NewGuid():N}";
+        try
+        {
+            SqliteSettingsStore.Open(temporary, options).Dispose();
+            File.Move(temporary, path, overwrite: false);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            if (!Exists(path))
+            {
+                s_log.Debug($"Could not prepare a new settings database at '{temporary}': {e.Message}");
+            }
+        }
+        finally
+        {
+            foreach (var suffix in (string[])["", .. s_companionSuffixes])
+            {
+                TryDeleteFile(temporary + suffix);
+            }
+        }
+    }
+
+    /// <summary>Renames the database and its journal files, untouched, to one free "-corrupt-" name; null when that fails.</summary>
+    private static string? MoveAside(string path, out string error)
+    {
+        error = "";
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (var n = 2; Exists(aside); n++)
@@ -104,7 +211,7 @@ public static class SettingsStoreOpener
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s_log.Error($"Cannot move the settings database '{path}' aside: {e.Message}");
+            error = e.Message;
             return null;
         }
     }
@@ -120,6 +227,30 @@ public static class SettingsStoreOpener
         else
         {
             File.Move(from, to);
+        }
+    }
+
+    private static void TryDeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s_log.Debug($"Could not remove '{path}': {e.Message}");
+        }
+    }
+
+    private static void TryDeleteFolder(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s_log.Debug($"Could not remove '{path}': {e.Message}");
         }
     }
 }

@@ -4,79 +4,83 @@ using Microsoft.Data.Sqlite;
 using SlimeToy.Engine.Logging;
 
 /// <summary>
-/// Settings in one SQLite file. Each write is its own autocommit transaction, so it is
-/// in the database when the call returns. WAL with synchronous=NORMAL keeps every
-/// returned write across a killed process at several times less cost than FULL;
-/// only a power cut can lose the last moments. Another process may use the same file:
-/// writers wait for each other up to the busy timeout.
+/// Settings in one SQLite file. Each write is committed before the call returns. WAL with
+/// synchronous=NORMAL keeps every returned write across a killed process at several times
+/// less cost than FULL; only a power cut can lose the last moments. Another process may use
+/// the same file: writers wait for each other up to <see cref="SettingsStoreOptions.BusyWait"/>.
 ///
-/// A write the database refuses (disk full, a lock held too long) is logged and kept
-/// in memory for the rest of the run, so the app still sees what it wrote.
+/// A write the database refuses (a lock held too long, a full disk, a read-only file) is
+/// not lost silently: it stays readable, is queued and tried again with every later write
+/// and on a timer, and while anything waits the store says so (<see cref="IsPersistent"/>
+/// false, <see cref="NotSavedReason"/>, one error line). What is still waiting when the
+/// store closes is logged key by key.
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore
+public sealed partial class SqliteSettingsStore : ISettingsStore
 {
-    public const int DefaultBusyTimeoutMilliseconds = 2000;
-    private const int SchemaVersion = 1;
+    /// <summary>The columns of the settings table, in order.</summary>
+    internal static readonly string[] Columns = ["key", "kind", "int_value", "text_value"];
+
     private static readonly Logger s_log = Log.For("Store");
 
     private readonly SqliteConnection m_connection;
     private readonly SqliteCommand m_select;
     private readonly SqliteCommand m_upsert;
     private readonly SqliteCommand m_delete;
-    private readonly Dictionary<string, SettingValue> m_unsaved = new(StringComparer.Ordinal);
+    private readonly SqliteCommand m_keys;
+    private readonly SettingsStoreOptions m_options;
+    private readonly PendingWrites m_pending;
+    private readonly HashSet<string> m_reportedRows = new(StringComparer.Ordinal);
     private readonly Lock m_lock = new();
+
+    // Set when the database can only be read (a read-only file, or a copy of one in a read-only folder).
+    private readonly string? m_readOnlyReason;
+
+    // The private copy read from when the data folder is read-only; removed on dispose.
+    private readonly string? m_snapshotFolder;
+    private volatile bool m_persistent;
+    private volatile string? m_notSavedReason;
     private bool m_disposed;
 
-    private SqliteSettingsStore(string path, SqliteConnection connection)
+    private SqliteSettingsStore(string path, SqliteConnection connection, SettingsStoreOptions options, string? readOnlyReason, string? snapshotFolder)
     {
         Path = path;
         m_connection = connection;
-        m_select = Prepare("SELECT kind, int_value, text_value FROM settings WHERE key = $key", "$key");
+        m_options = options;
+        m_readOnlyReason = readOnlyReason;
+        m_snapshotFolder = snapshotFolder;
+        m_pending = new PendingWrites(options.MaxQueuedWrites, options.MaxQueuedCharacters);
+        m_select = Prepare(
+            "SELECT typeof(kind), kind, typeof(int_value), int_value, typeof(text_value), text_value FROM settings WHERE key = $key",
+            "$key");
         m_upsert = Prepare(
             "INSERT INTO settings (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value",
             "$key", "$kind", "$int", "$text");
         m_delete = Prepare("DELETE FROM settings WHERE key = $key", "$key");
+        m_keys = Prepare("SELECT key FROM settings WHERE typeof(key) = 'text' AND substr(key, 1, length($prefix)) = $prefix", "$prefix");
+        UpdateState();
     }
 
     /// <summary>The database file.</summary>
     public string Path { get; }
 
-    public bool IsPersistent => true;
+    /// <summary>True while every write that returned is in the database.</summary>
+    public bool IsPersistent => m_persistent;
 
-    /// <summary>
-    /// Opens or creates the database at <paramref name="path"/> and checks it. Throws
-    /// <see cref="SqliteException"/> when the file cannot be used (a damaged file reports
-    /// SQLITE_CORRUPT or SQLITE_NOTADB); <see cref="SettingsStoreOpener"/> decides what follows.
-    /// </summary>
-    public static SqliteSettingsStore Open(string path, int busyTimeoutMilliseconds = DefaultBusyTimeoutMilliseconds)
+    public string? NotSavedReason => m_notSavedReason;
+
+    /// <summary>True when the database could only be opened for reading: every write is kept for this run only.</summary>
+    public bool IsReadOnly => m_readOnlyReason != null;
+
+    /// <summary>Writes refused so far and waiting to be stored.</summary>
+    public int PendingWriteCount
     {
-        var builder = new SqliteConnectionStringBuilder
+        get
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = Math.Max(1, busyTimeoutMilliseconds / 1000),
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        SqliteSettingsStore? store = null;
-        try
-        {
-            connection.Open();
-            Execute(connection, $"PRAGMA busy_timeout = {Math.Max(0, busyTimeoutMilliseconds)}");
-            CheckIntegrity(connection);
-            Execute(connection, "CREATE TABLE IF NOT EXISTS settings (" +
-                "key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
-            // Preparing the statements checks the table's shape; a file that fails is left as it was found.
-            store = new SqliteSettingsStore(path, connection);
-            Configure(connection);
-            return store;
-        }
-        catch
-        {
-            store?.Dispose();
-            connection.Dispose();
-            throw;
+            lock (m_lock)
+            {
+                return m_pending.Count;
+            }
         }
     }
 
@@ -86,11 +90,54 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     public void SetInt(string key, int value) => Write(key, SettingValue.Of(value));
 
-    public void SetString(string key, string value) => Write(key, SettingValue.Of(value ?? ""));
+    public void SetString(string key, string value) => Write(key, SettingValue.Of(SettingsText.ForStore(key, value)));
 
     public void DeleteKey(string key) => Write(key, SettingValue.Absent);
 
     public bool HasKey(string key) => Get(key).Kind != SettingKind.Absent;
+
+    public IReadOnlyList<string> KeysStartingWith(string prefix)
+    {
+        if (!SettingsKeys.IsValid(prefix))
+        {
+            return [];
+        }
+
+        lock (m_lock)
+        {
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            if (!m_disposed)
+            {
+                try
+                {
+                    ReadKeys(prefix, keys);
+                }
+                catch (SqliteException e)
+                {
+                    s_log.Error($"Could not list the settings starting with '{prefix}': {e.Message}");
+                }
+            }
+
+            foreach (var (key, value) in m_pending.Entries)
+            {
+                if (!key.StartsWith(prefix, StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                if (value.Kind == SettingKind.Absent)
+                {
+                    keys.Remove(key);
+                }
+                else
+                {
+                    keys.Add(key);
+                }
+            }
+
+            return [.. keys];
+        }
+    }
 
     public void Dispose()
     {
@@ -101,52 +148,26 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 return;
             }
 
+            StopRetrying();
+            if (m_pending.Count > 0 && m_readOnlyReason == null)
+            {
+                Flush(m_options.BusyWait);
+            }
+
+            foreach (var key in m_pending.Keys)
+            {
+                s_log.Error($"Setting '{key}' was not saved ({m_notSavedReason}); the change is lost when the app closes");
+            }
+
             m_disposed = true;
+            UpdateState();
             m_select.Dispose();
             m_upsert.Dispose();
             m_delete.Dispose();
+            m_keys.Dispose();
             m_connection.Dispose();
+            RemoveSnapshot();
         }
-    }
-
-    private static void Configure(SqliteConnection connection)
-    {
-        if (Scalar(connection, "PRAGMA user_version") == "0")
-        {
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
-        }
-
-        var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
-        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-        {
-            s_log.Error($"Settings database kept journal mode '{mode}' instead of WAL");
-        }
-
-        // Per connection, so it is set on every open.
-        Execute(connection, "PRAGMA synchronous = NORMAL");
-    }
-
-    private static void CheckIntegrity(SqliteConnection connection)
-    {
-        var result = Scalar(connection, "PRAGMA quick_check");
-        if (result != "ok")
-        {
-            throw new SqliteException($"integrity check failed: {result}", SqliteErrorCodes.Corrupt);
-        }
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static string? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private SqliteCommand Prepare(string sql, params string[] parameters)
@@ -171,7 +192,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
         lock (m_lock)
         {
-            if (m_unsaved.TryGetValue(key, out var pending))
+            if (m_pending.TryGet(key, out var pending))
             {
                 return pending;
             }
@@ -194,6 +215,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
+    /// <summary>
+    /// One row as stored. Another program may have changed a row: a kind that is not ours, an
+    /// integer beyond 32 bits, or a value of the wrong type reads as absent (logged once per key).
+    /// </summary>
     private SettingValue Read(string key)
     {
         m_select.Parameters[0].Value = key;
@@ -203,57 +228,73 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return SettingValue.Absent;
         }
 
-        return (SettingKind)reader.GetInt32(0) switch
+        var kind = reader.GetString(0) == "integer" ? reader.GetInt64(1) : -1;
+        switch (kind)
         {
-            SettingKind.Int when !reader.IsDBNull(1) => SettingValue.Of(unchecked((int)reader.GetInt64(1))),
-            SettingKind.String when !reader.IsDBNull(2) => SettingValue.Of(reader.GetString(2)),
-            _ => SettingValue.Absent,
-        };
+            case (long)SettingKind.Int when reader.GetString(2) == "integer":
+                var number = reader.GetInt64(3);
+                return number is >= int.MinValue and <= int.MaxValue
+                    ? SettingValue.Of((int)number)
+                    : Unreadable(key, $"the integer {number} is beyond 32 bits");
+            case (long)SettingKind.Int:
+                return Unreadable(key, "an integer setting holds " + Describe(reader, 2));
+            case (long)SettingKind.String when reader.GetString(4) == "text":
+                return SettingValue.Of(reader.GetString(5));
+            case (long)SettingKind.String:
+                return Unreadable(key, "a string setting holds " + Describe(reader, 4));
+            default:
+                return Unreadable(key, "its kind is " + Describe(reader, 0));
+        }
     }
 
-    private void Write(string key, SettingValue value)
+    // A stored value by its SQLite type (column typeColumn) and its value (the column after it).
+    private static string Describe(SqliteDataReader reader, int typeColumn) => reader.GetString(typeColumn) switch
     {
-        if (!SettingsKeys.IsValid(key))
+        "null" => "null",
+        "blob" => $"blob ({((byte[])reader.GetValue(typeColumn + 1)).Length} bytes)",
+        var type => $"{type} '{Convert.ToString(reader.GetValue(typeColumn + 1), System.Globalization.CultureInfo.InvariantCulture)}'",
+    };
+
+    private SettingValue Unreadable(string key, string why)
+    {
+        if (m_reportedRows.Add(key))
+        {
+            s_log.Warning($"Setting '{key}' is not readable ({why}); it reads as absent");
+        }
+
+        return SettingValue.Absent;
+    }
+
+    private void ReadKeys(string prefix, HashSet<string> keys)
+    {
+        m_keys.Parameters[0].Value = prefix;
+        using var reader = m_keys.ExecuteReader();
+        while (reader.Read())
+        {
+            keys.Add(reader.GetString(0));
+        }
+    }
+
+    private void UpdateState()
+    {
+        m_persistent = !m_disposed && m_readOnlyReason == null && m_pending.Count == 0;
+        m_notSavedReason = m_readOnlyReason ?? (m_pending.Count > 0 ? m_refusal ?? "the store is closed" : null);
+    }
+
+    private void RemoveSnapshot()
+    {
+        if (m_snapshotFolder == null)
         {
             return;
         }
 
-        lock (m_lock)
+        try
         {
-            if (m_disposed)
-            {
-                s_log.Error($"Settings store is closed; '{key}' is kept in memory only");
-                m_unsaved[key] = value;
-                return;
-            }
-
-            try
-            {
-                ExecuteWrite(key, value);
-                m_unsaved.Remove(key);
-            }
-            catch (SqliteException e)
-            {
-                s_log.Error($"Could not store setting '{key}' ({e.Message}); it is kept in memory for this run");
-                m_unsaved[key] = value;
-            }
+            Directory.Delete(m_snapshotFolder, recursive: true);
         }
-    }
-
-    private void ExecuteWrite(string key, SettingValue value)
-    {
-        if (value.Kind == SettingKind.Absent)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_delete.Parameters[0].Value = key;
-            m_delete.ExecuteNonQuery();
-            return;
+            s_log.Debug($"Could not remove the settings copy '{m_snapshotFolder}': {e.Message}");
         }
-
-        var parameters = m_upsert.Parameters;
-        parameters[0].Value = key;
-        parameters[1].Value = (int)value.Kind;
-        parameters[2].Value = value.Kind == SettingKind.Int ? value.Int : DBNull.Value;
-        parameters[3].Value = value.Kind == SettingKind.String ? value.Text : DBNull.Value;
-        m_upsert.ExecuteNonQuery();
     }
 }

@@ -149,6 +149,56 @@ public sealed class SettingsStoreContractTests : IDisposable
         Assert.Equal("d", reopened.GetString("changed", "d"));
     }
 
+    // Texts with code units in braces: {D800} is a lone high surrogate. (Theory data with a lone
+    // surrogate would itself be turned into U+FFFD on its way to the test.)
+    public static TheoryData<string, string, string> LoneSurrogates => new()
+    {
+        { "sqlite", "a{D800}b", "a{FFFD}b" },
+        { "sqlite", "{DC00}🐙{D83D}", "{FFFD}🐙{FFFD}" },
+        { "memory", "a{D800}b", "a{FFFD}b" },
+        { "memory", "{DC00}🐙{D83D}", "{FFFD}🐙{FFFD}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoneSurrogates))]
+    public void Half_a_surrogate_pair_is_stored_as_a_replacement_character_with_a_warning(string kind, string written, string stored)
+    {
+        using var capture = Log.Capture();
+        using (var store = Create(kind))
+        {
+            store.SetString("customSlime1Name", CodeUnits(written));
+            Assert.Equal(CodeUnits(stored), store.GetString("customSlime1Name"));
+        }
+
+        Assert.True(capture.Contains(LogLevel.Warning, "Setting 'customSlime1Name' holds half of a surrogate pair; it is stored as U+FFFD"));
+        if (kind == "sqlite")
+        {
+            using var reopened = Create(kind);
+            Assert.Equal(CodeUnits(stored), reopened.GetString("customSlime1Name"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Keys_are_listed_by_prefix_as_they_are_now(string kind)
+    {
+        using var store = Create(kind);
+        store.SetString("customSlime1", "2 0_0.2 ");
+        store.SetString("customSlime1Name", "a");
+        store.SetString("customSlime12", "2 0_0.2 ");
+        store.SetInt("customSlimeCnt", 2);
+        store.SetInt("CustomModeSaveCnt", 2);
+        store.SetString("customSlime3", "x");
+        store.DeleteKey("customSlime3");
+
+        Assert.Equal(["customSlime1", "customSlime12", "customSlime1Name", "customSlimeCnt"], store.KeysStartingWith("customSlime").Order(StringComparer.Ordinal));
+        Assert.Empty(store.KeysStartingWith("nothing"));
+        Assert.Equal(5, store.KeysStartingWith("").Count);
+    }
+
+    private static string CodeUnits(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text, "{([0-9A-F]{4})}", m => ((char)Convert.ToInt32(m.Groups[1].Value, 16)).ToString());
+
     [Theory]
     [MemberData(nameof(Stores))]
     public void A_null_key_is_logged_and_ignored(string kind)

@@ -12,11 +12,11 @@ public sealed class SettingsStoreOpenerTests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    public static TheoryData<string> Damage => ["random bytes", "text file", "scribbled pages", "scribbled pages with a live journal", "a foreign settings table", "directory"];
+    public static TheoryData<string> Damage => ["random bytes", "text file", "empty file", "scribbled pages", "scribbled pages with a live journal", "a foreign settings table", "directory"];
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_database_is_moved_aside_and_a_fresh_store_starts(string damage)
+    public void A_damaged_database_is_moved_aside_as_found_with_one_line_and_a_fresh_store_starts(string damage)
     {
         var original = MakeDamaged(damage);
         using var capture = Log.Capture();
@@ -29,19 +29,34 @@ public sealed class SettingsStoreOpenerTests : IDisposable
             store.SetInt("AcceptPrivacyPolicy", 1);
         }
 
-        Assert.Contains(capture.Errors, e => e.StartsWith($"Settings database '{DatabasePath}' cannot be read", StringComparison.Ordinal));
         var aside = Assert.Single(
             Directory.GetFileSystemEntries(m_folder.Path, "settings.db.corrupt-*"),
             p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
-        Assert.Contains($"Moved the unreadable settings database to '{aside}'; starting with fresh settings", capture.Errors);
-        if (original != null)
+        var line = Assert.Single(capture.Errors);
+        Assert.StartsWith($"Settings database '{DatabasePath}' cannot be read (", line, StringComparison.Ordinal);
+        Assert.EndsWith($"); moved it to '{aside}' and started with fresh settings", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
+        foreach (var (suffix, bytes) in original)
         {
-            Assert.Equal(original, File.ReadAllBytes(aside));
+            Assert.Equal(bytes, File.ReadAllBytes(aside + suffix));
         }
 
+        Assert.Equal(original.Keys.Order(), Directory.GetFiles(m_folder.Path, "settings.db.corrupt-*").Select(p => p[aside.Length..]).Order());
         Assert.Equal("ok", TempFolder.IntegrityCheck(DatabasePath));
         using var reopened = SettingsStoreOpener.Open(DatabasePath);
         Assert.Equal(1, reopened.GetInt("AcceptPrivacyPolicy"));
+    }
+
+    [Fact]
+    public void Page_damage_is_reported_by_its_first_finding_and_how_many_there_are()
+    {
+        WriteRealDatabaseWithScribbledPages(DatabasePath, new Random(1234));
+        using var capture = Log.Capture();
+
+        SettingsStoreOpener.Open(DatabasePath).Dispose();
+
+        var line = Assert.Single(capture.Errors);
+        Assert.Matches(@"cannot be read \(Tree \d+ page \d+: .+ \(and \d+ more findings\)\); moved it to", line);
     }
 
     [Fact]
@@ -58,40 +73,45 @@ public sealed class SettingsStoreOpenerTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_is_a_new_database_not_damage()
+    public void Opening_waits_for_another_program_that_holds_the_database_and_then_reads_it()
     {
-        File.WriteAllBytes(DatabasePath, []);
+        WriteOldStyleDatabase();
         using var capture = Log.Capture();
+        using var holder = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        holder.Open();
+        Execute(holder, "BEGIN EXCLUSIVE");
+        var release = new Thread(() =>
+        {
+            // Longer than the database library's own retry of a busy statement (a second).
+            Thread.Sleep(1500);
+            Execute(holder, "COMMIT");
+        });
+        release.Start();
 
-        using var store = SettingsStoreOpener.Open(DatabasePath);
-        store.SetString("CurrentMode", "ClassicMode");
+        using var store = SettingsStoreOpener.Open(DatabasePath, new SettingsStoreOptions { BusyWait = TimeSpan.FromMilliseconds(20), OpenWait = TimeSpan.FromSeconds(30) });
+        release.Join();
 
+        Assert.True(store.IsPersistent);
+        Assert.Equal(1, store.GetInt("AcceptPrivacyPolicy"));
         Assert.Empty(capture.Errors);
-        Assert.Empty(Directory.GetFileSystemEntries(m_folder.Path, "*corrupt*"));
-        Assert.Equal("ClassicMode", store.GetString("CurrentMode"));
+        Assert.Contains(capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is in use by another program; waiting up to 30 s", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_database_locked_by_another_process_is_left_alone()
+    public void A_database_held_past_the_wait_is_left_alone_and_the_run_says_it_is_not_saved()
     {
-        using (var old = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
-        {
-            old.Open();
-            Execute(old, "PRAGMA journal_mode = DELETE");
-            Execute(old, "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
-            Execute(old, "INSERT INTO settings VALUES ('AcceptPrivacyPolicy', 1, 1, NULL)");
-        }
-
+        WriteOldStyleDatabase();
         using var capture = Log.Capture();
         using (var holder = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
         {
             holder.Open();
             Execute(holder, "BEGIN EXCLUSIVE");
 
-            using var store = SettingsStoreOpener.Open(DatabasePath, busyTimeoutMilliseconds: 50);
+            using var store = SettingsStoreOpener.Open(DatabasePath, new SettingsStoreOptions { OpenWait = TimeSpan.FromMilliseconds(200), BusyWait = TimeSpan.FromMilliseconds(50) });
 
             Assert.False(store.IsPersistent);
-            Assert.Contains(capture.Errors, e => e.EndsWith("settings are kept in memory for this run", StringComparison.Ordinal));
+            Assert.NotNull(store.NotSavedReason);
+            Assert.Single(capture.Errors, e => e.EndsWith("settings are kept in memory for this run", StringComparison.Ordinal));
         }
 
         Assert.Empty(Directory.GetFileSystemEntries(m_folder.Path, "*corrupt*"));
@@ -112,6 +132,7 @@ public sealed class SettingsStoreOpenerTests : IDisposable
         store.SetInt("PressLightCnt", 1);
 
         Assert.False(store.IsPersistent);
+        Assert.NotNull(store.NotSavedReason);
         Assert.Equal(1, store.GetInt("PressLightCnt"));
         Assert.Contains($"Data folder '{folder.Root}' is not usable; settings are kept in memory for this run", capture.Errors);
     }
@@ -123,8 +144,21 @@ public sealed class SettingsStoreOpenerTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Puts the named kind of damage at the database path; returns the file's bytes (null for a directory).</summary>
-    private byte[]? MakeDamaged(string damage)
+    // A database in the rollback-journal mode of older files, whose EXCLUSIVE lock keeps even readers out.
+    private void WriteOldStyleDatabase()
+    {
+        using var old = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        old.Open();
+        Execute(old, "PRAGMA journal_mode = DELETE");
+        Execute(old, "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
+        Execute(old, "INSERT INTO settings VALUES ('AcceptPrivacyPolicy', 1, 1, NULL)");
+    }
+
+    /// <summary>
+    /// Puts the named kind of damage at the database path; returns the bytes of the file and of each
+    /// companion by suffix ("" for the file itself), none for a directory.
+    /// </summary>
+    private Dictionary<string, byte[]> MakeDamaged(string damage)
     {
         var random = new Random(1234);
         switch (damage)
@@ -137,13 +171,15 @@ public sealed class SettingsStoreOpenerTests : IDisposable
             case "text file":
                 File.WriteAllText(DatabasePath, "settings=1\nthis is not a database\n");
                 break;
+            case "empty file":
+                File.WriteAllBytes(DatabasePath, []);
+                break;
             case "scribbled pages":
                 WriteRealDatabaseWithScribbledPages(DatabasePath, random);
                 break;
             case "scribbled pages with a live journal":
                 CopyScribbledDatabaseWithLiveJournal(random);
-                // Closing the damaged file may fold the journal into it, so its bytes are not compared.
-                return null;
+                break;
             case "a foreign settings table":
                 using (var foreign = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
                 {
@@ -154,12 +190,13 @@ public sealed class SettingsStoreOpenerTests : IDisposable
                 break;
             case "directory":
                 Directory.CreateDirectory(DatabasePath);
-                return null;
+                return [];
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage));
         }
 
-        return File.ReadAllBytes(DatabasePath);
+        return new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(DatabasePath + suffix))
+            .ToDictionary(suffix => suffix, suffix => File.ReadAllBytes(DatabasePath + suffix));
     }
 
     /// <summary>A damaged database beside a journal holding a committed write ("late") not yet folded into it.</summary>

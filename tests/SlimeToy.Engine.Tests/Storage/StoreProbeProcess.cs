@@ -103,7 +103,7 @@ public sealed class StoreProbeProcess : IDisposable
         m_process.Dispose();
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var self = Environment.ProcessPath;
         if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")

@@ -1,0 +1,184 @@
+namespace SlimeToy.Engine.Storage;
+
+using Microsoft.Data.Sqlite;
+
+/// <summary>
+/// Looks at an existing settings database without changing it or its -wal and -shm:
+/// a read-only connection, whose close neither folds the -wal into the file nor deletes
+/// it, so a damaged file can be moved aside as it was found. Companion files the look
+/// itself had to create are removed again when the file is damaged.
+/// </summary>
+internal static class SettingsDatabaseCheck
+{
+    private const string MainHeader = "*** in database main ***";
+    private const string Busy = "busy";
+
+    /// <summary>What the look found.</summary>
+    public enum Outcome
+    {
+        Healthy,
+        Damaged,
+
+        /// <summary>Another program holds the file, or it could not be opened read-only here: the normal open decides.</summary>
+        Undecided,
+    }
+
+    /// <summary>Checks <paramref name="path"/>; <paramref name="finding"/> describes damage in one line (first finding and how many there are).</summary>
+    public static Outcome Check(string path, TimeSpan wait, out string finding)
+    {
+        finding = "";
+        if (Directory.Exists(path))
+        {
+            finding = "it is a directory";
+            return Outcome.Damaged;
+        }
+
+        var length = new FileInfo(path).Length;
+        if (length == 0)
+        {
+            finding = "the file is empty (0 bytes)";
+            return Outcome.Damaged;
+        }
+
+        var hadWal = File.Exists(path + "-wal");
+        var hadShm = File.Exists(path + "-shm");
+        var deadline = DateTime.UtcNow + wait;
+        Outcome outcome;
+        for (var attempt = 0; ; attempt++)
+        {
+            outcome = CheckOnce(path, hadWal, hadShm, out finding);
+            if (outcome != Outcome.Undecided || finding != Busy || DateTime.UtcNow >= deadline)
+            {
+                break;
+            }
+
+            if (attempt == 0)
+            {
+                SqliteSettingsStore.LogWaiting(path, wait);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        if (outcome == Outcome.Damaged)
+        {
+            // The file goes aside with exactly the companions it was found with. (A healthy file keeps
+            // what the look made: a live process may be using it by now.)
+            RemoveCreated(path, "-wal", hadWal);
+            RemoveCreated(path, "-shm", hadShm);
+        }
+
+        return outcome;
+    }
+
+    /// <summary>"file:" URI of a path, with the characters that URIs give a meaning escaped.</summary>
+    public static string FileUri(string path) =>
+        "file:" + path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3F", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal);
+
+    private static Outcome CheckOnce(string path, bool hadWal, bool hadShm, out string finding)
+    {
+        finding = "";
+        // With a -wal and a -shm, both are read and the -shm is opened read-only. Otherwise an ordinary
+        // read-only connection, which respects another program's locks; for a file in WAL mode it
+        // makes the -wal or -shm it lacks, removed again if the file goes aside.
+        var parameters = hadWal && hadShm ? "?mode=ro&readonly_shm=1" : "?mode=ro";
+        var builder = new SqliteConnectionStringBuilder { DataSource = FileUri(path) + parameters, Pooling = false, DefaultTimeout = 1 };
+        try
+        {
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            var findings = QuickCheck(connection);
+            if (findings.Count > 0)
+            {
+                finding = OneLine(findings);
+                return Outcome.Damaged;
+            }
+
+            return HasForeignSettingsTable(connection) ? Damaged(out finding, "its settings table has another shape") : Outcome.Healthy;
+        }
+        catch (SqliteException e)
+        {
+            switch (e.SqliteErrorCode & 0xFF)
+            {
+                case SqliteErrorCodes.Corrupt or SqliteErrorCodes.NotADatabase:
+                    finding = e.Message;
+                    return Outcome.Damaged;
+                case SqliteErrorCodes.Busy or SqliteErrorCodes.Locked:
+                    finding = Busy;
+                    return Outcome.Undecided;
+                default:
+                    finding = e.Message;
+                    return Outcome.Undecided;
+            }
+        }
+    }
+
+    private static Outcome Damaged(out string finding, string text)
+    {
+        finding = text;
+        return Outcome.Damaged;
+    }
+
+    /// <summary>The first finding of a quick check and how many there are, as one log line.</summary>
+    public static string OneLine(IReadOnlyList<string> findings) =>
+        findings.Count == 1 ? findings[0] : $"{findings[0]} (and {findings.Count - 1} more findings)";
+
+    /// <summary>
+    /// The findings of PRAGMA quick_check, one per line; none for a sound file. SQLite answers
+    /// "ok" or lines of findings (several to a row) after a header line, and on a badly broken
+    /// file the rows end in an error after the first findings.
+    /// </summary>
+    public static List<string> QuickCheck(SqliteConnection connection)
+    {
+        var findings = new List<string>();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        try
+        {
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var row = reader.IsDBNull(0) ? "" : reader.GetString(0);
+                findings.AddRange(row.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                    .Where(line => line != "ok" && line != MainHeader));
+            }
+        }
+        catch (SqliteException e) when (findings.Count > 0 && (e.SqliteErrorCode & 0xFF) == SqliteErrorCodes.Corrupt)
+        {
+            findings.Add(e.Message);
+        }
+
+        return findings;
+    }
+
+    private static bool HasForeignSettingsTable(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info('settings')";
+        using var reader = command.ExecuteReader();
+        var columns = new List<string>();
+        while (reader.Read())
+        {
+            columns.Add(reader.GetString(0));
+        }
+
+        return columns.Count > 0 && !columns.SequenceEqual(SqliteSettingsStore.Columns);
+    }
+
+    private static void RemoveCreated(string path, string suffix, bool existed)
+    {
+        if (existed || !File.Exists(path + suffix))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(path + suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It then goes aside with the file.
+        }
+    }
+}
