@@ -148,8 +148,10 @@ public sealed class ChildTransformToggler : Component
             return;
         }
 
-        var missing = 0;
-        foreach (var index in DecorationInfoText.ReadPositions(info))
+        var positions = DecorationInfoText.ReadPositions(info);
+        // Parts that are no position at all count with those beyond the children: one line for both.
+        var missing = StoredText.SplitKeepEmpty(info, '_').Count(part => part.Length > 0) - positions.Count;
+        foreach (var index in positions)
         {
             if (index >= Transform.ChildCount)
             {
@@ -162,7 +164,7 @@ public sealed class ChildTransformToggler : Component
 
         if (missing > 0)
         {
-            s_log.Error($"Decoration info {LogText.Quote(info)} names {missing} decoration(s) beyond the {Transform.ChildCount} there are; they are skipped");
+            s_log.Error($"Decoration info {LogText.Quote(info)} has {missing} part(s) that name none of the {Transform.ChildCount} decorations; they are skipped");
         }
     }
 }

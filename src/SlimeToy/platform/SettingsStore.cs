@@ -22,6 +22,12 @@ public static class SettingsStore
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
+    /// <summary>Every stored key that starts with <paramref name="prefix"/>, in no particular order.</summary>
+    public static IReadOnlyList<string> KeysStartingWith(string prefix) => Store.KeysStartingWith(prefix);
+
+    /// <summary>Why changes would not survive a restart right now; null while they would (see <see cref="ISettingsStore.NotSavedReason"/>).</summary>
+    public static string? NotSavedReason => Store.NotSavedReason;
+
     private static ISettingsStore Store
     {
         get

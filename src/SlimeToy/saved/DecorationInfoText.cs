@@ -5,7 +5,7 @@ using SlimeToy.Engine.Logging;
 /// <summary>
 /// The decoration info of a slime: the child positions of the shown
 /// decorations joined by "_" in the order they were turned on ("3_7_12"),
-/// "" for none.
+/// "" for none. Positions are compared as numbers.
 /// </summary>
 public static class DecorationInfoText
 {
@@ -14,44 +14,33 @@ public static class DecorationInfoText
     /// <summary>
     /// Reads the child positions: split on "_" keeping empty parts, empty parts
     /// skipped, every other part a 32-bit integer of at least 0. One bad part
-    /// makes the whole text read as nothing.
+    /// makes the whole text read as nothing (debug line).
     /// </summary>
     public static bool TryParse(string? info, out IReadOnlyList<int> positions)
     {
-        positions = [];
-        if (info == null || info.Length > StoredText.MaxInfoLength)
+        var problem = Check(info, out positions);
+        if (problem != null)
         {
-            return false;
+            s_log.Debug($"Decoration info '{StoredText.Show(info)}' not read: {problem}");
         }
 
-        var result = new List<int>();
-        foreach (var part in StoredText.SplitKeepEmpty(info, '_'))
-        {
-            if (part.Length == 0)
-            {
-                continue;
-            }
-
-            if (!StoredText.TryParseInt(part, out var position) || position < 0)
-            {
-                return false;
-            }
-
-            result.Add(position);
-        }
-
-        positions = result;
-        return true;
+        return problem == null;
     }
 
     /// <summary>
     /// The child positions every reader shows: the same split, but a damaged part is
-    /// skipped (and logged) rather than spoiling the others.
+    /// skipped rather than spoiling the others (one debug line for the text, however many).
     /// </summary>
     public static IReadOnlyList<int> ReadPositions(string? info)
     {
-        if (info == null || info.Length > StoredText.MaxInfoLength)
+        if (info == null)
         {
+            return [];
+        }
+
+        if (info.Length > StoredText.MaxInfoLength)
+        {
+            s_log.Debug($"Decoration info '{StoredText.Show(info)}' not read: too long");
             return [];
         }
 
@@ -60,7 +49,7 @@ public static class DecorationInfoText
         var damaged = 0;
         foreach (var part in StoredText.SplitKeepEmpty(info, '_'))
         {
-            if (StoredText.TryParseInt(part, out var position) && position >= 0)
+            if (TryParsePosition(part, out var position))
             {
                 result.Add(position);
             }
@@ -74,13 +63,14 @@ public static class DecorationInfoText
         // One line however many parts are damaged.
         if (damaged > 0)
         {
-            s_log.Error($"Decoration info '{info}' has {damaged} damaged part(s), the first '{firstDamaged}'; they are skipped");
+            s_log.Debug($"Decoration info '{StoredText.Show(info)}' has {damaged} part(s) that are not positions, the first '{StoredText.Show(firstDamaged)}'; they are skipped");
         }
 
         return result;
     }
 
-    public static bool Contains(string? info, int position) => TryParse(info, out var positions) && positions.Contains(position);
+    /// <summary>True when decoration <paramref name="position"/> is among the positions <see cref="ReadPositions"/> shows.</summary>
+    public static bool Contains(string? info, int position) => ReadPositions(info).Contains(position);
 
     public static string Format(IEnumerable<int> positions) => string.Join("_", positions.Select(StoredText.FormatInt));
 
@@ -103,15 +93,41 @@ public static class DecorationInfoText
         return added;
     }
 
-    /// <summary>Turning decoration <paramref name="position"/> off: every part equal to it removed, the others kept in order.</summary>
-    public static string Remove(string? info, int position)
+    /// <summary>
+    /// Turning decoration <paramref name="position"/> off: the shown positions other than
+    /// it, in order. Parts that read as no position are dropped with it.
+    /// </summary>
+    public static string Remove(string? info, int position) =>
+        string.IsNullOrEmpty(info) ? "" : Format(ReadPositions(info).Where(p => p != position));
+
+    /// <summary>Why <paramref name="info"/> does not read as a decoration info; null when it does.</summary>
+    internal static string? Check(string? info, out IReadOnlyList<int> positions)
     {
-        if (string.IsNullOrEmpty(info))
+        positions = [];
+        if (info == null || info.Length > StoredText.MaxInfoLength)
         {
-            return "";
+            return "missing or too long";
         }
 
-        var text = StoredText.FormatInt(position);
-        return string.Join("_", StoredText.SplitKeepEmpty(info, '_').Where(part => part != text));
+        var result = new List<int>();
+        foreach (var part in StoredText.SplitKeepEmpty(info, '_'))
+        {
+            if (part.Length == 0)
+            {
+                continue;
+            }
+
+            if (!TryParsePosition(part, out var position))
+            {
+                return $"part '{StoredText.Show(part)}' is not a position";
+            }
+
+            result.Add(position);
+        }
+
+        positions = result;
+        return null;
     }
+
+    private static bool TryParsePosition(string part, out int position) => StoredText.TryParseInt(part, out position) && position >= 0;
 }

@@ -1,5 +1,7 @@
 namespace SlimeToy.Saved;
 
+using SlimeToy.Engine.Logging;
+
 /// <summary>
 /// One saved slime: record number N, its recipe and the name the user gave it
 /// ("" for none). Stored as material, " ", mesh, " ", decoration info under
@@ -12,6 +14,7 @@ public sealed record SavedSlimeRecord(int Number, SlimeRecipe Recipe, string Nam
     public const int MaxValueLength = (3 * StoredText.MaxInfoLength) + 2;
 
     private const int FieldCount = 3;
+    private static readonly Logger s_log = Log.For("SavedSlimes");
 
     /// <summary>A photo record: its material field is the saved-photo form.</summary>
     public bool IsPhotoRecord => MaterialInfoText.IsSavedPhotoForm(Recipe.MaterialInfo);
@@ -29,23 +32,46 @@ public sealed record SavedSlimeRecord(int Number, SlimeRecipe Recipe, string Nam
         return true;
     }
 
-    /// <summary>Reads a stored value: split on " " keeping empty parts, exactly three fields.</summary>
+    /// <summary>
+    /// Reads a stored value: split on " " keeping empty parts, exactly three fields,
+    /// each of which reads in its own form (an empty field is the default). Anything
+    /// else reads as nothing, with one debug line.
+    /// </summary>
     public static bool TryParse(string? value, out SlimeRecipe recipe)
+    {
+        var problem = Check(value, out recipe);
+        if (problem != null)
+        {
+            s_log.Debug($"Slime record '{StoredText.Show(value)}' not read: {problem}");
+        }
+
+        return problem == null;
+    }
+
+    private static string? Check(string? value, out SlimeRecipe recipe)
     {
         recipe = null!;
         if (value == null || value.Length > MaxValueLength)
         {
-            return false;
+            return "missing or too long";
         }
 
         var fields = StoredText.SplitKeepEmpty(value, ' ');
         if (fields.Length != FieldCount)
         {
-            return false;
+            return $"{fields.Length} fields";
+        }
+
+        var problem = MaterialInfoText.Check(fields[0])
+            ?? (fields[1].Length == 0 ? null : MeshInfoText.Check(fields[1], out _))
+            ?? DecorationInfoText.Check(fields[2], out _);
+        if (problem != null)
+        {
+            return problem;
         }
 
         recipe = new SlimeRecipe(fields[0], fields[1], fields[2]);
-        return true;
+        return null;
     }
 
     private static bool IsStorableField(string? field) =>

@@ -18,11 +18,25 @@ public static class SavedSlimeRecords
 
     public static int MaxNumber => SettingsStore.GetInt(StoreKeys.MaxCustomSlimeCnt);
 
-    /// <summary>Counts one more record and hands out its number (the new highest number).</summary>
+    /// <summary>
+    /// Counts one more record and hands out its number: one above the highest number handed
+    /// out, and above every record that exists (a stored counter that fell behind never hands
+    /// out a number in use). 0, with nothing changed, when no number is left (the highest is
+    /// the 32-bit maximum).
+    /// </summary>
     public static int ReserveNumber()
     {
-        SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, Count + 1);
-        var number = MaxNumber + 1;
+        var numbers = StoredNumbers();
+        var highest = Math.Max(Math.Max(MaxNumber, 0), numbers.Count > 0 ? numbers[^1] : 0);
+        if (highest == int.MaxValue)
+        {
+            s_log.Error($"No slime record number is left to hand out (the highest is {highest}); the slime is not saved");
+            return 0;
+        }
+
+        // The count is at most the records that exist, so a damaged one cannot overflow either.
+        SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, Math.Clamp(Count, 0, numbers.Count) + 1);
+        var number = highest + 1;
         SettingsStore.SetInt(StoreKeys.MaxCustomSlimeCnt, number);
         return number;
     }
@@ -37,15 +51,16 @@ public static class SavedSlimeRecords
         }
 
         SettingsStore.SetString(StoreKeys.CustomSlime(number), value);
-        if (!string.IsNullOrEmpty(name))
+        var storedName = SlimeName.ForStore(name);
+        if (storedName.Length > 0)
         {
-            SettingsStore.SetString(StoreKeys.CustomSlimeName(number), name);
+            SettingsStore.SetString(StoreKeys.CustomSlimeName(number), storedName);
         }
 
         return true;
     }
 
-    /// <summary>Saves a new record; its number, or 0 when the recipe cannot be stored (then no counter moves).</summary>
+    /// <summary>Saves a new record; its number, or 0 when the recipe cannot be stored or no number is left (then no counter moves).</summary>
     public static int Save(SlimeRecipe recipe, string? name)
     {
         if (!SavedSlimeRecord.TryFormat(recipe, out _))
@@ -55,7 +70,11 @@ public static class SavedSlimeRecords
         }
 
         var number = ReserveNumber();
-        Write(number, recipe, name);
+        if (number > 0)
+        {
+            Write(number, recipe, name);
+        }
+
         return number;
     }
 
@@ -74,9 +93,10 @@ public static class SavedSlimeRecords
             return false;
         }
 
+        // As when saving, the count is at most the records that exist.
+        var count = Math.Clamp(Count, 0, StoredNumbers().Count);
         SettingsStore.DeleteKey(key);
         SettingsStore.DeleteKey(StoreKeys.CustomSlimeName(number));
-        var count = Count;
         SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, Math.Max(count - 1, 0));
         if (count == 1)
         {
@@ -90,7 +110,8 @@ public static class SavedSlimeRecords
     /// <summary>
     /// The valid records in ascending number: N = 1, 2, ... while N is at most the
     /// highest number and fewer records than the count were found. Absent values
-    /// and values without exactly three fields are skipped and not counted.
+    /// and values that do not read are skipped and not counted. Only numbers that
+    /// are stored are visited, so a damaged counter costs nothing.
     /// </summary>
     public static IReadOnlyList<SavedSlimeRecord> List()
     {
@@ -102,19 +123,35 @@ public static class SavedSlimeRecords
             return found;
         }
 
-        for (var n = 1; n <= max && found.Count < count; n++)
+        foreach (var n in StoredNumbers())
         {
+            if (n > max || found.Count >= count)
+            {
+                break;
+            }
+
             if (SavedSlimeRecord.TryParse(SettingsStore.GetString(StoreKeys.CustomSlime(n)), out var recipe))
             {
                 found.Add(new SavedSlimeRecord(n, recipe, SettingsStore.GetString(StoreKeys.CustomSlimeName(n))));
             }
-
-            if (n == int.MaxValue)
-            {
-                break;
-            }
         }
 
         return found;
+    }
+
+    /// <summary>The numbers N of the stored "customSlime" + N keys, ascending (names and other keys left out).</summary>
+    private static List<int> StoredNumbers()
+    {
+        var numbers = new List<int>();
+        foreach (var key in SettingsStore.KeysStartingWith(StoreKeys.CustomSlimePrefix))
+        {
+            if (StoredText.TryParseRecordNumber(key[StoreKeys.CustomSlimePrefix.Length..], out var n))
+            {
+                numbers.Add(n);
+            }
+        }
+
+        numbers.Sort();
+        return numbers;
     }
 }

@@ -1,37 +1,62 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Engine.Logging;
 using SlimeToy.Saved;
 
 public class DecorationInfoTextTests
 {
-    public static TheoryData<string, int[]?> ParseCases => new()
-    {
-        { "", [] },
-        { "3", [3] },
-        { "3_7_12", [3, 7, 12] },
-        { "3_3", [3, 3] },
-        { "3__7", [3, 7] },
-        { "_3", [3] },
-        { "3_", [3] },
-        { "_", [] },
-        { "0", [0] },
-        { "3_x", null },
-        { "3_-1", null },
-        { "3_2147483648", null },
-        { "3_7.0", null },
-        { "3 7", null },
-        { "3_ 7", null },
-        { string.Join("_", Enumerable.Repeat("12", 400)), null },
-    };
+    // Decoration info, the positions it reads as (null: nothing), and why not, as the one debug line says it.
+    public static TheoryData<string, string, int[]?, string?> ParseCases => TestGame.UnderCultures<string, int[]?, string?>(
+    [
+        ("", [], null),
+        ("3", [3], null),
+        ("3_7_12", [3, 7, 12], null),
+        ("3_3", [3, 3], null),
+        ("3__7", [3, 7], null),
+        ("_3", [3], null),
+        ("3_", [3], null),
+        ("_", [], null),
+        ("0", [0], null),
+        ("3_x", null, "part 'x' is not a position"),
+        ("3_-1", null, "part '-1' is not a position"),
+        ("+3_7", null, "part '+3' is not a position"),
+        ("07", null, "part '07' is not a position"),
+        ("-0", null, "part '-0' is not a position"),
+        ("3\0", null, "part '3\\u0000' is not a position"),
+        ("3_2147483648", null, "part '2147483648' is not a position"),
+        ("3_7.0", null, "part '7.0' is not a position"),
+        ("3 7", null, "part '3 7' is not a position"),
+        ("3_ 7", null, "part ' 7' is not a position"),
+        (string.Join("_", Enumerable.Repeat("12", 400)), null, "missing or too long"),
+    ]);
 
     [Theory]
     [MemberData(nameof(ParseCases))]
-    public void Decoration_info_reads_its_non_empty_parts_or_nothing(string info, int[]? expected)
+    public void Decoration_info_reads_its_non_empty_parts_or_nothing(string culture, string info, int[]? expected, string? problem)
     {
-        var found = DecorationInfoText.TryParse(info, out var positions);
+        TestGame.InCulture(culture, () =>
+        {
+            using var capture = Log.Capture();
 
-        Assert.Equal(expected != null, found);
-        Assert.Equal(expected ?? [], positions);
+            var found = DecorationInfoText.TryParse(info, out var positions);
+
+            Assert.Equal(expected != null, found);
+            Assert.Equal(expected ?? [], positions);
+            Assert.Equal(problem == null ? [] : [$"Decoration info '{StoredText.Show(info)}' not read: {problem}"], TestGame.DebugLines(capture));
+        });
+    }
+
+    [Theory]
+    [InlineData("3_7", 3, "7")]
+    [InlineData("+3_7", 3, "7")]
+    [InlineData("03_7", 3, "7")]
+    [InlineData("3_07_7", 7, "3")]
+    [InlineData("3__7_", 7, "3")]
+    [InlineData("1_12_4", 1, "12_4")]
+    public void Turning_a_decoration_off_compares_numbers_and_keeps_only_shown_positions(string info, int position, string expected)
+    {
+        Assert.Equal(expected, DecorationInfoText.Remove(info, position));
+        Assert.False(DecorationInfoText.Contains(expected, position));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Engine.Logging;
 using SlimeToy.Saved;
 
 public class MaterialInfoTextTests
@@ -7,42 +8,50 @@ public class MaterialInfoTextTests
     private const int MaterialCount = 20;
     private const string Record3Photo = "Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5";
 
-    // -1: selects no catalogue material.
-    public static TheoryData<string, string, int> CatalogueIndexCases => TestGame.UnderCultures(
+    // Material info, the catalogue index it selects (-1: none), and whether the debug line of a rejected index is written.
+    public static TheoryData<string, string, int, bool> CatalogueIndexCases => TestGame.UnderCultures<string, int, bool>(
     [
-        ("0", 0),
-        ("12", 12),
-        ("19", 19),
-        ("20", -1),
-        ("-1", -1),
-        ("", -1),
-        ("photo", -1),
-        ("3photo", -1),
-        (Record3Photo, -1),
-        ("Material_CustomGallery_", -1),
-        ("2147483647", -1),
-        ("2147483648", -1),
-        ("99999999999999999999", -1),
-        (" 5", -1),
-        ("5 ", -1),
-        ("5.0", -1),
-        ("1,0", -1),
-        ("1.000", -1),
-        ("abc", -1),
-        ("5_", -1),
-        (new string('0', 2000) + "1", -1),
+        ("0", 0, false),
+        ("12", 12, false),
+        ("19", 19, false),
+        ("", -1, false),
+        ("photo", -1, false),
+        ("3photo", -1, false),
+        (Record3Photo, -1, false),
+        ("Material_CustomGallery_", -1, false),
+        ("20", -1, true),
+        ("-1", -1, true),
+        ("-0", -1, true),
+        ("+5", -1, true),
+        ("05", -1, true),
+        ("5\0", -1, true),
+        ("٥", -1, true),
+        ("2147483647", -1, true),
+        ("2147483648", -1, true),
+        ("99999999999999999999", -1, true),
+        (" 5", -1, true),
+        ("5 ", -1, true),
+        ("5.0", -1, true),
+        ("1,0", -1, true),
+        ("1.000", -1, true),
+        ("abc", -1, true),
+        ("5_", -1, true),
+        (new string('0', 2000) + "1", -1, true),
     ]);
 
     [Theory]
     [MemberData(nameof(CatalogueIndexCases))]
-    public void Catalogue_index_is_the_whole_text_as_an_index_below_the_material_count(string culture, string info, int expected)
+    public void Catalogue_index_is_the_whole_text_as_an_index_below_the_material_count(string culture, string info, int expected, bool logged)
     {
         TestGame.InCulture(culture, () =>
         {
+            using var capture = Log.Capture();
+
             var found = MaterialInfoText.TryGetCatalogueIndex(info, MaterialCount, out var index);
 
             Assert.Equal(expected >= 0, found);
             Assert.Equal(expected, index);
+            Assert.Equal(logged ? [$"Material info '{StoredText.Show(info)}' names no catalogue material (0 to 19)"] : [], TestGame.DebugLines(capture));
         });
     }
 
@@ -78,6 +87,9 @@ public class MaterialInfoTextTests
         { "Material_CustomGallery_0_2340_customSlime3_photoSlime3_5", null },
         { "Material_CustomGallery_1080_-2340_customSlime3_photoSlime3_5", null },
         { "Material_CustomGallery_2147483648_2340_customSlime3_photoSlime3_5", null },
+        { "Material_CustomGallery_+1080_2340_customSlime3_photoSlime3_5", null },
+        { "Material_CustomGallery_1080_02340_customSlime3_photoSlime3_5", null },
+        { "Material_CustomGallery_1080_2340_customSlime+3_photoSlime3_5", null },
         { "Material_CustomGallery_1080.5_2340_customSlime3_photoSlime3_5", null },
         { "Material_CustomGallery_16385_2340_customSlime3_photoSlime3_5", null },
         { "Material_CustomGallery_1080_2340_custom3_photoSlime3_5", null },
@@ -95,6 +107,8 @@ public class MaterialInfoTextTests
     [MemberData(nameof(SavedPhotoCases))]
     public void Saved_photo_form_reads_its_seven_fields_or_nothing(string info, SavedPhotoMaterial? expected)
     {
+        using var capture = Log.Capture();
+
         var found = MaterialInfoText.TryParseSavedPhoto(info, MaterialCount, out var photo);
 
         Assert.Equal(expected.HasValue, found);
@@ -102,6 +116,12 @@ public class MaterialInfoTextTests
         {
             Assert.Equal(expected.Value, photo);
         }
+
+        // One debug line for a saved-photo form that does not read, and for a base that is given but selects nothing.
+        var lines = TestGame.DebugLines(capture);
+        var told = info.Contains("CustomGallery", StringComparison.Ordinal) && (expected == null || (!expected.Value.HasBase && !info.EndsWith('_')));
+        Assert.Equal(told ? 1 : 0, lines.Length);
+        Assert.All(lines, line => Assert.StartsWith($"Saved photo material '{StoredText.Show(info)}'", line, StringComparison.Ordinal));
     }
 
     [Fact]

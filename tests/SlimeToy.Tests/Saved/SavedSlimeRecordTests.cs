@@ -1,37 +1,56 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Engine.Logging;
 using SlimeToy.Saved;
 
 public class SavedSlimeRecordTests
 {
     private const string Record3Photo = "Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5";
 
-    public static TheoryData<string, string[]?> ParseCases => new()
-    {
-        { "2 0_0.2 ", ["2", "0_0.2", ""] },
-        { Record3Photo + " 0_0.2 3_7", [Record3Photo, "0_0.2", "3_7"] },
-        { "photo 0 3_7", ["photo", "0", "3_7"] },
-        { "  ", ["", "", ""] },
-        { "2 0_0.2", null },
-        { "2 0_0.2  ", null },
-        { " 2 0_0.2 ", null },
-        { "2  0_0.2 ", null },
-        { "2\t0_0.2\t", null },
-        { "", null },
-        { "2 0_0.2 " + new string('1', 3100), null },
-    };
+    // Record value, its three fields (null: not read), and why not, as the one debug line says it.
+    public static TheoryData<string, string, string[]?, string?> ParseCases => TestGame.UnderCultures<string, string[]?, string?>(
+    [
+        ("2 0_0.2 ", ["2", "0_0.2", ""], null),
+        (Record3Photo + " 0_0.2 3_7", [Record3Photo, "0_0.2", "3_7"], null),
+        ("Material_CustomGallery_1080_2340_customSlime3_photoSlime3_ 0_0.2 ", ["Material_CustomGallery_1080_2340_customSlime3_photoSlime3_", "0_0.2", ""], null),
+        ("photo 0 3_7", ["photo", "0", "3_7"], null),
+        ("  ", ["", "", ""], null),
+        ("12 4_1 0_3", ["12", "4_1", "0_3"], null),
+        ("2 0_0.2", null, "2 fields"),
+        ("2 0_0.2  ", null, "4 fields"),
+        (" 2 0_0.2 ", null, "4 fields"),
+        ("2  0_0.2 ", null, "4 fields"),
+        ("2\t0_0.2\t", null, "1 fields"),
+        ("", null, "1 fields"),
+        ("2 0_0.2 " + new string('1', 3100), null, "missing or too long"),
+        ("+2 0_0.2 ", null, "'+2' is not a material index"),
+        ("-1 0_0.2 ", null, "'-1' is not a material index"),
+        ("x 0_0.2 ", null, "'x' is not a material index"),
+        ("Material_CustomGallery_0_2340_customSlime3_photoSlime3_5 0_0.2 ", null, "size '0' x '2340' is not 1 to 16384 per side"),
+        ("2 0_1.5 ", null, "fill '1.5' is not a number from 0 to 1"),
+        ("2 07_0.2 ", null, "shape '07' is not an index"),
+        ("2 0_0.2 3_x", null, "part 'x' is not a position"),
+        ("2 0_0.2 +3_7", null, "part '+3' is not a position"),
+    ]);
 
     [Theory]
     [MemberData(nameof(ParseCases))]
-    public void Record_value_has_exactly_three_space_separated_fields(string value, string[]? fields)
+    public void Record_value_has_three_space_separated_fields_that_each_read(string culture, string value, string[]? fields, string? problem)
     {
-        var found = SavedSlimeRecord.TryParse(value, out var recipe);
-
-        Assert.Equal(fields != null, found);
-        if (fields != null)
+        TestGame.InCulture(culture, () =>
         {
-            Assert.Equal(new SlimeRecipe(fields[0], fields[1], fields[2]), recipe);
-        }
+            using var capture = Log.Capture();
+
+            var found = SavedSlimeRecord.TryParse(value, out var recipe);
+
+            Assert.Equal(fields != null, found);
+            if (fields != null)
+            {
+                Assert.Equal(new SlimeRecipe(fields[0], fields[1], fields[2]), recipe);
+            }
+
+            Assert.Equal(problem == null ? [] : [$"Slime record '{StoredText.Show(value)}' not read: {problem}"], TestGame.DebugLines(capture));
+        });
     }
 
     [Fact]

@@ -129,6 +129,122 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     }
 
     [Fact]
+    public void Listing_skips_records_whose_fields_do_not_read()
+    {
+        m_store.SetInt("customSlimeCnt", 5);
+        m_store.SetInt("maxCustomSlimeCnt", 5);
+        m_store.SetString("customSlime1", "2 0_1.5 ");
+        m_store.SetString("customSlime2", "+2 0_0.2 ");
+        m_store.SetString("customSlime3", "2 0_0.2 3_x");
+        m_store.SetString("customSlime4", "2 0_0.2 3_7");
+        m_store.SetString("customSlime5", "2 0_0.2 ");
+
+        Assert.Equal([4, 5], SavedSlimeRecords.List().Select(r => r.Number));
+    }
+
+    [Theory]
+    [InlineData(1_000_000, 1_000_000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 3)]
+    public void Listing_visits_only_the_records_that_exist_whatever_the_counters_say(int count, int max)
+    {
+        var reads = new ReadCountingStore(m_store);
+        m_host.SetService<ISettingsStore>(reads);
+        m_store.SetInt("customSlimeCnt", count);
+        m_store.SetInt("maxCustomSlimeCnt", max);
+        m_store.SetString("customSlime1", "2 0_0.2 ");
+        m_store.SetString("customSlime3", "2 0_0.2 ");
+        m_store.SetString("customSlime3Name", "three");
+        m_store.SetString("customSlime7", "2 0_0.2 x");
+
+        Assert.Equal([1, 3], SavedSlimeRecords.List().Select(r => r.Number));
+        Assert.InRange(reads.Reads, 1, 20);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 1)]
+    public void A_number_beyond_the_32_bit_maximum_is_refused_and_moves_no_counter(int max)
+    {
+        m_store.SetInt("customSlimeCnt", 1);
+        m_store.SetInt("maxCustomSlimeCnt", max);
+        m_store.SetString(StoreKeys.CustomSlime(max), "2 0_0.2 ");
+        using var capture = Engine.Logging.Log.Capture();
+
+        var first = SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        var second = SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+
+        Assert.Equal(max == int.MaxValue ? (0, 0) : (int.MaxValue, 0), (first, second));
+        Assert.Equal(max == int.MaxValue ? 1 : 2, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(int.MaxValue, m_store.GetInt("maxCustomSlimeCnt", -1));
+        Assert.Contains("No slime record number is left to hand out (the highest is 2147483647); the slime is not saved", capture.Errors);
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(-5, 4)]
+    [InlineData(0, 4)]
+    [InlineData(9, 10)]
+    public void A_new_number_is_above_every_record_that_exists_even_when_the_counter_fell_behind(int storedMax, int expected)
+    {
+        for (var n = 1; n <= 3; n++)
+        {
+            m_store.SetString(StoreKeys.CustomSlime(n), "2 0_0.2 ");
+        }
+
+        m_store.SetInt("customSlimeCnt", 3);
+        m_store.SetInt("maxCustomSlimeCnt", storedMax);
+
+        Assert.Equal(expected, SavedSlimeRecords.Save(new SlimeRecipe("5", "0_0.2", ""), "new"));
+        Assert.Equal("2 0_0.2 ", m_store.GetString("customSlime1", ""));
+        Assert.Equal(4, m_store.GetInt("customSlimeCnt", -1));
+    }
+
+    [Theory]
+    [InlineData(-3, 1)]
+    [InlineData(int.MaxValue, 3)]
+    public void A_damaged_count_is_bounded_by_the_records_that_exist(int storedCount, int countAfterSave)
+    {
+        m_store.SetInt("customSlimeCnt", storedCount);
+        m_store.SetInt("maxCustomSlimeCnt", 2);
+        m_store.SetString("customSlime1", "2 0_0.2 ");
+        m_store.SetString("customSlime2", "2 0_0.2 ");
+        if (storedCount < 0)
+        {
+            m_store.DeleteKey("customSlime1");
+            m_store.DeleteKey("customSlime2");
+        }
+
+        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+
+        Assert.Equal(countAfterSave, m_store.GetInt("customSlimeCnt", -1));
+    }
+
+    // Typed name and the name stored, code units in braces; a character is what the user sees as one.
+    public static TheoryData<string, string> Names => new()
+    {
+        { "my slime", "my slime" },
+        { "  spaced  out  ", "  spaced  out  " },
+        { "软糖" + new string('史', 30), "软糖" + new string('史', 22) },
+        { string.Concat(Enumerable.Repeat("🐙", 30)), string.Concat(Enumerable.Repeat("🐙", 24)) },
+        { string.Concat(Enumerable.Repeat("e{0301}", 30)), string.Concat(Enumerable.Repeat("e{0301}", 24)) },
+        { string.Concat(Enumerable.Repeat("👩{200D}👩{200D}👧", 30)), string.Concat(Enumerable.Repeat("👩{200D}👩{200D}👧", 24)) },
+        { string.Concat(Enumerable.Repeat("🇨🇳", 30)), string.Concat(Enumerable.Repeat("🇨🇳", 24)) },
+        { "a{D800}b{DC00}c", "abc" },
+        { "{DBFF}", "" },
+        { "ok{FFFD}", "ok{FFFD}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Names_are_stored_whole_characters_only_and_never_half_a_surrogate_pair(string typed, string stored)
+    {
+        var number = SavedSlimeRecords.Save(SlimeRecipe.NewSlime, TestGame.CodeUnits(typed));
+
+        Assert.Equal(TestGame.CodeUnits(stored), m_store.GetString(StoreKeys.CustomSlimeName(number)));
+    }
+
+    [Fact]
     public void Listing_stops_after_as_many_records_as_the_count()
     {
         m_store.SetInt("customSlimeCnt", 1);
@@ -179,5 +295,43 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     public void Absent_current_keys_read_as_empty_texts()
     {
         Assert.Equal(new SlimeRecipe("", "", ""), SlimeRecipe.ReadCurrent());
+    }
+
+    // Counts the reads that reach the store.
+    private sealed class ReadCountingStore(ISettingsStore inner) : ISettingsStore
+    {
+        public int Reads { get; private set; }
+
+        public bool IsPersistent => inner.IsPersistent;
+
+        public string? NotSavedReason => inner.NotSavedReason;
+
+        public int GetInt(string key, int defaultValue = 0)
+        {
+            Reads++;
+            return inner.GetInt(key, defaultValue);
+        }
+
+        public string GetString(string key, string defaultValue = "")
+        {
+            Reads++;
+            return inner.GetString(key, defaultValue);
+        }
+
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+
+        public void SetString(string key, string value) => inner.SetString(key, value);
+
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+
+        public bool HasKey(string key)
+        {
+            Reads++;
+            return inner.HasKey(key);
+        }
+
+        public IReadOnlyList<string> KeysStartingWith(string prefix) => inner.KeysStartingWith(prefix);
+
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -3,6 +3,7 @@ namespace SlimeToy.Tests;
 using System.Globalization;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 
@@ -46,13 +47,16 @@ internal static class TestGame
         }
     }
 
-    /// <summary>Each case of <paramref name="cases"/> once per culture: invariant, a comma-decimal one and a Chinese one.</summary>
+    /// <summary>The cultures every stored value must read the same in: invariant, two comma-decimal ones, Turkish (its dotless i) and a Chinese one.</summary>
+    public static readonly string[] Cultures = ["", "de-DE", "fr-FR", "tr-TR", "zh-CN"];
+
+    /// <summary>Each case of <paramref name="cases"/> once per culture of <see cref="Cultures"/>.</summary>
     public static TheoryData<string, T1, T2> UnderCultures<T1, T2>(IEnumerable<(T1, T2)> cases)
     {
         var data = new TheoryData<string, T1, T2>();
         foreach (var (a, b) in cases)
         {
-            foreach (var culture in new[] { "", "de-DE", "fr-FR", "zh-CN" })
+            foreach (var culture in Cultures)
             {
                 data.Add(culture, a, b);
             }
@@ -60,4 +64,29 @@ internal static class TestGame
 
         return data;
     }
+
+    /// <summary>Each case of <paramref name="cases"/> once per culture of <see cref="Cultures"/>.</summary>
+    public static TheoryData<string, T1, T2, T3> UnderCultures<T1, T2, T3>(IEnumerable<(T1, T2, T3)> cases)
+    {
+        var data = new TheoryData<string, T1, T2, T3>();
+        foreach (var (a, b, c) in cases)
+        {
+            foreach (var culture in Cultures)
+            {
+                data.Add(culture, a, b, c);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>The debug lines a capture holds.</summary>
+    public static string[] DebugLines(LogCapture capture) => [.. capture.Entries.Where(e => e.Level == LogLevel.Debug).Select(e => e.Message)];
+
+    /// <summary>
+    /// Text with code units written in braces: "a{D800}b" holds a lone high surrogate. (Theory data
+    /// holding a lone surrogate would be turned into U+FFFD on its way to the test.)
+    /// </summary>
+    public static string CodeUnits(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text, "{([0-9A-F]{4})}", m => ((char)Convert.ToInt32(m.Groups[1].Value, 16)).ToString());
 }
