@@ -28,6 +28,11 @@ public sealed class AudioSystem : IEngineSystem
         {
             source.Advance(delta);
             Output?.Sync(source);
+            if (source is { IsPlaying: true, Clip: { Length: > 0f } clip })
+            {
+                // The end of a clip (or the wrap of a loop) is the next change of a playing source.
+                host.Frames.RequestIn(clip.Length - source.Time);
+            }
         }
 
         Output?.EndFrame();

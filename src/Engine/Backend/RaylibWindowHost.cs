@@ -1,14 +1,15 @@
 namespace SlimeToy.Engine.Backend;
 
-using System.Diagnostics;
 using Raylib_cs;
 using SlimeToy.Engine.Backend.Ui;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Timing;
 
 /// <summary>
 /// Runs an <see cref="EngineHost"/> in a raylib window: opens the window, attaches the
-/// renderer and audio, runs frames with the real delta at the display's rate, keeps
+/// renderer and audio, runs frames with the real delta at the display's rate while something
+/// needs them and waits, drawing nothing, while nothing does (<see cref="FramePacer"/>), keeps
 /// <see cref="EngineHost.Screen"/> current and stops when the window closes, the app
 /// asks to quit or the frame limit is reached. Escape never closes the window.
 /// </summary>
@@ -21,9 +22,6 @@ public static class RaylibWindowHost
     public const int ScreenshotFailedExitCode = 1;
 
     private static readonly Logger s_log = Log.For("Window");
-
-    // Longer gaps (a dragged window, a debugger stop) are not replayed as one huge step.
-    private const float MaxDeltaSeconds = 0.1f;
 
     /// <summary>Runs until quit; returns the process exit code (0, <see cref="NoDisplayExitCode"/> or <see cref="ScreenshotFailedExitCode"/>).</summary>
     public static int Run(EngineHost host, WindowOptions options)
@@ -41,19 +39,20 @@ public static class RaylibWindowHost
 
         using (window)
         using (var backend = RaylibBackend.Attach(host, options.Audio))
-        using (RaylibUi.Attach(host))
+        using (var ui = RaylibUi.Attach(host))
         {
-            return RunLoop(host, options, backend);
+            return RunLoop(host, options, backend, ui);
         }
     }
 
     // The exit code: 0, or ScreenshotFailedExitCode when the last frame's picture was not written.
-    private static int RunLoop(EngineHost host, WindowOptions options, RaylibBackend backend)
+    private static int RunLoop(EngineHost host, WindowOptions options, RaylibBackend backend, RaylibUi ui)
     {
         var rate = RaylibWindow.RefreshRate(options.FallbackFrameRate);
         Raylib.SetTargetFPS(rate);
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds - 1.0 / rate;
+
+        // A run of a fixed number of frames draws every one of them.
+        var pacer = new FramePacer(host, new RaylibFrameWait(ui), 1.0 / rate, options.DrawOnlyChanges && options.MaxFrames == null);
         var frames = 0;
         var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -63,15 +62,17 @@ public static class RaylibWindowHost
                 // Nothing to show: sleep instead of spinning, and do not let game time jump on restore.
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
-                last = clock.Elapsed.TotalSeconds;
+                pacer.Rebase();
+                continue;
+            }
+
+            var delta = pacer.NextFrame();
+            if (Raylib.WindowShouldClose() || Raylib.IsWindowMinimized())
+            {
                 continue;
             }
 
             backend.UpdateScreen(host.Screen);
-            var now = clock.Elapsed.TotalSeconds;
-            var delta = (float)Math.Min(now - last, MaxDeltaSeconds);
-            last = now;
-
             Raylib.BeginDrawing();
             host.RunFrame(delta);
             frames++;
@@ -88,7 +89,7 @@ public static class RaylibWindowHost
             }
         }
 
-        s_log.Debug($"Window loop ended after {frames} frames");
+        s_log.Debug($"Window loop ended after {frames} frames, {pacer.Waits} of them after waiting for a reason to draw");
         return exitCode;
     }
 }

@@ -36,6 +36,13 @@ public sealed record WindowOptions
     /// <summary>How long an X display that refuses the connection is asked again before the window gives up.</summary>
     public TimeSpan DisplayPatience { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>
+    /// Draw a frame only when something can have changed (input, a request of the host, a due
+    /// timer); in between the window waits and draws nothing. Runs with <see cref="MaxFrames"/>
+    /// draw every frame.
+    /// </summary>
+    public bool DrawOnlyChanges { get; init; } = true;
+
     /// <summary>Open the audio device and play sources.</summary>
     public bool Audio { get; init; } = true;
 }

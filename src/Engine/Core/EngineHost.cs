@@ -22,6 +22,9 @@ using SlimeToy.Engine.Timing;
 /// 7. <see cref="FramePhase.Render"/> systems;
 /// 8. coroutines waiting for the end of the frame;
 /// 9. queued destroys, then a requested scene change.
+///
+/// A window runs frames only while something needs them (<see cref="Frames"/>,
+/// <see cref="SecondsToNextFrame"/>); tests step the host whenever they like.
 /// </summary>
 public sealed class EngineHost
 {
@@ -37,6 +40,7 @@ public sealed class EngineHost
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(this);
         Resources = new ResourceLibrary(assetRoot);
+        Frames = new FrameRequests(this);
         Current = this;
     }
 
@@ -70,6 +74,9 @@ public sealed class EngineHost
 
     /// <summary>The random numbers of this host; seed it for reproducible runs.</summary>
     public RandomSource Random { get; } = new();
+
+    /// <summary>What asked for another frame; see <see cref="SecondsToNextFrame"/>.</summary>
+    public FrameRequests Frames { get; }
 
     /// <summary>The drawable size; the window backend keeps it current.</summary>
     public ScreenInfo Screen { get; } = new();
@@ -107,15 +114,40 @@ public sealed class EngineHost
     public void RunFrame(float deltaSeconds)
     {
         Clock.Advance(deltaSeconds);
+        Frames.BeginFrame();
         MainThread.RunPending();
         RunSystems(FramePhase.Input);
         UpdateComponents();
         Scheduler.RunDue();
         RunSystems(FramePhase.LateUpdate);
         RunSystems(FramePhase.Render);
-        Scheduler.RunEndOfFrame();
+
+        // What changes after the drawing shows in the next frame.
+        var changedAfterDrawing = Scheduler.RunEndOfFrame() | m_destroyQueue.Count > 0 | Scenes.HasPending;
         ProcessDestroyQueue();
         Scenes.ApplyPending();
+        if (changedAfterDrawing)
+        {
+            Frames.Request();
+        }
+    }
+
+    /// <summary>
+    /// Seconds (of game time, which runs at the speed of real time) until something needs the next
+    /// frame when no input arrives: 0 at once, infinity when only input can change what is shown.
+    /// A window waits this long, or for input, before it runs the next frame. Cheap: it is asked
+    /// many times a second while the window waits.
+    /// </summary>
+    public double SecondsToNextFrame()
+    {
+        if (Frames.Immediate || QuitRequested || MainThread.PendingCount > 0 || Scenes.HasPending)
+        {
+            return 0;
+        }
+
+        var scheduled = Scheduler.SecondsToNextWork();
+        var requested = Frames.DueAt - Clock.Time;
+        return Math.Max(0, Math.Min(scheduled, requested));
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>

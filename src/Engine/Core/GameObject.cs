@@ -211,6 +211,12 @@ public sealed class GameObject : EngineObject
         {
             DeactivateTree();
         }
+
+        // Something appeared or went: whenever that happened in the frame, the next one shows it.
+        if (Scene is { IsLive: true } scene)
+        {
+            scene.Host.Frames.Request();
+        }
     }
 
     internal void DestroyNow()

@@ -21,6 +21,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> Names => m_builders.Keys;
 
+    /// <summary>True when a scene change waits for the end of the frame.</summary>
+    public bool HasPending => m_pending != null;
+
     /// <summary>Raised after a new scene went live.</summary>
     public event Action<Scene>? SceneLoaded;
 

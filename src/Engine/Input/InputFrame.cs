@@ -25,6 +25,9 @@ public sealed class InputFrame
     /// <summary>Where the mouse is (for hover and the wheel), or null when there is no mouse.</summary>
     public Vector2? MousePosition { get; set; }
 
+    /// <summary>True when the frame holds any event (a mouse position alone is none).</summary>
+    public bool HasEvents => Pointers.Count > 0 || Keys.Count > 0 || Text.Count > 0 || DroppedFiles.Count > 0 || Scroll != Vector2.Zero;
+
     public void Clear()
     {
         Pointers.Clear();

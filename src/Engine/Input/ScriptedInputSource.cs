@@ -14,6 +14,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public string? Clipboard { get; set; }
 
+    /// <summary>True when events wait for the next frame (a window would have woken for them).</summary>
+    public bool HasQueued => m_next.HasEvents;
+
     public ScriptedInputSource Press(int pointerId, float x, float y)
     {
         m_next.Pointers.Add(new PointerSample(PointerSampleKind.Down, pointerId, new Vector2(x, y)));

@@ -199,7 +199,38 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    protected internal override void OnUpdate() => Simulate(Host.Clock.DeltaTime);
+    protected internal override void OnUpdate()
+    {
+        Simulate(Host.Clock.DeltaTime);
+        RequestNextChange();
+    }
+
+    // Emitting or moving particles change every frame; still ones when the first of them expires.
+    private void RequestNextChange()
+    {
+        if (IsPlaying && EmissionRate > 0f)
+        {
+            Host.Frames.Request();
+            return;
+        }
+
+        var firstExpiry = float.PositiveInfinity;
+        for (var i = 0; i < m_count; i++)
+        {
+            if (m_particles[i].Velocity != Vector3.Zero)
+            {
+                Host.Frames.Request();
+                return;
+            }
+
+            firstExpiry = MathF.Min(firstExpiry, m_particles[i].RemainingLifetime);
+        }
+
+        if (float.IsFinite(firstExpiry))
+        {
+            Host.Frames.RequestIn(firstExpiry);
+        }
+    }
 
     private Particle NewParticle(Vector3 origin, Vector3 forward) => new()
     {

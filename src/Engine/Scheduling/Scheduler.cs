@@ -72,7 +72,52 @@ public sealed class Scheduler
         ResumeCoroutines(endOfFrame: false);
     }
 
-    internal void RunEndOfFrame() => ResumeCoroutines(endOfFrame: true);
+    /// <summary>Resumes the coroutines waiting for the end of the frame; true when any ran.</summary>
+    internal bool RunEndOfFrame() => ResumeCoroutines(endOfFrame: true);
+
+    /// <summary>
+    /// Seconds of game time until the scheduler next has work: 0 when a coroutine waits for the
+    /// next frame or the end of one, or its awaited task has finished; the time to the earliest
+    /// due invoke or timed wait otherwise; infinity with nothing pending. A coroutine waiting for
+    /// a task that is still running adds nothing: a waiting window looks again at each of its short naps.
+    /// </summary>
+    public double SecondsToNextWork()
+    {
+        var now = m_clock.Time;
+        var next = double.PositiveInfinity;
+        for (var i = 0; i < m_invokes.Count; i++)
+        {
+            next = Math.Min(next, m_invokes[i].DueAt - now);
+        }
+
+        for (var i = 0; i < m_coroutines.Count; i++)
+        {
+            var co = m_coroutines[i];
+            if (!co.IsRunning)
+            {
+                continue;
+            }
+
+            if (co.AwaitedTask != null)
+            {
+                if (co.AwaitedTask.IsCompleted)
+                {
+                    return 0;
+                }
+
+                continue;
+            }
+
+            if (co.WaitsForEndOfFrame || co.ResumeFrame > 0)
+            {
+                return 0;
+            }
+
+            next = Math.Min(next, co.ResumeAt - now);
+        }
+
+        return Math.Max(0, next - DueTolerance);
+    }
 
     private void RunDueInvokes()
     {
@@ -112,13 +157,14 @@ public sealed class Scheduler
 
     private static bool IsEarlier(in InvokeEntry a, in InvokeEntry b) => a.DueAt < b.DueAt || (a.DueAt == b.DueAt && a.Sequence < b.Sequence);
 
-    private void ResumeCoroutines(bool endOfFrame)
+    private bool ResumeCoroutines(bool endOfFrame)
     {
         if (m_coroutines.Count == 0)
         {
-            return;
+            return false;
         }
 
+        var resumed = false;
         m_snapshot.Clear();
         m_snapshot.AddRange(m_coroutines);
         foreach (var co in m_snapshot)
@@ -140,11 +186,13 @@ public sealed class Scheduler
                     && (co.AwaitedTask == null || co.AwaitedTask.IsCompleted);
             if (ready)
             {
+                resumed = true;
                 Step(co);
             }
         }
 
         m_snapshot.Clear();
+        return resumed;
     }
 
     private void Step(Coroutine co)

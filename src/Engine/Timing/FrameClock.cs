@@ -9,11 +9,17 @@ public sealed class FrameClock
     /// <summary>Seconds of the current frame.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Seconds since the host started, summed from the deltas.</summary>
+    /// <summary>Seconds since the host started, summed from the deltas and the idle waits.</summary>
     public double Time { get; private set; }
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Moves time on by a wait between two frames in which nothing needed drawing: timers due in
+    /// it come due, but no update sees it as one long frame.
+    /// </summary>
+    public void SkipIdle(double seconds) => Time += Math.Max(0, seconds);
 
     public void Advance(float deltaSeconds)
     {

@@ -186,7 +186,17 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
 
     protected internal override void OnDisable() => DeactivateInputField();
 
-    protected internal override void OnUpdate() => Refresh();
+    protected internal override void OnUpdate()
+    {
+        Refresh();
+        if (IsFocused && CaretBlinkPeriod > 0f)
+        {
+            // The caret's next blink is the next change of a field that is only typed into.
+            var half = CaretBlinkPeriod * 0.5;
+            var phase = (Host.Clock.Time - m_blinkStart) % CaretBlinkPeriod;
+            Host.Frames.RequestIn(phase < half ? half - phase : CaretBlinkPeriod - phase);
+        }
+    }
 
     /// <summary>Removes line breaks and control characters and unpaired surrogates.</summary>
     internal static string Sanitize(string text)

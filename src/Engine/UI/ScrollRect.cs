@@ -186,6 +186,12 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
 
         m_previousContentPosition = Content.AnchoredPosition;
+
+        // A glide goes on by itself, and a held drag keeps measuring its speed (still means zero).
+        if (m_dragging || Velocity != Vector2.Zero)
+        {
+            Host.Frames.Request();
+        }
     }
 
     protected internal override void OnDisable()

@@ -46,6 +46,8 @@ public sealed class UiTreeFile : IEngineSystem
         var now = host.Clock.Time;
         if (now < m_nextCheck)
         {
+            // What changed since the last look is written at the next one, even if nothing else moves.
+            host.Frames.RequestIn(m_nextCheck - now);
             return;
         }
 

@@ -99,6 +99,8 @@ public sealed class RotateManager : Component, IPointerDownHandler, IPointerUpHa
             return;
         }
 
+        // A held button turns the slime on its own: the frames keep coming while it is held.
+        Host.Frames.Request();
         invokeTime += deltaTime;
         if (invokeTime - currentTime > 0f)
         {

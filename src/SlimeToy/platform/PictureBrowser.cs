@@ -182,6 +182,12 @@ public sealed class PictureBrowser : Component
     {
         MakeTiles();
         m_thumbnails?.Drain(ThumbnailsPerFrame, ShowThumbnail);
+        if (m_thumbnails?.HasWork == true)
+        {
+            // Thumbnails arrive from other threads: keep drawing until the last one shows.
+            Host.Frames.Request();
+        }
+
         ReadKeys();
     }
 

@@ -20,6 +20,7 @@ public sealed class PictureThumbnails : IDisposable
     private readonly SemaphoreSlim m_workers;
     private CancellationTokenSource m_cancel = new();
     private int m_generation;
+    private int m_outstanding;
 
     public PictureThumbnails(int workers = 3) => m_workers = new SemaphoreSlim(Math.Max(1, workers));
 
@@ -33,23 +34,34 @@ public sealed class PictureThumbnails : IDisposable
         var token = m_cancel.Token;
         foreach (var (index, path) in files)
         {
+            Interlocked.Increment(ref m_outstanding);
             _ = Task.Run(async () =>
             {
-                await m_workers.WaitAsync(token).ConfigureAwait(false);
                 try
                 {
-                    if (!token.IsCancellationRequested)
+                    await m_workers.WaitAsync(token).ConfigureAwait(false);
+                    try
                     {
-                        m_done.Enqueue((generation, index, Make(path)));
+                        if (!token.IsCancellationRequested)
+                        {
+                            m_done.Enqueue((generation, index, Make(path)));
+                        }
+                    }
+                    finally
+                    {
+                        m_workers.Release();
                     }
                 }
                 finally
                 {
-                    m_workers.Release();
+                    Interlocked.Decrement(ref m_outstanding);
                 }
-            }, token);
+            });
         }
     }
+
+    /// <summary>True while thumbnails are being made or wait to be drained.</summary>
+    public bool HasWork => Volatile.Read(ref m_outstanding) > 0 || !m_done.IsEmpty;
 
     /// <summary>Up to <paramref name="max"/> finished thumbnails of the current folder (null image: no thumbnail).</summary>
     public int Drain(int max, Action<int, Texture2D?> apply)

@@ -1,6 +1,7 @@
 namespace SlimeToy.Slime;
 
 using System.Diagnostics;
+using System.Numerics;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Rendering;
@@ -31,6 +32,12 @@ public sealed partial class Slime
     /// the loop would never pause; below one step of 16-bit audio it counts as silent.
     /// </summary>
     private const float InaudibleVolume = 1f / 65536f;
+
+    /// <summary>
+    /// World units within which a vertex counts as arrived: a fifth of a pixel in a 4K window and
+    /// below one step of the shading, so a surface this close to still looks still.
+    /// </summary>
+    public const float SettledDistance = 5e-4f;
 
     private long m_LastStepTicks;
 
@@ -142,6 +149,40 @@ public sealed partial class Slime
 
     // The host may run a scheduler of its own (a limited thread count); else the shared one.
     private JobScheduler Jobs => GameObject?.Scene?.Host.GetService<JobScheduler>() ?? JobScheduler.Shared;
+
+    /// <summary>
+    /// True when the surface no longer changes by itself: no finger on it, the drag loop silent,
+    /// every vertex at its target and, while healing is on, every target back at its rest
+    /// position with its elasticity whole (all within <see cref="SettledDistance"/>).
+    /// </summary>
+    public bool IsResting()
+    {
+        if (m_Pointers.Count > 0 || m_SFXContinuous is { Volume: > 0f })
+        {
+            return false;
+        }
+
+        var healing = m_RegenerateOverTime && m_RegenerateSpeed > 0f;
+        var vertices = m_Vertices;
+        var targets = m_TargetPositions;
+        var origins = m_OriginalPositions;
+        var elasticities = m_Elasticities;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            if (Farther(vertices[i].position, targets[i]) || (healing && (Farther(targets[i], origins[i]) || elasticities[i] < 1f)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Farther(Vector3 a, Vector3 b)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X > SettledDistance || d.Y > SettledDistance || d.Z > SettledDistance;
+    }
 
     /// <summary>The drag loop's volume glides towards 1 while any finger moves and towards 0 otherwise; silent means paused.</summary>
     public void HandleSFXContinuous(float deltaTime)

@@ -159,7 +159,14 @@ public sealed partial class Slime : Component
         m_Mesh = null;
     }
 
-    protected override void OnUpdate() => UpdateSurface(Host.Clock.DeltaTime);
+    protected override void OnUpdate()
+    {
+        UpdateSurface(Host.Clock.DeltaTime);
+        if (!IsResting())
+        {
+            Host.Frames.Request();
+        }
+    }
 
     // A catalogue shape (index 1 or more) is built by the shape switcher; anything else is the lattice.
     private void BuildFromStoredMeshInfo()

@@ -84,6 +84,27 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void A_focused_field_wakes_the_window_for_each_blink_of_its_caret_and_an_idle_one_never()
+    {
+        m_ui.Frame();
+        Assert.Equal(double.PositiveInfinity, m_ui.Host.SecondsToNextFrame());
+        Focus();
+        var shown = Field.Caret!.Enabled;
+
+        var wait = m_ui.Host.SecondsToNextFrame();
+        Assert.InRange(wait, 0.01, Field.CaretBlinkPeriod / 2.0);
+        m_ui.Host.Clock.SkipIdle(wait);
+        m_ui.Frame();
+
+        Assert.NotEqual(shown, Field.Caret.Enabled);
+        Field.DeactivateInputField();
+        m_ui.Frame();
+        m_ui.Host.Clock.SkipIdle(m_ui.Host.SecondsToNextFrame()); // the blink asked for before is the last wake
+        m_ui.Frame();
+        Assert.Equal(double.PositiveInfinity, m_ui.Host.SecondsToNextFrame());
+    }
+
+    [Fact]
     public void The_placeholder_shows_only_while_the_text_is_empty()
     {
         Assert.True(Field.Placeholder!.Enabled);

@@ -127,6 +127,28 @@ public sealed class ScrollAndGridTests
     }
 
     [Fact]
+    public void A_flung_list_keeps_frames_coming_while_it_glides_and_lets_the_window_rest_when_it_stops()
+    {
+        ScrollRect? scroll = null;
+        var ui = UiTestHost.Create((scene, root) => scroll = RoutingTests.BuildScrollView(root, out _));
+        scroll!.Inertia = true;
+        ui.Frame(2);
+        Assert.Equal(double.PositiveInfinity, ui.Host.SecondsToNextFrame());
+
+        ui.Drag(new Vector2(500, 1540), new Vector2(500, 1800), steps: 4);
+        var glideFrames = 0;
+        while (ui.Host.SecondsToNextFrame() == 0 && glideFrames < 600)
+        {
+            ui.Frame();
+            glideFrames++;
+        }
+
+        Assert.InRange(glideFrames, 5, 599);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.Equal(double.PositiveInfinity, ui.Host.SecondsToNextFrame());
+    }
+
+    [Fact]
     public void Content_shorter_than_the_viewport_stays_at_the_top()
     {
         ScrollRect? scroll = null;

@@ -17,13 +17,7 @@ public sealed class PlaySceneInputTests
 
     public PlaySceneInputTests()
     {
-        m_host = TestGame.NewAppHost(out _);
-        LanguageManager.DeviceLanguageSource = () => "en";
-        m_host.Screen.Width = 540;
-        m_host.Screen.Height = 960;
-        m_host.AddSystem(new InputSystem(m_input));
-        SceneRegistry.RegisterAll(m_host.Scenes);
-        m_host.Scenes.LoadNow(SceneNames.PlaySlime);
+        m_host = TestGame.OpenPlayScene(m_input);
         m_host.RunFrames(2);
         m_slime = m_host.Scenes.Active!.Find("Slime")!.GetComponent<Slime>()!;
     }

@@ -3,9 +3,11 @@ namespace SlimeToy.Tests;
 using System.Globalization;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
+using SlimeToy.Shell;
 
 /// <summary>A fresh headless host over the committed assets with an empty in-memory settings store, current for the static services.</summary>
 internal static class TestGame
@@ -26,6 +28,19 @@ internal static class TestGame
         CatalogueLoaders.RegisterAll(host.Resources);
         store = new MemorySettingsStore();
         host.SetService(store);
+        return host;
+    }
+
+    /// <summary>The play screen in a 540 x 960 window, in English, driven by <paramref name="input"/>, before its first frame.</summary>
+    public static EngineHost OpenPlayScene(ScriptedInputSource input)
+    {
+        var host = NewAppHost(out _);
+        LanguageManager.DeviceLanguageSource = () => "en";
+        host.Screen.Width = 540;
+        host.Screen.Height = 960;
+        host.AddSystem(new InputSystem(input));
+        SceneRegistry.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(SceneNames.PlaySlime);
         return host;
     }
 

@@ -51,6 +51,29 @@ public sealed class SurfaceFrameTests
         Assert.True(healed.uv0.Z < 0.2f);
     }
 
+    [Theory]
+    [InlineData(true, 600, 3600)] // heals back to rest: seconds, not frames
+    [InlineData(false, 5, 120)] // keeps the dent: rests as soon as the vertices reach it
+    public void A_released_surface_rests_once_nothing_moves_any_more(bool healing, int atLeast, int atMost)
+    {
+        var s = SlimeScene.Create(configure: slime => slime.RegenerateOverTime = healing);
+        s.Frames(1);
+        Assert.True(s.Slime.IsResting());
+        s.Slime.PointerDown(1, Vector2.Zero);
+        s.Frames(30);
+        Assert.False(s.Slime.IsResting());
+        s.Slime.PointerUp(1);
+
+        var frames = 0;
+        while (!s.Slime.IsResting() && frames < atMost)
+        {
+            s.Frames(1);
+            frames++;
+        }
+
+        Assert.InRange(frames, atLeast, atMost - 1);
+    }
+
     [Fact]
     public void Healing_off_keeps_the_dent()
     {

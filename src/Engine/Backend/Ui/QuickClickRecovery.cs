@@ -20,14 +20,15 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
         (MouseButtons.Middle, MouseButton.Middle),
     ];
 
-    private readonly IInputSource m_inner;
+    private readonly RaylibInputSource m_inner;
     private readonly MouseFingerEmulator m_mouse;
     private readonly X11ClickWatcher? m_clickWatcher = X11ClickWatcher.TryStart();
     private readonly MissedClickCounter[] m_missed = [new(), new(), new()];
+    private readonly int[] m_releasesAtPoll = new int[3];
 
     /// <param name="inner">The window's input source.</param>
     /// <param name="mouse">The finger rules <paramref name="inner"/> applies to the mouse.</param>
-    public QuickClickRecovery(IInputSource inner, MouseFingerEmulator mouse)
+    public QuickClickRecovery(RaylibInputSource inner, MouseFingerEmulator mouse)
     {
         m_inner = inner;
         m_mouse = mouse;
@@ -40,6 +41,30 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
     }
 
     public string? GetClipboardText() => m_inner.GetClipboardText();
+
+    /// <summary>After the window's events were polled outside a frame: true when input arrived, a click too quick for raylib included.</summary>
+    public bool HasArrived()
+    {
+        if (m_inner.HasArrived())
+        {
+            return true;
+        }
+
+        if (m_clickWatcher == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < s_buttons.Length; i++)
+        {
+            if (m_clickWatcher.Releases(s_buttons[i].Button) != m_releasesAtPoll[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Dispose() => m_clickWatcher?.Dispose();
 
@@ -56,7 +81,9 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
         {
             var (button, window) = s_buttons[i];
             var released = Raylib.IsMouseButtonReleased(window) ? 1 : 0;
-            var missed = m_missed[i].Take(m_clickWatcher.Releases(button), released, Raylib.IsMouseButtonDown(window));
+            var counted = m_clickWatcher.Releases(button);
+            m_releasesAtPoll[i] = counted;
+            var missed = m_missed[i].Take(counted, released, Raylib.IsMouseButtonDown(window));
             if (missed && mouseIsFinger)
             {
                 m_mouse.Click(button, frame.Pointers);

@@ -13,10 +13,15 @@ using SlimeToy.Engine.Input;
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
+    private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly MouseFingerEmulator m_mouse = new();
     private readonly TouchTracker m_touches = new();
     private readonly HashSet<KeyboardKey> m_queuedPresses = [];
+    private readonly List<KeyboardKey> m_heldOverPresses = [];
+    private readonly List<int> m_heldOverText = [];
     private bool m_hadFocus = true;
+    private bool m_hadCursor;
+    private int m_touchCount;
 
     public MouseFingerEmulator Mouse => m_mouse;
 
@@ -31,6 +36,8 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         m_hadFocus = focused;
+        m_hadCursor = Raylib.IsCursorOnScreen();
+        m_touchCount = Raylib.GetTouchPointCount();
         PollDroppedFiles(frame);
         PollKeys(frame);
         PollText(frame);
@@ -78,6 +85,35 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>
+    /// After the window's events were polled outside a frame: true when anything arrived that the
+    /// next frame would see (keys, text, the mouse moving, a button, the wheel, touches, focus,
+    /// the cursor entering or leaving, a resize, a file drop). Keys and text taken from raylib's
+    /// queues to look are kept for the next <see cref="Poll"/>.
+    /// </summary>
+    public bool HasArrived()
+    {
+        var arrived = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            m_heldOverPresses.Add((KeyboardKey)key);
+            arrived = true;
+        }
+
+        for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
+        {
+            m_heldOverText.Add(cp);
+            arrived = true;
+        }
+
+        return arrived || m_heldOverPresses.Count > 0 || m_heldOverText.Count > 0
+            || Raylib.IsWindowResized() || Raylib.IsFileDropped()
+            || Raylib.IsWindowFocused() != m_hadFocus || Raylib.IsCursorOnScreen() != m_hadCursor
+            || Raylib.GetTouchPointCount() != m_touchCount
+            || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero
+            || AnyButtonChanged() || AnyKeyReleasedOrRepeated();
+    }
+
     public string? GetClipboardText()
     {
         var text = Raylib.GetClipboardText_();
@@ -105,6 +141,34 @@ internal sealed class RaylibInputSource : IInputSource
         return buttons;
     }
 
+    private static bool AnyButtonChanged()
+    {
+        foreach (var button in s_buttons)
+        {
+            if (Raylib.IsMouseButtonPressed(button) || Raylib.IsMouseButtonReleased(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Presses are in raylib's queue; releases and repeats only show as this poll's key state.
+    private static bool AnyKeyReleasedOrRepeated()
+    {
+        var map = RaylibKeyMap.ByKey;
+        for (var i = 1; i < map.Length; i++)
+        {
+            if (map[i] != KeyboardKey.Null && (Raylib.IsKeyReleased(map[i]) || Raylib.IsKeyPressedRepeat(map[i])))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Vector2 ToScreen(Vector2 window)
     {
         var scale = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
@@ -116,6 +180,8 @@ internal sealed class RaylibInputSource : IInputSource
         // The press queue also holds keys pressed and released between two polls (a quick tap),
         // which the key state alone never shows.
         m_queuedPresses.Clear();
+        m_queuedPresses.UnionWith(m_heldOverPresses);
+        m_heldOverPresses.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             m_queuedPresses.Add((KeyboardKey)key);
@@ -147,8 +213,10 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
-    private static void PollText(InputFrame frame)
+    private void PollText(InputFrame frame)
     {
+        frame.Text.AddRange(m_heldOverText);
+        m_heldOverText.Clear();
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
             frame.Text.Add(cp);

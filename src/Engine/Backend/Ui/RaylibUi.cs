@@ -30,6 +30,9 @@ public sealed class RaylibUi : IDisposable
 
     public InputSystem Input { get; }
 
+    /// <summary>After the window's events were polled outside a frame: true when input arrived for the next frame.</summary>
+    public bool InputArrived() => m_recovery.HasArrived();
+
     /// <summary>Feeds the window's mouse, touch and keyboard into <paramref name="host"/> and draws its UI. The window must be open.</summary>
     public static RaylibUi Attach(EngineHost host)
     {
