@@ -1,5 +1,7 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Platform;
+
 public sealed class CommandLineTests
 {
     [Fact]
@@ -41,12 +43,21 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "out.png" }, "--screenshot needs --frames N: the picture is of the last frame")]
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--ui-tree" }, "--ui-tree needs a file name")]
+    [InlineData(new[] { "--ads", "none" }, "--ads takes one of local, offline, fail, not 'none'")]
     public void Bad_app_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var refused = Assert.Throws<CommandLineException>(() => CommandLine.ParseApp(args));
 
         Assert.Equal(reason, refused.Message);
     }
+
+    [Theory]
+    [InlineData(new string[0], LocalAdMode.Normal)]
+    [InlineData(new[] { "--ads", "local" }, LocalAdMode.Normal)]
+    [InlineData(new[] { "--ads", "OFFLINE" }, LocalAdMode.Offline)]
+    [InlineData(new[] { "--ads", "fail" }, LocalAdMode.Fail)]
+    public void The_video_service_answers_as_asked(string[] args, LocalAdMode mode) =>
+        Assert.Equal(mode, CommandLine.ParseApp(args).Ads);
 
     [Fact]
     public void A_screenshot_with_frames_in_either_order_is_taken()

@@ -23,6 +23,10 @@ public static class RotatePanelBuilder
     private const float PanelSize = ButtonSize + 2f * Spacing;
     private const float EdgeInset = 24f;
 
+    // A little above the middle: clear of the picker's close button below it (its top 792 units
+    // up) and of the tool buttons above it on a 9:16 screen.
+    private const float RaisedBy = 46f;
+
     /// <summary>The buttons: name (and icon), degrees about x and about y per turn.</summary>
     public static IReadOnlyList<(string Name, float X, float Y, Vector2 Place)> Buttons { get; } =
     [
@@ -40,7 +44,7 @@ public static class RotatePanelBuilder
         rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         rect.Pivot = new Vector2(1f, 0.5f);
         rect.SizeDelta = new Vector2(PanelSize);
-        rect.AnchoredPosition = new Vector2(-EdgeInset, 0f);
+        rect.AnchoredPosition = new Vector2(-EdgeInset, RaisedBy);
         var resources = scene.Host.Resources;
         foreach (var (name, x, y, place) in Buttons)
         {

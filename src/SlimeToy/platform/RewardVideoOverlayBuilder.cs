@@ -169,9 +169,13 @@ internal static class RewardVideoOverlayBuilder
         return (bar, rt);
     }
 
-    // Spread over the width by a fixed pattern: the same video every time.
-    private static RewardVideoParts.Sparkle[] AddSparkles(Transform parent)
+    // Spread over the width by a fixed pattern: the same video every time. They rise through a
+    // masked sky, so one leaving the top is cut, not drawn outside the video.
+    private static RewardVideoParts.Sparkle[] AddSparkles(Transform screen)
     {
+        var parent = UiFactory.CreateObject("Sky", screen);
+        parent.Stretch();
+        parent.GameObject.AddComponent<RectMask>();
         var sparkles = new RewardVideoParts.Sparkle[SparkleCount];
         for (var i = 0; i < SparkleCount; i++)
         {

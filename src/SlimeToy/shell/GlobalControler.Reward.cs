@@ -23,7 +23,8 @@ public static partial class GlobalControler
     /// <summary>
     /// Asks <paramref name="strInfo"/> (a text key, translated) in the message box, keeping its
     /// cancel button as it is. Confirming runs <paramref name="call"/> (the caller's deferred
-    /// step, which closes the box), then loads a video whose reward goes to the given targets.
+    /// step, which closes the box 0.2 s later), then, once it has run, loads a video whose reward
+    /// goes to the given targets.
     /// </summary>
     public static void ShowRewardVideo(
         Action call,
@@ -41,8 +42,22 @@ public static partial class GlobalControler
         AddMessageBoxButton1Listener(() =>
         {
             call();
-            LoadRewardVideo(targets);
+            LoadAfterTheBoxCloses(targets);
         });
+    }
+
+    // The caller's step closes the box 0.2 s after the click; the load starts right after it, so
+    // a load that fails at once shows its notice instead of having it closed under it.
+    private static void LoadAfterTheBoxCloses(RewardTargets targets)
+    {
+        var box = GetMessageBoxObj()?.GetComponent<ConformBoxManager>();
+        if (box == null)
+        {
+            LoadRewardVideo(targets);
+            return;
+        }
+
+        box.Invoke(() => LoadRewardVideo(targets), ButtonCancel.ClickDelaySeconds);
     }
 
     private static void LoadRewardVideo(RewardTargets targets)

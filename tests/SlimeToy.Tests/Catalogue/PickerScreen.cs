@@ -84,7 +84,7 @@ internal sealed class PickerScreen
 
     public void Frames(int count) => Host.RunFrames(count, Frame);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+    public void Seconds(float seconds, float frame = Frame) => Host.RunFrames((int)MathF.Ceiling(seconds / frame), frame);
 
     /// <summary>Moves the clock the time locks read (frames do not move it).</summary>
     public void ClockAt(TimeSpan sinceStart) => m_time.Now = Start + sinceStart;
