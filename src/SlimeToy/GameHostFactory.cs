@@ -37,12 +37,13 @@ internal static class GameHostFactory
         return (host, platform);
     }
 
-    // The album is the desktop's file chooser where there is one, else the in-app browser; the
+    // The album is the desktop's file chooser where there is one (its portal, else zenity or kdialog),
+    // else the in-app browser; the
     // camera is the default webcam in a capture view.
     private static void AddPhotoServices(EngineHost host)
     {
         host.SetService(new PlatformText { Translate = LanguageManager.GetSystemLanguageText });
-        host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
+        host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [new PortalFileChooser(), DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
         host.SetService<ICameraService>(new DesktopCamera(host, static () => new FlashCapFrameSource()));
     }
 
