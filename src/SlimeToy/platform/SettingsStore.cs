@@ -25,8 +25,11 @@ public static class SettingsStore
     /// <summary>Every stored key that starts with <paramref name="prefix"/>, in no particular order.</summary>
     public static IReadOnlyList<string> KeysStartingWith(string prefix) => Store.KeysStartingWith(prefix);
 
-    /// <summary>Why changes would not survive a restart right now; null while they would (see <see cref="ISettingsStore.NotSavedReason"/>).</summary>
-    public static string? NotSavedReason => Store.NotSavedReason;
+    /// <summary>
+    /// Why changes would not survive a restart right now; null while they would, and for a host
+    /// without a store of its own (see <see cref="ISettingsStore.NotSavedReason"/>).
+    /// </summary>
+    public static string? NotSavedReason => HostServices.RequireCurrent().GetService<ISettingsStore>()?.NotSavedReason;
 
     private static ISettingsStore Store
     {

@@ -41,6 +41,7 @@ internal static partial class PlaySlimeScene
         PlayToolButtonsBuilder.Add(scene);
         ButtonGroupBuilder.Add(scene, slime);
         MessageBoxBuilder.Add(scene);
+        SettingsNoticeBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();
     }

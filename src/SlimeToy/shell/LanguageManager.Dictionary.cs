@@ -87,5 +87,8 @@ public static partial class LanguageManager
         Add("设置", "Settings", "設定");
         Add("寻宝", "Treasure Hunt", "尋寶");
         Add("这台电脑上没有应用商店，无法打开该链接。", "There is no app store on this computer to open the link.", "這台電腦上沒有應用商店，無法開啟該連結。");
+
+        // The note that settings cannot be saved.
+        Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");
     }
 }
