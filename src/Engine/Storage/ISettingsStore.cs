@@ -19,6 +19,12 @@ public interface ISettingsStore : IDisposable
     /// </summary>
     string? NotSavedReason { get; }
 
+    /// <summary>
+    /// Raised when <see cref="IsPersistent"/> or <see cref="NotSavedReason"/> changes, on the thread
+    /// that made the change (a retry runs on a timer thread). Handlers should only take note.
+    /// </summary>
+    event Action? PersistenceChanged;
+
     int GetInt(string key, int defaultValue = 0);
 
     string GetString(string key, string defaultValue = "");

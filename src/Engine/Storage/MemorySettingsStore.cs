@@ -14,6 +14,13 @@ public sealed class MemorySettingsStore(string? notSavedReason = null) : ISettin
 
     public string? NotSavedReason => notSavedReason;
 
+    // A memory store is what it is from the start.
+    public event Action? PersistenceChanged
+    {
+        add { }
+        remove { }
+    }
+
     public int GetInt(string key, int defaultValue = 0) => Get(key).AsInt(defaultValue);
 
     public string GetString(string key, string defaultValue = "") => Get(key).AsString(defaultValue);

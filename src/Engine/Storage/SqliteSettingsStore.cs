@@ -69,6 +69,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
 
     public string? NotSavedReason => m_notSavedReason;
 
+    public event Action? PersistenceChanged;
+
     /// <summary>True when the database could only be opened for reading: every write is kept for this run only.</summary>
     public bool IsReadOnly => m_readOnlyReason != null;
 
@@ -277,8 +279,16 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
 
     private void UpdateState()
     {
-        m_persistent = !m_disposed && m_readOnlyReason == null && m_pending.Count == 0;
-        m_notSavedReason = m_readOnlyReason ?? (m_pending.Count > 0 ? m_refusal ?? "the store is closed" : null);
+        var persistent = !m_disposed && m_readOnlyReason == null && m_pending.Count == 0;
+        var reason = m_readOnlyReason ?? (m_pending.Count > 0 ? m_refusal ?? "the store is closed" : null);
+        if (persistent == m_persistent && reason == m_notSavedReason)
+        {
+            return;
+        }
+
+        m_persistent = persistent;
+        m_notSavedReason = reason;
+        PersistenceChanged?.Invoke();
     }
 
     private void RemoveSnapshot()

@@ -2,6 +2,7 @@ namespace SlimeToy.Shell;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
 
 /// <summary>
@@ -21,7 +22,12 @@ public sealed class SettingsNotice : Component
 
     private static readonly Logger s_log = Log.For("Settings");
 
+    // Posted to wake an idle window when the store changes its mind between frames.
+    private static readonly Action s_wake = static () => { };
+
     private float m_left;
+    private ISettingsStore? m_watched;
+    private Action? m_onChange;
 
     /// <summary>The panel shown and hidden, a child of this object.</summary>
     public GameObject? Panel { get; set; }
@@ -38,12 +44,23 @@ public sealed class SettingsNotice : Component
             {
                 Panel?.SetActive(false);
             }
+            else
+            {
+                Host.Frames.RequestIn(m_left);
+            }
 
             return;
         }
 
         var told = Host.GetOrAdd<Told>();
-        if (told.Done || SettingsStore.NotSavedReason is not { } reason)
+        if (told.Done)
+        {
+            Watch(null);
+            return;
+        }
+
+        Watch(Host.GetService<ISettingsStore>());
+        if (SettingsStore.NotSavedReason is not { } reason)
         {
             return;
         }
@@ -52,6 +69,31 @@ public sealed class SettingsNotice : Component
         s_log.Info($"Telling the user that settings are not saved ({reason})");
         Panel?.SetActive(true);
         m_left = ShownSeconds;
+        Host.Frames.RequestIn(m_left);
+    }
+
+    protected override void OnDestroy() => Watch(null);
+
+    // A write refused in a delayed step or by a retry on the timer wakes the window, so the note does not wait for input.
+    private void Watch(ISettingsStore? store)
+    {
+        if (ReferenceEquals(store, m_watched))
+        {
+            return;
+        }
+
+        if (m_watched != null && m_onChange != null)
+        {
+            m_watched.PersistenceChanged -= m_onChange;
+        }
+
+        var host = Host;
+        m_onChange ??= () => host.MainThread.Post(s_wake);
+        m_watched = store;
+        if (store != null)
+        {
+            store.PersistenceChanged += m_onChange;
+        }
     }
 
     // Once a run, not once a scene: the host remembers.

@@ -45,6 +45,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     {
         using var capture = Log.Capture();
         var store = SqliteSettingsStore.Open(DatabasePath, s_quick);
+        var changes = new List<bool>();
+        store.PersistenceChanged += () => changes.Add(store.IsPersistent);
         store.SetInt("PressLightCnt", 1);
         store.SetString("gone", "soon");
 
@@ -67,6 +69,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.True(store.IsPersistent);
         Assert.Null(store.NotSavedReason);
         Assert.True(capture.Contains(LogLevel.Info, "Settings are saved again; 4 waiting change(s) stored"));
+        Assert.Equal([false, true], changes);
         store.Dispose();
         using var reopened = SqliteSettingsStore.Open(DatabasePath);
         Assert.Equal((2, "ClassicMode", false, 1), (reopened.GetInt("PressLightCnt"), reopened.GetString("CurrentMode"), reopened.HasKey("gone"), reopened.GetInt("AcceptPrivacyPolicy")));

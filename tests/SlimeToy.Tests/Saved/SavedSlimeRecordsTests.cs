@@ -306,6 +306,12 @@ public sealed class SavedSlimeRecordsTests : IDisposable
 
         public string? NotSavedReason => inner.NotSavedReason;
 
+        public event Action? PersistenceChanged
+        {
+            add => inner.PersistenceChanged += value;
+            remove => inner.PersistenceChanged -= value;
+        }
+
         public int GetInt(string key, int defaultValue = 0)
         {
             Reads++;

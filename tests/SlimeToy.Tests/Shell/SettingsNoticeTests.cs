@@ -64,6 +64,7 @@ public sealed class SettingsNoticeTests : IDisposable
         using var store = SqliteSettingsStore.Open(path, new SettingsStoreOptions { BusyWait = TimeSpan.FromMilliseconds(20), RetryInterval = TimeSpan.FromHours(1) });
         scene.Host.SetService<ISettingsStore>(store);
         scene.Frames(2);
+        Assert.True(scene.Host.SecondsToNextFrame() > 0, "the scene rests");
 
         using (var holder = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
@@ -74,6 +75,8 @@ public sealed class SettingsNoticeTests : IDisposable
             SettingsStore.SetInt("PressLightCnt", 1);
         }
 
+        // Refused between frames (a delayed step, a retry): the window is woken, not left to wait for input.
+        Assert.Equal(0, scene.Host.SecondsToNextFrame());
         scene.Frames(1);
         Assert.True(Notice(scene.Scene).IsShowing);
     }
