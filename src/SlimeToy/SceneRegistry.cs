@@ -13,7 +13,7 @@ internal static class SceneRegistry
     public static string FirstScene => SceneNames.PlaySlime;
 
     /// <summary>The developer scenes, opened by name with --scene and never by the toy itself.</summary>
-    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name, PhotoDemoScene.Name];
+    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name, PhotoDemoScene.Name, AppearanceDemoScene.Name];
 
     /// <summary>The shipping scenes, and the developer scenes as well when <paramref name="withDevScenes"/>.</summary>
     public static void RegisterAll(SceneManager scenes, bool withDevScenes = false)
@@ -26,6 +26,7 @@ internal static class SceneRegistry
             scenes.Register(UiDemoScene.ColourName, UiDemoScene.BuildColour);
             scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
             scenes.Register(PhotoDemoScene.Name, BuildPhotoDemo);
+            scenes.Register(AppearanceDemoScene.Name, AppearanceDemoScene.Build);
         }
     }
 
