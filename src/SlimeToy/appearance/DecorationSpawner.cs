@@ -94,7 +94,10 @@ public sealed partial class DecorationSpawner : Component
     /// </summary>
     public void CheckGiftFound() => Host.GetService<IGiftFoundCheck>()?.CheckGiftFound(this);
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => RunFrame();
+
+    /// <summary>The spawner's frame: rebuild when needed, then place every kind's particles on the slime.</summary>
+    internal void RunFrame()
     {
         var slime = m_Slime;
         if (slime == null)

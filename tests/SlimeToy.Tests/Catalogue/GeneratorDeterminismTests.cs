@@ -17,6 +17,20 @@ public sealed class GeneratorDeterminismTests
         Assert.Equal(CommittedAssets.Bytes("Shapes/Heart.mesh"), first);
     }
 
+    [Theory]
+    [InlineData("Star")]
+    [InlineData("Bead")]
+    public void A_decoration_mesh_comes_out_simplified_for_particles_byte_for_byte_as_committed(string name)
+    {
+        var first = DecorationMeshes.ForParticles(DecorationMeshes.Build(name), name);
+        var second = DecorationMeshes.ForParticles(DecorationMeshes.Build(name), name).ToFileBytes();
+
+        Assert.Equal(first.ToFileBytes(), second);
+        Assert.Equal(CommittedAssets.Bytes($"Decorations/{name}.mesh"), second);
+        Assert.Empty(first.Problems(requireClosed: true));
+        Assert.InRange(first.TriangleCount, 40, 200);
+    }
+
     [Fact]
     public void A_base_map_and_its_material_file_come_out_as_committed()
     {

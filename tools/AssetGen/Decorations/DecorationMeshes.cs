@@ -33,6 +33,41 @@ public static class DecorationMeshes
 
     public static MeshData Build(string name) => All.First(m => m.Name == name).Build();
 
+    /// <summary>
+    /// Triangles of a drawn decoration unless its budget below says more: a decoration is 15 to 40
+    /// pixels across and the play screen draws up to two thousand of them, which a software
+    /// renderer must still draw sixty times a second; the surface nets give 20 to 60 times as many
+    /// (the picker's pictures are drawn from those).
+    /// </summary>
+    public const int ParticleTriangles = 60;
+
+    // Pointed outlines keep their points, round ones their roundness, with a few more.
+    private static readonly Dictionary<string, int> s_triangleBudgets = new(StringComparer.Ordinal)
+    {
+        ["Star"] = 160,
+        ["Flower"] = 140,
+        ["Butterfly"] = 120,
+        ["Shell"] = 100,
+        ["Ring"] = 96,
+        ["Bead"] = 80,
+        ["Heart"] = 80,
+        ["Moon"] = 80,
+        ["Slice"] = 80,
+        ["Candy"] = 80,
+    };
+
+    /// <summary>The mesh the slime draws: <paramref name="detailed"/> simplified to its triangle budget, with fresh normals and uvs.</summary>
+    public static MeshData ForParticles(MeshData detailed, string name)
+    {
+        var budget = s_triangleBudgets.GetValueOrDefault(name, ParticleTriangles);
+        if (detailed.TriangleCount <= budget)
+        {
+            return detailed;
+        }
+
+        return ShapeStep.Finish(Decimation.Simplify(detailed, budget), name);
+    }
+
     private static MeshData Net(string name, Func<Vector3, float> field, float half, float cell = Cell)
     {
         var mesh = SurfaceNets.Build(field, new Vector3(-half), new Vector3(half), cell, 4);

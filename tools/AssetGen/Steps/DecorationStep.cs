@@ -18,9 +18,10 @@ public static class DecorationStep
         var meshes = new Dictionary<string, MeshData>(StringComparer.Ordinal);
         foreach (var (name, build) in DecorationMeshes.All)
         {
+            // The picture shows the detailed mesh; the slime draws hundreds of the light one.
             var mesh = build();
             meshes[name] = mesh;
-            writer.Bytes(MeshPath(name) + ".mesh", mesh.ToFileBytes());
+            writer.Bytes(MeshPath(name) + ".mesh", DecorationMeshes.ForParticles(mesh, name).ToFileBytes());
         }
 
         var shaders = new Dictionary<string, SlimeShader>(StringComparer.Ordinal);
