@@ -10,8 +10,7 @@ using SlimeToy.Slime;
 
 /// <summary>
 /// The rotate panel "/UI/RotatePanle": four round buttons in a cross on the window's right
-/// edge, below the middle where the shapes sit, each a <see cref="RotateManager"/> that turns
-/// the slime while it is held. The stored mode
+/// edge, each a <see cref="RotateManager"/> that turns the slime while it is held. The stored mode
 /// decides whether it shows; the shape switcher hides it on the grid surface.
 /// </summary>
 public static class RotatePanelBuilder
@@ -23,9 +22,6 @@ public static class RotatePanelBuilder
     private const float Spacing = 116f;
     private const float PanelSize = ButtonSize + 2f * Spacing;
     private const float EdgeInset = 20f;
-
-    // Height of the panel's middle, as a share of the window: under the shape, above the bottom tools.
-    private const float Height = 0.2f;
 
     // A little above the middle: clear of the picker's close button below it (its top 792 units
     // up) and of the tool buttons above it on a 9:16 screen.
@@ -45,7 +41,7 @@ public static class RotatePanelBuilder
         var ui = UiParts.GetOrCreateUiRoot(scene);
         var panel = UiParts.Create(GlobalControler.RotatePanleName, ui);
         var rect = UiParts.Rect(panel);
-        rect.SetAnchors(new Vector2(1f, Height), new Vector2(1f, Height));
+        rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         rect.Pivot = new Vector2(1f, 0.5f);
         rect.SizeDelta = new Vector2(PanelSize);
         rect.AnchoredPosition = new Vector2(-EdgeInset, RaisedBy);
