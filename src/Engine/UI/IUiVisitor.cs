@@ -4,4 +4,7 @@ namespace SlimeToy.Engine.UI;
 internal interface IUiVisitor
 {
     void Visit(RectTransform rt, in UiSpace space);
+
+    /// <summary>After the object's children (every visitor says what, if anything, it does here).</summary>
+    void Leave(RectTransform rt, in UiSpace space);
 }

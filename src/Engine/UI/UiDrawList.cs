@@ -1,5 +1,7 @@
 namespace SlimeToy.Engine.UI;
 
+using System.Numerics;
+using System.Runtime.InteropServices;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Text;
 
@@ -18,11 +20,49 @@ public sealed class UiDrawList
     /// <summary>The glyph atlases the text of this frame uses.</summary>
     public IReadOnlyList<GlyphAtlas> Atlases => m_atlases;
 
+    /// <summary>Counts the lists built into this one: what was recorded at one build is stale at the next.</summary>
+    public int Version { get; private set; }
+
     public void Clear()
     {
         m_quads.Clear();
         m_atlases.Clear();
+        Version++;
     }
+
+    /// <summary>
+    /// Scales quads <paramref name="start"/> to <paramref name="end"/> (not included) about the screen
+    /// point <paramref name="centre"/> and multiplies their alpha: a part that pops up or fades.
+    /// </summary>
+    internal void Transform(int start, int end, Vector2 centre, float scale, float alpha)
+    {
+        var quads = CollectionsMarshal.AsSpan(m_quads);
+        for (var i = Math.Max(0, start); i < Math.Min(end, quads.Length); i++)
+        {
+            ref var q = ref quads[i];
+            if (scale != 1f)
+            {
+                q.Screen = ScaleAbout(q.Screen, centre, scale);
+                q.Clip = ScaleAbout(q.Clip, centre, scale);
+            }
+
+            q.Color = q.Color.WithAlpha(q.Color.A * alpha);
+        }
+    }
+
+    /// <summary>Adds a quad kept from an earlier list (a fading picture), unless its texture is gone.</summary>
+    internal void AddKept(in UiQuad quad)
+    {
+        if (quad.Texture is { IsDestroyed: true } || quad.Color.A <= 0f)
+        {
+            return;
+        }
+
+        m_quads.Add(quad);
+    }
+
+    private static Rect ScaleAbout(Rect r, Vector2 centre, float scale) =>
+        new(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
 
     public void Add(Texture2D? texture, Rect screen, Rect uv, Color color, Rect clip)
     {

@@ -63,5 +63,9 @@ public sealed class UiLayout
                 }
             }
         }
+
+        public void Leave(RectTransform rt, in UiSpace space)
+        {
+        }
     }
 }

@@ -47,5 +47,9 @@ public sealed class UiRaycaster
                 }
             }
         }
+
+        public readonly void Leave(RectTransform rt, in UiSpace space)
+        {
+        }
     }
 }

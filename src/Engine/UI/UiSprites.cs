@@ -12,6 +12,8 @@ using SlimeToy.Engine.Rendering;
 public static class UiSprites
 {
     private static readonly Dictionary<int, Sprite> s_rounded = [];
+    private static readonly Dictionary<(int, int), Sprite> s_shadows = [];
+    private static readonly Dictionary<int, Sprite> s_touchRings = [];
     private static Sprite? s_disc;
 
     /// <summary>A white rounded rectangle with corners of <paramref name="radius"/> texels, for <see cref="ImageType.Sliced"/> with a border of the radius on every side.</summary>
@@ -36,6 +38,37 @@ public static class UiSprites
         }
     }
 
+    /// <summary>
+    /// A soft shadow for a rounded box of corner <paramref name="radius"/> texels: fully dark inside
+    /// the box and fading out over <paramref name="blur"/> texels around it, like a blurred copy. For
+    /// <see cref="ImageType.Sliced"/> with <see cref="SoftShadowBorder"/>; the image's rectangle is
+    /// the box grown by the blur on every side.
+    /// </summary>
+    public static Sprite SoftShadow(int radius, int blur)
+    {
+        radius = Math.Clamp(radius, 1, 128);
+        blur = Math.Clamp(blur, 1, 128);
+        lock (s_rounded)
+        {
+            if (s_shadows.TryGetValue((radius, blur), out var found) && found.Texture.IsAlive())
+            {
+                return found;
+            }
+
+            var size = (radius + blur) * 2 + 2;
+            var texture = new Texture2D(size, size, $"SoftShadow{radius}x{blur}");
+            var center = new Vector2(size * 0.5f);
+            var half = new Vector2(size * 0.5f - blur);
+            Fill(texture, p => ShadowCoverage(p, center, half, radius, blur));
+            var sprite = Sprite.Create(texture);
+            s_shadows[(radius, blur)] = sprite;
+            return sprite;
+        }
+    }
+
+    /// <summary>The border to slice <see cref="SoftShadow"/> with: radius and blur on every side.</summary>
+    public static Vector4 SoftShadowBorder(int radius, int blur) => new(Math.Clamp(radius, 1, 128) + Math.Clamp(blur, 1, 128));
+
     /// <summary>A white anti-aliased disc (round buttons, the picker's marker).</summary>
     public static Sprite Disc()
     {
@@ -55,6 +88,33 @@ public static class UiSprites
         }
     }
 
+    /// <summary>
+    /// A touch indicator of <paramref name="radius"/> pixels, made to be drawn at exactly its size:
+    /// a translucent white disc inside a crisp white ring, with a faint dark rim outside it so it shows
+    /// on light surfaces too, every edge anti-aliased. Its centre is the texture's centre.
+    /// </summary>
+    public static Sprite TouchRing(int radius)
+    {
+        radius = Math.Clamp(radius, 4, 256);
+        lock (s_rounded)
+        {
+            if (s_touchRings.TryGetValue(radius, out var found) && found.Texture.IsAlive())
+            {
+                return found;
+            }
+
+            var stroke = Math.Max(2f, radius / 9f);
+            var rim = Math.Max(1.5f, radius / 12f);
+            var size = (int)MathF.Ceiling(radius + rim + 1f) * 2;
+            var texture = new Texture2D(size, size, $"TouchRing{radius}");
+            var center = new Vector2(size * 0.5f);
+            FillColor(texture, p => TouchRingColor(Vector2.Distance(p, center), radius, stroke, rim));
+            var sprite = Sprite.Create(texture);
+            s_touchRings[radius] = sprite;
+            return sprite;
+        }
+    }
+
     /// <summary>The border to slice <see cref="RoundedRect"/> with: the radius on every side.</summary>
     public static Vector4 RoundedBorder(int radius) => new(Math.Clamp(radius, 1, 256));
 
@@ -64,6 +124,61 @@ public static class UiSprites
         var q = Vector2.Abs(p - center) - (half - new Vector2(radius));
         var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
         return Math.Clamp(0.5f - outside, 0f, 1f);
+    }
+
+    // A Gaussian-like fall-off with the distance outside the box: about half dark at a third of the blur.
+    private static float ShadowCoverage(Vector2 p, Vector2 center, Vector2 half, float radius, float blur)
+    {
+        var q = Vector2.Abs(p - center) - (half - new Vector2(radius));
+        var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        if (outside <= 0f)
+        {
+            return 1f;
+        }
+
+        var t = outside / blur;
+        return t >= 1f ? 0f : MathF.Exp(-6f * t * t) * (1f - t);
+    }
+
+    // Coverage of the band between two radii at distance d from the centre, with one pixel of anti-aliasing per edge.
+    private static float Band(float d, float inner, float outer) =>
+        Math.Clamp(outer - d + 0.5f, 0f, 1f) * Math.Clamp(d - inner + 0.5f, 0f, 1f);
+
+    // Straight (not premultiplied) colour: the white fill and ring over a faint dark rim.
+    private static Color32 TouchRingColor(float d, float radius, float stroke, float rim)
+    {
+        var fill = Math.Clamp(radius - stroke - d + 0.5f, 0f, 1f) * 0.26f;
+        var ring = Band(d, radius - stroke, radius) * 0.95f;
+        var dark = Band(d, radius - stroke, radius + rim) * 0.30f;
+        var white = Math.Max(fill, ring);
+        var alpha = white + dark * (1f - white);
+        if (alpha <= 0f)
+        {
+            return new Color32(255, 255, 255, 0);
+        }
+
+        // White over the dark rim: the white share of the colour.
+        var grey = (byte)MathF.Round(255f * white / alpha + 40f * (1f - white / alpha));
+        return new Color32(grey, grey, grey, (byte)MathF.Round(alpha * 255f));
+    }
+
+    private static void FillColor(Texture2D texture, Func<Vector2, Color32> color)
+    {
+        var pixels = texture.Pixels32;
+        for (var y = 0; y < texture.Height; y++)
+        {
+            for (var x = 0; x < texture.Width; x++)
+            {
+                var c = color(new Vector2(x + 0.5f, y + 0.5f));
+                var i = (y * texture.Width + x) * 4;
+                pixels[i] = c.R;
+                pixels[i + 1] = c.G;
+                pixels[i + 2] = c.B;
+                pixels[i + 3] = c.A;
+            }
+        }
+
+        texture.Apply(false);
     }
 
     private static void Fill(Texture2D texture, Func<Vector2, float> coverage)

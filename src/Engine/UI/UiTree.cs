@@ -81,6 +81,7 @@ internal static class UiTree
         visitor.Visit(rt, space);
         if (rt.ChildCount == 0)
         {
+            visitor.Leave(rt, space);
             return;
         }
 
@@ -99,5 +100,7 @@ internal static class UiTree
                 Walk(child, inner.Child(child), ref visitor);
             }
         }
+
+        visitor.Leave(rt, space);
     }
 }

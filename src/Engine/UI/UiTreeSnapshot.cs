@@ -207,6 +207,10 @@ public sealed class UiTreeSnapshot
             clips.Add(space.Clip);
         }
 
+        public void Leave(RectTransform rt, in UiSpace space)
+        {
+        }
+
         private static string? ShownText(GameObject go)
         {
             var components = go.Components;

@@ -32,6 +32,7 @@ internal sealed class MessageBoxDemo : Component
     /// <summary>Opens dialog kind <paramref name="kind"/> (an index into <see cref="Kinds"/>).</summary>
     public void Open(int kind)
     {
+        s_log.Debug($"Opening the {Kinds[kind]} dialog");
         switch (kind)
         {
             case 0:

@@ -10,37 +10,38 @@ using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 
 /// <summary>
-/// The shared dialog every scene carries: "/UI/ConformBox" (a dimmed cover with a
-/// rounded panel: title line, name field, body text, reward grid, the two photo
-/// choices and the confirm and cancel buttons) and the input blocker
-/// "/UI/BlockPanel". Both start hidden, the box in its rest state.
+/// The shared dialog every scene carries: "/UI/ConformBox" (a dimmed cover with a rounded panel
+/// on a soft shadow: a header band for the title line or the name field, the body text, the reward
+/// grid, the two photo choices and the confirm and cancel buttons) and the input blocker
+/// "/UI/BlockPanel". Both start hidden, the box in its rest state. The panel fits what the dialog
+/// shows (<see cref="ConformBoxLayout"/>); the cover fades in and the panel pops up over 0.15 s, and
+/// back when the box is hidden (<see cref="ShowHideAnimation"/>). Every button's text keeps a
+/// contrast of at least 4.5:1 with its fill, pressed or not.
 /// Scene builders call <see cref="Add"/> after their other UI, so the box lies on top.
 /// </summary>
 internal static class MessageBoxBuilder
 {
     public const int UnlockGridCells = 4;
 
-    private const float PanelWidth = 900f;
-    private const float PanelHeight = 680f;
-    private const float TopHeight = 170f;
-    private const float BodyTop = TopHeight + 20f;
-    private const float ButtonHeight = 124f;
     private const float ButtonWidth = 340f;
-    private const float ButtonBottomInset = 56f;
-    private const float BodyBottom = ButtonBottomInset + ButtonHeight + 30f;
     private const float BadgeSize = 130f;
     private const int PanelRadius = 52;
 
     private static readonly Color s_dim = new(0.08f, 0.04f, 0.10f, 0.55f);
     private static readonly Color s_panel = new(1f, 0.98f, 0.99f);
-    private static readonly Color s_shadow = new(0.12f, 0.02f, 0.10f, 0.22f);
-    private static readonly Color s_accent = new(0.95f, 0.40f, 0.62f);
-    private static readonly Color s_accentLight = new(1f, 0.86f, 0.92f);
-    private static readonly Color s_cancel = new(0.91f, 0.89f, 0.94f);
+    private static readonly Color s_shadow = new(0.10f, 0.02f, 0.08f, 0.42f);
+    private static readonly Color s_accent = new(0.80f, 0.15f, 0.42f);
+    private static readonly Color s_badge = new(0.95f, 0.40f, 0.62f);
+    private static readonly Color s_accentLight = new(1f, 0.88f, 0.93f);
+    private static readonly Color s_accentText = new(0.60f, 0.07f, 0.29f);
+    private static readonly Color s_cancel = new(0.93f, 0.90f, 0.95f);
     private static readonly Color s_bodyText = new(0.27f, 0.20f, 0.30f);
-    private static readonly Color s_cancelText = new(0.40f, 0.34f, 0.44f);
+    private static readonly Color s_cancelText = new(0.30f, 0.24f, 0.34f);
     private static readonly Color s_field = new(0.96f, 0.93f, 0.96f);
-    private static readonly Color s_placeholder = new(0.62f, 0.56f, 0.64f);
+    private static readonly Color s_placeholder = new(0.55f, 0.48f, 0.58f);
+
+    // Light buttons darken less when pressed, so their dark text stays readable.
+    private static readonly Color s_lightPressedTint = new(0.86f, 0.86f, 0.86f);
 
     /// <summary>Adds the block panel and the message box under the scene's UI root (made if missing).</summary>
     public static GameObject Add(Scene scene)
@@ -64,37 +65,53 @@ internal static class MessageBoxBuilder
         UiParts.AddImage(box, s_dim, blocksTouches: true);
         var resources = ui.Scene!.Host.Resources;
         box.AddComponent(new ConformBoxManager { RewardAudio = AddSound(box, resources.Load<AudioClip>(CataloguePaths.RewardSound)) });
+        box.AddComponent(new ShowHideAnimation { PopChildren = true });
 
-        var shadow = UiParts.Create("Shadow", box);
-        UiParts.Centre(shadow, new Vector2(PanelWidth + 12f, PanelHeight + 12f), new Vector2(0f, -10f));
-        UiParts.AddImage(shadow, s_shadow, PanelRadius);
-
+        var layout = new ConformBoxLayout { Shadow = AddShadow(box) };
         var bg = UiParts.Create("Bg", box);
-        UiParts.Centre(bg, new Vector2(PanelWidth, PanelHeight));
+        UiParts.Centre(bg, new Vector2(ConformBoxLayout.PanelWidth, 680f));
         UiParts.AddImage(bg, s_panel, PanelRadius, blocksTouches: true);
+        layout.Panel = UiParts.Rect(bg);
 
-        AddHeader(bg);
+        AddHeader(bg, layout);
         AddBadge(bg);
-        AddTop(bg);
-        AddInfo(bg);
-        AddUnlockItemGrid(bg);
-        AddPhotoChoice(bg, "Gallery", "相册", -190f);
-        AddPhotoChoice(bg, "Camera", "照相机", 190f);
-        AddButtonGrid(bg);
+        AddTop(bg, layout);
+        layout.Info = AddInfo(bg);
+        layout.UnlockGrid = AddUnlockItemGrid(bg);
+        layout.Gallery = AddPhotoChoice(bg, "Gallery", "相册", -190f);
+        layout.Camera = AddPhotoChoice(bg, "Camera", "照相机", 190f);
+        layout.Buttons = AddButtonGrid(bg);
+        bg.AddComponent(layout);
 
         box.SetActive(false);
         return box;
     }
 
-    // The title line: a soft band over the panel's top, rounded like the panel above and straight below.
-    private static void AddHeader(GameObject bg)
+    // A blurred dark copy of the panel, a little below it; the layout sizes it with the panel.
+    private static RectTransform AddShadow(GameObject box)
+    {
+        const int texels = 26;
+        var blurTexels = (int)(texels * ConformBoxLayout.ShadowBlur / PanelRadius);
+        var shadow = UiParts.Create("Shadow", box);
+        UiParts.Centre(shadow, new Vector2(ConformBoxLayout.PanelWidth, 680f));
+        var image = UiParts.AddImage(shadow, s_shadow);
+        image.Sprite = UiSprites.SoftShadow(texels, blurTexels);
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = UiSprites.SoftShadowBorder(texels, blurTexels);
+        image.SliceScale = PanelRadius / (float)texels;
+        return UiParts.Rect(shadow);
+    }
+
+    // The header band: a soft band over the panel's top, rounded like the panel above and straight
+    // below; it is there only while the dialog has a title or a name field.
+    private static void AddHeader(GameObject bg, ConformBoxLayout layout)
     {
         var band = UiParts.Create("Header", bg);
-        UiParts.Rect(band).SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, TopHeight);
         UiParts.AddImage(band, s_accentLight, PanelRadius);
         var lower = UiParts.Create("Lower", band);
-        UiParts.Rect(lower).SetInsetAndSizeFromParentEdge(RectEdge.Bottom, 0f, TopHeight / 2f);
         UiParts.AddImage(lower, s_accentLight);
+        layout.Header = UiParts.Rect(band);
+        layout.HeaderLower = UiParts.Rect(lower);
     }
 
     // A round slime-pink badge sitting on the panel's top edge.
@@ -109,26 +126,27 @@ internal static class MessageBoxBuilder
 
         var drop = UiParts.Create("Drop", ring);
         UiParts.Centre(drop, new Vector2(BadgeSize - 26f));
-        UiParts.AddImage(drop, s_accent).Sprite = UiSprites.Disc();
+        UiParts.AddImage(drop, s_badge).Sprite = UiSprites.Disc();
 
         var shine = UiParts.Create("Shine", drop);
         UiParts.Centre(shine, new Vector2(30f, 22f), new Vector2(-20f, 22f));
         UiParts.AddImage(shine, new Color(1f, 1f, 1f, 0.85f)).Sprite = UiSprites.Disc();
     }
 
-    // Title line and the name field of the save dialog, both hidden at rest.
-    private static void AddTop(GameObject bg)
+    // Title line and the name field of the save dialog, both hidden at rest, in the header band.
+    private static void AddTop(GameObject bg, ConformBoxLayout layout)
     {
         var top = UiParts.Create("Top", bg);
-        UiParts.Rect(top).SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, TopHeight);
-        UiParts.Rect(top).SetInsetAndSizeFromParentEdge(RectEdge.Left, 50f, PanelWidth - 100f);
+        UiParts.Rect(top).SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, ConformBoxLayout.HeaderHeight);
+        UiParts.Rect(top).SetInsetAndSizeFromParentEdge(RectEdge.Left, 50f, ConformBoxLayout.PanelWidth - 100f);
 
         // Both sit below the badge that overlaps the band's top.
-        var title = UiParts.AddLabel(top, "Title", "", 60f, s_accent, fixedText: false);
+        var title = UiParts.AddLabel(top, "Title", "", 60f, s_accentText, fixedText: false);
         title.RectTransform!.Stretch(0f, 0f, 0f, BadgeSize / 2f - 10f);
         title.GameObject.SetActive(false);
+        layout.Title = title.GameObject;
 
-        var field = UiFactory.CreateInputField("SlimeName", top.Transform, "请输入史莱姆名字...", new Vector2(PanelWidth - 160f, 100f), 46f);
+        var field = UiFactory.CreateInputField("SlimeName", top.Transform, "请输入史莱姆名字...", new Vector2(ConformBoxLayout.PanelWidth - 160f, 100f), 46f);
         field.CharacterLimit = 24;
         field.TextComponent!.Color = s_bodyText;
         field.Placeholder!.Color = s_placeholder;
@@ -137,19 +155,19 @@ internal static class MessageBoxBuilder
         fieldObject.GetComponent<Image>()!.Color = s_field;
         UiParts.Rect(fieldObject).AnchoredPosition = new Vector2(0f, -28f);
         fieldObject.SetActive(false);
+        layout.NameField = fieldObject;
     }
 
-    private static void AddInfo(GameObject bg)
+    private static Label AddInfo(GameObject bg)
     {
         var info = UiParts.AddLabel(bg, "Info", "", 54f, s_bodyText, fixedText: false);
-        UiParts.Rect(info.GameObject).Stretch(70f, BodyBottom, 70f, BodyTop);
         info.LineSpacing = 1.15f;
+        return info;
     }
 
-    private static void AddUnlockItemGrid(GameObject bg)
+    private static GridLayoutGroup AddUnlockItemGrid(GameObject bg)
     {
         var gridObject = UiParts.Create("UnlockItemGrid", bg);
-        UiParts.Rect(gridObject).Stretch(40f, BodyBottom, 40f, BodyTop);
         var grid = gridObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(170f, 170f);
         grid.Spacing = new Vector2(28f, 28f);
@@ -161,38 +179,41 @@ internal static class MessageBoxBuilder
         }
 
         gridObject.SetActive(false);
+        return grid;
     }
 
     // One choice of the photo dialog: a tile with its name; the play scene wires what it does.
-    private static void AddPhotoChoice(GameObject bg, string name, string text, float x)
+    private static RectTransform AddPhotoChoice(GameObject bg, string name, string text, float x)
     {
         var choice = UiParts.Create(name, bg);
-        UiParts.Centre(choice, new Vector2(320f, 230f), new Vector2(x, 20f));
+        UiParts.Centre(choice, new Vector2(320f, 230f), new Vector2(x, 0f));
         UiParts.AddImage(choice, s_accentLight, PanelRadius, blocksTouches: true);
-        choice.AddComponent<Button>();
-        UiParts.AddLabel(choice, "Text", text, 56f, s_accent);
+        choice.AddComponent<Button>().PressedTint = s_lightPressedTint;
+        UiParts.AddLabel(choice, "Text", text, 56f, s_accentText);
         choice.SetActive(false);
+        return UiParts.Rect(choice);
     }
 
-    private static void AddButtonGrid(GameObject bg)
+    private static RectTransform AddButtonGrid(GameObject bg)
     {
         var gridObject = UiParts.Create("ButtonGrid", bg);
-        UiParts.Rect(gridObject).SetInsetAndSizeFromParentEdge(RectEdge.Bottom, ButtonBottomInset, ButtonHeight);
         var grid = gridObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(ButtonWidth, ButtonHeight);
+        grid.CellSize = new Vector2(ButtonWidth, ConformBoxLayout.ButtonHeight);
         grid.Spacing = new Vector2(56f, 0f);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
 
         AddButton(gridObject, "Button1", "确定", s_accent, Color.White);
         var cancel = AddButton(gridObject, "Button2", "取消", s_cancel, s_cancelText);
+        cancel.PressedTint = s_lightPressedTint;
         var closer = cancel.GameObject.AddComponent<ButtonCancel>();
         cancel.OnClick.AddPersistentListener(closer.PressCancelButton);
+        return UiParts.Rect(gridObject);
     }
 
     private static Button AddButton(GameObject grid, string name, string text, Color fill, Color textColor)
     {
-        var button = UiFactory.CreateButton(name, grid.Transform, text, new Vector2(ButtonWidth, ButtonHeight), fill);
-        UiFactory.MakeRounded(button.GetComponent<Image>()!, (int)(ButtonHeight / 2f));
+        var button = UiFactory.CreateButton(name, grid.Transform, text, new Vector2(ButtonWidth, ConformBoxLayout.ButtonHeight), fill);
+        UiFactory.MakeRounded(button.GetComponent<Image>()!, (int)(ConformBoxLayout.ButtonHeight / 2f));
         var label = button.GameObject.Find("Text")!.GetComponent<Label>()!;
         label.FontSize = 54f;
         label.Color = textColor;

@@ -5,16 +5,17 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 
 /// <summary>
-/// Shows where the mouse has pinned extra fingers, over everything else: a soft disc
-/// with a dark centre at each one, so the user sees what still presses.
+/// Shows where the mouse has pinned extra fingers, over everything else, as a touch screen shows
+/// touches: a translucent disc in a smooth white ring with a faint dark rim, drawn texel for pixel
+/// so every edge stays anti-aliased.
 /// </summary>
 internal sealed class PinnedFingerMarkers(MouseFingerEmulator mouse, ScreenInfo screen) : IOverlayPainter
 {
     /// <summary>Above the UI.</summary>
     public const int OverlayOrder = UiPainter.OverlayOrder + 100;
 
-    private static readonly Color s_ring = new(1f, 1f, 1f, 0.55f);
-    private static readonly Color s_centre = new(0.2f, 0.15f, 0.25f, 0.7f);
+    /// <summary>The ring's radius in window units.</summary>
+    public const float Radius = 22f;
 
     public void Paint(IScreenPainter painter)
     {
@@ -24,14 +25,15 @@ internal sealed class PinnedFingerMarkers(MouseFingerEmulator mouse, ScreenInfo 
             return;
         }
 
-        var disc = UiSprites.Disc();
-        var source = new Rect(0, 0, disc.Texture.Width, disc.Texture.Height);
-        var outer = 22f * screen.PixelScale;
-        var inner = 6f * screen.PixelScale;
+        var ring = UiSprites.TouchRing((int)MathF.Round(Radius * screen.PixelScale));
+        var size = ring.Texture.Width;
+        var source = new Rect(0, 0, size, size);
         foreach (var at in pinned.Values)
         {
-            painter.DrawTexture(disc.Texture, source, new Rect(at.X - outer, at.Y - outer, outer * 2, outer * 2), s_ring);
-            painter.DrawTexture(disc.Texture, source, new Rect(at.X - inner, at.Y - inner, inner * 2, inner * 2), s_centre);
+            // Whole pixels: the texture lands unscaled and unfiltered.
+            var left = MathF.Round(at.X - size * 0.5f);
+            var bottom = MathF.Round(at.Y - size * 0.5f);
+            painter.DrawTexture(ring.Texture, source, new Rect(left, bottom, size, size), Color.White);
         }
     }
 }
