@@ -33,12 +33,12 @@ internal static class SceneRegistry
     /// <summary>True when <paramref name="requested"/> names a developer scene, which is then registered.</summary>
     public static bool IsDevScene(string? requested) => requested != null && DevSceneNames.Contains(requested);
 
-    // The play screen in photo mode with the demo's photo button over it.
+    // The play screen in photo mode with the demo's keys.
     private static void BuildPhotoDemo(Scene scene)
     {
         PhotoDemoScene.EnterPhotoMode();
         PlaySlimeScene.Build(scene);
-        PhotoDemoScene.AddPhotoButton(scene);
+        PhotoDemoScene.AddKeys(scene);
     }
 
     private static void BuildEmpty(Scene scene)

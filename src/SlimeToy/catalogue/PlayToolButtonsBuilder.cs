@@ -8,9 +8,9 @@ using SlimeToy.Shell;
 /// <summary>
 /// The play screen's tool buttons down the left edge under the home button: "SaveButton",
 /// "PhotoButton", "LightButton" and "DeleteButton" (which takes every decoration off the
-/// slime), and "RefreshGiftButton" on the right edge for the treasure hunt. Saving, photos,
-/// night mode and new stars get their actions with their features; until then a click says so
-/// in the log.
+/// slime), and "RefreshGiftButton" on the right edge for the treasure hunt. The photo button
+/// opens the album-or-camera choice; saving, night mode and new stars get their actions with
+/// their features, until then a click says so in the log.
 /// </summary>
 internal static class PlayToolButtonsBuilder
 {
@@ -19,7 +19,9 @@ internal static class PlayToolButtonsBuilder
     public static void Add(Scene scene)
     {
         ToolButton.Add(scene, "SaveButton", rightEdge: false, slot: 1, () => NotYet("Saving a slime"));
-        ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 2, () => NotYet("A photo slime"));
+        // A picture dropped on the window while the photo button is shown goes the album's way.
+        ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 2, static () => MaterialSwitcher.globalMaterialSwitcher?.PressPhotoModeButton())
+            .AddComponent<PhotoDropTarget>();
         ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 3, () => NotYet("Night mode"));
         ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 4, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
 
