@@ -93,8 +93,8 @@ public sealed class PhotoBoxTests : IDisposable
     {
         var path = Path.Combine(m_screen.Folder.Root, "dropped.png");
         File.WriteAllBytes(path, MaterialPlayScreen.Png(30, 20, new Color(0, 0, 1)));
-        var button = m_screen.Host.Scenes.Active!.CreateObject("PhotoButton");
-        button.AddComponent<PhotoDropTarget>();
+        var button = m_screen.Ui("PhotoButton");
+        Assert.NotNull(button.GetComponent<PhotoDropTarget>());
         button.SetActive(false);
 
         m_input.Drop(path);
