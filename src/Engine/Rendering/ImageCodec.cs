@@ -7,7 +7,13 @@ using SkiaSharp;
 /// PNG and JPEG decoding and encoding (SkiaSharp). Decoded pixels are RGBA bytes,
 /// bottom row first, already turned upright by the file's EXIF orientation.
 /// A file that is empty, not an image, truncated or damaged is refused as a whole
-/// rather than decoded with a black remainder.
+/// rather than decoded with a black remainder; a sound file of a kind that is not read
+/// (a 12-bit JPEG, HEIF) is refused as unsupported.
+///
+/// Memory: the decoded picture is one buffer, written upright as the rows come (a JPEG row
+/// by row; other pictures whole, turned where they lie, with one more full-size buffer only
+/// for a quarter turn). A texture takes that buffer over (<see cref="Texture2D.FromImage"/>).
+/// A picture that memory cannot hold is refused, never thrown.
 /// </summary>
 public static class ImageCodec
 {
@@ -16,6 +22,9 @@ public static class ImageCodec
 
     /// <summary>Largest picture accepted when decoding: 50 megapixels (200 MB of RGBA), above any phone photo.</summary>
     public const long MaxPixels = 50_000_000;
+
+    // Rows a JPEG is decoded by: a few of its 8- or 16-row blocks.
+    private const int RowsAtOnce = 16;
 
     /// <summary>A decoded picture: RGBA bytes, bottom row first.</summary>
     public sealed record Image(int Width, int Height, byte[] Pixels);
@@ -27,7 +36,7 @@ public static class ImageCodec
     /// The upright size (EXIF orientation applied) from the header alone, without decoding pixels;
     /// false when the bytes are not a readable picture.
     /// </summary>
-    public static bool TryReadSize(ReadOnlySpan<byte> encoded, out int width, out int height)
+    public static unsafe bool TryReadSize(ReadOnlySpan<byte> encoded, out int width, out int height)
     {
         width = height = 0;
         if (encoded.IsEmpty)
@@ -35,17 +44,20 @@ public static class ImageCodec
             return false;
         }
 
-        using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
-        if (codec == null)
+        fixed (byte* start = encoded)
         {
-            return false;
-        }
+            using var data = SKData.Create((IntPtr)start, encoded.Length);
+            using var codec = SKCodec.Create(data);
+            if (codec == null)
+            {
+                return false;
+            }
 
-        var swaps = SwapsSides(codec.EncodedOrigin);
-        width = swaps ? codec.Info.Height : codec.Info.Width;
-        height = swaps ? codec.Info.Width : codec.Info.Height;
-        return true;
+            var swaps = OrientedRows.SwapsSides(codec.EncodedOrigin);
+            width = swaps ? codec.Info.Height : codec.Info.Width;
+            height = swaps ? codec.Info.Width : codec.Info.Height;
+            return true;
+        }
     }
 
     /// <summary>
@@ -54,7 +66,7 @@ public static class ImageCodec
     /// <paramref name="coverHeight"/>, so a picture that will be shown smaller costs fewer pixels;
     /// 0 x 0 decodes at full size. Null with the reason when the bytes cannot be used.
     /// </summary>
-    public static Image? Decode(ReadOnlySpan<byte> encoded, int coverWidth, int coverHeight, out string error)
+    public static unsafe Image? Decode(ReadOnlySpan<byte> encoded, int coverWidth, int coverHeight, out string error)
     {
         if (encoded.IsEmpty)
         {
@@ -62,27 +74,97 @@ public static class ImageCodec
             return null;
         }
 
-        using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
-        if (codec == null)
+        // The codec reads the caller's bytes where they are: no copy of the file.
+        fixed (byte* start = encoded)
         {
-            error = $"not a readable image ({encoded.Length} bytes)";
-            return null;
-        }
+            using var data = SKData.Create((IntPtr)start, encoded.Length);
+            using var codec = SKCodec.Create(data);
+            if (codec == null)
+            {
+                error = UnsupportedPictures.Describe(encoded) ?? $"not a readable image ({encoded.Length} bytes)";
+                return null;
+            }
 
-        var width = codec.Info.Width;
-        var height = codec.Info.Height;
-        if (width <= 0 || height <= 0 || width > MaxDimension || height > MaxDimension || (long)width * height > MaxPixels)
-        {
-            error = $"image size {width} x {height} is over the limit ({MaxDimension} per side, {MaxPixels} pixels)";
-            return null;
-        }
+            var width = codec.Info.Width;
+            var height = codec.Info.Height;
+            if (width <= 0 || height <= 0 || width > MaxDimension || height > MaxDimension || (long)width * height > MaxPixels)
+            {
+                error = $"image size {width} x {height} is over the limit ({MaxDimension} per side, {MaxPixels} pixels)";
+                return null;
+            }
 
-        var swaps = SwapsSides(codec.EncodedOrigin);
-        (width, height) = ScaledSize(codec, width, height, swaps ? coverHeight : coverWidth, swaps ? coverWidth : coverHeight);
+            var swaps = OrientedRows.SwapsSides(codec.EncodedOrigin);
+            (width, height) = ScaledSize(codec, width, height, swaps ? coverHeight : coverWidth, swaps ? coverWidth : coverHeight);
+            try
+            {
+                var image = DecodeUpright(codec, width, height, out error);
+                if (image == null && UnsupportedPictures.Describe(encoded) is { } unsupported)
+                {
+                    error = unsupported;
+                }
+
+                return image;
+            }
+            catch (OutOfMemoryException)
+            {
+                error = $"not enough memory to decode a {width} x {height} picture";
+                return null;
+            }
+        }
+    }
+
+    private static Image? DecodeUpright(SKCodec codec, int width, int height, out string error)
+    {
+        var origin = codec.EncodedOrigin;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var raw = new byte[width * height * 4];
-        var handle = GCHandle.Alloc(raw, GCHandleType.Pinned);
+        var upright = new byte[checked(width * height * 4)];
+        var decoded = codec.EncodedFormat == SKEncodedImageFormat.Jpeg && codec.StartScanlineDecode(info) == SKCodecResult.Success
+            ? DecodeByRows(codec, info, origin, upright, out error)
+            : DecodeWhole(codec, info, origin, upright, out error);
+        if (!decoded)
+        {
+            return null;
+        }
+
+        return OrientedRows.SwapsSides(origin) ? new Image(height, width, upright) : new Image(width, height, upright);
+    }
+
+    // Rows straight into their upright places: no full-size buffer but the picture itself.
+    private static bool DecodeByRows(SKCodec codec, SKImageInfo info, SKEncodedOrigin origin, byte[] upright, out string error)
+    {
+        var rowBytes = info.Width * 4;
+        var rows = new byte[rowBytes * RowsAtOnce];
+        var handle = GCHandle.Alloc(rows, GCHandleType.Pinned);
+        try
+        {
+            for (var y = 0; y < info.Height; y += RowsAtOnce)
+            {
+                var count = Math.Min(RowsAtOnce, info.Height - y);
+                var decoded = codec.GetScanlines(handle.AddrOfPinnedObject(), count, rowBytes);
+                if (decoded != count)
+                {
+                    error = $"image data is damaged or incomplete (rows {y + decoded} of {info.Height} read)";
+                    return false;
+                }
+
+                OrientedRows.Place(MemoryMarshal.Cast<byte, uint>(rows.AsSpan(0, rowBytes * count)), y, count, info.Width, info.Height, origin, MemoryMarshal.Cast<byte, uint>(upright.AsSpan()));
+            }
+        }
+        finally
+        {
+            handle.Free();
+        }
+
+        error = "";
+        return true;
+    }
+
+    // The whole picture at once, turned where it lies; a quarter turn needs the stored picture apart.
+    private static bool DecodeWhole(SKCodec codec, SKImageInfo info, SKEncodedOrigin origin, byte[] upright, out string error)
+    {
+        var turned = OrientedRows.SwapsSides(origin);
+        var stored = turned ? new byte[upright.Length] : upright;
+        var handle = GCHandle.Alloc(stored, GCHandleType.Pinned);
         SKCodecResult result;
         try
         {
@@ -96,11 +178,21 @@ public static class ImageCodec
         if (result != SKCodecResult.Success)
         {
             error = $"image data is damaged or incomplete ({result})";
-            return null;
+            return false;
+        }
+
+        var pixels = MemoryMarshal.Cast<byte, uint>(upright.AsSpan());
+        if (turned)
+        {
+            OrientedRows.Place(MemoryMarshal.Cast<byte, uint>(stored.AsSpan()), 0, info.Height, info.Width, info.Height, origin, pixels);
+        }
+        else
+        {
+            OrientedRows.TurnInPlace(pixels, info.Width, info.Height, origin);
         }
 
         error = "";
-        return Orient(raw, width, height, codec.EncodedOrigin);
+        return true;
     }
 
     // The smallest directly decodable size that still covers the wanted size (in stored orientation).
@@ -125,45 +217,6 @@ public static class ImageCodec
         }
 
         return best;
-    }
-
-    private static bool SwapsSides(SKEncodedOrigin origin) =>
-        origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
-
-    /// <summary>
-    /// Turns stored pixels (rows top first, as decoded) upright for <paramref name="origin"/> and
-    /// stores them bottom row first.
-    /// </summary>
-    internal static Image Orient(byte[] topFirst, int width, int height, SKEncodedOrigin origin)
-    {
-        var swaps = SwapsSides(origin);
-        var outWidth = swaps ? height : width;
-        var outHeight = swaps ? width : height;
-        var result = new byte[topFirst.Length];
-        var source = MemoryMarshal.Cast<byte, uint>(topFirst);
-        var target = MemoryMarshal.Cast<byte, uint>(result.AsSpan());
-        for (var dy = 0; dy < outHeight; dy++)
-        {
-            // dy counts display rows from the top; the texture keeps the bottom row first.
-            var targetRow = (outHeight - 1 - dy) * outWidth;
-            for (var dx = 0; dx < outWidth; dx++)
-            {
-                var (sx, sy) = origin switch
-                {
-                    SKEncodedOrigin.TopRight => (width - 1 - dx, dy),
-                    SKEncodedOrigin.BottomRight => (width - 1 - dx, height - 1 - dy),
-                    SKEncodedOrigin.BottomLeft => (dx, height - 1 - dy),
-                    SKEncodedOrigin.LeftTop => (dy, dx),
-                    SKEncodedOrigin.RightTop => (dy, height - 1 - dx),
-                    SKEncodedOrigin.RightBottom => (width - 1 - dy, height - 1 - dx),
-                    SKEncodedOrigin.LeftBottom => (width - 1 - dy, dx),
-                    _ => (dx, dy),
-                };
-                target[targetRow + dx] = source[sy * width + sx];
-            }
-        }
-
-        return new Image(outWidth, outHeight, result);
     }
 
     /// <summary>Encodes RGBA bytes (bottom row first) as PNG.</summary>

@@ -241,20 +241,19 @@ public class Texture2D : Texture
 
     /// <summary>
     /// Decodes PNG or JPEG bytes into this texture, which takes the image's own size and upright
-    /// orientation (EXIF). Bad data (empty, not an image, damaged, over <see cref="ImageCodec.MaxPixels"/>)
-    /// is logged and leaves the texture as it was. The texture keeps its format; the GPU copy updates
-    /// at the next draw.
+    /// orientation (EXIF). Bad data (empty, not an image, damaged, unsupported, over
+    /// <see cref="ImageCodec.MaxPixels"/>, more than memory holds) is logged and leaves the texture
+    /// as it was. The texture keeps its format; the GPU copy updates at the next draw.
     /// </summary>
     public bool LoadImage(ReadOnlySpan<byte> data)
     {
         var image = ImageCodec.Decode(data, out var error);
-        if (image == null)
+        if (image == null || !TrySetDecoded(image, out error))
         {
             s_log.Error($"Cannot decode image into texture '{Name}': {error}");
             return false;
         }
 
-        SetDecoded(image);
         return true;
     }
 
@@ -262,15 +261,24 @@ public class Texture2D : Texture
     public static Texture2D? FromImageBytes(ReadOnlySpan<byte> data, string name, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
         var image = ImageCodec.Decode(data, out var error);
-        if (image == null)
+        var texture = image == null ? null : FromImage(image, name, format, mipChain, out error);
+        if (texture == null)
         {
             s_log.Error($"Cannot decode image '{name}': {error}");
-            return null;
         }
 
-        var texture = new Texture2D(0, 0, format, mipChain, name);
-        texture.SetDecoded(image);
         return texture;
+    }
+
+    /// <summary>
+    /// A texture of a decoded picture that takes its pixels over: an RGBA32 texture keeps the very
+    /// buffer, so the picture costs no second copy (do not use <paramref name="image"/> afterwards).
+    /// Null with the reason when memory cannot hold a float texture of it.
+    /// </summary>
+    public static Texture2D? FromImage(ImageCodec.Image image, string name, TextureFormat format, bool mipChain, out string error)
+    {
+        var texture = new Texture2D(0, 0, format, mipChain, name);
+        return texture.TrySetDecoded(image, out error) ? texture : null;
     }
 
     /// <summary>The picture as PNG bytes (empty when it has no pixels or is not readable).</summary>
@@ -323,12 +331,36 @@ public class Texture2D : Texture
         }
     }
 
-    private void SetDecoded(ImageCodec.Image image)
+    // Takes the decoded pixels over: the buffer itself for bytes, converted for floats.
+    private bool TrySetDecoded(ImageCodec.Image image, out string error)
     {
-        Allocate(image.Width, image.Height, Format);
+        var floats = Array.Empty<float>();
+        if (Format == TextureFormat.RGBAFloat)
+        {
+            try
+            {
+                floats = new float[image.Pixels.Length];
+            }
+            catch (OutOfMemoryException)
+            {
+                error = $"not enough memory for a {image.Width} x {image.Height} float texture";
+                return false;
+            }
+
+            for (var i = 0; i < floats.Length; i++)
+            {
+                floats[i] = image.Pixels[i] / 255f;
+            }
+        }
+
+        m_width = image.Width;
+        m_height = image.Height;
+        m_bytes = Format == TextureFormat.RGBA32 ? image.Pixels : [];
+        m_floats = floats;
         IsReadable = true;
-        WriteBytes(0, image.Pixels);
         Version++;
+        error = "";
+        return true;
     }
 
     private void Allocate(int width, int height, TextureFormat format)

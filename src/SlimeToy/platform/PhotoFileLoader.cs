@@ -45,8 +45,13 @@ public static class PhotoFileLoader
             image = Shrink(image, options.MaxSize);
         }
 
-        var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, options.Mipmaps, Path.GetFileName(path));
-        image.Pixels.CopyTo(texture.Pixels32);
+        // The texture takes the decoded buffer over: the picture is in memory once.
+        var texture = Texture2D.FromImage(image, Path.GetFileName(path), TextureFormat.RGBA32, options.Mipmaps, out reason);
+        if (texture == null)
+        {
+            return null;
+        }
+
         texture.Apply(updateMipmaps: true, makeNoLongerReadable: !options.Readable);
         reason = "";
         return texture;

@@ -83,7 +83,7 @@ public class TextureTests
     {
         // Stored 32 x 16: top-left red, top-right green, bottom-left blue, bottom-right white.
         // Orientation 6 means "turn 90 degrees clockwise to show".
-        var jpeg = WithExifOrientation(Jpeg(32, 16, (x, y) => (x < 16, y < 8) switch
+        var jpeg = TestPictures.WithExifOrientation(TestPictures.Jpeg(32, 16, (x, y) => (x < 16, y < 8) switch
         {
             (true, true) => SKColors.Red,
             (false, true) => SKColors.Lime,
@@ -121,8 +121,8 @@ public class TextureTests
         var bytes = kind switch
         {
             "png" => PngOf(64, 32),
-            "jpeg turned by exif" => WithExifOrientation(Jpeg(64, 32, (_, _) => SKColors.Red), 6),
-            _ => Jpeg(64, 32, (_, _) => SKColors.Red),
+            "jpeg turned by exif" => TestPictures.WithExifOrientation(TestPictures.Jpeg(64, 32, (_, _) => SKColors.Red), 6),
+            _ => TestPictures.Jpeg(64, 32, (_, _) => SKColors.Red),
         };
 
         var image = ImageCodec.Decode(bytes, coverWidth, coverHeight, out var error);
@@ -144,7 +144,7 @@ public class TextureTests
                 { "not an image", "this is not a picture"u8.ToArray() },
                 { "png header only", png[..33] },
                 { "truncated png", png[..(png.Length / 2)] },
-                { "truncated jpeg", Jpeg(64, 64, (_, _) => SKColors.Red)[..300] },
+                { "truncated jpeg", TestPictures.Jpeg(64, 64, (_, _) => SKColors.Red)[..300] },
                 { "too large", PngHeaderClaiming(20000, 20000) },
             };
         }
@@ -211,39 +211,6 @@ public class TextureTests
     private static void AssertColorNear(Color expected, Color actual) =>
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.1f && MathF.Abs(expected.G - actual.G) < 0.1f && MathF.Abs(expected.B - actual.B) < 0.1f,
             $"expected {expected}, got {actual}");
-
-    private static byte[] Jpeg(int width, int height, Func<int, int, SKColor> color)
-    {
-        using var bitmap = new SKBitmap(width, height);
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                bitmap.SetPixel(x, y, color(x, y));
-            }
-        }
-
-        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 95);
-        return data.ToArray();
-    }
-
-    // Inserts an APP1 Exif segment holding only the orientation tag right after the JPEG's SOI marker.
-    private static byte[] WithExifOrientation(byte[] jpeg, ushort orientation)
-    {
-        byte[] tiff =
-        [
-            (byte)'I', (byte)'I', 42, 0, 8, 0, 0, 0,       // little-endian TIFF, first IFD at 8
-            1, 0,                                          // one entry
-            0x12, 0x01, 3, 0, 1, 0, 0, 0,                  // tag 0x0112 (orientation), SHORT, count 1
-            (byte)orientation, 0, 0, 0,
-            0, 0, 0, 0,                                    // no next IFD
-        ];
-        var length = 2 + 6 + tiff.Length;
-        var segment = new List<byte> { 0xFF, 0xE1, (byte)(length >> 8), (byte)length };
-        segment.AddRange("Exif\0\0"u8.ToArray());
-        segment.AddRange(tiff);
-        return [.. jpeg[..2], .. segment, .. jpeg[2..]];
-    }
 
     // A PNG signature and IHDR claiming a huge picture, with no data behind it.
     private static byte[] PngHeaderClaiming(int width, int height)
