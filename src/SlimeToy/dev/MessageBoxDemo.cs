@@ -62,10 +62,8 @@ internal sealed class MessageBoxDemo : Component
                 GlobalControler.AddMessageBoxButton2Listener(ClosePhotoChoice);
                 break;
             case 4:
-                GlobalControler.GetMessageBoxObj()?.SetActive(true);
-                GlobalControler.SetMessageBoxText("加载广告失败，请检查网络后重试。");
-                GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
-                GlobalControler.AddMessageBoxButton1Listener(CloseNotice);
+                // The advertising service's network notice: composed, so the same in every language.
+                OneButtonNotice.Show("加载广告失败：602 网络不可用");
                 break;
         }
     }
@@ -101,13 +99,5 @@ internal sealed class MessageBoxDemo : Component
         GlobalControler.GetMessageBoxCameraObj()?.SetActive(false);
         GlobalControler.GetMessageBoxObj()?.SetActive(false);
         GlobalControler.GetMessageBoxButton1Obj()?.SetActive(true);
-    }
-
-    // One-button notices close at once and give the second button back.
-    private void CloseNotice()
-    {
-        s_log.Debug("Notice closed");
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(true);
-        GlobalControler.GetMessageBoxObj()?.SetActive(false);
     }
 }
