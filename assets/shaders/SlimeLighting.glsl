@@ -1,5 +1,13 @@
-// Shared wet-surface lighting, included by the slime fragment shaders.
-// World space of the engine: x right, y up, z away from the camera.
+// Shared jelly shading, included by the slime fragment shaders.
+// World space of the engine: x right, y up, z away from the camera; the surface faces -z.
+//
+// The look: a glossy, deep jelly. Its body is lit softly and, where the surface dips or turns
+// away (dent walls, grooves), the colour deepens the way light that travels further through a
+// coloured jelly does (darker and more saturated, never greyer). On top lies a clear coat that
+// reflects a soft studio (strip lights up and to the left, a brighter ceiling, a darker floor)
+// with Fresnel: faint where the surface faces the viewer, strong on the walls. Material floats
+// add glitter flakes, a metallic coat, a thin-film sheen and clearness that shows the backdrop
+// (SlimeBackdrop.glsl, included before this file: includes do not nest).
 uniform vec3 u_viewPos;
 uniform vec3 u_viewForward;
 uniform float u_orthographic;
@@ -14,6 +22,13 @@ uniform float _Saturation = 1.15;
 uniform sampler2D _Normal;
 uniform float _HasNormal;
 uniform float _NormalStrength = 0.6;
+uniform float _Metallic = 0.0;
+uniform float _Glitter = 0.0;
+uniform float _GlitterScale = 120.0;
+uniform float _Iridescence = 0.0;
+uniform float _Clearness = 0.0;
+
+const float PI = 3.14159265;
 
 vec3 saturate3(vec3 c, float amount)
 {
@@ -21,9 +36,18 @@ vec3 saturate3(vec3 c, float amount)
     return clamp(mix(vec3(luma), c, amount), 0.0, 1.0);
 }
 
+// The direction the camera looks from (orthographic: the same everywhere).
 vec3 viewDirection(vec3 worldPos)
 {
     return u_orthographic > 0.5 ? -normalize(u_viewForward) : normalize(u_viewPos - worldPos);
+}
+
+// The eye the reflections are seen from: a point some way behind the camera even for an
+// orthographic view, so a flat surface shows its reflections moving across it, as glass does.
+vec3 shadingEye(vec3 worldPos)
+{
+    vec3 eye = u_viewPos - normalize(u_viewForward) * 4.0;
+    return normalize(eye - worldPos);
 }
 
 vec3 surfaceNormal(vec3 n, vec3 t, vec3 b, vec2 uv, vec3 v)
@@ -42,31 +66,235 @@ vec3 surfaceNormal(vec3 n, vec3 t, vec3 b, vec2 uv, vec3 v)
     return n;
 }
 
-vec3 shadeSlime(vec3 albedo, vec3 n, vec3 worldPos, vec3 v)
-{
-    albedo = saturate3(albedo, _Saturation);
-    vec3 l = normalize(u_lightPos - worldPos);
-    float nl = dot(n, l);
-    float wrapped = clamp((nl + 0.4) / 1.4, 0.0, 1.0);
-    vec3 h = normalize(l + v);
-    float shininess = exp2(10.0 * clamp(_Smoothness, 0.0, 1.0) + 1.0);
-    float nh = max(dot(n, h), 0.0);
-    // A sharp highlight with a soft sheen around it: the wet look.
-    float spec = (pow(nh, shininess) * 1.1 + pow(nh, shininess * 0.08) * 0.12) * _Specular;
-    // A second, broad highlight from a fill light keeps the surface wet-looking away from the key light.
-    vec3 l2 = normalize(vec3(0.55, -0.35, -1.0));
-    float spec2 = pow(max(dot(n, normalize(l2 + v)), 0.0), shininess * 0.25) * 0.25 * _Specular;
-    float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-    vec3 rim = mix(albedo, vec3(1.0), 0.4) * fresnel * _Rim;
-    vec3 ambient = albedo * 0.28;
-    vec3 diffuse = albedo * 0.72 * wrapped;
-    // Highlights add less over light colours, so pale slimes keep their glint instead of a white blot.
-    float room = 1.0 - 0.55 * dot(albedo, vec3(0.299, 0.587, 0.114));
-    return ambient + diffuse + vec3(spec + spec2) * room + rim;
-}
-
 vec4 slimeAlbedo(vec4 texel, float press)
 {
     vec4 baseColor = texel * _Color;
     return mix(baseColor, vec4(_Color_Pressed.rgb, baseColor.a), clamp(press, 0.0, 1.0) * _Color_Pressed.a);
+}
+
+// Soft-edged rounded rectangle: 1 inside, 0 outside, blurred over `soft`.
+float softBox(vec2 p, vec2 centre, vec2 halfSize, float radius, float soft)
+{
+    vec2 q = abs(p - centre) - halfSize + radius;
+    float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+    return 1.0 - smoothstep(-soft, soft, d);
+}
+
+// The studio the coat reflects, seen along r (high dynamic range). Behind the viewer (-z) hang
+// two strip lights up and to the left, one above the other, a large softbox beyond them and a
+// faint fill strip to the right; above, a bright ceiling; below, a darker floor. `blur` widens
+// every edge.
+vec3 studio(vec3 r, float blur)
+{
+    vec3 sky = mix(vec3(0.10, 0.09, 0.11), vec3(0.95, 0.93, 0.98), smoothstep(-0.6 - blur, 0.7 + blur, r.y));
+    if (r.z > -0.05)
+    {
+        return sky;
+    }
+
+    vec2 p = r.xy / -r.z;
+    vec3 light = sky;
+    // Tilted a little, as a light hung by hand would be; most of the view misses the strips.
+    vec2 q = vec2(p.x * 0.99 + p.y * 0.14, p.y * 0.99 - p.x * 0.14);
+    if (abs(q.y - 0.185) < 0.05 + blur && abs(q.x) < 0.22 + blur)
+    {
+        float key = softBox(q, vec2(-0.02, 0.205), vec2(0.17, 0.028), 0.028, 0.006 + blur * 0.4);
+        float second = softBox(q, vec2(-0.05, 0.152), vec2(0.13, 0.009), 0.009, 0.004 + blur * 0.4);
+        // The strips fade towards their right ends, where they are further from the slime.
+        float fade = 1.0 - 0.45 * smoothstep(-0.15, 0.15, q.x);
+        light += (vec3(7.0, 6.9, 6.7) * key + vec3(4.0, 3.95, 3.85) * second) * fade;
+    }
+    // A large softbox higher up and further left, out of sight of the flat surface: the walls of
+    // dents and the domes of shapes that turn towards it carry a broad highlight.
+    if (p.x < -0.12 && p.y > 0.22)
+    {
+        light += vec3(3.2, 3.15, 3.1) * softBox(p, vec2(-0.42, 0.55), vec2(0.22, 0.2), 0.12, 0.08 + blur * 0.5);
+    }
+    if (abs(p.x - 0.215) < 0.04 + blur)
+    {
+        light += vec3(1.6, 1.7, 2.0) * softBox(p, vec2(0.215, -0.04), vec2(0.010, 0.17), 0.01, 0.01 + blur * 0.4);
+    }
+    return light;
+}
+
+float hash12(vec2 p)
+{
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
+}
+
+vec3 hash32(vec2 p)
+{
+    vec3 p3 = fract(vec3(p.xyx) * vec3(0.1031, 0.1030, 0.0973));
+    p3 += dot(p3, p3.yxz + 33.33);
+    return fract((p3.xxy + p3.yzz) * p3.zyx);
+}
+
+// Thin-film colours: a smooth rainbow by phase, each as bright as the others.
+vec3 filmColour(float phase)
+{
+    vec3 c = 0.5 + 0.5 * cos(2.0 * PI * (phase + vec3(0.0, 0.33, 0.67)));
+    return c / max(dot(c, vec3(0.299, 0.587, 0.114)), 0.25) * 0.6;
+}
+
+// Glitter flakes fixed in the material (cell by cell of `sparkleUv` x _GlitterScale), each a tiny
+// tilted mirror that flashes and catches the strip lights, so the flakes twinkle as the surface
+// moves under the light.
+vec4 glitter(vec2 sparkleUv, vec3 n, vec3 v, vec3 l, vec3 albedo)
+{
+    // A turned grid with far-placed flakes, so no rows line up on screen.
+    vec2 cellUv = mat2(0.8746, 0.4848, -0.4848, 0.8746) * sparkleUv * _GlitterScale;
+    vec2 cell = floor(cellUv);
+    vec3 rnd = hash32(cell);
+    if (rnd.z > _Glitter * 0.8)
+    {
+        return vec4(0.0);
+    }
+
+    vec2 centre = cell + 0.22 + 0.56 * rnd.xy;
+    float dist = length(cellUv - centre);
+    float size = 0.13 + 0.09 * hash12(cell + 17.0);
+    if (dist > 0.22)
+    {
+        return vec4(0.0);
+    }
+
+    float flake = 1.0 - smoothstep(size * 0.5, size, dist);
+    // Each flake faces its own way; it flashes while the light, bounced off the surface towards
+    // the eye, comes in along that way, so another set of flakes lights up whenever the surface moves.
+    vec3 facingWay = normalize(hash32(cell + 41.0) * 2.0 - 1.0);
+    vec3 probe = normalize(reflect(-v, n) * 1.2 + l * 0.5 + n * 0.3);
+    float flash = pow(max(dot(facingWay, probe), 0.0), 70.0) * 8.0;
+    vec3 fn = normalize(n + facingWay * 0.45);
+    vec3 glint = max(studio(reflect(-v, fn), 0.0) - 1.0, 0.0) * 0.35;
+    float tone = hash12(cell + 5.0);
+    vec3 tint = tone < 0.45 ? vec3(1.0) : mix(vec3(1.0), saturate3(albedo * 1.6, 1.4), 0.75);
+    if (_Iridescence > 0.0)
+    {
+        tint = mix(tint, filmColour(tone * 3.0 + dot(fn, v)) * 1.4, _Iridescence);
+    }
+    // Flakes that catch nothing are duller than the jelly around them, the others brighter: the
+    // speckle shows on pale and dark slimes alike.
+    float sheen = 0.3 + 0.55 * hash12(cell + 9.0);
+    return vec4(tint * (sheen + flash + glint), flake * 0.85);
+}
+
+// The brightest glints: now and then a flake catches the light full on and flares into a small
+// four-pointed star (on a coarser grid, so the star has room).
+vec3 glitterStars(vec2 sparkleUv, vec3 n, vec3 v, vec3 l)
+{
+    vec2 cellUv = sparkleUv * _GlitterScale * 0.2;
+    vec2 cell = floor(cellUv);
+    vec3 rnd = hash32(cell + 71.0);
+    if (rnd.z > _Glitter * 0.6)
+    {
+        return vec3(0.0);
+    }
+
+    vec3 facingWay = normalize(hash32(cell + 13.0) * 2.0 - 1.0);
+    vec3 probe = normalize(reflect(-v, n) * 1.2 + l * 0.5 + n * 0.3);
+    float flare = pow(max(dot(facingWay, probe), 0.0), 24.0);
+    if (flare < 0.02)
+    {
+        return vec3(0.0);
+    }
+
+    vec2 d = cellUv - (cell + 0.35 + 0.3 * rnd.xy);
+    vec2 a = abs(d);
+    float core = exp(-dot(d, d) / 0.004);
+    float rays = exp(-a.x * 70.0) * exp(-a.y * 9.0) + exp(-a.y * 70.0) * exp(-a.x * 9.0);
+    return vec3(1.0, 0.98, 0.95) * flare * (core * 3.0 + rays * 1.4);
+}
+
+// Highlights roll off instead of clipping into a hard white disc; the hue is kept (a gold
+// reflection stays gold) and only the brightest ones whiten, as film does.
+vec3 shoulder(vec3 c)
+{
+    float peak = max(c.r, max(c.g, c.b));
+    if (peak <= 0.78)
+    {
+        return c;
+    }
+
+    float rolled = 0.78 + 0.22 * (1.0 - exp(-(peak - 0.78) / 0.22));
+    return mix(c * (rolled / peak), vec3(rolled), clamp((peak - 1.6) / 5.0, 0.0, 0.6));
+}
+
+// The whole surface colour. uv: texture coordinates of the surface point; uvPerUnit: texture
+// coordinates per surface unit (x, y); sparkleUv: surface coordinates over the height of
+// "_Slime_Bounds" (square cells); press: uv0.z. "_BaseMap" and "_HasBaseMap" are declared by
+// the including shader.
+vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 worldPos, vec3 normal, vec3 t, vec3 b)
+{
+    vec3 vCam = viewDirection(worldPos);
+    vec3 shape = length(normal) > 1e-6 ? normalize(normal) : vCam;
+    if (dot(shape, vCam) < 0.0) shape = -shape;
+    // The picture lies inside the jelly: where the surface tilts it is seen bent, as through a lens.
+    vec2 seen = uv - shape.xy * 0.16 * uvPerUnit;
+    vec4 texel = _HasBaseMap > 0.5 ? texture(_BaseMap, seen) : vec4(1.0);
+    vec3 n = surfaceNormal(normal, t, b, seen, vCam);
+    vec3 v = shadingEye(worldPos);
+    vec3 l = normalize(u_lightPos - worldPos);
+
+    vec3 albedo = saturate3(slimeAlbedo(texel, press).rgb, _Saturation);
+    float metallic = clamp(_Metallic, 0.0, 1.0);
+    float gloss = clamp(_Smoothness, 0.0, 1.0);
+
+    // How far the surface has turned away from the viewer: 0 facing, 1 on a steep wall.
+    float facing = clamp(dot(n, vCam), 0.0, 1.0);
+    float wall = smoothstep(0.0, 0.55, 1.0 - facing);
+    // Depth of the colour: the walls and the pressed-in floor look through more jelly.
+    float depth = clamp(wall * 1.1 + clamp(press, 0.0, 1.0) * 0.3, 0.0, 1.5);
+    vec3 deep = pow(max(albedo, vec3(0.002)), vec3(1.0 + 0.9 * depth)) * (1.0 - 0.12 * depth);
+
+    float nl = dot(n, l);
+    float wrapped = clamp((nl + 0.55) / 1.55, 0.0, 1.0);
+    // Light scattered inside the jelly: even the side turned from the light keeps its colour.
+    vec3 lit = mix(deep * 0.8, deep * 1.04, wrapped);
+    vec3 body = lit * (1.0 - metallic * 0.78);
+
+    // Iridescent sheen: the colour of a thin film shifts with the angle and drifts over the surface.
+    vec3 film = vec3(1.0);
+    if (_Iridescence > 0.0)
+    {
+        float phase = facing * 1.7 + 0.9 * sin(sparkleUv.x * 7.0 + sparkleUv.y * 4.0) + 0.6 * sin(sparkleUv.y * 11.0 - sparkleUv.x * 3.0);
+        film = filmColour(phase);
+        body = mix(body, body * mix(vec3(1.0), film * 1.5, 0.5) + film * 0.08, _Iridescence * 0.6);
+    }
+
+    // Clearness: the backdrop seen through the jelly, bent by the surface and tinted by its colour.
+    float clear = clamp(_Clearness, 0.0, 1.0);
+    if (clear > 0.0)
+    {
+        vec2 bent = worldPos.xy - (n.xy / max(facing, 0.25)) * 0.9;
+        vec3 through = slimeBackdrop(bent) * pow(max(albedo, vec3(0.002)), vec3(1.3 + 2.2 * depth));
+        body = mix(body, through * mix(0.86, 1.0, wrapped), clear);
+    }
+
+    // The clear coat: Fresnel-weighted reflection of the studio, sharper for smoother materials.
+    vec3 r = reflect(-v, n);
+    float blur = mix(0.30, 0.0, gloss);
+    vec3 f0 = mix(vec3(0.035 + 0.03 * clear), albedo, metallic);
+    float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
+    vec3 coatWeight = f0 + (vec3(1.0) - f0) * fresnel * (0.35 + _Rim);
+    vec3 studioLight = studio(r, blur);
+    if (metallic > 0.0)
+    {
+        studioLight = mix(studioLight, studioLight * mix(vec3(1.0), albedo * 1.3, 0.5), metallic);
+    }
+    if (_Iridescence > 0.0)
+    {
+        studioLight *= mix(vec3(1.0), film * 1.6, _Iridescence * 0.8);
+    }
+    vec3 coat = coatWeight * studioLight * _Specular * (1.0 - 0.35 * metallic);
+
+    vec3 colour = body * (vec3(1.0) - coatWeight * (1.0 - metallic)) + coat;
+
+    if (_Glitter > 0.0)
+    {
+        vec4 flake = glitter(sparkleUv, n, v, l, albedo);
+        colour = mix(colour, flake.rgb * _Specular, flake.a) + glitterStars(sparkleUv, n, v, l) * _Specular;
+    }
+    return shoulder(colour);
 }

@@ -3,9 +3,9 @@
 // covers the area "_Slime_Bounds" and is centred on it (catalogue shapes of any outline).
 in vec3 v_worldPos;
 in vec3 v_normal;
-in vec4 v_uv0;
-in vec3 v_tangent;
-in vec3 v_bitangent;
+in vec3 v_uv0;
+
+uniform mat4 u_model;
 
 uniform sampler2D _BaseMap;
 uniform float _HasBaseMap;
@@ -14,6 +14,7 @@ uniform vec4 _BaseMap_TexelSize = vec4(1.0, 1.0, 1.0, 1.0);
 
 out vec4 fragColor;
 
+#include "SlimeBackdrop.glsl"
 #include "SlimeLighting.glsl"
 
 void main()
@@ -23,9 +24,7 @@ void main()
     float aspect = _BaseMap_TexelSize.z / max(_BaseMap_TexelSize.w, 1.0);
     vec2 span = size.x / size.y > aspect ? vec2(size.x, size.x / aspect) : vec2(size.y * aspect, size.y);
     vec2 uv = (v_uv0.xy - centre) / span + 0.5;
-    vec4 texel = _HasBaseMap > 0.5 ? texture(_BaseMap, uv) : vec4(1.0);
-    vec4 albedo = slimeAlbedo(texel, v_uv0.z);
-    vec3 v = viewDirection(v_worldPos);
-    vec3 n = surfaceNormal(v_normal, v_tangent, v_bitangent, uv, v);
-    fragColor = vec4(shadeSlime(albedo.rgb, n, v_worldPos, v), 1.0);
+    vec2 sparkleUv = (v_uv0.xy - _Slime_Bounds.xy) / size.y;
+    vec3 colour = shadeSlime(uv, 1.0 / span, sparkleUv, v_uv0.z, v_worldPos, v_normal, u_model[0].xyz, u_model[1].xyz);
+    fragColor = vec4(colour, 1.0);
 }

@@ -15,7 +15,7 @@ public sealed class SlimeSurfaceTests(GlContext gl)
     private static readonly Vector2 s_pressAt = new(1.2f, -2.5f);
 
     [GlFact]
-    public void The_slime_lattice_renders_glossy_with_the_pressed_colour_where_uv0_z_is_one()
+    public void The_slime_lattice_renders_glossy_without_a_white_disc_and_with_the_pressed_colour_where_uv0_z_is_one()
     {
         var picture = gl.Run(() =>
         {
@@ -52,12 +52,13 @@ public sealed class SlimeSurfaceTests(GlContext gl)
         var plain = picture.GetPixel(30, 60);
         Assert.True(plain.G > plain.R + 0.2f, $"unpressed area shows {plain}");
 
-        // Glossy: a small, near-white highlight over a clearly darker body.
-        var lumas = picture.GetPixels().Select(GlPictures.Luma).ToArray();
-        var highlight = lumas.Count(l => l > 0.92f);
-        Assert.InRange(highlight, 10, lumas.Length / 5);
+        // Glossy: the coat's reflection stands out from the body and the rim shades deeper, but
+        // nothing clips into a hard white disc.
+        var colours = picture.GetPixels();
+        var lumas = colours.Select(GlPictures.Luma).ToArray();
+        Assert.True(lumas.Max() - Percentile(lumas, 0.5f) > 0.15f, $"brightest {lumas.Max()} over the median {Percentile(lumas, 0.5f)}");
         Assert.True(lumas.Min() < 0.55f, $"darkest {lumas.Min()}");
-        Assert.True(lumas.Max() - Percentile(lumas, 0.5f) > 0.3f, "the highlight stands out from the body");
+        Assert.DoesNotContain(colours, c => c.R > 0.985f && c.G > 0.985f && c.B > 0.985f);
     }
 
     [GlFact]

@@ -3,7 +3,11 @@ namespace SlimeToy.Appearance;
 /// <summary>The game's shaders, as named by their files under assets/shaders.</summary>
 public static class SlimeShaders
 {
-    /// <summary>The slime surface: "_BaseMap" over "_Slime_Bounds", "_Color", "_Color_Pressed" by press amount, optional "_Normal".</summary>
+    /// <summary>
+    /// The slime surface: "_BaseMap" over "_Slime_Bounds", "_Color", "_Color_Pressed" by press amount,
+    /// optional "_Normal"; the jelly look takes "_Smoothness", "_Specular", "_Rim", "_Saturation",
+    /// "_Metallic", "_Glitter" with "_GlitterScale", "_Iridescence" and "_Clearness".
+    /// </summary>
     public const string Slime = "Slime";
 
     /// <summary>The slime surface with the texture mapped at one scale on both axes (catalogue shapes).</summary>
@@ -11,6 +15,9 @@ public static class SlimeShaders
 
     /// <summary>Lit mesh particles, drawn instanced; "_EMISSION" makes them glow.</summary>
     public const string Decoration = "Decoration";
+
+    /// <summary>The dotted cloth behind the slime in "_Backdrop_Color", by world position; the clear slimes show it too.</summary>
+    public const string Backdrop = "Backdrop";
 
     /// <summary>Colour times texture, no lighting.</summary>
     public const string Unlit = "Unlit";

@@ -25,13 +25,19 @@ internal static partial class PlaySlimeScene
     /// <summary>How far in front of the camera the slime's plane lies.</summary>
     public const float SlimeDepth = 10f;
 
+    /// <summary>
+    /// Spacing of the slime's lattice, world units: half the surface's default, so that the
+    /// highlights stay smooth along a dragged groove (about 9 pixels a cell at 540 x 960).
+    /// </summary>
+    public const float LatticeSpacing = 0.13f;
+
     public static void Build(Scene scene)
     {
         var camera = AddCamera(scene);
         var sounds = AddSounds(scene);
         var slime = AddSlime(scene, camera, sounds);
         MeshSwitcherBuilder.Add(scene, slime);
-        var materials = MaterialSwitcherBuilder.Add(scene, slime.GetComponent<MeshRenderer>()!);
+        var materials = MaterialSwitcherBuilder.Add(scene, slime);
         DecorationHolderBuilder.Add(scene, slime);
         RotatePanelBuilder.Add(scene, slime);
         ColorButtonsBuilder.Add(scene, materials);
@@ -62,7 +68,7 @@ internal static partial class PlaySlimeScene
         slimeObject.AddComponent<MeshFilter>();
         slimeObject.AddComponent<MeshRenderer>();
         slimeObject.AddComponent<BoxCollider>();
-        var slime = new Slime { Camera = camera };
+        var slime = new Slime { Camera = camera, VertexDistance = LatticeSpacing };
         slime.DownAudioSources.AddRange(sounds.Taps);
         slime.DragAudioSources.AddRange(sounds.Drags);
         return slimeObject.AddComponent(slime);

@@ -38,7 +38,8 @@ public sealed class PlaySlimeSceneTests
         Assert.Equal(SceneNames.PlaySlime, host.Scenes.Active!.Name);
         var collider = slime.GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector3(10f * 540f / 960f, 10f, 0.1f), collider.Size);
-        Assert.Equal((34, 66), (slime.XSize, slime.YSize));
+        // The play scene's spacing of 0.13: (5.625 + 0.8) / 0.13 and 10.8 / 0.866 / 0.13 cells.
+        Assert.Equal((49, 96), (slime.XSize, slime.YSize));
         var renderer = slime.GetComponent<MeshRenderer>()!;
         Assert.Equal(SlimeShaders.Slime, renderer.SharedMaterial!.Shader.Name);
         Assert.NotNull(slime.SFXOnTouchDown);
@@ -66,7 +67,7 @@ public sealed class PlaySlimeSceneTests
         host.RunFrame(1f / 60f);
 
         Assert.Equal(new Vector3(10f * 1280f / 720f, 10f, 0.1f), slime.GetComponent<BoxCollider>()!.Size);
-        Assert.Equal(((int)MathF.Round((10f * 1280f / 720f + 0.8f) / 0.19f), 66), (slime.XSize, slime.YSize));
+        Assert.Equal((143, 96), (slime.XSize, slime.YSize));
     }
 
     [Fact]
@@ -125,9 +126,10 @@ public sealed class PlaySlimeSceneTests
             [
                 "Main Camera: main camera",
                 "Sounds: 7 sources",
-                "Slime: lattice 34 x 66 built, tap and drag sound chosen",
+                "Slime: lattice 49 x 96 built, tap and drag sound chosen",
                 "MeshSwitcher: 30 shapes, the active switcher",
                 "MaterialSwitcher: draws with the slime's renderer",
+                "Backdrop: behind the slime",
                 "Decorations: 49 decorations, 0 shown, the active holder",
                 "UI: message box hidden, colour picker hidden, item panel hidden",
                 "GameModeManager",
@@ -146,6 +148,7 @@ public sealed class PlaySlimeSceneTests
             "Slime" => Describe(GetComponent<Slime>()!),
             "MeshSwitcher" => $"MeshSwitcher: {GetComponent<MeshSwitcher>()!.MeshInfos.Length} shapes, {(MeshSwitcher.globalMeshSwitcher == GetComponent<MeshSwitcher>() ? "the active switcher" : "not the active switcher")}",
             "MaterialSwitcher" => $"MaterialSwitcher: draws with {(GetComponent<MaterialSwitcher>()?.Renderer == GameObject.Scene!.Find("Slime")?.GetComponent<MeshRenderer>() ? "the slime's renderer" : "another renderer")}",
+            "Backdrop" => $"Backdrop: {(Transform.Position.Z > GameObject.Scene!.Find("Slime")!.Transform.Position.Z ? "behind" : "not behind")} the slime",
             "Decorations" => DescribeDecorations(GetComponent<ChildTransformToggler>()!),
             "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}, item panel {Hidden(GlobalControler.GetUiObj()?.Find("ScrollPanel"))}",
             "AdsManager" => $"AdsManager: {(GlobalControler.RewardVideoLoader != null ? "confirmed video offers load" : "no video loads")}",
