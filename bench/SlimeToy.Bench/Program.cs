@@ -5,5 +5,14 @@ using BenchmarkDotNet.Running;
 internal static class Program
 {
     // dotnet run -c Release --project bench/SlimeToy.Bench -- --filter '*'
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "look-times")
+        {
+            SlimeLookTimes.Run(args);
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

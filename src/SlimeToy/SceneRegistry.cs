@@ -13,7 +13,7 @@ internal static class SceneRegistry
     public static string FirstScene => SceneNames.PlaySlime;
 
     /// <summary>The developer scenes, opened by name with --scene and never by the toy itself.</summary>
-    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name, PhotoDemoScene.Name, AppearanceDemoScene.Name];
+    public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name, PhotoDemoScene.Name, AppearanceDemoScene.Name, MaterialSheet.SceneName];
 
     /// <summary>The shipping scenes, and the developer scenes as well when <paramref name="withDevScenes"/>.</summary>
     public static void RegisterAll(SceneManager scenes, bool withDevScenes = false)
@@ -27,6 +27,7 @@ internal static class SceneRegistry
             scenes.Register(MessageBoxDemoScene.Name, MessageBoxDemoScene.Build);
             scenes.Register(PhotoDemoScene.Name, BuildPhotoDemo);
             scenes.Register(AppearanceDemoScene.Name, AppearanceDemoScene.Build);
+            scenes.Register(MaterialSheet.SceneName, BuildMaterialSheet);
         }
     }
 
@@ -39,6 +40,13 @@ internal static class SceneRegistry
         PhotoDemoScene.EnterPhotoMode();
         PlaySlimeScene.Build(scene);
         PhotoDemoScene.AddKeys(scene);
+    }
+
+    // The play screen with the sheet tool on top.
+    private static void BuildMaterialSheet(Scene scene)
+    {
+        PlaySlimeScene.Build(scene);
+        scene.CreateObject(nameof(MaterialSheet)).AddComponent<MaterialSheet>();
     }
 
     private static void BuildEmpty(Scene scene)
