@@ -1,6 +1,6 @@
 namespace SlimeToy.Catalogue;
 
-using System.Collections.ObjectModel;
+using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Platform;
@@ -12,10 +12,10 @@ using SlimeToy.Saved;
 /// An index that is not in its table is never locked. The tables are fixed: built with
 /// the class, read-only, enumerated in ascending index order.
 /// </summary>
-public static class MySlimeUtils
+public static partial class MySlimeUtils
 {
     /// <summary>The lock of an ad-locked item (a table value of 0).</summary>
-    public const int AdLock = 0;
+    public const int AdLock = LockTables.AdLock;
 
     /// <summary>The save quota a first run starts with, for custom and for photo slimes.</summary>
     public const int FirstSaveMaxCnt = 2;
@@ -23,22 +23,16 @@ public static class MySlimeUtils
     private static readonly Logger s_log = Log.For("Locks");
 
     /// <summary>Classic slime number minus 1 to minutes.</summary>
-    public static IReadOnlyDictionary<int, int> ClassicLocks { get; } = Table([5, 9, 22, 29], [(2, 3), (6, 5)]);
+    public static IReadOnlyDictionary<int, int> ClassicLocks => LockTables.Classic;
 
     /// <summary>Material index to minutes.</summary>
-    public static IReadOnlyDictionary<int, int> MaterialLocks { get; } = Table(
-        [4, 5, 6, 8, 9, 10, 12, 13, 14, 15, 17, 18, 19, 21, 23, 25, 27, 29, 31, 32, 33, 34, 35, 36, 37, 38, 40, 41, 43, 44, 45, 46, 48, 49, 50, 51],
-        []);
+    public static IReadOnlyDictionary<int, int> MaterialLocks => LockTables.Materials;
 
     /// <summary>Decoration index (child of the decoration holder) to minutes.</summary>
-    public static IReadOnlyDictionary<int, int> DecorationLocks { get; } = Table(
-        [5, 6, 7, 10, 14, 17, 18, 21, 22, 24, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 38, 40, 41, 44, 46, 47],
-        [(9, 3), (13, 5), (16, 8), (26, 60), (37, 30), (42, 60), (45, 80)]);
+    public static IReadOnlyDictionary<int, int> DecorationLocks => LockTables.Decorations;
 
     /// <summary>Shape index (0 is the flat screen) to minutes.</summary>
-    public static IReadOnlyDictionary<int, int> MeshLocks { get; } = Table(
-        [5, 6, 10, 11, 12, 13, 14, 16, 17, 18, 19, 20, 23, 25, 27, 29],
-        [(4, 3), (7, 8), (9, 30), (15, 50), (22, 60), (24, 80), (28, 100)]);
+    public static IReadOnlyDictionary<int, int> MeshLocks => LockTables.Meshes;
 
     /// <summary>
     /// The start-up step of the lock tables. They are complete from the class's first use, so
@@ -101,21 +95,5 @@ public static class MySlimeUtils
                 into.Add(item);
             }
         }
-    }
-
-    private static ReadOnlyDictionary<int, int> Table(int[] adLocked, (int Index, int Minutes)[] timed)
-    {
-        var table = new SortedList<int, int>(adLocked.Length + timed.Length);
-        foreach (var index in adLocked)
-        {
-            table.Add(index, AdLock);
-        }
-
-        foreach (var (index, minutes) in timed)
-        {
-            table.Add(index, minutes);
-        }
-
-        return new ReadOnlyDictionary<int, int>(table);
     }
 }
