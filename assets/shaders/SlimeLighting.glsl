@@ -27,6 +27,8 @@ uniform float _Glitter = 0.0;
 uniform float _GlitterScale = 120.0;
 uniform float _Iridescence = 0.0;
 uniform float _Clearness = 0.0;
+// The light of the scene (night mode dims it); white leaves the shading as it is.
+uniform vec4 _Scene_Light = vec4(1.0);
 
 const float PI = 3.14159265;
 
@@ -296,5 +298,5 @@ vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 world
         vec4 flake = glitter(sparkleUv, n, v, l, albedo);
         colour = mix(colour, flake.rgb * _Specular, flake.a) + glitterStars(sparkleUv, n, v, l) * _Specular;
     }
-    return shoulder(colour);
+    return shoulder(colour * _Scene_Light.rgb);
 }

@@ -1,5 +1,6 @@
 namespace SlimeToy.Ads;
 
+using SlimeToy.Appearance;
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 using SlimeToy.Shell;
@@ -23,9 +24,9 @@ public static class RewardGrants
         Serve("selectItem", targets.SelectItem, static t => UnlockTile(t, TileCanvasPath));
         Serve("slimeSelect", targets.SlimeSelect, static t => UnlockTile(t, GalleryTileCanvasPath));
         Serve("saveSlime", targets.SaveSlime, static t => NotYet(t, "saving beyond the quota"));
-        Serve("lightButtonManager", targets.LightButtonManager, static t => NotYet(t, "night mode"));
-        Serve("materialSwitcher", targets.MaterialSwitcher, static t => NotYet(t, "the treasure hunt's next material"));
-        Serve("childTransformToggler", targets.ChildTransformToggler, static t => NotYet(t, "the treasure hunt's new stars"));
+        Serve("lightButtonManager", targets.LightButtonManager, static t => As<LightButtonManager>(t)?.OpenNightMode());
+        Serve("materialSwitcher", targets.MaterialSwitcher, static t => As<MaterialSwitcher>(t)?.UnlockXunBaoMaterial());
+        Serve("childTransformToggler", targets.ChildTransformToggler, static t => As<ChildTransformToggler>(t)?.RebulitXunBaoGifts(true));
     }
 
     private static void Serve(string slot, Component? target, Action<Component> grant)
@@ -55,6 +56,18 @@ public static class RewardGrants
 
         AdLog.Log.Debug($"Reward: {canvas.ItemKey} unlocked");
         canvas.UnlockItem();
+    }
+
+    // A slot holds the feature's own component; anything else gets nothing.
+    private static T? As<T>(Component target) where T : Component
+    {
+        if (target is T typed)
+        {
+            return typed;
+        }
+
+        AdLog.Log.Error($"The reward target '{target.Name}' is a {target.GetType().Name}, not a {typeof(T).Name}; it gets nothing");
+        return null;
     }
 
     // The feature whose reward this is has not been built yet.

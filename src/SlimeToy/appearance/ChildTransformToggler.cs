@@ -11,7 +11,7 @@ using SlimeToy.Saved;
 /// is created it shows the children of the stored decoration info (and, in the treasure hunt,
 /// the gift holder) and gives every spawner the fill of the stored mesh info.
 /// </summary>
-public sealed class ChildTransformToggler : Component
+public sealed partial class ChildTransformToggler : Component
 {
     private static readonly Logger s_log = Log.For("Decorations");
 

@@ -9,8 +9,8 @@ using SlimeToy.Shell;
 /// The play screen's tool buttons down the left edge under the home button: "SaveButton",
 /// "PhotoButton", "LightButton" and "DeleteButton" (which takes every decoration off the
 /// slime), and "RefreshGiftButton" on the right edge for the treasure hunt. The photo button
-/// opens the album-or-camera choice; saving, night mode and new stars get their actions with
-/// their features, until then a click says so in the log.
+/// opens the album-or-camera choice; night mode and new stars get their actions from their own
+/// builders; saving gets its action with its feature, until then a click says so in the log.
 /// </summary>
 internal static class PlayToolButtonsBuilder
 {
@@ -22,11 +22,11 @@ internal static class PlayToolButtonsBuilder
         // A picture dropped on the window while the photo button is shown goes the album's way.
         ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 2, static () => MaterialSwitcher.globalMaterialSwitcher?.PressPhotoModeButton())
             .AddComponent<PhotoDropTarget>();
-        ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 3, () => NotYet("Night mode"));
+        ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 3, null);
         ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 4, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
 
         // Shown only in the treasure hunt, where the decoration button's place is free.
-        ToolButton.Add(scene, "RefreshGiftButton", rightEdge: true, slot: 2, () => NotYet("Refreshing the treasure stars"));
+        ToolButton.Add(scene, "RefreshGiftButton", rightEdge: true, slot: 2, null);
     }
 
     private static void NotYet(string feature) => s_log.Info($"{feature} is not in this build yet");

@@ -45,6 +45,8 @@ internal static partial class PlaySlimeScene
         FullScreenButtonBuilder.Add(scene);
         ItemPickerBuilder.Add(scene, materials);
         PlayToolButtonsBuilder.Add(scene);
+        LightButtonBuilder.Add(scene, camera);
+        TreasureHuntBuilder.Add(scene);
         ButtonGroupBuilder.Add(scene, slime);
         MessageBoxBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);

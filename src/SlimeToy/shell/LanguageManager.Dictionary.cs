@@ -83,6 +83,9 @@ public static partial class LanguageManager
         Add("照相机正被其他程序使用", "The camera is in use by another program", "照相機正被其他程式使用");
         Add("照相机出错了", "The camera stopped working", "照相機出錯了");
 
+        // The treasure hunt's counter: "{0}" is the level's number.
+        Add("第{0}关", "Level {0}", "第{0}關");
+
         // The main menu's own labels and notices.
         Add("设置", "Settings", "設定");
         Add("寻宝", "Treasure Hunt", "尋寶");

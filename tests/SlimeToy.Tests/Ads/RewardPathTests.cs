@@ -63,7 +63,8 @@ public sealed class RewardPathTests
         RewardGrants.Grant(new RewardTargets(SlimeSelect: gallery.AddComponent<Marker>(), SaveSlime: manager, LightButtonManager: manager));
 
         Assert.False(tile.Canvas.IsLock);
-        Assert.Equal(2, log.Entries.Count(e => e.Message.Contains("not in this build yet", StringComparison.Ordinal)));
+        Assert.Equal(1, log.Entries.Count(e => e.Message.Contains("not in this build yet", StringComparison.Ordinal)));
+        Assert.Contains(log.Entries, e => e.Message.Contains("not a LightButtonManager; it gets nothing", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -132,6 +132,7 @@ public sealed class PlaySlimeSceneTests
                 "Backdrop: behind the slime",
                 "Decorations: 49 decorations, 0 shown, the active holder",
                 "UI: message box hidden, colour picker hidden, item panel hidden",
+                "TreasureHunt: the host's star check",
                 "GameModeManager",
                 "AdsManager: confirmed video offers load",
             ],
@@ -151,6 +152,7 @@ public sealed class PlaySlimeSceneTests
             "Backdrop" => $"Backdrop: {(Transform.Position.Z > GameObject.Scene!.Find("Slime")!.Transform.Position.Z ? "behind" : "not behind")} the slime",
             "Decorations" => DescribeDecorations(GetComponent<ChildTransformToggler>()!),
             "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}, item panel {Hidden(GlobalControler.GetUiObj()?.Find("ScrollPanel"))}",
+            "TreasureHunt" => $"TreasureHunt: {(Host.GetService<IGiftFoundCheck>() == GetComponent<Catalogue.TreasureHunt>() ? "the host's star check" : "not the star check")}",
             "AdsManager" => $"AdsManager: {(GlobalControler.RewardVideoLoader != null ? "confirmed video offers load" : "no video loads")}",
             var other => other,
         });

@@ -96,6 +96,9 @@ public static class UiStep
             ("Rating", c => Tile(c, new SKColor(255, 214, 120), FiveStars), icon),
             ("MoreApps", c => Tile(c, new SKColor(214, 184, 255), AppGrid), icon),
             ("Title", c => Title(c, fontsFolder), new SKSizeI(800, 300)),
+            ("HuntStar", HuntStar, icon),
+            ("HuntStarSlot", HuntStarSlot, icon),
+            ("StarSparkle", StarSparkle, square),
         ];
     }
 
@@ -270,6 +273,56 @@ public static class UiStep
     {
         using var fill = IconCanvas.Fill(SKColors.White);
         c.DrawPath(Glyphs.StarPath(50, 53, 26, 11, 5), fill);
+    }
+
+    // The treasure counter's found star: gold with a white rim, a gloss and a soft shadow.
+    private static void HuntStar(SKCanvas c)
+    {
+        using var corner = SKPathEffect.CreateCorner(4f);
+        using var shadow = IconCanvas.Shadow(3f, 80);
+        shadow.PathEffect = corner;
+        c.DrawPath(Glyphs.StarPath(50, 55, 44, 20, 5), shadow);
+        using var rim = IconCanvas.Fill(SKColors.White);
+        rim.PathEffect = corner;
+        c.DrawPath(Glyphs.StarPath(50, 52, 45, 21, 5), rim);
+        using var body = IconCanvas.Gradient(new SKColor(255, 232, 120), new SKColor(255, 160, 40), 12, 88);
+        body.PathEffect = corner;
+        c.DrawPath(Glyphs.StarPath(50, 52, 38, 17, 5), body);
+        using var gloss = IconCanvas.Gradient(new SKColor(255, 255, 255, 170), new SKColor(255, 255, 255, 0), 18, 50);
+        c.DrawOval(new SKRect(36, 24, 64, 46), gloss);
+    }
+
+    // A slot still to fill: the same star, pale and hollow.
+    private static void HuntStarSlot(SKCanvas c)
+    {
+        using var corner = SKPathEffect.CreateCorner(4f);
+        using var body = IconCanvas.Fill(new SKColor(190, 125, 255, 46));
+        body.PathEffect = corner;
+        c.DrawPath(Glyphs.StarPath(50, 52, 42, 19, 5), body);
+        using var edge = IconCanvas.Stroke(new SKColor(190, 125, 255, 150), 3.5f);
+        edge.PathEffect = corner;
+        c.DrawPath(Glyphs.StarPath(50, 52, 40, 18, 5), edge);
+    }
+
+    // Where a star comes out: a warm glow with a four-pointed flare.
+    private static void StarSparkle(SKCanvas c)
+    {
+        using var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(
+                new SKPoint(50, 50), 48,
+                [new SKColor(255, 255, 255, 255), new SKColor(255, 236, 150, 200), new SKColor(255, 200, 90, 70), new SKColor(255, 190, 80, 0)],
+                [0f, 0.18f, 0.5f, 1f], SKShaderTileMode.Clamp),
+        };
+        c.DrawCircle(50, 50, 48, glow);
+        using var flare = IconCanvas.Fill(new SKColor(255, 255, 255, 235));
+        c.DrawPath(Glyphs.StarPath(50, 50, 46, 5, 4), flare);
+        using var small = IconCanvas.Fill(new SKColor(255, 250, 225, 170));
+        c.Save();
+        c.RotateDegrees(45, 50, 50);
+        c.DrawPath(Glyphs.StarPath(50, 50, 26, 4, 4), small);
+        c.Restore();
     }
 
     private static void Gear(SKCanvas c)
