@@ -7,5 +7,5 @@ out vec4 fragColor;
 
 void main()
 {
-    fragColor = vec4(slimeBackdrop(v_worldPos.xy), 1.0);
+    fragColor = vec4(slimeBackdrop(v_worldPos.xy) * _Scene_Light.rgb, 1.0);
 }

@@ -1,6 +1,8 @@
 // The play screen's backdrop, in world x, y: a pastel cloth with soft white dots. The backdrop
 // behind the slime draws it, and clear slimes show it bent through the jelly.
 uniform vec4 _Backdrop_Color = vec4(0.98, 0.86, 0.92, 1.0);
+// The light of the scene (night mode dims it) on the cloth and the slime; white changes nothing.
+uniform vec4 _Scene_Light = vec4(1.0);
 
 vec3 slimeBackdrop(vec2 p)
 {

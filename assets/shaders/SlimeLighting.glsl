@@ -27,8 +27,6 @@ uniform float _Glitter = 0.0;
 uniform float _GlitterScale = 120.0;
 uniform float _Iridescence = 0.0;
 uniform float _Clearness = 0.0;
-// The light of the scene (night mode dims it); white leaves the shading as it is.
-uniform vec4 _Scene_Light = vec4(1.0);
 
 const float PI = 3.14159265;
 

@@ -92,7 +92,7 @@ public sealed class LightButtonManager : Component
         if (Camera() is { } camera)
         {
             m_dayColor = camera.BackgroundColor;
-            camera.BackgroundColor = m_nightColor;
+            SetBackground(camera, m_nightColor);
         }
 
         SetGlow(true);
@@ -115,7 +115,7 @@ public sealed class LightButtonManager : Component
 
         if (Camera() is { } camera)
         {
-            camera.BackgroundColor = m_dayColor;
+            SetBackground(camera, m_dayColor);
         }
 
         SetGlow(false);
@@ -157,6 +157,13 @@ public sealed class LightButtonManager : Component
         }
 
         Host.ShaderGlobals.SetVector(SceneLightProperty, on ? NightSceneLight : DaySceneLight);
+    }
+
+    // The cloth behind the slime is drawn in the background colour, so it follows.
+    private void SetBackground(Camera camera, Color color)
+    {
+        camera.BackgroundColor = color;
+        Host.ShaderGlobals.SetVector(SlimeBackdrop.ColorProperty, new Vector4(color.R, color.G, color.B, 1f));
     }
 
     private Camera? Camera()
