@@ -244,12 +244,12 @@ vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 world
     // How far the surface has turned away from the viewer: 0 facing, 1 on a steep wall.
     float facing = clamp(dot(n, vCam), 0.0, 1.0);
     float wall = smoothstep(0.0, 0.55, 1.0 - facing);
-    // Depth of the colour: the walls and the pressed-in floor look through more jelly.
-    float depth = clamp(wall * 1.1 + clamp(press, 0.0, 1.0) * 0.3, 0.0, 1.5);
-    vec3 deep = pow(max(albedo, vec3(0.002)), vec3(1.0 + 0.9 * depth)) * (1.0 - 0.12 * depth);
-
     float nl = dot(n, l);
     float wrapped = clamp((nl + 0.55) / 1.55, 0.0, 1.0);
+    // Depth of the colour: the walls and the pressed-in floor look through more jelly, and so
+    // do the parts the light reaches at a slant, far from where it falls in.
+    float depth = clamp(wall * 1.1 + clamp(press, 0.0, 1.0) * 0.3 + (1.0 - wrapped) * 0.9, 0.0, 1.6);
+    vec3 deep = pow(max(albedo, vec3(0.002)), vec3(1.0 + 0.9 * depth)) * (1.0 - 0.12 * depth);
     // Light scattered inside the jelly: even the side turned from the light keeps its colour.
     vec3 lit = mix(deep * 0.8, deep * 1.04, wrapped);
     vec3 body = lit * (1.0 - metallic * 0.78);
@@ -258,7 +258,7 @@ vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 world
     vec3 film = vec3(1.0);
     if (_Iridescence > 0.0)
     {
-        float phase = facing * 1.7 + 0.9 * sin(sparkleUv.x * 7.0 + sparkleUv.y * 4.0) + 0.6 * sin(sparkleUv.y * 11.0 - sparkleUv.x * 3.0);
+        float phase = dot(n, v) * 4.5 + 0.3 * sin(sparkleUv.x * 9.0 + sparkleUv.y * 5.0) + 0.2 * sin(sparkleUv.y * 13.0 - sparkleUv.x * 4.0);
         film = filmColour(phase);
         body = mix(body, body * mix(vec3(1.0), film * 1.5, 0.5) + film * 0.08, _Iridescence * 0.6);
     }
@@ -275,7 +275,7 @@ vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 world
     // The clear coat: Fresnel-weighted reflection of the studio, sharper for smoother materials.
     vec3 r = reflect(-v, n);
     float blur = mix(0.30, 0.0, gloss);
-    vec3 f0 = mix(vec3(0.035 + 0.03 * clear), albedo, metallic);
+    vec3 f0 = mix(vec3(0.045 + 0.03 * clear), albedo, metallic);
     float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
     vec3 coatWeight = f0 + (vec3(1.0) - f0) * fresnel * (0.35 + _Rim);
     vec3 studioLight = studio(r, blur);

@@ -8,7 +8,7 @@ using SlimeToy.Engine.Backend;
 /// A quick table of frame times of <see cref="SlimeLookBench"/>'s cases without BenchmarkDotNet's
 /// rounds: per material and lattice spacing, the median wall time of one frame and the CPU time
 /// the whole process (rasteriser threads included) spent per frame, which a busy machine disturbs
-/// less. dotnet run -c Release --project bench/SlimeToy.Bench -- look-times [FRAMES [SPACING,...]]
+/// less. dotnet run -c Release --project bench/SlimeToy.Bench -- look-times [FRAMES [SPACING,... [MATERIAL,...]]]
 /// </summary>
 internal static class SlimeLookTimes
 {
@@ -21,7 +21,8 @@ internal static class SlimeLookTimes
         using var window = RaylibWindow.Open(SlimeLookBench.Window);
         SlimeLookBench.SharedWindow = window;
         var spacings = args.Length > 2 ? args[2].Split(',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [0.19f, 0.13f, 0.095f];
-        foreach (var material in new[] { 0, 28, 22, 24, 51 })
+        var materials = args.Length > 3 ? args[3].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() : [0, 28, 22, 24, 51];
+        foreach (var material in materials)
         {
             foreach (var spacing in spacings)
             {

@@ -26,8 +26,9 @@ internal static partial class PlaySlimeScene
     public const float SlimeDepth = 10f;
 
     /// <summary>
-    /// Spacing of the slime's lattice, world units: half the surface's default, so that the
-    /// highlights stay smooth along a dragged groove (about 9 pixels a cell at 540 x 960).
+    /// Spacing of the slime's lattice, world units: two thirds of the surface's default, so that
+    /// the highlights stay smooth along a dragged groove (about 12 pixels a cell at 540 x 960;
+    /// finer cells cost software GL far more per frame than they show).
     /// </summary>
     public const float LatticeSpacing = 0.13f;
 
