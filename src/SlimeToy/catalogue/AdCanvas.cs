@@ -22,6 +22,9 @@ public sealed class AdCanvas : Component
     public const string WaitTextEnd = "分钟后即可自动解锁";
     public const string MinutesText = "分钟";
 
+    // The look happens once more than the interval has gone by.
+    private const float NextLookMargin = 0.05f;
+
     private static readonly Logger s_log = Log.For("Locks");
 
     private bool m_IsLock;
@@ -33,6 +36,7 @@ public sealed class AdCanvas : Component
     private float m_currentTime = 10f;
     private float m_invokeTime;
     private string m_ItemKey = "";
+    private double m_lookedAt;
 
     /// <summary>The item is locked now.</summary>
     public bool IsLock => m_IsLock;
@@ -158,16 +162,26 @@ public sealed class AdCanvas : Component
     protected override void OnEnable()
     {
         m_invokeTime = 0f;
+        m_lookedAt = Host.Clock.Time;
         m_PlayStartTime = LockClock.ReadPlayStartTime();
     }
 
+    // Counted on the host's clock, which also runs while the window waits for something to
+    // draw: a visible time lock asks for the frame of its next look, and gets it.
     protected override void OnUpdate()
     {
-        m_invokeTime += Host.Clock.DeltaTime;
+        var clock = Host.Clock;
+        m_invokeTime = (float)(clock.Time - m_lookedAt);
         if (m_invokeTime - m_currentTime > 0f)
         {
             UpdateTimeLockCnt();
             m_invokeTime = 0f;
+            m_lookedAt = clock.Time;
+        }
+
+        if (m_IsLock && m_LockType == TimeLockType)
+        {
+            Host.Frames.RequestIn(m_currentTime - m_invokeTime + NextLookMargin);
         }
     }
 

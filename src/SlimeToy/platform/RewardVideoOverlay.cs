@@ -111,6 +111,12 @@ public sealed class RewardVideoOverlay : Component
         }
 
         Animate();
+        if (m_state == State.Playing)
+        {
+            // It moves every frame until it ends.
+            Host.Frames.Request();
+        }
+
         if (m_state == State.Playing && m_elapsed >= DurationSeconds)
         {
             End();
