@@ -125,6 +125,7 @@ public sealed partial class SelectItemManager
 
         var shapeField = StoredText.SplitKeepEmpty(CurrentSlime.MeshInfo, '_')[0];
         var entries = shapes.MeshInfos;
+        TilePictures.Preload(Host.Resources, [.. Enumerable.Range(0, entries.Length).Select(i => CataloguePaths.SelectItemPicture(ItemKeys.MeshKind, i))]);
         for (var i = 0; i < entries.Length; i++)
         {
             var name = i == 0 ? "Screen" : entries[i].mesh?.Name ?? "";
@@ -153,6 +154,9 @@ public sealed partial class SelectItemManager
         }
 
         var shown = StoredText.SplitKeepEmpty(CurrentSlime.DecorationInfo, '_');
+        TilePictures.Preload(Host.Resources, [.. Enumerable.Range(0, holder.ChildCount)
+            .Where(i => holder.GetSpawner(i) is not { IsGift: true })
+            .Select(i => CataloguePaths.SelectItemPicture(ItemKeys.DecorationKind, i))]);
         for (var i = 0; i < holder.ChildCount; i++)
         {
             if (holder.GetSpawner(i) is { IsGift: true })
