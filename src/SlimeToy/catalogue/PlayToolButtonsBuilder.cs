@@ -7,10 +7,11 @@ using SlimeToy.Shell;
 
 /// <summary>
 /// The play screen's tool buttons down the left edge under the home button: "SaveButton",
-/// "PhotoButton", "LightButton" and "DeleteButton" (which takes every decoration off the
-/// slime), and "RefreshGiftButton" on the right edge for the treasure hunt. The photo button
-/// opens the album-or-camera choice; night mode and new stars get their actions from their own
-/// builders; saving gets its action with its feature, until then a click says so in the log.
+/// "LightButton", "DeleteButton" (which takes every decoration off the slime) and "PhotoButton"
+/// (the album-or-camera choice; a picture dropped on the window while it shows goes the album's
+/// way), and "RefreshGiftButton" on the right edge for the treasure hunt. Night mode and new stars
+/// get their actions from their own builders; saving gets its action with its feature, until then
+/// a click says so in the log.
 /// </summary>
 internal static class PlayToolButtonsBuilder
 {
@@ -19,11 +20,13 @@ internal static class PlayToolButtonsBuilder
     public static void Add(Scene scene)
     {
         ToolButton.Add(scene, "SaveButton", rightEdge: false, slot: 1, () => NotYet("Saving a slime"));
-        // A picture dropped on the window while the photo button is shown goes the album's way.
-        ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 2, static () => MaterialSwitcher.globalMaterialSwitcher?.PressPhotoModeButton())
+        ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 2, null);
+        ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 3, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
+
+        // Last of the column: in the dress-up mode, where it is hidden, no gap opens among the
+        // others. A picture dropped on the window while it is shown goes the album's way.
+        ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 4, static () => MaterialSwitcher.globalMaterialSwitcher?.PressPhotoModeButton())
             .AddComponent<PhotoDropTarget>();
-        ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 3, null);
-        ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 4, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
 
         // Shown only in the treasure hunt, where the decoration button's place is free.
         ToolButton.Add(scene, "RefreshGiftButton", rightEdge: true, slot: 2, null);

@@ -26,7 +26,7 @@ internal static class RewardVideoOverlayBuilder
     private const int SparkleCount = 16;
 
     private static readonly Vector2 s_referenceSize = new(1080f, 1920f);
-    private static readonly Color s_cover = new(0.14f, 0.07f, 0.21f, 0.97f);
+    private static readonly Color s_cover = new(0.14f, 0.07f, 0.21f);
     private static readonly Color s_ink = new(0.16f, 0.13f, 0.18f);
     private static readonly Color[] s_sparkleColors = [new(1f, 1f, 1f, 0.9f), new(1f, 0.62f, 0.82f, 0.9f), new(1f, 0.88f, 0.45f, 0.9f), new(0.75f, 0.62f, 1f, 0.9f)];
     private static readonly Logger s_log = Log.For("Ads");

@@ -86,6 +86,12 @@ public static partial class LanguageManager
         // The treasure hunt's counter: "{0}" is the level's number.
         Add("第{0}关", "Level {0}", "第{0}關");
 
+        // The local rewarded video.
+        Add("跳过", "Skip", "跳過");
+        Add("关闭", "Close", "關閉");
+        Add("看完视频即可获得奖励", "Watch to the end for your reward", "看完影片即可獲得獎勵");
+        Add("奖励已获得！", "Reward received!", "獎勵已獲得！");
+
         // The main menu's own labels and notices.
         Add("设置", "Settings", "設定");
         Add("寻宝", "Treasure Hunt", "尋寶");
