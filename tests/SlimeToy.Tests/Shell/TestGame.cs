@@ -4,6 +4,7 @@ using System.Globalization;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
@@ -20,7 +21,12 @@ internal static class TestGame
         return host;
     }
 
-    /// <summary>A fresh host on the committed assets with the app's loaders, as the app starts one, and an empty in-memory store.</summary>
+    /// <summary>
+    /// A fresh host on the committed assets with the app's loaders, as the app starts one, and an
+    /// empty in-memory store. Its slime steps run on a job scheduler of its own, on the test's
+    /// thread: the process-wide scheduler takes one scheduling thread at a time, and test classes
+    /// run their hosts side by side.
+    /// </summary>
     public static EngineHost NewAppHost(out ISettingsStore store)
     {
         var host = new EngineHost(GameHostFactory.AssetRoot);
@@ -28,6 +34,7 @@ internal static class TestGame
         CatalogueLoaders.RegisterAll(host.Resources);
         store = new MemorySettingsStore();
         host.SetService(store);
+        host.SetService(new JobScheduler(1));
         return host;
     }
 
