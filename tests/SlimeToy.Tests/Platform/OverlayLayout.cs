@@ -4,7 +4,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.UI;
 
 /// <summary>
-/// What a screen laid over the game must hold to in any window: every part inside the window,
+/// What a dialog or a screen laid over the game must hold to in any window: every part inside the window,
 /// every button clickable, every text inside its box. Reads the same snapshot as --ui-tree.
 /// </summary>
 internal static class OverlayLayout
