@@ -75,6 +75,50 @@ public sealed class ParticleDrawTests(GlContext gl)
     }
 
     [GlFact]
+    public void Several_systems_each_draw_their_own_particles_from_the_frame_s_one_upload()
+    {
+        var picture = gl.Run(() =>
+        {
+            var target = new RenderTexture(64, 64, 24);
+            var cube = MeshFile.ToMesh(TestMeshes.Cube(), "Cube");
+            var decoration = gl.Host.Resources.Shaders.Find(SlimeShaders.Decoration)!;
+            gl.LoadScene(scene =>
+            {
+                GlPictures.AddCamera(scene, target, 4f, s_background);
+
+                // Three red particles along the top, a system with none, five green ones along the bottom.
+                (string Name, Color Color, float Y, int Count)[] rows = [("Red", new Color(1f, 0f, 0f), 2f, 3), ("Empty", Color.White, 0f, 0), ("Green", new Color(0f, 1f, 0f), -2f, 5)];
+                foreach (var (name, color, y, count) in rows)
+                {
+                    var system = scene.CreateObject(name).AddComponent(new ParticleSystem { MaxParticles = 8, PlayOnAwake = false });
+                    system.Renderer.Mesh = cube;
+                    system.Renderer.Material = new Material(decoration, name) { Color = color };
+                    system.SetParticles([.. Enumerable.Range(0, count).Select(i => new Particle
+                    {
+                        Position = new Vector3(-3f + 6f * i / Math.Max(1, count - 1), y, 0f),
+                        StartSize = 0.8f,
+                        RemainingLifetime = float.PositiveInfinity,
+                    })]);
+                }
+            });
+            Camera.Main!.Render();
+            var read = GlPictures.Read(target);
+            target.Destroy();
+            cube.Destroy();
+            return read;
+        });
+        GlPictures.Keep(picture, "decorations-systems");
+
+        // World y 2 is pixel 48, y -2 pixel 16; x -3..3 spans pixels 8..56.
+        var red = picture.GetPixel(8, 48);
+        var green = picture.GetPixel(32, 16);
+        Assert.True(red.R > 0.3f && red.G < 0.1f, $"red row: {red}");
+        Assert.True(green.G > 0.3f && green.R < 0.1f, $"green row: {green}");
+        Assert.Equal((Color32)s_background, (Color32)picture.GetPixel(20, 48));
+        Assert.Equal((Color32)s_background, (Color32)picture.GetPixel(32, 32));
+    }
+
+    [GlFact]
     public void The_emission_keyword_makes_decorations_glow()
     {
         var (dull, _) = DrawDecorations(glow: false, count: 5);

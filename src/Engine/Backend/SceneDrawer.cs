@@ -21,6 +21,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Dictionary<Shader, GpuShader?> m_shaders = [];
     private readonly List<MeshRenderer> m_renderers = [];
     private readonly List<ParticleSystem> m_particleSystems = [];
+    private readonly List<int> m_instanceStarts = [];
     private readonly HashSet<string> m_warned = new(StringComparer.Ordinal);
     private readonly Comparison<MeshRenderer> m_bySortingOrder;
     private Matrix4x4[] m_instances = new Matrix4x4[256];
@@ -64,9 +65,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawRenderer(renderer, frame);
         }
 
-        foreach (var system in m_particleSystems)
+        // One upload of every system's instances: refilling one buffer per system makes a
+        // software renderer finish the draws that still read it, once per system.
+        UploadInstances();
+        for (var i = 0; i < m_particleSystems.Count; i++)
         {
-            DrawParticles(system, frame);
+            DrawParticles(m_particleSystems[i], frame, m_instanceStarts[i]);
         }
 
         // Hand the context back to raylib the way it keeps it.
@@ -76,6 +80,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Gl.Disable(Gl.DepthTest);
         m_renderers.Clear();
         m_particleSystems.Clear();
+        m_instanceStarts.Clear();
     }
 
     public void Dispose()
@@ -178,7 +183,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawCalls++;
     }
 
-    private void DrawParticles(ParticleSystem system, in FrameConstants frame)
+    private void DrawParticles(ParticleSystem system, in FrameConstants frame, int start)
     {
         var settings = system.Renderer;
         var mesh = settings.Mesh;
@@ -200,7 +205,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
 
-        var count = FillInstances(system);
+        var count = system.LiveParticles.Length;
         var gpu = GpuMesh.Prepare(mesh);
         Gl.UseProgram(shader.Program);
         frame.Apply(shader);
@@ -208,14 +213,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.ApplyMaterial(material, frame.Globals);
         Gl.BindVertexArray(gpu.Vao);
         Gl.BindBuffer(Gl.ArrayBuffer, m_instanceBuffer);
-        fixed (Matrix4x4* p = m_instances)
-        {
-            Gl.BufferData(Gl.ArrayBuffer, count * sizeof(Matrix4x4), p, Gl.StreamDraw);
-        }
-
         for (uint column = 0; column < 4; column++)
         {
-            Gl.VertexAttribPointer(3 + column, 4, Gl.Float, 0, sizeof(Matrix4x4), (IntPtr)(column * 16));
+            Gl.VertexAttribPointer(3 + column, 4, Gl.Float, 0, sizeof(Matrix4x4), (IntPtr)(start * sizeof(Matrix4x4) + column * 16));
             Gl.EnableVertexAttribArray(3 + column);
             Gl.VertexAttribDivisor(3 + column, 1);
         }
@@ -231,20 +231,49 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Gl.BindBuffer(Gl.ArrayBuffer, 0);
     }
 
-    private int FillInstances(ParticleSystem system)
+    // Every collected system's instance matrices, one after another, in one buffer upload.
+    private void UploadInstances()
     {
-        var particles = system.LiveParticles;
-        if (m_instances.Length < particles.Length)
+        var total = 0;
+        foreach (var system in m_particleSystems)
         {
-            m_instances = new Matrix4x4[Math.Max(particles.Length, m_instances.Length * 2)];
+            m_instanceStarts.Add(total);
+            total += system.LiveParticles.Length;
         }
 
+        if (total == 0)
+        {
+            return;
+        }
+
+        if (m_instances.Length < total)
+        {
+            m_instances = new Matrix4x4[Math.Max(total, m_instances.Length * 2)];
+        }
+
+        for (var i = 0; i < m_particleSystems.Count; i++)
+        {
+            FillInstances(m_particleSystems[i], m_instanceStarts[i]);
+        }
+
+        Gl.BindBuffer(Gl.ArrayBuffer, m_instanceBuffer);
+        fixed (Matrix4x4* p = m_instances)
+        {
+            Gl.BufferData(Gl.ArrayBuffer, total * sizeof(Matrix4x4), p, Gl.StreamDraw);
+        }
+
+        Gl.BindBuffer(Gl.ArrayBuffer, 0);
+    }
+
+    private void FillInstances(ParticleSystem system, int start)
+    {
+        var particles = system.LiveParticles;
         var space = system.SimulationToWorldMatrix;
         if (system.Renderer.Alignment == ParticleSystemRenderSpace.Local)
         {
             for (var i = 0; i < particles.Length; i++)
             {
-                m_instances[i] = particles[i].LocalMatrix * space;
+                m_instances[start + i] = particles[i].LocalMatrix * space;
             }
         }
         else
@@ -254,11 +283,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 var p = particles[i];
                 var position = Vector3.Transform(p.Position, space);
-                m_instances[i] = Matrix4x4.CreateScale(p.StartSize * scale) * Matrix4x4.CreateFromQuaternion(Particle.EulerRotation(p.Rotation3D)) * Matrix4x4.CreateTranslation(position);
+                m_instances[start + i] = Matrix4x4.CreateScale(p.StartSize * scale) * Matrix4x4.CreateFromQuaternion(Particle.EulerRotation(p.Rotation3D)) * Matrix4x4.CreateTranslation(position);
             }
         }
-
-        return particles.Length;
     }
 
     /// <summary>True when there are triangles to draw and the material's shader program loaded.</summary>
