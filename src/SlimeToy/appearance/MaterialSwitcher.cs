@@ -93,6 +93,9 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     /// <summary>The photo variant last put on the renderer (a colour change puts a copy there instead).</summary>
     public Material? ActiveMaterial => m_ActiveMaterial;
 
+    /// <summary>A new photo went on the slime: the picker deselects its material tile.</summary>
+    public event Action? PhotoApplied;
+
     /// <summary>Material index of the treasure-hunt level.</summary>
     public int MaterialIndex { get => m_MaterialIndex; set => m_MaterialIndex = value; }
 
@@ -289,6 +292,7 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         SetUpPhotoVariants(fitted);
         PutOnRenderer(m_ActiveMaterial);
         m_newTexture = fitted;
+        PhotoApplied?.Invoke();
         IsSetPhoto = true;
     }
 

@@ -75,6 +75,13 @@ public sealed partial class SelectItemManager
         canvas.SetLock(true);
     }
 
+    // A photo replaces the material: no material tile stays marked.
+    private void DeselectMaterial()
+    {
+        SelectedMasterial?.SetSelected(false);
+        SelectedMasterial = null;
+    }
+
     private void BuildMaterialTiles()
     {
         var switcher = MaterialSwitcher.globalMaterialSwitcher;
@@ -84,6 +91,8 @@ public sealed partial class SelectItemManager
             return;
         }
 
+        switcher.PhotoApplied -= DeselectMaterial;
+        switcher.PhotoApplied += DeselectMaterial;
         var materials = switcher.GetMaterials();
         var mode = CurrentSlime.Mode;
         for (var i = 0; i < materials.Count; i++)

@@ -223,6 +223,26 @@ public sealed class PickerTests
         Assert.Same(screen.Tile(Material, 0), screen.Picker.SelectedMasterial);
     }
 
+    [Fact]
+    public void A_photo_put_on_the_slime_unmarks_the_material_tile_and_a_later_choice_marks_its_own()
+    {
+        var screen = new PickerScreen(seed: s =>
+        {
+            s.SetString(StoreKeys.MaterialInfo, "3");
+            s.SetInt("Material_5", 1);
+        });
+        screen.Open("MaterialButton");
+        Assert.True(Marked(screen.Tile(Material, 3)));
+
+        MaterialSwitcher.globalMaterialSwitcher!.ChangeMaterial(GlobalControler.PhotoMaterialKey, new Texture2D(540, 960));
+
+        Assert.DoesNotContain(screen.Tiles(Material), t => t.IsSelected);
+        Assert.Null(screen.Picker.SelectedMasterial);
+
+        screen.Click(screen.Tile(Material, 5).GameObject);
+        Assert.Same(screen.Tile(Material, 5), screen.Picker.SelectedMasterial);
+    }
+
     [Theory]
     [InlineData(540, 960, 5)]
     [InlineData(1280, 720, 18)]
