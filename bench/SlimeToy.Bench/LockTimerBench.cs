@@ -29,15 +29,7 @@ public class LockTimerBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.SilenceConsole();
-        m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
-        StandardAssetLoaders.Register(m_host.Resources);
-        CatalogueLoaders.RegisterAll(m_host.Resources);
-        var store = new MemorySettingsStore();
-        store.SetString(StoreKeys.PlayStartTime, StoredText.FormatLong(GlobalControler.GetCurSeconds()));
-        m_host.SetService<ISettingsStore>(store);
-        m_host.Screen.Width = 540;
-        m_host.Screen.Height = 960;
+        m_host = CatalogueBenchHost.Create();
         m_host.Scenes.Register("Tiles", Build);
         m_host.Scenes.LoadNow("Tiles");
         m_host.RunFrames(2);

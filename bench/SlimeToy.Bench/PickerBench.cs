@@ -27,16 +27,7 @@ public class PickerBench
     [IterationSetup]
     public void FreshScreen()
     {
-        Log.SilenceConsole();
-        m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
-        StandardAssetLoaders.Register(m_host.Resources);
-        CatalogueLoaders.RegisterAll(m_host.Resources);
-        var store = new MemorySettingsStore();
-        store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
-        store.SetString(StoreKeys.PlayStartTime, StoredText.FormatLong(GlobalControler.GetCurSeconds()));
-        m_host.SetService<ISettingsStore>(store);
-        m_host.Screen.Width = 540;
-        m_host.Screen.Height = 960;
+        m_host = CatalogueBenchHost.Create(GameModes.Custom);
         SceneRegistry.RegisterAll(m_host.Scenes);
         m_host.Scenes.LoadNow(SceneNames.PlaySlime);
         m_host.RunFrame(1f / 60f);

@@ -90,15 +90,7 @@ internal sealed class PickerScreen
     public void ClockAt(TimeSpan sinceStart) => m_time.Now = Start + sinceStart;
 
     /// <summary>Presses and releases the mouse over the middle of <paramref name="target"/>, as a user's click.</summary>
-    public void Click(GameObject target)
-    {
-        Frames(1);
-        var centre = ((RectTransform)target.Transform).GetScreenRect().Center;
-        Input.Press(0, centre.X, centre.Y);
-        Frames(1);
-        Input.Release(0, centre.X, centre.Y);
-        Frames(1);
-    }
+    public void Click(GameObject target) => Input.Click(Host, target, Frame);
 
     public void Click(string uiPath) => Click(Ui(uiPath));
 

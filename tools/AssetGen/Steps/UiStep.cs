@@ -195,12 +195,7 @@ public static class UiStep
 
     private static void Padlock(SKCanvas g)
     {
-        using var fill = IconCanvas.Fill(SKColors.White);
-        g.DrawRoundRect(new SKRect(32, 46, 68, 74), 5, 5, fill);
-        using var shackle = IconCanvas.Stroke(SKColors.White, 6);
-        using var arc = new Sketch();
-        arc.AddArc(new SKRect(38, 28, 62, 54), 180, 180);
-        g.DrawPath(arc, shackle);
+        PadlockShape(g);
         using var hole = IconCanvas.Fill(new SKColor(226, 90, 130));
         g.DrawCircle(50, 57, 4, hole);
         g.DrawRect(new SKRect(48.5f, 58, 51.5f, 66), hole);
@@ -208,15 +203,21 @@ public static class UiStep
 
     private static void TreasureLock(SKCanvas c) => LockBadge(c, new SKColor(255, 196, 70), g =>
     {
+        PadlockShape(g);
+        using var star = IconCanvas.Fill(new SKColor(255, 176, 40));
+        g.DrawPath(Glyphs.StarPath(50, 60, 8, 3.5f, 5), star);
+    });
+
+    // The white body and shackle of a padlock.
+    private static void PadlockShape(SKCanvas g)
+    {
         using var fill = IconCanvas.Fill(SKColors.White);
         g.DrawRoundRect(new SKRect(32, 46, 68, 74), 5, 5, fill);
         using var shackle = IconCanvas.Stroke(SKColors.White, 6);
         using var arc = new Sketch();
         arc.AddArc(new SKRect(38, 28, 62, 54), 180, 180);
         g.DrawPath(arc, shackle);
-        using var star = IconCanvas.Fill(new SKColor(255, 176, 40));
-        g.DrawPath(Glyphs.StarPath(50, 60, 8, 3.5f, 5), star);
-    });
+    }
 
     private static void Panel(SKCanvas c, SKColor color)
     {
