@@ -32,8 +32,11 @@ void main()
     vec3 lit = albedo * (0.3 + 0.75 * wrapped) + vec3(spec);
     if (_EMISSION > 0.5)
     {
+        // Lit from within: a hot core where the surface faces the viewer, the full colour towards the rim.
         vec3 glow = _EmissionColor.rgb * (0.6 + 0.6 * texel.rgb);
-        lit = lit * 0.35 + glow * 1.2;
+        float facing = clamp(dot(n, v), 0.0, 1.0);
+        vec3 core = mix(glow, vec3(1.0), 0.35 * facing * facing);
+        lit = lit * 0.2 + mix(glow * 0.8, core * 1.15, facing);
     }
     fragColor = vec4(lit, texel.a * _Color.a);
 }

@@ -43,6 +43,7 @@ internal static unsafe class Gl
     public const int Viewport = 0x0BA2;
     public const int Nearest = 0x2600;
     public const int Linear = 0x2601;
+    public const int One = 1;
     public const int SrcAlpha = 0x0302;
     public const int OneMinusSrcAlpha = 0x0303;
     public const int ActiveUniforms = 0x8B86;

@@ -179,8 +179,37 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetMatrix("u_mvp", model * frame.ViewProjection);
         shader.ApplyMaterial(material, frame.Globals);
         Gl.BindVertexArray(gpu.Vao);
+        UseRenderState(material);
         Gl.DrawElements(Gl.Triangles, mesh.SubMesh.Count, Gl.UnsignedInt, mesh.SubMesh.Start * sizeof(int));
+        RestoreRenderState(material);
         DrawCalls++;
+    }
+
+    // Depth writes and alpha blending are the state between draws; a material that wants other puts it back after.
+    private static void UseRenderState(Material material)
+    {
+        if (!material.DepthWrite)
+        {
+            Gl.DepthMask(0);
+        }
+
+        if (material.Blend == MaterialBlend.Additive)
+        {
+            Gl.BlendFunc(Gl.SrcAlpha, Gl.One);
+        }
+    }
+
+    private static void RestoreRenderState(Material material)
+    {
+        if (!material.DepthWrite)
+        {
+            Gl.DepthMask(1);
+        }
+
+        if (material.Blend == MaterialBlend.Additive)
+        {
+            Gl.BlendFunc(Gl.SrcAlpha, Gl.OneMinusSrcAlpha);
+        }
     }
 
     private void DrawParticles(ParticleSystem system, in FrameConstants frame, int start)
@@ -220,7 +249,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Gl.VertexAttribDivisor(3 + column, 1);
         }
 
+        UseRenderState(material);
         Gl.DrawElementsInstanced(Gl.Triangles, mesh.SubMesh.Count, Gl.UnsignedInt, mesh.SubMesh.Start * sizeof(int), count);
+        RestoreRenderState(material);
         DrawCalls++;
         for (uint column = 0; column < 4; column++)
         {

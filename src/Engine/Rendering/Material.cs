@@ -33,6 +33,8 @@ public sealed class Material
         Shader = source.Shader;
         Name = source.Name;
         EnableInstancing = source.EnableInstancing;
+        Blend = source.Blend;
+        DepthWrite = source.DepthWrite;
         foreach (var (k, v) in source.m_colors)
         {
             m_colors[k] = v;
@@ -61,6 +63,15 @@ public sealed class Material
     public Shader Shader { get; set; }
 
     public bool EnableInstancing { get; set; } = true;
+
+    /// <summary>How the material's pixels combine with what is drawn already.</summary>
+    public MaterialBlend Blend { get; set; } = MaterialBlend.Alpha;
+
+    /// <summary>
+    /// Whether drawing writes depth. Off for light laid over the scene (a glow), so that it hides
+    /// nothing drawn after it; it is still hidden by what lies in front of it.
+    /// </summary>
+    public bool DepthWrite { get; set; } = true;
 
     /// <summary>Changes with every property or keyword change.</summary>
     public int Version { get; private set; }

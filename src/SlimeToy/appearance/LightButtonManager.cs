@@ -39,6 +39,7 @@ public sealed class LightButtonManager : Component
     private Color m_dayColor = new(1f, 1f, 1f, 1f);
     private Color m_nightColor = new(0f, 0f, 0f, 1f);
     private List<Material> m_Materials = [];
+    private GameObject? m_glow;
 
     /// <summary>Night mode is on.</summary>
     public bool IsNightMode => m_isNightMode;
@@ -51,6 +52,9 @@ public sealed class LightButtonManager : Component
 
     /// <summary>The background at night.</summary>
     public Color NightColor { get => m_nightColor; set => m_nightColor = value; }
+
+    /// <summary>The halos of the glowing decorations, shown only at night; may be unset.</summary>
+    public GameObject? Glow { get => m_glow; set => m_glow = value; }
 
     /// <summary>Every material of "DecorationMaterials": the ones the decorations are drawn with.</summary>
     public IReadOnlyList<Material> Materials => m_Materials;
@@ -157,6 +161,10 @@ public sealed class LightButtonManager : Component
         }
 
         Host.ShaderGlobals.SetVector(SceneLightProperty, on ? NightSceneLight : DaySceneLight);
+        if (m_glow.IsAlive())
+        {
+            m_glow.SetActive(on);
+        }
     }
 
     // The cloth behind the slime is drawn in the background colour, so it follows.

@@ -16,6 +16,9 @@ public static class SlimeShaders
     /// <summary>Lit mesh particles, drawn instanced; "_EMISSION" makes them glow.</summary>
     public const string Decoration = "Decoration";
 
+    /// <summary>The halo of a glowing decoration at night: a soft disc in "_Color" facing the viewer, drawn added.</summary>
+    public const string DecorationGlow = "DecorationGlow";
+
     /// <summary>The dotted cloth behind the slime in "_Backdrop_Color", by world position; the clear slimes show it too.</summary>
     public const string Backdrop = "Backdrop";
 
