@@ -28,6 +28,7 @@ public class PhotoBench
     private Texture2D m_red = null!;
     private Texture2D m_blue = null!;
     private RenderTexture m_screen = null!;
+    private ImageCodec.Image m_decoded = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -42,6 +43,7 @@ public class PhotoBench
         File.WriteAllBytes(m_photo, PhotoLike(4000, 3000));
         m_red = Filled(new Color(1, 0, 0));
         m_blue = Filled(new Color(0, 0, 1));
+        m_decoded = PhotoFileLoader.Decode(m_photo, Options, out _)!;
         m_screen = new RenderTexture(ScreenWidth, ScreenHeight);
         Graphics.Blit(m_red, m_screen);
     }
@@ -55,12 +57,18 @@ public class PhotoBench
         Directory.Delete(m_folder, recursive: true);
     }
 
+    private static ImageLoadOptions Options => new(CoverWidth: ScreenWidth, CoverHeight: ScreenHeight);
+
     /// <summary>Read, decode (at the scale the screen needs), upload, copy back, turn, scale, crop, upload.</summary>
     [Benchmark]
-    public int JpegFileToSlime()
+    public int JpegFileToSlime() => ToSlime(PhotoFileLoader.Load(m_photo, Options, out _)!);
+
+    /// <summary>What is left for the main thread when the album decoded the file ahead: from the decoded picture on.</summary>
+    [Benchmark]
+    public int DecodedAheadToSlime() => ToSlime(PhotoFileLoader.ToTexture(m_decoded, m_photo, Options));
+
+    private int ToSlime(Texture2D photo)
     {
-        var options = new ImageLoadOptions(CoverWidth: ScreenWidth, CoverHeight: ScreenHeight);
-        var photo = PhotoFileLoader.Load(m_photo, options, out _)!;
         var fitted = GlobalControler.GetScreenSizeTexture(photo, ScreenWidth, ScreenHeight);
         Graphics.Device.Upload(fitted);
         m_backend.Device.Finish();

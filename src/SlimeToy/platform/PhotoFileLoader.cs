@@ -17,6 +17,16 @@ public static class PhotoFileLoader
 
     public static Texture2D? Load(string path, ImageLoadOptions options, out string reason)
     {
+        var image = Decode(path, options, out reason);
+        return image == null ? null : ToTexture(image, path, options);
+    }
+
+    /// <summary>
+    /// The part of <see cref="Load"/> that needs no GPU and may run on any thread: the file read and
+    /// decoded to its pixels (shrunk to the size limit); null with the reason when it cannot be used.
+    /// </summary>
+    public static ImageCodec.Image? Decode(string path, ImageLoadOptions options, out string reason)
+    {
         var bytes = ReadFile(path, out reason);
         if (bytes == null)
         {
@@ -35,25 +45,20 @@ public static class PhotoFileLoader
             return null;
         }
 
-        if (image == null)
-        {
-            return null;
-        }
-
-        if (options.MaxSize > 0 && Math.Max(image.Width, image.Height) > options.MaxSize)
+        if (image != null && options.MaxSize > 0 && Math.Max(image.Width, image.Height) > options.MaxSize)
         {
             image = Shrink(image, options.MaxSize);
         }
 
-        // The texture takes the decoded buffer over: the picture is in memory once.
-        var texture = Texture2D.FromImage(image, Path.GetFileName(path), TextureFormat.RGBA32, options.Mipmaps, out reason);
-        if (texture == null)
-        {
-            return null;
-        }
+        return image;
+    }
 
+    /// <summary>The decoded picture as a texture (main thread: it may upload at once).</summary>
+    public static Texture2D ToTexture(ImageCodec.Image image, string path, ImageLoadOptions options)
+    {
+        var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, options.Mipmaps, Path.GetFileName(path));
+        image.Pixels.CopyTo(texture.Pixels32);
         texture.Apply(updateMipmaps: true, makeNoLongerReadable: !options.Readable);
-        reason = "";
         return texture;
     }
 

@@ -63,6 +63,13 @@ public static partial class GlobalControler
         OnPhotoFile(path, -1, album.LoadImageAtPath, StoreKeys.AllowGallery);
     }
 
+    /// <summary>How a photo file is loaded: not kept on the CPU, with mipmaps, decoded no smaller than the photo screen.</summary>
+    public static ImageLoadOptions PhotoLoadOptions(int maxSize) =>
+        new(maxSize, Readable: false, Mipmaps: true, PhotoScreenWidth, PhotoScreenHeight);
+
+    /// <inheritdoc cref="PhotoLoadOptions(int)"/>
+    public static ImageLoadOptions PhotoLoadOptions() => PhotoLoadOptions(-1);
+
     private static void OnPhotoFile(string? path, int maxSize, PhotoLoader load, string allowKey)
     {
         s_photoLog.Debug("Image path: " + path);
@@ -71,8 +78,7 @@ public static partial class GlobalControler
             return;
         }
 
-        var options = new ImageLoadOptions(maxSize, Readable: false, Mipmaps: true, PhotoScreenWidth, PhotoScreenHeight);
-        var texture = load(path, options, out var reason);
+        var texture = load(path, PhotoLoadOptions(maxSize), out var reason);
         if (texture == null)
         {
             s_photoLog.Warning("Couldn't load texture from " + path + " (" + reason + ")");
