@@ -248,10 +248,13 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     // material (when there is one) is what is applied next.
     private string RestoreSavedPhoto(string materialInfo)
     {
-        if (!MaterialInfoText.TryParseSavedPhoto(materialInfo, GetMaterials().Count, out var saved))
+        var count = GetMaterials().Count;
+        if (!MaterialInfoText.TryParseSavedPhoto(materialInfo, count, out var saved))
         {
-            s_log.Error($"The saved photo material '{materialInfo}' cannot be read; the slime keeps its material");
-            return materialInfo;
+            // A damaged photo part (a name that would leave the photo folder, a size that is no size).
+            var hasBase = MaterialInfoText.TryGetSavedPhotoBase(materialInfo, count, out var baseIndex);
+            s_log.Error($"The saved photo of '{materialInfo}' cannot be read; {(hasBase ? "its base material applies alone" : "the slime keeps its material")}");
+            return hasBase ? MaterialInfoText.FormatCatalogueIndex(baseIndex) : materialInfo;
         }
 
         var photo = LoadSavedPhoto(saved.PhotoFile);

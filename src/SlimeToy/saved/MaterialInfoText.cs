@@ -113,6 +113,29 @@ public static class MaterialInfoText
     }
 
     /// <summary>
+    /// The base material of a saved-photo form whose photo part may be damaged: exactly seven "_"
+    /// fields and a last one that is an index below <paramref name="materialCount"/>. A photo that
+    /// cannot be restored then leaves its base material to show alone.
+    /// </summary>
+    public static bool TryGetSavedPhotoBase(string? info, int materialCount, out int index)
+    {
+        index = -1;
+        if (!IsSavedPhotoForm(info) || info.Length > StoredText.MaxInfoLength)
+        {
+            return false;
+        }
+
+        var fields = StoredText.SplitKeepEmpty(info, '_');
+        if (fields.Length != SavedPhotoFieldCount || !TryParseIndex(fields[6], out var parsed) || parsed >= materialCount)
+        {
+            return false;
+        }
+
+        index = parsed;
+        return true;
+    }
+
+    /// <summary>
     /// Why <paramref name="info"/> does not read as a material info of a saved record
     /// ("" for none, a catalogue index, "photo" or a saved-photo form); null when it does.
     /// </summary>

@@ -24,7 +24,7 @@ public sealed class MaterialSwitcherTests
     [InlineData("52")]
     [InlineData("2147483648")]
     [InlineData("photo")]
-    [InlineData("Material_CustomGallery_1080_x_customSlime3_photoSlime3_5")]
+    [InlineData("Material_CustomGallery_1080_2340_customSlime3_5")]
     public void A_stored_info_that_names_no_material_leaves_the_new_slime_material_on_and_the_store_as_it_was(string info)
     {
         using var screen = new MaterialPlayScreen(info);
@@ -130,6 +130,24 @@ public sealed class MaterialSwitcherTests
         // The blend ends by putting the box back to rest, buttons and all.
         screen.Seconds(1.5f);
         Assert.True(screen.BoxAtRest);
+    }
+
+    [Theory]
+    [InlineData("Material_CustomGallery_54_96_customSlime3_../../photoSlime3_5", "5")]
+    [InlineData("Material_CustomGallery_54_96_customSlime3_/etc/passwd_5", "5")]
+    [InlineData("Material_CustomGallery_0_96_customSlime3_photoSlime3_7", "7")]
+    [InlineData("Material_CustomGallery_1080_x_customSlime3_photoSlime3_5", "5")]
+    [InlineData("Material_CustomGallery_54_96_customSlime3_photoSlime3_5_", "0")]
+    [InlineData("Material_CustomGallery_54_96_customSlime3_../../photoSlime3_", "0")]
+    public void A_saved_photo_whose_photo_part_is_damaged_is_not_read_and_its_base_material_applies_alone(string info, string shown)
+    {
+        using var screen = new MaterialPlayScreen(info, "0_0.2", GameModes.Photo, folder =>
+            folder.WriteAllBytes("PhotoSlimePic/photoSlime3.png", MaterialPlayScreen.Png(54, 96, s_photoColor)));
+
+        Assert.False(screen.Switcher.IsSetPhoto);
+        Assert.Same(screen.Catalogue(int.Parse(shown, System.Globalization.CultureInfo.InvariantCulture)), screen.OnSlime);
+        Assert.True(screen.BoxAtRest);
+        Assert.Equal(info, screen.StoredInfo);
     }
 
     [Fact]
