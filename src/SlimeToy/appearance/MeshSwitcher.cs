@@ -85,6 +85,13 @@ public sealed partial class MeshSwitcher : Component
     {
         var panel = RotatePanle();
         var info = CurrentSlime.MeshInfo;
+        if (info.Length == 0)
+        {
+            // Nothing stored yet (a first start): the surface the slime made is the one to keep.
+            s_log.Debug("No mesh info stored; the surface stays as it is");
+            return;
+        }
+
         if (!MeshInfoText.TryReadShapeIndex(info, out var index))
         {
             s_log.Error($"Mesh info {LogText.Quote(info)} names no shape; the surface stays as it is");

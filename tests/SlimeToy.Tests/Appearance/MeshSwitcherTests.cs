@@ -70,7 +70,6 @@ public sealed class MeshSwitcherTests
         { "far past it", "2147483647" },
         { "negative", "-1_0.2" },
         { "not a number", "abc_0.2" },
-        { "empty", "" },
         { "an empty shape part", "_0.5" },
         { "overflowing", "99999999999_0.2" },
         { "a mebibyte", "1_" + new string('5', 1 << 20) },
@@ -93,6 +92,21 @@ public sealed class MeshSwitcherTests
         Assert.Equal(positions, scene.Slime.Vertices.Select(v => v.position));
         Assert.True(scene.Panel.ActiveSelf);
         Assert.Equal(meshInfo, scene.Store.GetString(StoreKeys.MeshInfo, "?"));
+    }
+
+    [Fact]
+    public void No_stored_mesh_info_as_on_a_first_start_keeps_the_surface_without_an_error()
+    {
+        var scene = AppearanceScene.Create("1_0.25");
+        var before = scene.Slime.Vertices;
+        CurrentSlimeIn(scene, "");
+
+        using var capture = Log.Capture();
+        scene.Switcher.RebuildMesh();
+
+        Assert.Empty(capture.Errors);
+        Assert.Same(before, scene.Slime.Vertices);
+        Assert.Equal("", scene.Store.GetString(StoreKeys.MeshInfo, "?"));
     }
 
     public static TheoryData<string, Mesh?> BadMeshes => new()
