@@ -15,6 +15,7 @@ public sealed class FullScreenMode : Component
 {
     private static readonly Logger s_log = Log.For("Shell");
 
+    private readonly List<GameObject> m_shownBefore = [];
     private int m_PressCnt;
     private string m_lastGameMode = "";
 
@@ -38,10 +39,16 @@ public sealed class FullScreenMode : Component
             }
 
             m_lastGameMode = CurrentSlime.Mode;
+            m_shownBefore.Clear();
             foreach (var control in controls)
             {
                 if (control.IsAlive())
                 {
+                    if (control.ActiveSelf)
+                    {
+                        m_shownBefore.Add(control);
+                    }
+
                     GlobalControler.UpdateStatusByGameMode(control, GlobalControler.GameModeFullScreen);
                 }
             }
@@ -56,14 +63,25 @@ public sealed class FullScreenMode : Component
         }
 
         CurrentSlime.Mode = m_lastGameMode;
+        var known = GlobalControler.ShownInMode(m_lastGameMode, "") != null;
         m_lastGameMode = "";
         foreach (var control in controls)
         {
             if (control.IsAlive() && control.Name is not ("HueBoard" or "CloseButton" or "ScrollPanel"))
             {
-                GlobalControler.UpdateStatusByGameMode(control, "");
+                if (known)
+                {
+                    GlobalControler.UpdateStatusByGameMode(control, "");
+                }
+                else
+                {
+                    // No mode (none stored yet, or a damaged one) says what to show: what was shown before comes back.
+                    control.SetActive(m_shownBefore.Contains(control));
+                }
             }
         }
+
+        m_shownBefore.Clear();
 
         s_log.Debug($"Full screen off (mode '{CurrentSlime.Mode}')");
     }

@@ -57,6 +57,23 @@ public sealed class PlayControlsTests
         Assert.Equal(GameModes.Photo, screen.Store.GetString(StoreKeys.CurrentMode, ""));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Garbage")]
+    public void Full_screen_off_without_a_mode_to_follow_gives_back_the_controls_shown_before(string mode)
+    {
+        var screen = new PickerScreen(mode);
+        var controls = GlobalControler.GetAllGameButtonsObjs();
+        var before = Shown(controls);
+
+        screen.Click("FullScreen");
+        Assert.Equal("FullScreen", Shown(controls));
+        screen.Click("FullScreen");
+
+        Assert.Equal(before, Shown(controls));
+        Assert.Equal(mode, screen.Store.GetString(StoreKeys.CurrentMode, ""));
+    }
+
     [Fact]
     public void Two_quick_presses_leave_the_toggle_exactly_opaque_whatever_it_was()
     {
