@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.RandomUse;
 using System.Diagnostics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;

@@ -1,10 +1,10 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.RandomUse;
 
 using System.Buffers.Binary;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>Picture files made here, whole and damaged in the ways real files are.</summary>
-internal static class DamagedPictures
+public static class DamagedPictures
 {
     public static byte[] Png(int width = 40, int height = 30)
     {
