@@ -2,7 +2,6 @@ namespace SlimeToy.Tests;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Platform;
-using SlimeToy.RandomUse;
 
 /// <summary>Picture files from the album, a drop or the camera, whole and damaged.</summary>
 public sealed class PhotoFileLoaderTests : IDisposable

@@ -5,7 +5,6 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
-using SlimeToy.RandomUse;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
 

@@ -1,6 +1,5 @@
 namespace SlimeToy.Tests;
 
-using SlimeToy.RandomUse;
 using System.Diagnostics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
