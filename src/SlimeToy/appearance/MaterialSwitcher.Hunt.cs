@@ -58,17 +58,28 @@ public sealed partial class MaterialSwitcher
 
         var played = TreasureLevelText.ReadPlayingLevel(count);
         m_MaterialIndex = played + 1;
-        if (m_MaterialIndex >= count)
+        var wrapped = m_MaterialIndex >= count;
+        if (wrapped)
         {
+            // The finished level keeps its stars until level 0 is stored: stopped in between, the
+            // hunt goes on from a finished level instead of one whose stars are gone.
             for (var level = 0; level < count; level++)
             {
-                SettingsStore.SetInt(StoreKeys.Gift(StoredText.FormatInt(level)), 0);
+                if (level != played)
+                {
+                    SettingsStore.SetInt(StoreKeys.Gift(StoredText.FormatInt(level)), 0);
+                }
             }
 
             m_MaterialIndex = 0;
         }
 
         TreasureLevelText.Write(m_MaterialIndex);
+        if (wrapped)
+        {
+            SettingsStore.SetInt(StoreKeys.Gift(StoredText.FormatInt(played)), 0);
+        }
+
         if (TreasureLevels.For(m_MaterialIndex) is { } decorations)
         {
             CurrentSlime.DecorationInfo = decorations;
