@@ -6,6 +6,7 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Storage;
+using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 
 /// <summary>
@@ -20,6 +21,8 @@ public sealed class AppSession : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private readonly PlatformServices m_platform;
+    private readonly UiLayout m_layout = new();
+    private readonly UiTreeSnapshot m_tree = new();
     private JobScheduler? m_jobs;
 
     private AppSession(EngineHost host, PlatformServices platform, FakeTimeProvider time, ScriptedInputSource input, PictureHand pictures)
@@ -40,7 +43,8 @@ public sealed class AppSession : IDisposable
     /// <summary>What the album and the camera hand back when asked.</summary>
     public PictureHand Pictures { get; }
 
-    public ISettingsStore Store => m_platform.Settings;
+    /// <summary>The store the app uses.</summary>
+    public ISettingsStore Store => Host.RequireService<ISettingsStore>();
 
     public DataFolder DataFolder => m_platform.DataFolder;
 
@@ -49,9 +53,27 @@ public sealed class AppSession : IDisposable
     /// window, at <paramref name="start"/> on the clock, and opens its first scene.
     /// </summary>
     /// <param name="jobThreads">Threads for the slime's parallel steps; 0 shares the process's scheduler (a thread a core).</param>
-    public static AppSession Start(string dataDirectory, string language = "en", int width = 540, int height = 960, DateTimeOffset? start = null, LocalAdMode ads = LocalAdMode.Normal, int jobThreads = 0)
+    /// <param name="beforeFirstScene">Writes into the store once it is open, before the first scene (what another screen would have left there).</param>
+    /// <param name="store">The store the app uses instead of the data folder's, made from that one (a wrapper that records, a state in memory).</param>
+    public static AppSession Start(
+        string dataDirectory,
+        string language = "en",
+        int width = 540,
+        int height = 960,
+        DateTimeOffset? start = null,
+        LocalAdMode ads = LocalAdMode.Normal,
+        int jobThreads = 0,
+        Action<ISettingsStore>? beforeFirstScene = null,
+        Func<ISettingsStore, ISettingsStore>? store = null)
     {
         var (host, platform) = GameHostFactory.Create(new AppOptions { DataDir = dataDirectory, Language = language, Ads = ads });
+        if (store != null)
+        {
+            host.SetService(store(platform.Settings));
+        }
+
+        beforeFirstScene?.Invoke(host.RequireService<ISettingsStore>());
+
         JobScheduler? jobs = null;
         if (jobThreads > 0)
         {
@@ -105,6 +127,49 @@ public sealed class AppSession : IDisposable
         {
             Frame(frameSeconds);
         }
+    }
+
+    /// <summary>True when the UI shows <paramref name="path"/> and a click in its middle reaches it.</summary>
+    public bool IsClickable(string path) => FindClickable(path) != null;
+
+    /// <summary>
+    /// Clicks the middle of <paramref name="path"/> as the UI tree shows it and lets 0.3 s pass
+    /// (dialog buttons act 0.2 s after the click); false, with nothing done, when it is not clickable.
+    /// </summary>
+    public bool Click(string path)
+    {
+        if (FindClickable(path) is not { } rect)
+        {
+            return false;
+        }
+
+        var middle = rect.Center;
+        Input.Press(0, middle.X, middle.Y);
+        Frame();
+        Input.Release(0, middle.X, middle.Y);
+        Wait(0.3f);
+        return true;
+    }
+
+    private Rect? FindClickable(string path)
+    {
+        var scene = Host.Scenes.Active;
+        if (scene == null)
+        {
+            return null;
+        }
+
+        m_layout.Run(scene, Host.Screen);
+        m_tree.Capture(scene, Host.Screen);
+        foreach (var node in m_tree.Nodes)
+        {
+            if (node.Clickable && m_tree.PathOf(node) == path)
+            {
+                return node.Screen;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Closes the store and the log file, as quitting does.</summary>

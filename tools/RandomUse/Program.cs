@@ -4,13 +4,70 @@ using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
-/// randomuse run [--seed N] [--steps N | --minutes M] [--lang L] [--dir DIR]: random use of the
-/// app on a headless host, checked after every step, seed after seed until the steps or the
-/// minutes are used up; the seed is printed first so that a failure can be replayed.
+/// randomuse run [--seed N] [--steps N] [--minutes M] [--lang L] [--threads N] [--dir DIR] [--verbose]:
+/// random use of the app on a headless host, checked after every step, seed after seed (each
+/// opening the play screen in another mode) until the minutes are used up; each seed is printed
+/// first so that a failure can be replayed with --seed. "randomuse child ..." is the kill tests'
+/// child process (<see cref="KillChild"/>).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
+    {
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "run":
+                return RunHeadless(args);
+            case "kill":
+                return RunKills(args);
+            case "child" when args.Length == 4:
+                return KillChild.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
+            default:
+                Console.Error.WriteLine("usage: randomuse run [--seed N] [--steps N] [--minutes M] [--lang L] [--threads N] [--dir DIR] [--verbose]");
+                Console.Error.WriteLine("       randomuse kill ACTION [--seed N] [--rounds N] [--dir DIR]");
+                Console.Error.WriteLine("       randomuse child DATA-DIR ACTION SEED   (ACTION: " + string.Join(", ", KillChild.Actions) + ")");
+                return 2;
+        }
+    }
+
+    // Kill rounds on one data folder, one seed a round, until one finds a problem or the rounds are done.
+    private static int RunKills(string[] args)
+    {
+        var action = args.Length > 1 ? args[1] : "";
+        var seed = Environment.TickCount & int.MaxValue;
+        var rounds = 20;
+        var dir = Path.Combine(Path.GetTempPath(), "randomuse-kill-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        for (var i = 2; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--dir": dir = args[++i]; break;
+                default:
+                    Console.Error.WriteLine($"randomuse: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+
+        Console.WriteLine($"kill {action}, seeds from {seed}, data folder {dir}");
+        KillChild.Prepare(dir, action);
+        for (var round = 0; round < rounds; round++)
+        {
+            var problems = KillRound.Run(dir, action, seed + round, TimeSpan.FromSeconds(3));
+            if (problems.Count > 0)
+            {
+                problems.ForEach(Console.WriteLine);
+                return 1;
+            }
+
+            Console.WriteLine($"seed {seed + round}: sound after the kill");
+        }
+
+        return 0;
+    }
+
+    private static int RunHeadless(string[] args)
     {
         var seed = Environment.TickCount & int.MaxValue;
         var steps = 2000;
@@ -40,14 +97,14 @@ internal static class Program
         for (var run = 0; ; run++)
         {
             var runSeed = seed + run;
-            Console.WriteLine($"seed {runSeed}");
+            Console.WriteLine($"seed {runSeed}, mode {PlayEntry.Modes[runSeed % PlayEntry.Modes.Length]}");
             var folder = Path.Combine(dir, runSeed.ToString(CultureInfo.InvariantCulture));
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, recursive: true);
             }
 
-            using var random = new RandomUseRun(runSeed, folder, language, jobThreads: threads);
+            using var random = new RandomUseRun(runSeed, folder, language, jobThreads: threads, mode: PlayEntry.Modes[runSeed % PlayEntry.Modes.Length]);
             if (verbose)
             {
                 random.StepDone += Console.WriteLine;

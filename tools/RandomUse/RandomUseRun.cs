@@ -25,14 +25,15 @@ public sealed class RandomUseRun : IDisposable
     private int m_seenLines;
 
     /// <param name="folder">Scratch folder of the run: the data folder and the pictures the album hands out go here.</param>
+    /// <param name="mode">When set, the play screen opens in this mode as the main menu would open it.</param>
     /// <param name="expected">Log lines at error level that the run's input explains (damaged data put there on purpose); none by default.</param>
-    public RandomUseRun(int seed, string folder, string language = "en", Func<LogEntry, bool>? expected = null, DateTimeOffset? start = null, int jobThreads = 0)
+    public RandomUseRun(int seed, string folder, string language = "en", Func<LogEntry, bool>? expected = null, DateTimeOffset? start = null, int jobThreads = 0, string? mode = null)
     {
         Seed = seed;
         m_expected = expected ?? (static _ => false);
         m_log = Log.Capture();
         var shelf = PictureShelf.Create(Path.Combine(folder, "pictures"));
-        m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads);
+        m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads, beforeFirstScene: mode == null ? null : PlayEntry.In(mode));
         m_driver = new RandomUseDriver(m_app, shelf, seed);
         m_audit = new StoreAudit(m_app.Host.Resources);
         Check("start");
