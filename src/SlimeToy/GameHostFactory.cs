@@ -8,6 +8,7 @@ using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
+using SlimeToy.Shell.Screens;
 
 /// <summary>
 /// Builds the engine host the app runs on: assets next to the executable, the
@@ -66,6 +67,12 @@ internal static class GameHostFactory
         {
             s_log.Error($"There is no scene '{name}'; scenes: {string.Join(", ", host.Scenes.Names)}");
             return false;
+        }
+
+        // The start scene prepares the catalogue; a scene opened directly needs the same.
+        if (name != SceneNames.Start)
+        {
+            CataloguePreparation.Run();
         }
 
         host.Scenes.LoadNow(name);

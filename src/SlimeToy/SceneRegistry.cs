@@ -10,7 +10,7 @@ using SlimeToy.Shell;
 internal static class SceneRegistry
 {
     /// <summary>The scene the app opens when the command line names none.</summary>
-    public static string FirstScene => SceneNames.PlaySlime;
+    public static string FirstScene => SceneNames.Start;
 
     /// <summary>The developer scenes, opened by name with --scene and never by the toy itself.</summary>
     public static IReadOnlyList<string> DevSceneNames { get; } = [UiDemoScene.Name, UiDemoScene.ColourName, MessageBoxDemoScene.Name, PhotoDemoScene.Name, AppearanceDemoScene.Name, MaterialSheet.SceneName];
@@ -19,6 +19,8 @@ internal static class SceneRegistry
     public static void RegisterAll(SceneManager scenes, bool withDevScenes = false)
     {
         scenes.Register(SceneNames.Empty, BuildEmpty);
+        scenes.Register(SceneNames.Start, StartScene.Build);
+        scenes.Register(SceneNames.ChoseSlime, ChoseSlimeScene.Build);
         scenes.Register(SceneNames.PlaySlime, PlaySlimeScene.Build);
         if (withDevScenes)
         {

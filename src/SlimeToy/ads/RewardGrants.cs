@@ -3,6 +3,7 @@ namespace SlimeToy.Ads;
 using SlimeToy.Appearance;
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
+using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
 
 /// <summary>
@@ -23,7 +24,7 @@ public static class RewardGrants
     {
         Serve("selectItem", targets.SelectItem, static t => UnlockTile(t, TileCanvasPath));
         Serve("slimeSelect", targets.SlimeSelect, static t => UnlockTile(t, GalleryTileCanvasPath));
-        Serve("saveSlime", targets.SaveSlime, static t => NotYet(t, "saving beyond the quota"));
+        Serve("saveSlime", targets.SaveSlime, static t => As<SaveSlime>(t)?.RewardSaveSlime());
         Serve("lightButtonManager", targets.LightButtonManager, static t => As<LightButtonManager>(t)?.OpenNightMode());
         Serve("materialSwitcher", targets.MaterialSwitcher, static t => As<MaterialSwitcher>(t)?.UnlockXunBaoMaterial());
         Serve("childTransformToggler", targets.ChildTransformToggler, static t => As<ChildTransformToggler>(t)?.RebulitXunBaoGifts(true));
@@ -69,8 +70,4 @@ public static class RewardGrants
         AdLog.Log.Error($"The reward target '{target.Name}' is a {target.GetType().Name}, not a {typeof(T).Name}; it gets nothing");
         return null;
     }
-
-    // The feature whose reward this is has not been built yet.
-    private static void NotYet(Component target, string feature) =>
-        AdLog.Log.Info($"Reward for {feature} ('{target.Name}') skipped: that feature is not in this build yet");
 }

@@ -44,16 +44,25 @@ public static class SelectItemPrefab
         var frame = Layer(resources, SelectItem.BgName, root, SelectItem.UnselectSprite);
         frame.RaycastTarget = false;
 
-        var canvasObject = UiFactory.CreateObject(SelectItem.AdCanvasName, root);
+        AddLockOverlay(resources, root);
+        Layer(resources, SelectItem.XunBaoLockName, root, "Images/UI/XunBaoLock").GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    /// <summary>
+    /// The lock overlay "AdCanvas" filling <paramref name="parent"/>: its <see cref="AdCanvas"/> with
+    /// the hidden "AdLock" and "TimeLock" pictures (the minutes in a pill). Gallery tiles carry it too.
+    /// </summary>
+    public static AdCanvas AddLockOverlay(ResourceLibrary resources, RectTransform parent)
+    {
+        var canvasObject = UiFactory.CreateObject(SelectItem.AdCanvasName, parent);
         canvasObject.Stretch();
-        canvasObject.GameObject.AddComponent<AdCanvas>();
+        var canvas = canvasObject.GameObject.AddComponent<AdCanvas>();
         Layer(resources, AdCanvas.AdLockType, canvasObject, "Images/UI/AdLock").GameObject.SetActive(false);
         var timeLock = Layer(resources, AdCanvas.TimeLockType, canvasObject, "Images/UI/TimeLock");
         AddMinutesPill(timeLock.RectTransform!);
         timeLock.GameObject.SetActive(false);
-
-        Layer(resources, SelectItem.XunBaoLockName, root, "Images/UI/XunBaoLock").GameObject.SetActive(false);
-        return root.GameObject;
+        return canvas;
     }
 
     // A picture covering the whole tile.

@@ -7,6 +7,7 @@ using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
 
@@ -49,6 +50,7 @@ internal static partial class PlaySlimeScene
         LightButtonBuilder.Add(scene, camera);
         TreasureHuntBuilder.Add(scene);
         ButtonGroupBuilder.Add(scene, slime);
+        SaveSlimeBuilder.Add(scene, camera);
         MessageBoxBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();

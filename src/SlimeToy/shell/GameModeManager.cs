@@ -33,12 +33,6 @@ public sealed class GameModeManager : Component
     private void InvokePressButton1()
     {
         GlobalControler.GetMessageBoxObj()?.SetActive(false);
-        if (!Host.Scenes.Exists(SceneNames.ChoseSlime))
-        {
-            s_log.Debug($"No '{SceneNames.ChoseSlime}' scene to return to; staying here");
-            return;
-        }
-
         Host.Scenes.LoadScene(SceneNames.ChoseSlime);
     }
 

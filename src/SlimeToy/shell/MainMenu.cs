@@ -10,12 +10,7 @@ public sealed class MainMenu : Component
 
     public void PressMainMenu()
     {
-        if (!Host.Scenes.Exists(SceneNames.ChoseSlime))
-        {
-            s_log.Info($"No '{SceneNames.ChoseSlime}' scene in this build yet; staying here");
-            return;
-        }
-
+        s_log.Debug("Home button: back to the main menu");
         Host.Scenes.LoadScene(SceneNames.ChoseSlime);
     }
 }

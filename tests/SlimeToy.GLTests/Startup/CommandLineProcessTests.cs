@@ -13,7 +13,7 @@ public sealed class CommandLineProcessTests : IDisposable
         { ["--screenshot", "shot.png"], 2, "slimetoy: --screenshot needs --frames N: the picture is of the last frame" },
         { ["--lang", "klingon"], 2, "slimetoy: --lang takes one of en, zh-Hans, zh-Hant, not 'klingon'" },
         { ["--frames", "2", "--screenshot", "/proc/no-such-folder/shot.png"], RaylibWindowHost.ScreenshotFailedExitCode, "Cannot write screenshot /proc/no-such-folder/shot.png" },
-        { ["--frames", "2", "--scene", "nowhere"], 2, "There is no scene 'nowhere'; scenes: Empty, Play Slime" },
+        { ["--frames", "2", "--scene", "nowhere"], 2, "There is no scene 'nowhere'; scenes: Empty, Start, Chose Slime, Play Slime" },
         { ["--frames", "2", "--scene", "dev-box", "--lang", "ZH-hant"], 0, "" },
     };
 

@@ -52,7 +52,7 @@ public sealed class RewardPathTests
     }
 
     [Fact]
-    public void A_gallery_tile_is_opened_through_its_bowl_and_features_not_built_yet_are_skipped_with_a_line()
+    public void A_gallery_tile_is_opened_through_its_bowl_and_a_slot_holding_another_component_gets_nothing()
     {
         var (tile, manager) = Screen();
         var gallery = tile.Scene.Scene.CreateObject("SlimeClassic_6");
@@ -63,7 +63,7 @@ public sealed class RewardPathTests
         RewardGrants.Grant(new RewardTargets(SlimeSelect: gallery.AddComponent<Marker>(), SaveSlime: manager, LightButtonManager: manager));
 
         Assert.False(tile.Canvas.IsLock);
-        Assert.Equal(1, log.Entries.Count(e => e.Message.Contains("not in this build yet", StringComparison.Ordinal)));
+        Assert.Contains(log.Entries, e => e.Message.Contains("not a SaveSlime; it gets nothing", StringComparison.Ordinal));
         Assert.Contains(log.Entries, e => e.Message.Contains("not a LightButtonManager; it gets nothing", StringComparison.Ordinal));
     }
 

@@ -20,7 +20,7 @@ public sealed class PlayScreenAppearanceTests
         host.Screen.Width = 540;
         host.Screen.Height = 960;
         SceneRegistry.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(SceneRegistry.FirstScene);
+        host.Scenes.LoadNow(SceneNames.PlaySlime);
         host.RunFrames(2);
         return (host, host.Scenes.Active!.Find("Slime")!.GetComponent<Slime>()!);
     }

@@ -30,6 +30,9 @@ public sealed partial class ArchitectureTests
         { "SlimeToy.Saved", ["SlimeToy.Platform"] },
     };
 
+    /// <summary>Sub-namespaces of a leaf that are no part of it: the screens built on top of it.</summary>
+    public static readonly string[] ScreensOverLeaves = ["SlimeToy.Saved.Screens"];
+
     /// <summary>Game namespaces that must never reach another.</summary>
     public static TheoryData<string, string> Forbidden => new()
     {
@@ -59,7 +62,8 @@ public sealed partial class ArchitectureTests
     [MemberData(nameof(Leaves))]
     public void A_leaf_leans_only_on_what_it_may(string leaf, string[] allowed)
     {
-        var wrong = GameToGame().Where(u => Within(u.FromNamespace, leaf) && !Within(u.ToNamespace, leaf) && !allowed.Any(a => Within(u.ToNamespace, a)));
+        var wrong = GameToGame().Where(u => Within(u.FromNamespace, leaf) && !ScreensOverLeaves.Any(s => Within(u.FromNamespace, s))
+            && !Within(u.ToNamespace, leaf) && !allowed.Any(a => Within(u.ToNamespace, a)));
 
         AssertNone($"{leaf} may lean only on [{string.Join(", ", allowed)}] and the engine", wrong);
     }

@@ -107,16 +107,15 @@ public sealed class PlayControlsTests
     }
 
     [Fact]
-    public void The_home_button_opens_the_main_menu_when_there_is_one_and_otherwise_stays()
+    public void The_home_button_opens_the_main_menu_at_once_without_asking()
     {
         var screen = new PickerScreen();
-        screen.Click("MainMenu");
-        Assert.Equal(SceneNames.PlaySlime, screen.Host.Scenes.Active!.Name);
 
-        screen.Host.Scenes.Register(SceneNames.ChoseSlime, scene => scene.CreateObject("Menu"));
         screen.Click("MainMenu");
         screen.Frames(1);
+
         Assert.Equal(SceneNames.ChoseSlime, screen.Host.Scenes.Active!.Name);
+        Assert.Equal(GameModes.Classic, screen.Store.GetString(StoreKeys.CurrentMode, ""));
     }
 
     [Fact]

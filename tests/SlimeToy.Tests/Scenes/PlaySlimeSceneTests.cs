@@ -24,14 +24,14 @@ public sealed class PlaySlimeSceneTests
         host.Screen.Width = width;
         host.Screen.Height = height;
         SceneRegistry.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(SceneRegistry.FirstScene);
+        host.Scenes.LoadNow(SceneNames.PlaySlime);
         host.RunFrame(1f / 60f);
         var slime = host.Scenes.Active!.Find("Slime")!.GetComponent<Slime>()!;
         return (host, slime);
     }
 
     [Fact]
-    public void The_app_opens_the_play_scene_with_the_slime_filling_the_window()
+    public void The_play_scene_opens_with_the_slime_filling_the_window()
     {
         var (host, slime) = Open();
 

@@ -1,0 +1,79 @@
+namespace SlimeToy.Saved.Screens;
+
+using System.Numerics;
+using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Text;
+using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
+
+/// <summary>
+/// The gallery panel "Bg/SlimeSelect" of the main menu: a scrolling grid ("ScrollPanel/GridContent")
+/// of slime tiles, two to a row, holding the ready-made slimes 1 to 30 of the catalogue. The saved
+/// slimes are added by the mode buttons when their list is first opened.
+/// </summary>
+internal static class GalleryBuilder
+{
+    public const string PanelName = "SlimeSelect";
+
+    private static readonly Logger s_log = Log.For("Gallery");
+
+    /// <summary>Adds the gallery panel under <paramref name="bg"/> (the menu's phone screen), its top <paramref name="top"/> units below the screen's top; <paramref name="bottomClearance"/> units of the list stay free above the menu bar.</summary>
+    public static GameObject Add(GameObject bg, float top, float bottomClearance)
+    {
+        var panel = UiParts.Create(PanelName, bg);
+        var panelRt = UiParts.Rect(panel);
+        panelRt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        panelRt.Pivot = new Vector2(0.5f, 1f);
+        panelRt.AnchoredPosition = new Vector2(0f, -top);
+        panelRt.SizeDelta = new Vector2(0f, UiParts.ReferenceSize.Y - top);
+
+        var scrollPanel = UiParts.Create("ScrollPanel", panel);
+        var scrollRt = UiParts.Rect(scrollPanel);
+        scrollRt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        scrollRt.Pivot = new Vector2(0.5f, 1f);
+        scrollRt.SizeDelta = new Vector2(0f, UiParts.ReferenceSize.Y - top);
+        UiParts.AddImage(scrollPanel, Color.Clear, blocksTouches: true);
+        scrollPanel.AddComponent<RectMask>();
+        var scroll = scrollPanel.AddComponent<ScrollRect>();
+
+        var grid = UiParts.Create("GridContent", scrollPanel);
+        var gridRt = UiParts.Rect(grid);
+        gridRt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        gridRt.Pivot = new Vector2(0.5f, 1f);
+        gridRt.SizeDelta = Vector2.Zero;
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = SlimeItemBuilder.CellSize;
+        layout.Spacing = new Vector2(40f, 40f);
+        layout.Padding = new RectOffset(45, 45, 20, (int)bottomClearance);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = SlimeGallery.TilesPerRow;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+        scroll.Content = gridRt;
+
+        AddDefaultSlimes(grid);
+        grid.AddComponent<SlimeGrid>();
+        return panel;
+    }
+
+    // The ready-made slimes, in number order; each tile is named by its number.
+    private static void AddDefaultSlimes(GameObject grid)
+    {
+        var catalogue = grid.Scene!.Host.Resources.Load<DefaultSlimeCatalogue>(DefaultSlimeCatalogue.AssetPath);
+        if (catalogue == null)
+        {
+            s_log.Error($"No ready-made slimes ('{DefaultSlimeCatalogue.AssetPath}' is missing); the classic list is empty");
+            return;
+        }
+
+        foreach (var entry in catalogue.Entries)
+        {
+            var tile = SlimeItemBuilder.Create(grid, StoredText.FormatInt(entry.Number), GameModes.Classic, new SlimeRecipe(entry.MaterialInfo, entry.MeshInfo, entry.DecorationInfo));
+            var name = SlimeItemBuilder.NameLabel(tile);
+            name.Text = entry.Name;
+            UiParts.Translate(name);
+        }
+    }
+}

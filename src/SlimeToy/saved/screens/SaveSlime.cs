@@ -1,0 +1,189 @@
+namespace SlimeToy.Saved.Screens;
+
+using SlimeToy.Appearance;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Platform;
+using SlimeToy.Shell;
+
+/// <summary>
+/// Saves the slime on the play screen as a new record with the name typed in the message box's
+/// name field, a thumbnail rendered from this object's camera and, for a photo slime, the photo.
+/// Each kind (custom, photo) may be saved as often as its quota allows; a rewarded video raises
+/// the quota by one.
+/// </summary>
+public sealed class SaveSlime : Component
+{
+    public const string SaveQuestionText = "要保存该史莱姆吗？\r\n请在上方为它命名！";
+    public const string VideoOfferText = "确定要观看广告保存史莱姆吗？";
+
+    private static readonly Logger s_log = Log.For("Save");
+
+    /// <summary>The render target of the last thumbnail, kept until the next capture.</summary>
+    public RenderTexture? CameraRT { get; private set; }
+
+    /// <summary>The kind being saved: a photo slime while the slime shows a photo.</summary>
+    public static bool IsPhotoKind => MaterialSwitcher.globalMaterialSwitcher?.IsSetPhoto == true;
+
+    /// <summary>The save button: the name dialog while the quota of this kind allows, else the video offer.</summary>
+    public void CheckSaveSlime()
+    {
+        s_log.Debug("MaxCnt: " + SettingsStore.GetInt(StoreKeys.CustomModeSaveMaxCnt) + " " + SettingsStore.GetInt(StoreKeys.CustomModeSaveCnt));
+        var (countKey, limitKey) = KindKeys(IsPhotoKind);
+        var limit = SettingsStore.GetInt(limitKey);
+        var count = Math.Max(0, SettingsStore.GetInt(countKey));
+        if (limit >= count + 1)
+        {
+            PressSaveSlime();
+            return;
+        }
+
+        GlobalControler.ShowRewardVideo(() => Invoke(InvokeLoadAd, ButtonCancel.ClickDelaySeconds), VideoOfferText, null, null, this, null, null, null);
+    }
+
+    /// <summary>The reward of a watched video: one more save of this kind, then the name dialog.</summary>
+    public void RewardSaveSlime()
+    {
+        var (_, limitKey) = KindKeys(IsPhotoKind);
+        var limit = SettingsStore.GetInt(limitKey);
+        SettingsStore.SetInt(limitKey, limit == int.MaxValue ? limit : limit + 1);
+        PressSaveSlime();
+    }
+
+    /// <summary>The name dialog; the field keeps what it held before.</summary>
+    public void PressSaveSlime()
+    {
+        GlobalControler.SetMessageBoxText(SaveQuestionText);
+        GlobalControler.GetMessageBoxObj()?.SetActive(true);
+        GlobalControler.GetMessageBoxInputObj()?.SetActive(true);
+        GlobalControler.AddMessageBoxButton1Listener(() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds));
+        GlobalControler.AddMessageBoxButton2Listener(() => Invoke(InvokePressButton2, ButtonCancel.ClickDelaySeconds));
+    }
+
+    public void InvokePressButton1()
+    {
+        var name = GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "";
+        CloseDialog();
+        SaveCustomSlime(name);
+    }
+
+    public void InvokePressButton2() => CloseDialog();
+
+    public void InvokeLoadAd() => GlobalControler.GetMessageBoxObj()?.SetActive(false);
+
+    /// <summary>Saves with the name now in the dialog's field.</summary>
+    public void SaveCustomSlime() => SaveCustomSlime(GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "");
+
+    /// <summary>
+    /// Writes, in this order: the record count and number, the record, its name (when one was
+    /// typed), the photo file and the photo count for a photo slime or else the custom count,
+    /// then the thumbnail. The record number of a new save is its thumbnail's and photo's too.
+    /// </summary>
+    public int SaveCustomSlime(string name)
+    {
+        var current = CurrentSlime.Recipe;
+        var switcher = MaterialSwitcher.globalMaterialSwitcher;
+        var photo = switcher?.IsSetPhoto == true ? switcher.NewTexture : null;
+        if (switcher?.IsSetPhoto == true && photo == null)
+        {
+            s_log.Error("The slime shows a photo, but there is no photo texture; it is saved as a custom slime");
+        }
+
+        if (!SavedSlimeRecord.TryFormat(current with { MaterialInfo = photo != null ? "0" : current.MaterialInfo }, out _))
+        {
+            s_log.Error("The slime is not saved: its recipe cannot be stored (a field holds a space or is too long)");
+            return 0;
+        }
+
+        var number = SavedSlimeRecords.ReserveNumber();
+        if (number == 0)
+        {
+            return 0;
+        }
+
+        var materialInfo = photo != null
+            ? MaterialInfoText.FormatSavedPhoto(photo.Width, photo.Height, number, MaterialInfoText.SavedPhotoBase(current.MaterialInfo))
+            : current.MaterialInfo;
+        SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name);
+        if (photo != null)
+        {
+            GlobalControler.ImageSavePng(GlobalControler.duplicateTexture(photo), StoredFiles.PhotoDirectory, StoredFiles.PhotoFileStem(number));
+            Increment(StoreKeys.PhotoModeSaveCnt);
+        }
+        else
+        {
+            Increment(StoreKeys.CustomModeSaveCnt);
+        }
+
+        CaptureCamera();
+        s_log.Info($"Saved slime {number}{(photo != null ? " with its photo" : "")}");
+        return number;
+    }
+
+    /// <summary>
+    /// Renders this object's camera into a screen-sized target and writes the thumbnail of the
+    /// newest record from it: the whole screen for the grid surface, the middle half of its height
+    /// for a shape, one pixel short each way, scaled to 410 wide.
+    /// </summary>
+    public RenderTexture? CaptureCamera()
+    {
+        var targets = Host.RenderTargets;
+        targets.ReleaseTemporary(CameraRT);
+        var camera = GetComponent<Camera>();
+        if (camera == null)
+        {
+            s_log.Error($"'{Name}' has no camera; no thumbnail is written");
+            CameraRT = null;
+            return null;
+        }
+
+        var width = Host.Screen.Width;
+        var height = Host.Screen.Height;
+        CameraRT = targets.GetTemporary(width, height, 16);
+        camera.TargetTexture = CameraRT;
+        camera.Render();
+        camera.TargetTexture = null;
+        targets.Active = CameraRT;
+
+        var shape = CurrentSlime.ShapeIndex;
+        var h = shape >= 1 ? height / 2 : height;
+        var y = shape >= 1 ? height / 4 : 0;
+        var capture = new Texture2D(Math.Max(0, width - 1), Math.Max(0, h - 1), "Thumbnail");
+        capture.ReadPixels(new PixelRect(0, y, capture.Width, capture.Height), 0, 0);
+        capture.Apply();
+        GlobalControler.ImageSavePng(GlobalControler.ScaleTexture(capture, GlobalControler.ThumbnailWidth));
+        targets.Active = null;
+        return CameraRT;
+    }
+
+    /// <summary>The same capture, for a caller outside the save flow.</summary>
+    public RenderTexture? ImageCap() => CaptureCamera();
+
+    /// <summary>A one-button notice that the video did not load.</summary>
+    public void ShowAdError(string message) => AdErrorNotice.Show(message);
+
+    protected override void OnDestroy()
+    {
+        if (CameraRT != null)
+        {
+            Host.RenderTargets.ReleaseTemporary(CameraRT);
+            CameraRT = null;
+        }
+    }
+
+    private static (string Count, string Limit) KindKeys(bool photo) =>
+        photo ? (StoreKeys.PhotoModeSaveCnt, StoreKeys.PhotoModeSaveMaxCnt) : (StoreKeys.CustomModeSaveCnt, StoreKeys.CustomModeSaveMaxCnt);
+
+    private static void Increment(string key)
+    {
+        var value = Math.Max(0, SettingsStore.GetInt(key));
+        SettingsStore.SetInt(key, value == int.MaxValue ? value : value + 1);
+    }
+
+    private static void CloseDialog()
+    {
+        GlobalControler.GetMessageBoxObj()?.SetActive(false);
+        GlobalControler.GetMessageBoxInputObj()?.SetActive(false);
+    }
+}

@@ -1,0 +1,173 @@
+namespace SlimeToy.Tests;
+
+using SkiaSharp;
+using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
+using SlimeToy.Saved;
+using SlimeToy.Saved.Screens;
+using SlimeToy.Shell;
+
+/// <summary>Saving the play screen's slime: the quota, the name dialog, what is written in which order, the pictures.</summary>
+public sealed class SaveSlimeTests : IDisposable
+{
+    private readonly MenuApp m_app = new();
+    private JournalStore? m_journal;
+
+    public void Dispose() => m_app.Dispose();
+
+    private SaveSlime OpenPlayScreen(string material = "5", string mesh = "0_0.2", string decorations = "3_7", Action? before = null)
+    {
+        m_app.Store.SetString(StoreKeys.MaterialInfo, material);
+        m_app.Store.SetString(StoreKeys.MeshInfo, mesh);
+        m_app.Store.SetString(StoreKeys.DecorationInfo, decorations);
+        m_app.Store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
+        before?.Invoke();
+        m_app.Open(SceneNames.PlaySlime);
+        return m_app.Find("Main Camera").GetComponent<SaveSlime>()!;
+    }
+
+    private InputField NameField => GlobalControler.GetMessageBoxInputObj()!.GetComponent<InputField>()!;
+
+    private void Journal()
+    {
+        m_journal = new JournalStore(m_app.Store);
+        m_app.Host.SetService<Engine.Storage.ISettingsStore>(m_journal);
+    }
+
+    private (int Width, int Height) Png(string file)
+    {
+        using var bitmap = SKBitmap.Decode(m_app.Folder.ResolvePath(file));
+        return (bitmap.Width, bitmap.Height);
+    }
+
+    [Fact]
+    public void The_first_save_writes_counters_record_name_and_kind_count_in_order_then_the_thumbnail()
+    {
+        var save = OpenPlayScreen();
+        save.CheckSaveSlime();
+        m_app.Frames(1);
+        Assert.Equal("Want to save this Slime?\r\nPlease name it above!", m_app.BoxText);
+        Assert.True(NameField.GameObject.ActiveSelf);
+        NameField.Text = "Bubbles and Me";
+        Journal();
+
+        m_app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+
+        Assert.Equal(
+            [StoreKeys.CustomSlimeCnt, StoreKeys.MaxCustomSlimeCnt, "customSlime1", "customSlime1Name", StoreKeys.CustomModeSaveCnt],
+            m_journal!.Writes);
+        Assert.Equal("5 0_0.2 3_7", m_app.Store.GetString("customSlime1", ""));
+        Assert.Equal("Bubbles and Me", m_app.Store.GetString("customSlime1Name", ""));
+        Assert.Equal(1, m_app.Store.GetInt(StoreKeys.CustomModeSaveCnt, 0));
+        Assert.Equal((410, 729), Png(StoredFiles.Thumbnail(1)));
+        Assert.False(m_app.Box.ActiveSelf);
+        Assert.False(NameField.GameObject.ActiveSelf);
+        Assert.Equal("Bubbles and Me", NameField.Text);
+    }
+
+    [Fact]
+    public void Cancelling_the_name_dialog_writes_nothing()
+    {
+        var save = OpenPlayScreen();
+        save.CheckSaveSlime();
+        m_app.Frames(1);
+        Journal();
+
+        m_app.Click(GlobalControler.GetMessageBoxButton2Obj()!);
+
+        Assert.Empty(m_journal!.Writes);
+        Assert.False(m_app.Box.ActiveSelf);
+        Assert.False(NameField.GameObject.ActiveSelf);
+        Assert.False(m_app.Folder.DirectoryExists(StoredFiles.ThumbnailDirectory));
+    }
+
+    [Fact]
+    public void An_empty_name_stores_no_name_key_and_a_shape_gives_the_middle_half_of_the_screen()
+    {
+        var save = OpenPlayScreen(mesh: "3_0.5");
+        Assert.Equal(1, save.SaveCustomSlime(""));
+
+        Assert.False(m_app.Store.HasKey("customSlime1Name"));
+        Assert.Equal((410, 364), Png(StoredFiles.Thumbnail(1)));
+    }
+
+    [Fact]
+    public void With_the_quota_used_up_a_video_is_offered_and_its_reward_raises_the_quota_and_opens_the_name_dialog()
+    {
+        var save = OpenPlayScreen(before: () => m_app.Store.SetInt(StoreKeys.CustomModeSaveCnt, 2));
+        Assert.Equal(2, m_app.Store.GetInt(StoreKeys.CustomModeSaveMaxCnt, 0));
+
+        save.CheckSaveSlime();
+        m_app.Frames(1);
+        Assert.Equal("Watch the AD and save the slime?", m_app.BoxText);
+        Assert.False(NameField.GameObject.ActiveSelf);
+
+        save.RewardSaveSlime();
+        m_app.Frames(1);
+        Assert.Equal(3, m_app.Store.GetInt(StoreKeys.CustomModeSaveMaxCnt, 0));
+        Assert.Equal("Want to save this Slime?\r\nPlease name it above!", m_app.BoxText);
+        Assert.True(NameField.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_one_more_save_through_the_reward_path()
+    {
+        m_app.Host.SetService<IRewardVideoService>(new LocalRewardVideoService(m_app.Host, LocalAdMode.Normal, loadDelay: TimeSpan.Zero));
+        var save = OpenPlayScreen(before: () => m_app.Store.SetInt(StoreKeys.CustomModeSaveCnt, 2));
+        save.CheckSaveSlime();
+
+        m_app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+        m_app.WaitUntil(() => NameField.GameObject.ActiveInHierarchy);
+
+        Assert.Equal(3, m_app.Store.GetInt(StoreKeys.CustomModeSaveMaxCnt, 0));
+        Assert.Equal("Want to save this Slime?\r\nPlease name it above!", m_app.BoxText);
+    }
+
+    [Fact]
+    public void A_photo_slime_reopened_from_its_record_is_saved_with_its_photo_and_an_empty_base()
+    {
+        var save = OpenPlayScreen(
+            material: "Material_CustomGallery_40_30_customSlime1_photoSlime1_5",
+            before: () =>
+            {
+                m_app.StoreCounts(1, 1);
+                m_app.StoreRecord(1, "Material_CustomGallery_40_30_customSlime1_photoSlime1_5 0_0.2 3_7");
+                m_app.Folder.WriteAllBytes(StoredFiles.Photo(1), DamagedPictures.Png(40, 30));
+            });
+        Assert.True(SaveSlime.IsPhotoKind);
+
+        Assert.Equal(2, save.SaveCustomSlime("again"));
+
+        Assert.Equal("Material_CustomGallery_40_30_customSlime2_photoSlime2_ 0_0.2 3_7", m_app.Store.GetString("customSlime2", ""));
+        Assert.Equal((40, 30), Png(StoredFiles.Photo(2)));
+        Assert.Equal(1, m_app.Store.GetInt(StoreKeys.PhotoModeSaveCnt, 0));
+        Assert.Equal(0, m_app.Store.GetInt(StoreKeys.CustomModeSaveCnt, 0));
+    }
+
+    [Fact]
+    public void A_saved_slime_is_found_with_its_name_in_its_list_after_going_back()
+    {
+        var save = OpenPlayScreen();
+        save.SaveCustomSlime("Sunny");
+        m_app.Host.Scenes.LoadNow(SceneNames.ChoseSlime);
+        m_app.Frames(1);
+
+        m_app.Find("/UI/Bg/Slime Menu/CustomMode").GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        m_app.WaitForThumbnails();
+
+        Assert.Equal(["customSlime0", "customSlime1"], m_app.ShownTiles());
+        Assert.Equal("Sunny", SlimeItemBuilder.NameLabel(m_app.Tile("customSlime1")).Text);
+        Assert.Equal(410, SlimeItemBuilder.Picture(m_app.Tile("customSlime1")).Sprite!.Texture.Width);
+    }
+
+    [Fact]
+    public void A_recipe_that_would_not_read_back_is_not_saved_and_no_counter_moves()
+    {
+        var save = OpenPlayScreen(decorations: "3 7");
+        Journal();
+
+        Assert.Equal(0, save.SaveCustomSlime("x"));
+
+        Assert.Empty(m_journal!.Writes);
+    }
+}

@@ -1,0 +1,105 @@
+namespace SlimeToy.Tests;
+
+using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.UI;
+using SlimeToy.Saved;
+using SlimeToy.Shell;
+
+/// <summary>The start scene: analytics off, the catalogue prepared, then the consent box once, or the menu at once.</summary>
+public sealed class StartSceneTests : IDisposable
+{
+    private const string Box = "/UI/PrivacyPolicy/ConformBox";
+    private readonly MenuApp m_app = new();
+    private readonly PlatformSwitches m_switches = new();
+
+    public StartSceneTests() => m_app.Host.SetService(m_switches);
+
+    public void Dispose() => m_app.Dispose();
+
+    private void AssertAnalyticsOff()
+    {
+        Assert.False(m_switches.AnalyticsCollection);
+        Assert.False(m_switches.DeviceStatistics);
+        Assert.False(m_switches.AnalyticsInitializeOnStartup);
+        Assert.False(m_switches.LimitUserTracking);
+        Assert.False(m_switches.PerformanceReporting);
+    }
+
+    [Fact]
+    public void A_first_start_asks_for_consent_in_the_devices_language_with_analytics_off_and_the_save_quotas_set()
+    {
+        m_app.Open(SceneNames.Start);
+
+        Assert.Equal(SceneNames.Start, m_app.Scene.Name);
+        Assert.True(m_app.Find(Box).ActiveInHierarchy);
+        var labels = new List<Label>();
+        m_app.Find(Box).GetComponentsInChildren(labels);
+        Assert.Equal(["Please Confirm Policy", "Click the button below", "Privacy Policy", "Confirm", "Exit"], labels.Select(l => l.Text));
+        AssertAnalyticsOff();
+        Assert.Equal(2, m_app.Store.GetInt(StoreKeys.CustomModeSaveMaxCnt, 0));
+        Assert.Equal(2, m_app.Store.GetInt(StoreKeys.PhotoModeSaveMaxCnt, 0));
+    }
+
+    [Fact]
+    public void Agreeing_stores_the_consent_and_the_start_moment_and_opens_the_menu()
+    {
+        m_app.Clock.Now = DateTimeOffset.FromUnixTimeSeconds(1_714_730_400).AddMilliseconds(600);
+        m_app.Open(SceneNames.Start);
+
+        m_app.Click(Box + "/Bg/ButtonGrid/OKButton");
+
+        Assert.Equal(1, m_app.Store.GetInt(StoreKeys.AcceptPrivacyPolicy, 0));
+        Assert.Equal("1714730401", m_app.Store.GetString(StoreKeys.PlayStartTime, ""));
+        Assert.Equal(SceneNames.ChoseSlime, m_app.Scene.Name);
+    }
+
+    [Fact]
+    public void Refusing_quits_and_stores_nothing()
+    {
+        m_app.Open(SceneNames.Start);
+
+        m_app.Click(Box + "/Bg/ButtonGrid/ExitButton");
+
+        Assert.True(m_app.Host.QuitRequested);
+        Assert.False(m_app.Store.HasKey(StoreKeys.AcceptPrivacyPolicy));
+        Assert.False(m_app.Store.HasKey(StoreKeys.PlayStartTime));
+    }
+
+    [Fact]
+    public void The_privacy_button_opens_the_page_over_the_box_and_its_close_button_brings_the_box_back()
+    {
+        m_app.Open(SceneNames.Start);
+
+        m_app.Click(Box + "/Bg/PrivacyButton");
+        Assert.True(m_app.Find("/UI/TxtInfo").ActiveSelf);
+        Assert.Equal("Privacy Policy", m_app.Find("/UI/TxtInfo/Title").GetComponent<Label>()!.Text);
+
+        m_app.Click("/UI/TxtInfo/ExitButton");
+        Assert.False(m_app.Find("/UI/TxtInfo").ActiveSelf);
+        Assert.True(m_app.Find(Box).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Once_consent_was_given_a_start_goes_straight_to_the_menu_after_the_same_preparation()
+    {
+        m_app.Store.SetInt(StoreKeys.AcceptPrivacyPolicy, 1);
+        m_app.Store.SetInt(StoreKeys.CustomModeSaveMaxCnt, 5);
+
+        using var log = Engine.Logging.Log.Capture();
+        m_app.Open(SceneNames.Start);
+
+        Assert.Equal(SceneNames.ChoseSlime, m_app.Scene.Name);
+        Assert.True(log.Contains("Consent given before; opening the main menu"));
+        AssertAnalyticsOff();
+        Assert.Equal(5, m_app.Store.GetInt(StoreKeys.CustomModeSaveMaxCnt, 0));
+        Assert.Equal(2, m_app.Store.GetInt(StoreKeys.PhotoModeSaveMaxCnt, 0));
+    }
+
+    [Fact]
+    public void The_app_opens_on_the_start_scene()
+    {
+        Assert.True(GameHostFactory.LoadFirstScene(m_app.Host, null));
+
+        Assert.Equal(SceneNames.Start, m_app.Scene.Name);
+    }
+}

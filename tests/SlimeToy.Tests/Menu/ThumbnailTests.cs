@@ -1,0 +1,94 @@
+namespace SlimeToy.Tests;
+
+using System.Text;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Saved;
+using SlimeToy.Saved.Screens;
+using SlimeToy.Shell;
+
+/// <summary>Saved tiles and their thumbnail files: read off the main thread, shown when whole, the template picture otherwise.</summary>
+public sealed class ThumbnailTests : IDisposable
+{
+    private readonly MenuApp m_app = new();
+
+    public void Dispose() => m_app.Dispose();
+
+    public static TheoryData<string, byte[]?, bool> Files => new()
+    {
+        { "whole", DamagedPictures.Png(41, 73), true },
+        { "missing", null, false },
+        { "empty", [], false },
+        { "cut off", DamagedPictures.Png(41, 73)[..60], false },
+        { "not a picture", Encoding.UTF8.GetBytes("<html>not a thumbnail</html>"), false },
+        { "a JPEG", DamagedPictures.Jpeg(41, 73), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_tile_shows_its_thumbnail_when_the_file_reads_and_its_template_picture_otherwise(string kind, byte[]? file, bool shown)
+    {
+        m_app.StoreCounts(1, 1);
+        m_app.StoreRecord(1, "2 0_0.2 ");
+        if (file != null)
+        {
+            m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(1), file);
+        }
+
+        using var log = Log.Capture();
+        var picture = OpenCustomList();
+
+        Assert.True(shown == (picture.Sprite?.Texture.Width == 41), kind);
+        Assert.Equal(shown || file == null ? 0 : 1, log.Errors.Count());
+        if (!shown)
+        {
+            Assert.Same(m_app.Host.Resources.Load<Sprite>("Images/SlimeIcon/" + SlimeItemBuilder.TemplatePicture), picture.Sprite);
+        }
+    }
+
+    [Theory]
+    [InlineData("0_0.2", false)]
+    [InlineData("0", false)]
+    [InlineData("2_0.157", true)]
+    [InlineData("13_0.26", true)]
+    public void A_shape_s_thumbnail_keeps_its_aspect_and_the_grid_s_fills_the_picture(string mesh, bool preserved)
+    {
+        m_app.StoreCounts(1, 1);
+        m_app.StoreRecord(1, "2 " + mesh + " ");
+        m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(1), DamagedPictures.Png(41, 36));
+
+        var picture = OpenCustomList();
+
+        Assert.Equal(41, picture.Sprite!.Texture.Width);
+        Assert.Equal(preserved, picture.PreserveAspect);
+    }
+
+    [Fact]
+    public void Thumbnails_of_the_list_not_shown_arrive_too_and_leaving_the_menu_mid_way_is_harmless()
+    {
+        m_app.StoreCounts(12, 12);
+        for (var n = 1; n <= 12; n++)
+        {
+            m_app.StoreRecord(n, n % 2 == 0 ? "2 0_0.2 " : $"Material_CustomGallery_40_30_customSlime{n}_photoSlime{n}_ 0_0.2 ");
+            m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(n), DamagedPictures.Png(41, 36));
+        }
+
+        OpenCustomList();
+        var loader = m_app.Grid.GetComponent<ThumbnailLoader>()!;
+        m_app.Frames(6);
+        Assert.Equal(0, loader.Pending);
+        Assert.All(Enumerable.Range(1, 12), n => Assert.Equal(41, SlimeItemBuilder.Picture(m_app.Tile("customSlime" + n)).Sprite!.Texture.Width));
+
+        m_app.Find("/UI/Bg/Slime Menu/PhotoMode").GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        m_app.Host.Scenes.LoadNow(SceneNames.PlaySlime);
+        m_app.Frames(3);
+    }
+
+    private Engine.UI.Image OpenCustomList()
+    {
+        m_app.Open(SceneNames.ChoseSlime);
+        m_app.Find("/UI/Bg/Slime Menu/CustomMode").GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        m_app.WaitForThumbnails();
+        return SlimeItemBuilder.Picture(m_app.Tile("customSlime1"));
+    }
+}
