@@ -85,7 +85,11 @@ public sealed class JobScheduler : IDisposable
     /// </summary>
     public static readonly TimeSpan IdleSpin = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>The process-wide scheduler, one thread per core; made at first use.</summary>
+    /// <summary>
+    /// The process-wide scheduler, one thread per core; made at first use. A scheduler serves one
+    /// scheduling thread at a time (hosts side by side, as in tests, may share this one): lock it
+    /// from the first schedule of a chain to its completion.
+    /// </summary>
     public static JobScheduler Shared => s_shared.Value;
 
     /// <summary>Threads that run jobs, including the waiting thread.</summary>

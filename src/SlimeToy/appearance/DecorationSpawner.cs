@@ -190,7 +190,12 @@ public sealed partial class DecorationSpawner : Component
             return;
         }
 
-        Jobs.Schedule(job, count, ParticleBatchSize).Complete();
+        // Another host's slime may share the scheduler: one job at a time.
+        var scheduler = Jobs;
+        lock (scheduler)
+        {
+            scheduler.Schedule(job, count, ParticleBatchSize).Complete();
+        }
     }
 
     // The host may run a scheduler of its own (a limited thread count); else the shared one.

@@ -110,10 +110,14 @@ public sealed partial class Slime
             return;
         }
 
+        // One chain at a time: another host's slime may share the scheduler.
         var scheduler = Jobs;
-        var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
-        var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
-        scheduler.ScheduleBatch(vertexNormals, vertexCount, VertexBatchSize, faced).Complete();
+        lock (scheduler)
+        {
+            var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
+            var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
+            scheduler.ScheduleBatch(vertexNormals, vertexCount, VertexBatchSize, faced).Complete();
+        }
     }
 
     /// <summary>The touch step with this frame's parameters (radii, depth and distances in world units).</summary>

@@ -2,6 +2,7 @@ namespace SlimeToy.Tests;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
@@ -19,6 +20,10 @@ internal sealed class MenuApp : IDisposable
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("slimetoy-menu-").FullName;
 
+    // The play screen's slime runs its steps here: the process-wide scheduler takes one owner
+    // thread at a time, and tests run side by side.
+    private readonly JobScheduler m_jobs = new(2);
+
     public MenuApp(string language = "en", int width = 540, int height = 960, bool checkInDone = true)
     {
         Host = TestGame.NewAppHost(out var store);
@@ -26,6 +31,7 @@ internal sealed class MenuApp : IDisposable
         LanguageManager.DeviceLanguageSource = () => language;
         Folder = new DataFolder(m_folder);
         Host.SetService(Folder);
+        Host.SetService(m_jobs);
         Clock = new ManualTime(Today);
         GlobalControler.TimeSource = Clock;
         Host.Random.Reseed(7);
@@ -145,6 +151,7 @@ internal sealed class MenuApp : IDisposable
             Host.Scenes.LoadNow(SceneNames.Empty);
         }
 
+        m_jobs.Dispose();
         Directory.Delete(m_folder, true);
     }
 }
