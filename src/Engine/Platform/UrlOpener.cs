@@ -89,7 +89,8 @@ public sealed class UrlOpener
                 return true;
             }
 
-            s_log.Error($"Not opening '{url}': store links have no handler on this desktop");
+            // Usual on a desktop; the caller tells the user.
+            s_log.Info($"Not opening '{url}': store links have no handler on this desktop");
             return false;
         }
 

@@ -33,14 +33,16 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("--help", "Not opening '--help': not an absolute URL")]
     [InlineData("", "Not opening '': not an absolute URL")]
     [InlineData("https://example.com/\nsecond line", "Not opening 'https://example.com/\nsecond line': not an absolute URL")]
-    public void Links_the_desktop_should_not_open_are_logged_and_skipped(string url, string error)
+    public void Links_the_desktop_should_not_open_are_logged_and_skipped(string url, string line)
     {
         var opener = new UrlOpener(Handler("touch \"$(dirname \"$0\")/ran\""), hasSchemeHandler: _ => false);
         using var capture = Log.Capture();
 
         Assert.False(opener.Open(url));
 
-        Assert.Equal([error], capture.Errors);
+        // A store link without a store client is usual on a desktop, not an error.
+        Assert.Equal([line], capture.Entries.Where(e => e.Level >= LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(url.StartsWith("market:", StringComparison.Ordinal) ? [] : [line], capture.Errors);
         Assert.False(File.Exists(m_folder.File("ran")));
     }
 
