@@ -8,6 +8,7 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
+using SlimeToy.Shell;
 
 /// <summary>
 /// The app as it starts for a user, on a headless host: the same composition as the window
@@ -54,6 +55,7 @@ public sealed class AppSession : IDisposable
     /// </summary>
     /// <param name="jobThreads">Threads for the slime's parallel steps; 0 shares the process's scheduler (a thread a core).</param>
     /// <param name="beforeFirstScene">Writes into the store once it is open, before the first scene (what another screen would have left there).</param>
+    /// <param name="scene">The scene to open (the play screen unless asked otherwise).</param>
     /// <param name="store">The store the app uses instead of the data folder's, made from that one (a wrapper that records, a state in memory).</param>
     public static AppSession Start(
         string dataDirectory,
@@ -64,7 +66,8 @@ public sealed class AppSession : IDisposable
         LocalAdMode ads = LocalAdMode.Normal,
         int jobThreads = 0,
         Action<ISettingsStore>? beforeFirstScene = null,
-        Func<ISettingsStore, ISettingsStore>? store = null)
+        Func<ISettingsStore, ISettingsStore>? store = null,
+        string scene = SceneNames.PlaySlime)
     {
         var (host, platform) = GameHostFactory.Create(new AppOptions { DataDir = dataDirectory, Language = language, Ads = ads });
         if (store != null)
@@ -92,7 +95,8 @@ public sealed class AppSession : IDisposable
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [pictures], static () => Path.GetTempPath()));
         host.SetService<ICameraService>(new HandedCamera(host, pictures));
         var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs };
-        GameHostFactory.LoadFirstScene(host, null);
+        // The play screen, as the main menu opens it (the app itself opens on its start scene).
+        GameHostFactory.LoadFirstScene(host, scene);
         return session;
     }
 
