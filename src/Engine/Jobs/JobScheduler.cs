@@ -15,11 +15,12 @@ using System.Runtime.ExceptionServices;
 /// cache), while a thread that is late or has more work loses its batches to the
 /// others instead of holding up the job. A job
 /// therefore starts only after every job scheduled before it has finished, which
-/// satisfies any dependency passed to <c>Schedule</c>. Scheduling and waiting
-/// belong to one thread at a time (the main thread); nothing is allocated per job
-/// once the pool of job holders has warmed up, and no lock is taken while work is
-/// available: threads claim batches with one compare-and-swap each, idle workers
-/// spin for a short while and only then sleep.
+/// satisfies any dependency passed to <c>Schedule</c>. Any thread may schedule and
+/// wait, several at once: scheduling takes a short lock, and a thread waiting for a
+/// job another thread is finishing spins briefly, then sleeps until a job finishes.
+/// Nothing is allocated per job once the pool of job holders has warmed up, and no
+/// lock is taken while work is available: threads claim batches with one
+/// compare-and-swap each, idle workers spin for a short while and only then sleep.
 ///
 /// Each index is handed to exactly one thread and runs the same code whatever
 /// the thread count, so a job whose indices write only their own entries gives
@@ -31,25 +32,34 @@ public sealed class JobScheduler : IDisposable
     private const int SlotMask = SlotCount - 1;
     private const int MaxThreads = 256;
 
-    /// <summary>The part of each job that the thread waiting for the jobs takes first; worker i takes part i.</summary>
-    private const int OwnerPart = 0;
+    /// <summary>Failures of chains nobody has completed yet are dropped, oldest first, beyond this many.</summary>
+    private const int MaxKeptFailures = 64;
+
+    /// <summary>The part of each job that a thread waiting for the jobs takes first; worker i takes part i.</summary>
+    private const int WaiterPart = 0;
 
     private static readonly Lazy<JobScheduler> s_shared = new(() => new JobScheduler(Environment.ProcessorCount));
 
     private readonly JobSlot[] m_slots = new JobSlot[SlotCount];
     private readonly Thread[] m_workers;
     private readonly SemaphoreSlim m_wake = new(0);
-    private readonly SemaphoreSlim m_jobFinished = new(0);
+
+    /// <summary>Held while a job is put into the ring and while finished jobs' holders go back to the pool.</summary>
+    private readonly Lock m_scheduling = new();
     private readonly List<JobRunner> m_freeRunners = [];
+
+    /// <summary>Threads waiting for a job to finish sleep on this monitor; every finished job wakes them all.</summary>
+    private readonly object m_jobFinished = new();
+    private readonly List<(long Chain, ExceptionDispatchInfo Failure)> m_failures = [];
     private readonly long m_spinTicks;
     private readonly long m_idleSpinTicks;
     private long m_scheduled;
     private long m_completed;
     private long m_recycled;
     private int m_sleepingWorkers;
-    private int m_ownerWaiting;
+    private int m_sleepingWaiters;
+    private int m_failureCount;
     private volatile bool m_stopping;
-    private ExceptionDispatchInfo? m_failure;
 
     /// <param name="threadCount">Threads that run jobs, counting the thread that waits for them: 1 runs everything on the caller of <see cref="JobHandle.Complete"/>.</param>
     public JobScheduler(int threadCount)
@@ -100,9 +110,12 @@ public sealed class JobScheduler : IDisposable
         where TJob : struct, IJobParallelFor
     {
         CheckArguments(count, batchSize, dependsOn);
-        var runner = RentRunner<ParallelForRunner<TJob>>();
-        runner.Job = job;
-        return Enqueue(runner, count, batchSize);
+        lock (m_scheduling)
+        {
+            var runner = RentRunner<ParallelForRunner<TJob>>();
+            runner.Job = job;
+            return Enqueue(runner, count, batchSize, dependsOn);
+        }
     }
 
     /// <summary>Like <see cref="Schedule{TJob}"/>, handing each batch to the job as one range.</summary>
@@ -110,9 +123,12 @@ public sealed class JobScheduler : IDisposable
         where TJob : struct, IJobParallelForBatch
     {
         CheckArguments(count, batchSize, dependsOn);
-        var runner = RentRunner<ParallelForBatchRunner<TJob>>();
-        runner.Job = job;
-        return Enqueue(runner, count, batchSize);
+        lock (m_scheduling)
+        {
+            var runner = RentRunner<ParallelForBatchRunner<TJob>>();
+            runner.Job = job;
+            return Enqueue(runner, count, batchSize, dependsOn);
+        }
     }
 
     /// <summary>Finishes every scheduled job, then stops the workers.</summary>
@@ -123,7 +139,7 @@ public sealed class JobScheduler : IDisposable
             return;
         }
 
-        Complete(Volatile.Read(ref m_scheduled));
+        WaitFor(Volatile.Read(ref m_scheduled));
         m_stopping = true;
         m_wake.Release(m_workers.Length + 1);
         foreach (var worker in m_workers)
@@ -132,12 +148,24 @@ public sealed class JobScheduler : IDisposable
         }
 
         m_wake.Dispose();
-        m_jobFinished.Dispose();
     }
 
     internal bool IsCompleted(long id) => Volatile.Read(ref m_completed) >= id;
 
-    internal void Complete(long id)
+    /// <summary>Waits for job <paramref name="id"/>, then reports the first failure of its chain not reported yet.</summary>
+    internal void Complete(long id, long chain)
+    {
+        WaitFor(id);
+        lock (m_scheduling)
+        {
+            Recycle();
+        }
+
+        TakeFailure(chain)?.Throw();
+    }
+
+    // Helps with the jobs up to `id` until every one of them has finished.
+    private void WaitFor(long id)
     {
         var spinStart = 0L;
         while (true)
@@ -151,7 +179,7 @@ public sealed class JobScheduler : IDisposable
             }
 
             var next = completed + 1;
-            if (RunBatches(next, OwnerPart))
+            if (RunBatches(next, WaiterPart))
             {
                 spinStart = 0;
                 continue;
@@ -172,27 +200,75 @@ public sealed class JobScheduler : IDisposable
             WaitForJobFinished(next);
             spinStart = 0;
         }
-
-        Recycle();
-        var failure = Interlocked.Exchange(ref m_failure, null);
-        failure?.Throw();
     }
 
-    // Blocks until some job finishes; the finishing thread releases the owner once.
+    // Sleeps until job `next` has finished (its batches are all taken: finishing is all that is
+    // left). A sleeper counts itself before it looks at the job, the finishing thread marks the
+    // job done before it looks at the count, so one of them sees the other. Every sleeper is
+    // woken, whichever caller it waits for.
     private void WaitForJobFinished(long next)
     {
-        Interlocked.Exchange(ref m_ownerWaiting, 1);
-        if (Volatile.Read(ref m_completed) < next && !HasClaimableBatch(next))
+        lock (m_jobFinished)
         {
-            m_jobFinished.Wait();
-            return;
+            Interlocked.Increment(ref m_sleepingWaiters);
+            try
+            {
+                while (Volatile.Read(ref m_completed) < next && !HasClaimableBatch(next))
+                {
+                    Monitor.Wait(m_jobFinished);
+                }
+            }
+            finally
+            {
+                Interlocked.Decrement(ref m_sleepingWaiters);
+            }
+        }
+    }
+
+    private void RecordFailure(long chain, Exception exception)
+    {
+        lock (m_failures)
+        {
+            foreach (var kept in m_failures)
+            {
+                if (kept.Chain == chain)
+                {
+                    return;
+                }
+            }
+
+            if (m_failures.Count == MaxKeptFailures)
+            {
+                m_failures.RemoveAt(0);
+            }
+
+            m_failures.Add((chain, ExceptionDispatchInfo.Capture(exception)));
+            Volatile.Write(ref m_failureCount, m_failures.Count);
+        }
+    }
+
+    private ExceptionDispatchInfo? TakeFailure(long chain)
+    {
+        if (Volatile.Read(ref m_failureCount) == 0)
+        {
+            return null;
         }
 
-        if (Interlocked.Exchange(ref m_ownerWaiting, 0) == 0)
+        lock (m_failures)
         {
-            // A finishing thread took the flag: consume its release.
-            m_jobFinished.Wait();
+            for (var i = 0; i < m_failures.Count; i++)
+            {
+                if (m_failures[i].Chain == chain)
+                {
+                    var failure = m_failures[i].Failure;
+                    m_failures.RemoveAt(i);
+                    Volatile.Write(ref m_failureCount, m_failures.Count);
+                    return failure;
+                }
+            }
         }
+
+        return null;
     }
 
     private void CheckArguments(int count, int batchSize, JobHandle dependsOn)
@@ -220,17 +296,20 @@ public sealed class JobScheduler : IDisposable
         return new T();
     }
 
-    private JobHandle Enqueue(JobRunner runner, int count, int batchSize)
+    // Called under the scheduling lock.
+    private JobHandle Enqueue(JobRunner runner, int count, int batchSize, JobHandle dependsOn)
     {
         ObjectDisposedException.ThrowIf(m_stopping, this);
         var id = m_scheduled + 1;
         if (id - SlotCount > Volatile.Read(ref m_completed))
         {
-            Complete(id - SlotCount);
+            WaitFor(id - SlotCount);
         }
 
         Recycle();
+        var chain = dependsOn.Scheduler == null ? id : dependsOn.Chain;
         var slot = m_slots[id & SlotMask];
+        slot.Chain = chain;
         var batchCount = count == 0 ? 1 : (int)((count + (long)batchSize - 1) / batchSize);
         slot.Runner = runner;
         slot.Count = count;
@@ -245,10 +324,10 @@ public sealed class JobScheduler : IDisposable
 
         Interlocked.Exchange(ref m_scheduled, id);
         WakeSleepingWorkers();
-        return new JobHandle(this, id);
+        return new JobHandle(this, id, chain);
     }
 
-    // Hands finished jobs' holders back to the pool and drops their buffers.
+    // Hands finished jobs' holders back to the pool and drops their buffers; under the scheduling lock.
     private void Recycle()
     {
         var completed = Volatile.Read(ref m_completed);
@@ -341,7 +420,7 @@ public sealed class JobScheduler : IDisposable
         }
         catch (Exception ex)
         {
-            Interlocked.CompareExchange(ref m_failure, ExceptionDispatchInfo.Capture(ex), null);
+            RecordFailure(slot.Chain, ex);
         }
     }
 
@@ -373,9 +452,12 @@ public sealed class JobScheduler : IDisposable
     private void FinishJob(long id)
     {
         Interlocked.Exchange(ref m_completed, id);
-        if (Volatile.Read(ref m_ownerWaiting) != 0 && Interlocked.Exchange(ref m_ownerWaiting, 0) != 0)
+        if (Volatile.Read(ref m_sleepingWaiters) != 0)
         {
-            m_jobFinished.Release();
+            lock (m_jobFinished)
+            {
+                Monitor.PulseAll(m_jobFinished);
+            }
         }
 
         // Workers that went to sleep while this job's last batches ran would miss a job queued behind it.

@@ -25,6 +25,9 @@ internal sealed class JobSlot
 
     public int Remaining;
     public JobRunner? Runner;
+
+    /// <summary>The first job of the chain this job belongs to (itself when it depends on none): its failures are reported there.</summary>
+    public long Chain;
     public int Count;
     public int BatchSize;
     public int BatchCount;

@@ -155,6 +155,77 @@ public sealed class JobSchedulerTests
         Assert.All(hits, v => Assert.Equal(3, v));
     }
 
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 4)]
+    [InlineData(4, 8)]
+    [InlineData(8, 3)]
+    public void Several_callers_scheduling_and_completing_chains_at_once_all_finish_with_their_own_results(int threads, int callers)
+    {
+        // Each caller runs its own three-step chains, as several play screens on one scheduler would.
+        var scheduler = new JobScheduler(threads);
+        var wrong = new int[callers];
+        var errors = new Exception?[callers];
+        var finished = RunCallers(callers, caller =>
+        {
+            const int count = 3000;
+            var a = new int[count];
+            var b = new int[count];
+            var c = new int[count];
+            for (var round = 1; round <= 1500; round++)
+            {
+                var value = caller * 100_000 + round;
+                var h = scheduler.Schedule(new Fill { Target = a, Value = value }, count, 64);
+                h = scheduler.Schedule(new ReadScattered { Source = a, Target = b }, count, 64, h);
+                h = scheduler.Schedule(new ReadScattered { Source = b, Target = c }, count, 64, h);
+                h.Complete();
+                if (!h.IsCompleted || Array.Exists(c, v => v != value + 2))
+                {
+                    wrong[caller]++;
+                }
+            }
+        }, errors);
+
+        Assert.True(finished, "callers still waiting after a minute: the scheduler hangs");
+        scheduler.Dispose();
+        Assert.All(errors, Assert.Null);
+        Assert.All(wrong, w => Assert.Equal(0, w));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_failure_is_reported_to_the_caller_whose_chain_failed(int threads)
+    {
+        // Caller 0's chains fail at their second step; the others' never do.
+        var scheduler = new JobScheduler(threads);
+        const int callers = 4;
+        var reported = new int[callers];
+        var errors = new Exception?[callers];
+        var finished = RunCallers(callers, caller =>
+        {
+            var hits = new int[2000];
+            for (var round = 0; round < 500; round++)
+            {
+                var h = scheduler.Schedule(new CountHits { Hits = hits }, hits.Length, 50);
+                h = scheduler.Schedule(new ThrowAt { Index = caller == 0 ? 1234 : -1 }, hits.Length, 50, h);
+                try
+                {
+                    h.Complete();
+                }
+                catch (InvalidOperationException e) when (e.Message == "index 1234")
+                {
+                    reported[caller]++;
+                }
+            }
+        }, errors);
+
+        Assert.True(finished, "callers still waiting after a minute: the scheduler hangs");
+        scheduler.Dispose();
+        Assert.All(errors, Assert.Null);
+        Assert.Equal([500, 0, 0, 0], reported);
+    }
+
     [Fact]
     public void Bad_arguments_are_refused()
     {
@@ -167,6 +238,37 @@ public sealed class JobSchedulerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new JobScheduler(0));
         foreign.Complete();
     }
+
+    // Runs body(caller) on that many threads at once; false when they are not done within a
+    // minute (the threads are background ones, so a hang fails the test instead of the run).
+    private static bool RunCallers(int callers, Action<int> body, Exception?[] errors)
+    {
+        using var start = new Barrier(callers);
+        var threads = new Thread[callers];
+        for (var i = 0; i < callers; i++)
+        {
+            var caller = i;
+            threads[i] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                try
+                {
+                    body(caller);
+                }
+                catch (Exception e)
+                {
+                    errors[caller] = e;
+                }
+            })
+            { IsBackground = true };
+            threads[i].Start();
+        }
+
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        return Array.TrueForAll(threads, t => t.Join(Max(deadline - DateTime.UtcNow, TimeSpan.Zero)));
+    }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private struct CountHits : IJobParallelFor
     {
