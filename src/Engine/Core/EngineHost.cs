@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Core;
 
+using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
@@ -33,6 +34,7 @@ public sealed class EngineHost
     private readonly List<Component> m_frameComponents = [];
     private readonly List<EngineObject> m_destroyQueue = [];
     private readonly Dictionary<Type, object> m_services = [];
+    private JobScheduler? m_jobs;
 
     public EngineHost(string assetRoot)
     {
@@ -74,6 +76,15 @@ public sealed class EngineHost
 
     /// <summary>The random numbers of this host; seed it for reproducible runs.</summary>
     public RandomSource Random { get; } = new();
+
+    /// <summary>
+    /// The parallel jobs of this host: one thread per core, started when first asked for, unless
+    /// <see cref="UseJobs"/> gave it a scheduler of a chosen size.
+    /// </summary>
+    public JobScheduler Jobs => Volatile.Read(ref m_jobs) ?? StartJobs();
+
+    /// <summary>Runs this host's jobs on <paramref name="jobs"/> from now on; the caller keeps it and disposes it.</summary>
+    public void UseJobs(JobScheduler jobs) => Volatile.Write(ref m_jobs, jobs);
 
     /// <summary>What asked for another frame; see <see cref="SecondsToNextFrame"/>.</summary>
     public FrameRequests Frames { get; }
@@ -160,6 +171,20 @@ public sealed class EngineHost
     }
 
     internal void QueueDestroy(EngineObject obj) => m_destroyQueue.Add(obj);
+
+    // Lives as long as the process, like the app's one host; a second thread asking at the same time gets the same pool.
+    private JobScheduler StartJobs()
+    {
+        var started = new JobScheduler(Environment.ProcessorCount);
+        var existing = Interlocked.CompareExchange(ref m_jobs, started, null);
+        if (existing == null)
+        {
+            return started;
+        }
+
+        started.Dispose();
+        return existing;
+    }
 
     private void RunSystems(FramePhase phase)
     {

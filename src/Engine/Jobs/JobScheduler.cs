@@ -38,8 +38,6 @@ public sealed class JobScheduler : IDisposable
     /// <summary>The part of each job that a thread waiting for the jobs takes first; worker i takes part i.</summary>
     private const int WaiterPart = 0;
 
-    private static readonly Lazy<JobScheduler> s_shared = new(() => new JobScheduler(Environment.ProcessorCount));
-
     private readonly JobSlot[] m_slots = new JobSlot[SlotCount];
     private readonly Thread[] m_workers;
     private readonly SemaphoreSlim m_wake = new(0);
@@ -94,13 +92,6 @@ public sealed class JobScheduler : IDisposable
     /// workers run only when a job is scheduled, so an app that schedules none never spins.
     /// </summary>
     public static readonly TimeSpan IdleSpin = TimeSpan.FromMilliseconds(20);
-
-    /// <summary>
-    /// The process-wide scheduler, one thread per core; made at first use. A scheduler serves one
-    /// scheduling thread at a time (hosts side by side, as in tests, may share this one): lock it
-    /// from the first schedule of a chain to its completion.
-    /// </summary>
-    public static JobScheduler Shared => s_shared.Value;
 
     /// <summary>Threads that run jobs, including the waiting thread.</summary>
     public int ThreadCount { get; }

@@ -190,16 +190,8 @@ public sealed partial class DecorationSpawner : Component
             return;
         }
 
-        // Another host's slime may share the scheduler: one job at a time.
-        var scheduler = Jobs;
-        lock (scheduler)
-        {
-            scheduler.Schedule(job, count, ParticleBatchSize).Complete();
-        }
+        Host.Jobs.Schedule(job, count, ParticleBatchSize).Complete();
     }
-
-    // The host may run a scheduler of its own (a limited thread count); else the shared one.
-    private JobScheduler Jobs => GameObject?.Scene?.Host.GetService<JobScheduler>() ?? JobScheduler.Shared;
 
     /// <summary>A fill as a share: clamped to 0 to 1, not-a-number as none.</summary>
     internal static float Share(float fill) => float.IsNaN(fill) ? 0f : Math.Clamp(fill, 0f, 1f);

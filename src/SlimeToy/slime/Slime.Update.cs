@@ -110,14 +110,10 @@ public sealed partial class Slime
             return;
         }
 
-        // One chain at a time: another host's slime may share the scheduler.
-        var scheduler = Jobs;
-        lock (scheduler)
-        {
-            var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
-            var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
-            scheduler.ScheduleBatch(vertexNormals, vertexCount, VertexBatchSize, faced).Complete();
-        }
+        var scheduler = Host.Jobs;
+        var deformed = scheduler.ScheduleBatch(deform, vertexCount, VertexBatchSize);
+        var faced = scheduler.ScheduleBatch(triangleNormals, m_TriangleNormals.Length, VertexBatchSize, deformed);
+        scheduler.ScheduleBatch(vertexNormals, vertexCount, VertexBatchSize, faced).Complete();
     }
 
     /// <summary>The touch step with this frame's parameters (radii, depth and distances in world units).</summary>
@@ -150,9 +146,6 @@ public sealed partial class Slime
         updateSpeed = m_UpdateSpeed,
         pressDepth = m_PressDepth * m_Scaling,
     };
-
-    // The host may run a scheduler of its own (a limited thread count); else the shared one.
-    private JobScheduler Jobs => GameObject?.Scene?.Host.GetService<JobScheduler>() ?? JobScheduler.Shared;
 
     /// <summary>
     /// True when the surface no longer changes by itself: no finger on it, the drag loop silent,

@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Tests.Jobs;
 
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Jobs;
 
 public sealed class JobSchedulerTests
@@ -224,6 +225,23 @@ public sealed class JobSchedulerTests
         scheduler.Dispose();
         Assert.All(errors, Assert.Null);
         Assert.Equal([500, 0, 0, 0], reported);
+    }
+
+    [Fact]
+    public void Each_host_runs_its_jobs_on_a_pool_of_its_own()
+    {
+        var a = new EngineHost(AppContext.BaseDirectory);
+        var b = new EngineHost(AppContext.BaseDirectory);
+        var chosenHost = new EngineHost(AppContext.BaseDirectory);
+        using var chosen = new JobScheduler(2);
+        chosenHost.UseJobs(chosen);
+        using var poolA = a.Jobs;
+        using var poolB = b.Jobs;
+
+        Assert.Same(poolA, a.Jobs);
+        Assert.NotSame(poolA, poolB);
+        Assert.Equal(Environment.ProcessorCount, poolA.ThreadCount);
+        Assert.Same(chosen, chosenHost.Jobs);
     }
 
     [Fact]

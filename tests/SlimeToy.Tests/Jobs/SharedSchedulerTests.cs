@@ -2,7 +2,7 @@ namespace SlimeToy.Tests;
 
 using SlimeToy.Engine.Jobs;
 
-/// <summary>Slimes of hosts side by side (tests in parallel) share the process-wide scheduler.</summary>
+/// <summary>Slimes of hosts side by side handed one scheduler between them.</summary>
 public sealed class SharedSchedulerTests
 {
     [Fact]

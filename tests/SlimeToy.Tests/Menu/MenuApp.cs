@@ -20,8 +20,7 @@ internal sealed class MenuApp : IDisposable
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("slimetoy-menu-").FullName;
 
-    // The play screen's slime runs its steps here: the process-wide scheduler takes one owner
-    // thread at a time, and tests run side by side.
+    // The play screen's slime runs its steps here: a small pool of this app's own, stopped with it.
     private readonly JobScheduler m_jobs = new(2);
 
     public MenuApp(string language = "en", int width = 540, int height = 960, bool checkInDone = true)
@@ -31,7 +30,7 @@ internal sealed class MenuApp : IDisposable
         LanguageManager.DeviceLanguageSource = () => language;
         Folder = new DataFolder(m_folder);
         Host.SetService(Folder);
-        Host.SetService(m_jobs);
+        Host.UseJobs(m_jobs);
         Clock = new ManualTime(Today);
         GlobalControler.TimeSource = Clock;
         Host.Random.Reseed(7);

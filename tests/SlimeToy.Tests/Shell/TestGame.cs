@@ -23,9 +23,8 @@ internal static class TestGame
 
     /// <summary>
     /// A fresh host on the committed assets with the app's loaders, as the app starts one, and an
-    /// empty in-memory store. Its slime steps run on a job scheduler of its own, on the test's
-    /// thread: the process-wide scheduler takes one scheduling thread at a time, and test classes
-    /// run their hosts side by side.
+    /// empty in-memory store. Its jobs run on the thread that completes them: test classes run
+    /// many hosts side by side, and a pool of workers for each would only stack spinning threads.
     /// </summary>
     public static EngineHost NewAppHost(out ISettingsStore store)
     {
@@ -34,7 +33,7 @@ internal static class TestGame
         CatalogueLoaders.RegisterAll(host.Resources);
         store = new MemorySettingsStore();
         host.SetService(store);
-        host.SetService(new JobScheduler(1));
+        host.UseJobs(new JobScheduler(1));
         return host;
     }
 

@@ -43,7 +43,7 @@ internal sealed class SlimeScene
 
         if (jobs != null)
         {
-            host.SetService(jobs);
+            host.UseJobs(jobs);
         }
 
         Camera camera = null!;

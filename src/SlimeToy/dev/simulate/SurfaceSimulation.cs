@@ -42,7 +42,7 @@ internal sealed class SurfaceSimulation : IDisposable
         }
 
         m_host.SetService<ISettingsStore>(new MemorySettingsStore());
-        m_host.SetService(m_jobs);
+        m_host.UseJobs(m_jobs);
         m_host.Random.Reseed(options.Seed);
         m_host.Scenes.Register(SceneName, BuildScene);
     }
