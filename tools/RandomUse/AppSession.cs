@@ -81,7 +81,7 @@ public sealed class AppSession : IDisposable
         if (jobThreads > 0)
         {
             jobs = new JobScheduler(jobThreads);
-            host.SetService(jobs);
+            host.UseJobs(jobs);
         }
 
         var time = new FakeTimeProvider(start ?? new DateTimeOffset(2026, 5, 3, 9, 30, 0, TimeSpan.Zero)) { AutoAdvanceAmount = TimeSpan.Zero };
