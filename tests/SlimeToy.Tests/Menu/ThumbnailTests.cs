@@ -51,16 +51,39 @@ public sealed class ThumbnailTests : IDisposable
     [InlineData("0", false)]
     [InlineData("2_0.157", true)]
     [InlineData("13_0.26", true)]
-    public void A_shape_s_thumbnail_keeps_its_aspect_and_the_grid_s_fills_the_picture(string mesh, bool preserved)
+    public void A_shape_s_thumbnail_shows_as_taken_and_the_grid_s_whole_screen_as_a_round_jelly(string mesh, bool shape)
     {
         m_app.StoreCounts(1, 1);
         m_app.StoreRecord(1, "2 " + mesh + " ");
-        m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(1), DamagedPictures.Png(41, 36));
+        m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(1), DamagedPictures.Png(41, 73));
 
         var picture = OpenCustomList();
+        var texture = picture.Sprite!.Texture;
 
-        Assert.Equal(41, picture.Sprite!.Texture.Width);
-        Assert.Equal(preserved, picture.PreserveAspect);
+        Assert.True(picture.PreserveAspect);
+        Assert.Equal(shape ? (41, 73) : (41, 41), (texture.Width, texture.Height));
+    }
+
+    [Fact]
+    public void The_round_jelly_is_the_middle_of_the_screen_with_clear_corners_and_the_picture_inside()
+    {
+        var screen = new Texture2D(40, 80);
+        for (var y = 0; y < 80; y++)
+        {
+            for (var x = 0; x < 40; x++)
+            {
+                screen.SetPixel(x, y, y < 40 ? new Color(0f, 0f, 1f) : new Color(1f, 0f, 0f));
+            }
+        }
+
+        var blob = ThumbnailLook.Blob(screen)!;
+
+        // A 40 x 40 square; the oval 40 x 28.8 around (20, 16.8); the screen's middle (y 40) under it.
+        Assert.Equal((40, 40), (blob.Width, blob.Height));
+        Assert.All(new[] { (0, 0), (39, 0), (0, 39), (39, 39), (20, 36) }, p => Assert.Equal(0f, blob.GetPixel(p.Item1, p.Item2).A));
+        Assert.Equal(new Color(0f, 0f, 1f), blob.GetPixel(20, 6));
+        Assert.Equal(1f, blob.GetPixel(20, 16).A);
+        Assert.True(blob.GetPixel(20, 28).R > 0.9f);
     }
 
     [Fact]

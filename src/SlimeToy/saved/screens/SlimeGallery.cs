@@ -92,7 +92,7 @@ public static class SlimeGallery
 
             var tile = SlimeItemBuilder.Create(grid, StoreKeys.CustomSlime(record.Number), mode, record.Recipe);
             var shape = MeshInfoText.ReadShapeIndex(record.Recipe.MeshInfo);
-            loader.Enqueue(SlimeItemBuilder.Picture(tile), StoredFiles.Thumbnail(record.Number), preserveAspect: shape >= 1, first: mode == current);
+            loader.Enqueue(SlimeItemBuilder.Picture(tile), StoredFiles.Thumbnail(record.Number), shape: shape >= 1, first: mode == current);
             if (record.Name.Length > 0)
             {
                 SlimeItemBuilder.NameLabel(tile).Text = record.Name;

@@ -32,10 +32,14 @@ public sealed class ThumbnailLoader : Component
     /// <summary>The loading of every thumbnail asked for so far; done (or cancelled) when all are read.</summary>
     public Task Work => m_work ?? Task.CompletedTask;
 
-    /// <summary>Asks for the picture file <paramref name="file"/> (in the data folder) on <paramref name="image"/>; <paramref name="first"/> ones are read before the others.</summary>
-    public void Enqueue(Image image, string file, bool preserveAspect, bool first)
+    /// <summary>
+    /// Asks for the picture file <paramref name="file"/> (in the data folder) on <paramref name="image"/>:
+    /// a shape's as it is, the grid's as a round jelly (<see cref="ThumbnailLook"/>), both keeping their
+    /// aspect. <paramref name="first"/> ones are read before the others.
+    /// </summary>
+    public void Enqueue(Image image, string file, bool shape, bool first)
     {
-        var request = new Request(image, file, preserveAspect);
+        var request = new Request(image, file, shape);
         if (first)
         {
             m_requests.Insert(m_requests.FindLastIndex(r => r.First) + 1, request with { First = true });
@@ -92,7 +96,7 @@ public sealed class ThumbnailLoader : Component
             // Sent to the GPU now; the CPU copy is let go.
             texture.Apply(false, makeNoLongerReadable: true);
             request.Image.Sprite = Sprite.Create(texture);
-            request.Image.PreserveAspect = request.PreserveAspect;
+            request.Image.PreserveAspect = true;
             if (Pending == 0)
             {
                 s_log.Debug($"Thumbnails shown after {Environment.TickCount64 - m_startTicks} ms");
@@ -115,10 +119,12 @@ public sealed class ThumbnailLoader : Component
         }
     }
 
+    // A shape's thumbnail shows as taken; the grid's whole screen as a round jelly.
     private static Texture2D? Decode(DataFolder folder, Request request)
     {
         var bytes = folder.ReadAllBytes(request.File);
-        return bytes == null ? null : Texture2D.FromImageBytes(bytes, Path.GetFileNameWithoutExtension(request.File));
+        var picture = bytes == null ? null : Texture2D.FromImageBytes(bytes, Path.GetFileNameWithoutExtension(request.File));
+        return picture == null || request.Shape ? picture : ThumbnailLook.Blob(picture) ?? picture;
     }
 
     // On the main thread, first thing in a frame.
@@ -139,5 +145,5 @@ public sealed class ThumbnailLoader : Component
         m_decoded.Enqueue((request, texture));
     }
 
-    private sealed record Request(Image Image, string File, bool PreserveAspect, bool First = false);
+    private sealed record Request(Image Image, string File, bool Shape, bool First = false);
 }

@@ -9,7 +9,7 @@ using SlimeToy.Platform;
 /// treasure hunt's level table. The start scene runs it before anything else; a scene opened
 /// directly from the command line runs it too, so it sees the same state.
 /// </summary>
-public static partial class CataloguePreparation
+public static class CataloguePreparation
 {
     /// <summary>Runs the step unless it ran already on this host.</summary>
     public static void Run()
@@ -23,12 +23,8 @@ public static partial class CataloguePreparation
         done.Ran = true;
         MySlimeUtils.InitAdLocks();
         MySlimeUtils.InitSaveMaxCnt();
-        InitXunBaoMaterialDecos();
+        MySlimeUtils.InitXunBaoMaterialDecos();
     }
-
-    // The treasure hunt's hook: a file of its own completes this partial method with a call of
-    // MySlimeUtils.InitXunBaoMaterialDecos(); until then the call is compiled away.
-    static partial void InitXunBaoMaterialDecos();
 
     // One per host: whether the step ran.
     private sealed class Done
