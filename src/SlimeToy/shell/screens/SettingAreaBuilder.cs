@@ -15,8 +15,8 @@ internal static class SettingAreaBuilder
 {
     public const string AreaName = "SettingArea";
 
-    // The tiles keep their cell sizes; the area is drawn a little larger so their labels read well.
-    private const float AreaScale = 1.18f;
+    // The tiles keep their cell sizes; the area is drawn larger (two tiles a row) so their labels read well.
+    private const float AreaScale = 1.3f;
     private const int Radius = 36;
 
     public static GameObject Add(GameObject bg, float top, TxtInfoManager pages)
@@ -30,7 +30,7 @@ internal static class SettingAreaBuilder
         rt.LocalScale = new Vector3(AreaScale, AreaScale, 1f);
         var grid = area.AddComponent<GridLayoutGroup>();
         grid.CellSize = SettingManager.SettingCellSize;
-        grid.Spacing = new Vector2(30f, 36f);
+        grid.Spacing = new Vector2(34f, 34f);
         grid.Padding = new RectOffset(0, 0, 50, 0);
         grid.ChildAlignment = TextAnchor.UpperCenter;
 
@@ -58,14 +58,14 @@ internal static class SettingAreaBuilder
         var iconRt = UiParts.Rect(icon);
         iconRt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         iconRt.Pivot = new Vector2(0f, 0.5f);
-        iconRt.SizeDelta = new Vector2(84f);
+        iconRt.SizeDelta = new Vector2(72f);
         iconRt.AnchoredPosition = new Vector2(12f, 0f);
         var image = UiParts.AddImage(icon, Color.White);
         image.Sprite = MenuLook.UiPicture(area, picture);
         image.PreserveAspect = true;
 
         var label = UiParts.AddLabel(tile, "Text", text, 38f, MenuLook.Ink);
-        label.RectTransform!.Stretch(100f, 6f, 6f, 6f);
+        label.RectTransform!.Stretch(90f, 6f, 6f, 6f);
         label.LineSpacing = 0.95f;
     }
 
