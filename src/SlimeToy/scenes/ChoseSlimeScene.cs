@@ -34,6 +34,7 @@ internal static class ChoseSlimeScene
         GalleryBuilder.Add(bg, ContentTop, MenuBarBuilder.BarHeight + MenuBarBuilder.BarInset + 30f);
         SettingAreaBuilder.Add(bg, ContentTop, pages);
         MenuBarBuilder.Add(bg);
+        XunBaoEntryBuilder.Add(bg);
         pages.Transform.SetAsLastSibling();
         MessageBoxBuilder.Add(scene);
         scene.CreateObject("DaySignManager").AddComponent<DaySignManager>();

@@ -13,7 +13,7 @@ using SlimeToy.Saved.Screens;
 /// area instead of the gallery, with the settings tiles or the treasure-hunt tile. It also
 /// watches the back key: the main menu asks before the app quits (an open page closes first).
 /// </summary>
-public sealed class SettingManager : Component
+public sealed partial class SettingManager : Component
 {
     public const string ExitQuestionText = "确定要退出软件吗？";
     public const string SlimeMenuPath = "Bg/Slime Menu";
