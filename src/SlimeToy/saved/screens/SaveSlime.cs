@@ -4,6 +4,7 @@ using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
 
@@ -106,9 +107,15 @@ public sealed class SaveSlime : Component
             ? MaterialInfoText.FormatSavedPhoto(photo.Width, photo.Height, number, MaterialInfoText.SavedPhotoBase(current.MaterialInfo))
             : current.MaterialInfo;
         SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name);
-        if (photo != null)
+
+        // The two pictures are encoded side by side on workers; what lands in the store and the
+        // data folder keeps its order: the photo, its count, then the thumbnail.
+        var photoWritten = photo == null ? null : WritePhotoAsync(GlobalControler.duplicateTexture(photo), number);
+        var thumbnail = Capture();
+        var thumbnailPng = thumbnail == null ? null : Task.Run(thumbnail.EncodeToPNG);
+        if (photoWritten != null)
         {
-            GlobalControler.ImageSavePng(GlobalControler.duplicateTexture(photo), StoredFiles.PhotoDirectory, StoredFiles.PhotoFileStem(number));
+            photoWritten.Wait();
             Increment(StoreKeys.PhotoModeSaveCnt);
         }
         else
@@ -116,7 +123,11 @@ public sealed class SaveSlime : Component
             Increment(StoreKeys.CustomModeSaveCnt);
         }
 
-        CaptureCamera();
+        if (thumbnailPng != null)
+        {
+            WriteThumbnail(thumbnailPng.Result, number);
+        }
+
         s_log.Info($"Saved slime {number}{(photo != null ? " with its photo" : "")}");
         return number;
     }
@@ -127,6 +138,34 @@ public sealed class SaveSlime : Component
     /// for a shape, one pixel short each way, scaled to 410 wide.
     /// </summary>
     public RenderTexture? CaptureCamera()
+    {
+        var thumbnail = Capture();
+        if (thumbnail != null)
+        {
+            WriteThumbnail(thumbnail.EncodeToPNG(), SettingsStore.GetInt(StoreKeys.MaxCustomSlimeCnt));
+        }
+
+        return CameraRT;
+    }
+
+    /// <summary>The same capture, for a caller outside the save flow.</summary>
+    public RenderTexture? ImageCap() => CaptureCamera();
+
+    /// <summary>A one-button notice that the video did not load.</summary>
+    public void ShowAdError(string message) => AdErrorNotice.Show(message);
+
+    protected override void OnDestroy()
+    {
+        if (CameraRT != null)
+        {
+            Host.RenderTargets.ReleaseTemporary(CameraRT);
+            CameraRT = null;
+        }
+    }
+
+    // The thumbnail's pixels: the camera rendered into a screen-sized target and read back, cut
+    // and scaled; the target is kept until the next capture.
+    private Texture2D? Capture()
     {
         var targets = Host.RenderTargets;
         targets.ReleaseTemporary(CameraRT);
@@ -152,24 +191,24 @@ public sealed class SaveSlime : Component
         var capture = new Texture2D(Math.Max(0, width - 1), Math.Max(0, h - 1), "Thumbnail");
         capture.ReadPixels(new PixelRect(0, y, capture.Width, capture.Height), 0, 0);
         capture.Apply();
-        GlobalControler.ImageSavePng(GlobalControler.ScaleTexture(capture, GlobalControler.ThumbnailWidth));
         targets.Active = null;
-        return CameraRT;
+        return GlobalControler.ScaleTexture(capture, GlobalControler.ThumbnailWidth);
     }
 
-    /// <summary>The same capture, for a caller outside the save flow.</summary>
-    public RenderTexture? ImageCap() => CaptureCamera();
+    // Encoded and written on a worker; the data folder is the host's, taken here.
+    private static Task WritePhotoAsync(Texture2D copy, int number) =>
+        Task.Run(() => GlobalControler.ImageSavePng(copy, StoredFiles.PhotoDirectory, StoredFiles.PhotoFileStem(number)));
 
-    /// <summary>A one-button notice that the video did not load.</summary>
-    public void ShowAdError(string message) => AdErrorNotice.Show(message);
-
-    protected override void OnDestroy()
+    private void WriteThumbnail(byte[] png, int number)
     {
-        if (CameraRT != null)
+        var folder = Host.GetService<DataFolder>();
+        if (folder == null || png.Length == 0)
         {
-            Host.RenderTargets.ReleaseTemporary(CameraRT);
-            CameraRT = null;
+            s_log.Error($"The thumbnail of slime {number} is not written ({(folder == null ? "no data folder" : "no pixels")})");
+            return;
         }
+
+        folder.WriteAllBytes(StoredFiles.Thumbnail(number), png);
     }
 
     private static (string Count, string Limit) KindKeys(bool photo) =>

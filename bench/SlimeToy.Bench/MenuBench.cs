@@ -1,0 +1,203 @@
+namespace SlimeToy.Bench;
+
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Engine.UI;
+using SlimeToy.Saved;
+using SlimeToy.Saved.Screens;
+using SlimeToy.Shell;
+
+/// <summary>
+/// The main menu in a hidden 540 x 960 window (run under a display: xvfb-run -a dotnet run -c
+/// Release --project bench/SlimeToy.Bench -- --filter '*MenuBench*'):
+/// from loading the start scene (consent given) until a click on a mode button has been
+/// answered; from pressing the custom list with 100 saved slimes until the first screen of
+/// tiles shows its thumbnails, and the longest frame until all 100 have arrived; and saving the
+/// slime on the play screen (record, thumbnail and, for a photo slime, the photo). Each operation
+/// returns milliseconds; the slowest runs are printed at the end.
+/// </summary>
+[SimpleJob(warmupCount: 1, iterationCount: 8, invocationCount: 1)]
+public class MenuBench
+{
+    private const int SavedSlimes = 100;
+
+    /// <summary>The tiles of the first screen of the custom list at 540 x 960: its new-slime tile and five saved ones.</summary>
+    private const int FirstScreenTiles = 5;
+
+    private readonly List<string> m_report = [];
+    private RaylibWindow m_window = null!;
+    private RaylibBackend m_backend = null!;
+    private EngineHost m_host = null!;
+    private MemorySettingsStore m_store = null!;
+    private ScriptedInputSource m_input = null!;
+    private string m_folder = "";
+    private double m_longestArrivalFrame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SilenceConsole();
+        m_window = RaylibWindow.Open(new WindowOptions { Width = 540, Height = 960, Hidden = true, VSync = false, Audio = false });
+        m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
+        StandardAssetLoaders.Register(m_host.Resources);
+        CatalogueLoaders.RegisterAll(m_host.Resources);
+        m_store = new MemorySettingsStore();
+        m_host.SetService<ISettingsStore>(m_store);
+        m_folder = Directory.CreateTempSubdirectory("slimetoy-menubench-").FullName;
+        var folder = new DataFolder(m_folder);
+        m_host.SetService(folder);
+        m_input = new ScriptedInputSource();
+        m_host.AddSystem(new InputSystem(m_input));
+        m_host.MakeCurrent();
+        m_backend = RaylibBackend.Attach(m_host, audio: false);
+        m_backend.UpdateScreen(m_host.Screen);
+        SceneRegistry.RegisterAll(m_host.Scenes);
+        LanguageManager.DeviceLanguageSource = () => "en";
+
+        // The saved slimes of a keen player: thumbnails as the play screen writes them (410 x 729).
+        var thumbnail = Thumbnail();
+        for (var n = 1; n <= SavedSlimes; n++)
+        {
+            m_store.SetString(StoreKeys.CustomSlime(n), StoredText.FormatInt(n % 52) + " 0_0.2 ");
+            m_store.SetString(StoreKeys.CustomSlimeName(n), "Slime " + StoredText.FormatInt(n));
+            folder.WriteAllBytes(StoredFiles.Thumbnail(n), thumbnail);
+        }
+
+        m_store.SetInt(StoreKeys.CustomSlimeCnt, SavedSlimes);
+        m_store.SetInt(StoreKeys.MaxCustomSlimeCnt, SavedSlimes);
+        m_store.SetInt(StoreKeys.AcceptPrivacyPolicy, 1);
+        m_store.SetString(StoreKeys.SignInfo, "_" + DateTime.Now.ToString("yyyy/M/d", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach (var line in m_report)
+        {
+            Console.WriteLine("// " + line);
+        }
+
+        m_host.Scenes.LoadNow(SceneNames.Empty);
+        m_backend.Dispose();
+        m_window.Dispose();
+        Directory.Delete(m_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public double StartToMenuAnsweringAClick()
+    {
+        m_host.Scenes.LoadNow(SceneNames.Empty);
+        var clock = Stopwatch.StartNew();
+        GameHostFactory.LoadFirstScene(m_host, null);
+        while (m_host.Scenes.Active!.Name != SceneNames.ChoseSlime)
+        {
+            Frame();
+        }
+
+        Frame();
+        var button = m_host.Scenes.Active.Find("/UI/Bg/Slime Menu/PhotoMode")!;
+        var centre = ((RectTransform)button.Transform).GetScreenRect().Center;
+        m_input.Press(0, centre.X, centre.Y);
+        Frame();
+        m_input.Release(0, centre.X, centre.Y);
+        Frame();
+        if (CurrentSlime.Mode != GameModes.Photo)
+        {
+            throw new InvalidOperationException("the click on the photo list was not answered");
+        }
+
+        return Note("start to a menu that answers a click", clock.Elapsed.TotalMilliseconds);
+    }
+
+    [Benchmark]
+    public double GalleryOfAHundredFirstScreen()
+    {
+        m_host.Scenes.LoadNow(SceneNames.ChoseSlime);
+        Frame();
+        var clock = Stopwatch.StartNew();
+        m_host.Scenes.Active!.Find("/UI/Bg/Slime Menu/CustomMode")!.GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        var grid = m_host.Scenes.Active.Find("/UI/Bg/SlimeSelect/ScrollPanel/GridContent")!;
+        var firstScreen = Enumerable.Range(1, FirstScreenTiles).Select(n => SlimeItemBuilder.Picture(grid.Find(StoreKeys.CustomSlime(n))!.GetComponent<SlimeSelect>()!)).ToList();
+        var template = firstScreen[0].Sprite;
+        var shown = 0.0;
+        var loader = grid.GetComponent<ThumbnailLoader>()!;
+        var longest = 0.0;
+        var frame = new Stopwatch();
+        while (loader.Pending > 0)
+        {
+            frame.Restart();
+            Frame();
+            longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
+            if (shown == 0 && firstScreen.All(p => p.Sprite != template))
+            {
+                shown = clock.Elapsed.TotalMilliseconds;
+            }
+
+            if (clock.Elapsed.TotalSeconds > 30)
+            {
+                throw new TimeoutException("the thumbnails did not arrive within 30 s");
+            }
+        }
+
+        m_longestArrivalFrame = Math.Max(m_longestArrivalFrame, longest);
+        Note($"longest frame while {SavedSlimes} thumbnails arrive", longest);
+        return Note("custom list of 100 until its first screen shows thumbnails", shown);
+    }
+
+    [Benchmark]
+    [Arguments(false)]
+    [Arguments(true)]
+    public double SaveTheSlime(bool photo)
+    {
+        m_store.SetString(StoreKeys.MaterialInfo, photo ? "Material_CustomGallery_540_960_customSlime1_photoSlime1_5" : "5");
+        m_store.SetString(StoreKeys.MeshInfo, "0_0.2");
+        m_store.SetString(StoreKeys.DecorationInfo, "3_7");
+        m_store.SetString(StoreKeys.CurrentMode, photo ? GameModes.Photo : GameModes.Custom);
+        m_host.RequireService<DataFolder>().WriteAllBytes(StoredFiles.Photo(1), Thumbnail(540, 960));
+        m_host.Scenes.LoadNow(SceneNames.PlaySlime);
+        Frame();
+        Frame();
+        var save = m_host.Scenes.Active!.Find("Main Camera")!.GetComponent<SaveSlime>()!;
+        var clock = Stopwatch.StartNew();
+        save.SaveCustomSlime("bench");
+        m_backend.Device.Finish();
+        return Note(photo ? "saving a photo slime (record, photo, thumbnail)" : "saving a slime (record, thumbnail)", clock.Elapsed.TotalMilliseconds);
+    }
+
+    private static byte[] Thumbnail(int width = 410, int height = 729)
+    {
+        var texture = new Texture2D(width, height);
+        var pixels = texture.Pixels32;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var x = (i / 4) % width;
+            var y = (i / 4) / width;
+            pixels[i] = (byte)(180 + (x * 3 % 60));
+            pixels[i + 1] = (byte)(90 + (y * 5 % 120));
+            pixels[i + 2] = (byte)(200 + ((x + y) % 50));
+            pixels[i + 3] = 255;
+        }
+
+        return texture.EncodeToPNG();
+    }
+
+    private void Frame()
+    {
+        m_host.RunFrame(1f / 60f);
+        m_backend.Device.Finish();
+    }
+
+    private double Note(string what, double ms)
+    {
+        m_report.Add($"{what}: {ms:0.0} ms");
+        return ms;
+    }
+}
