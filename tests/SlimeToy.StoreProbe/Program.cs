@@ -12,6 +12,8 @@ using SlimeToy.Engine.Storage;
 /// closes (the test that started it is gone). Store errors go to stderr.
 ///
 /// "script DATABASE" runs the commands of <see cref="StoreScript"/> read from stdin, one a line.
+///
+/// "picture FOLDER" rewrites one picture file in the data folder FOLDER over and over (see <see cref="PictureProbe"/>).
 /// </summary>
 public static class Program
 {
@@ -22,9 +24,14 @@ public static class Program
             return StoreScript.Run(args[1], Console.In, Console.Out);
         }
 
+        if (args.Length >= 2 && args[0] == "picture")
+        {
+            return PictureProbe.Run(args[1], Console.In, Console.Out);
+        }
+
         if (args.Length < 2 || !int.TryParse(args[1], CultureInfo.InvariantCulture, out var steps))
         {
-            Console.Error.WriteLine("usage: SlimeToy.StoreProbe DATABASE STEPS [KEY-PREFIX] | script DATABASE");
+            Console.Error.WriteLine("usage: SlimeToy.StoreProbe DATABASE STEPS [KEY-PREFIX] | script DATABASE | picture FOLDER");
             return 2;
         }
 

@@ -30,7 +30,8 @@ public static partial class GlobalControler
         }
 
         var rows = num > 0 ? (num + active - 1) / num : 0;
-        var height = (grid.CellSize.Y * rows) + (grid.Spacing.Y * (rows - 1));
+        // Spacing lies between rows only: an empty grid is no taller than its padding.
+        var height = (grid.CellSize.Y * rows) + (grid.Spacing.Y * Math.Max(0, rows - 1));
         if (grid.Padding.Top >= 0 && grid.Padding.Bottom >= 0)
         {
             height += grid.Padding.Top + grid.Padding.Bottom;

@@ -15,6 +15,12 @@ public sealed class StoreProbeProcess : IDisposable
     private readonly Task m_stdoutDone;
 
     public StoreProbeProcess(string databasePath, int steps, string keyPrefix = "")
+        : this([databasePath, steps.ToString(System.Globalization.CultureInfo.InvariantCulture), keyPrefix])
+    {
+    }
+
+    /// <summary>The probe with these arguments (its other modes, such as "picture FOLDER").</summary>
+    public StoreProbeProcess(IEnumerable<string> arguments)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "SlimeToy.StoreProbe.dll");
         var start = new ProcessStartInfo(DotnetHost())
@@ -25,9 +31,11 @@ public sealed class StoreProbeProcess : IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(databasePath);
-        start.ArgumentList.Add(steps.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        start.ArgumentList.Add(keyPrefix);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         m_process = Process.Start(start)!;
         m_stderr = m_process.StandardError.ReadToEndAsync();
         m_stdoutDone = Task.Run(ReadAcknowledgements);
