@@ -29,6 +29,21 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal("Golden Shine", SlimeItemBuilder.NameLabel(m_app.Tile("1")).Text);
     }
 
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("zh-Hans", true)]
+    [InlineData("zh-Hant", true)]
+    public void Every_ready_made_slime_is_named_in_the_language_of_the_device(string language, bool chinese)
+    {
+        using var app = new MenuApp(language).Open(SceneNames.ChoseSlime);
+
+        foreach (var n in Enumerable.Range(1, 30))
+        {
+            var name = SlimeItemBuilder.NameLabel(app.Tile(n.ToString(System.Globalization.CultureInfo.InvariantCulture))).Text;
+            Assert.True(name.Any(c => c is >= '\u4E00' and <= '\u9FFF') == chinese, $"slime {n} is named '{name}' in {language}");
+        }
+    }
+
     [Fact]
     public void Records_with_gaps_are_listed_under_their_own_numbers_each_in_its_own_list_and_the_kind_counts_are_recounted()
     {

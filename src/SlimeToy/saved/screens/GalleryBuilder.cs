@@ -72,8 +72,20 @@ internal static class GalleryBuilder
         {
             var tile = SlimeItemBuilder.Create(grid, StoredText.FormatInt(entry.Number), GameModes.Classic, new SlimeRecipe(entry.MaterialInfo, entry.MeshInfo, entry.DecorationInfo));
             var name = SlimeItemBuilder.NameLabel(tile);
-            name.Text = entry.Name;
-            UiParts.Translate(name);
+            if (entry.OwnNames is { } own)
+            {
+                name.Text = LanguageManager.CurrentLanguageClass switch
+                {
+                    LanguageClass.Simplified => own.Simplified,
+                    LanguageClass.Traditional => own.Traditional,
+                    _ => own.English,
+                };
+            }
+            else
+            {
+                name.Text = entry.Name;
+                UiParts.Translate(name);
+            }
         }
     }
 }
