@@ -36,6 +36,20 @@ public sealed class EngineHost
     private readonly Dictionary<Type, object> m_services = [];
     private JobScheduler? m_jobs;
 
+    private static readonly Dictionary<Type, string> s_ownParts = new()
+    {
+        [typeof(Scheduler)] = nameof(Scheduler),
+        [typeof(FrameClock)] = nameof(Clock),
+        [typeof(SceneManager)] = nameof(Scenes),
+        [typeof(ResourceLibrary)] = nameof(Resources),
+        [typeof(ShaderGlobals)] = nameof(ShaderGlobals),
+        [typeof(RenderTargets)] = nameof(RenderTargets),
+        [typeof(MainThreadQueue)] = nameof(MainThread),
+        [typeof(RandomSource)] = nameof(Random),
+        [typeof(FrameRequests)] = nameof(Frames),
+        [typeof(ScreenInfo)] = nameof(Screen),
+    };
+
     public EngineHost(string assetRoot)
     {
         Clock = new FrameClock();
@@ -115,12 +129,42 @@ public sealed class EngineHost
         return null;
     }
 
-    public void SetService<T>(T service) where T : class => m_services[typeof(T)] = service;
+    /// <summary>
+    /// Registers <paramref name="service"/> as this host's <typeparamref name="T"/>. The host's own
+    /// parts (<see cref="Jobs"/>, <see cref="Scheduler"/>, <see cref="Clock"/> and the others it
+    /// owns as properties) are refused: nothing would ever read them from here.
+    /// </summary>
+    public void SetService<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        RefuseOwnPart(typeof(T));
+        RefuseOwnPart(service.GetType());
+        m_services[typeof(T)] = service;
+    }
 
-    public T? GetService<T>() where T : class => m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? GetService<T>() where T : class
+    {
+        RefuseOwnPart(typeof(T));
+        return m_services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
 
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+
+    // A part the host owns as a property is never a service: a scheduler set here would be ignored
+    // while the slime kept running on host.Jobs.
+    private static void RefuseOwnPart(Type type)
+    {
+        if (type == typeof(JobScheduler))
+        {
+            throw new InvalidOperationException("The job scheduler is not a service: use host.Jobs, or host.UseJobs(scheduler) for one of a chosen size.");
+        }
+
+        if (s_ownParts.TryGetValue(type, out var property))
+        {
+            throw new InvalidOperationException($"{type.Name} is not a service: it belongs to the host, as host.{property}.");
+        }
+    }
 
     public void RunFrame(float deltaSeconds)
     {

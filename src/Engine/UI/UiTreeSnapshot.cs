@@ -162,16 +162,19 @@ public sealed class UiTreeSnapshot
         output.Advance(n);
     }
 
-    // A click at the middle of what shows of the object: does it reach a pointer handler of this object?
+    // A click at the middle of the object's rectangle, where a driver clicks: does it reach a pointer
+    // handler of this object? A tile scrolled out of its list, or showing only a strip with its middle
+    // hidden by the list's mask, is not clickable: the click would land on what lies beyond the mask.
     private bool IsClickable(Scene scene, in UiTreeNode node, Rect clip)
     {
+        var middle = node.Screen.Center;
         var visible = node.Screen.Intersect(clip);
-        if (visible.Width <= 0f || visible.Height <= 0f || !HasLiveHandler(node.Object))
+        if (visible.Width <= 0f || visible.Height <= 0f || !clip.Contains(middle) || !HasLiveHandler(node.Object))
         {
             return false;
         }
 
-        var hit = m_raycaster.Raycast(scene, visible.Center)?.GameObject;
+        var hit = m_raycaster.Raycast(scene, middle)?.GameObject;
         return EventDispatch.FindTarget<IPointerClickHandler>(hit) == node.Object
             || EventDispatch.FindTarget<IPointerDownHandler>(hit) == node.Object
             || EventDispatch.FindTarget<IPointerUpHandler>(hit) == node.Object;

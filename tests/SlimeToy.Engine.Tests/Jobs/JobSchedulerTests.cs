@@ -245,6 +245,24 @@ public sealed class JobSchedulerTests
     }
 
     [Fact]
+    public void A_scheduler_handed_to_the_host_as_a_service_is_refused_instead_of_ignored()
+    {
+        var host = new EngineHost(AppContext.BaseDirectory);
+        using var chosen = new JobScheduler(2);
+        object asObject = chosen;
+
+        var refused = Assert.Throws<InvalidOperationException>(() => host.SetService(chosen));
+        Assert.Contains("UseJobs", refused.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => host.SetService(asObject));
+        Assert.Throws<InvalidOperationException>(() => host.GetService<JobScheduler>());
+        Assert.Throws<InvalidOperationException>(() => host.SetService(host.Scheduler));
+        Assert.Null(host.GetService<object>());
+
+        host.UseJobs(chosen);
+        Assert.Same(chosen, host.Jobs);
+    }
+
+    [Fact]
     public void Bad_arguments_are_refused()
     {
         using var scheduler = new JobScheduler(2);

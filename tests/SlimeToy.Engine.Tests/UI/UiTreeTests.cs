@@ -19,7 +19,8 @@ public sealed class UiTreeTests : IDisposable
     /// <summary>
     /// A title, a button, a text field, a hidden button, a button whose picture lets clicks
     /// through, a switched-off button, a button under a cover, and a list with one item in view
-    /// and one scrolled out of it. Laid out for 1080 x 1920.
+    /// and one scrolled out of it, one cut by the view's edge through its middle and one whose
+    /// middle is hidden with a strip of it in view. Laid out for 1080 x 1920.
     /// </summary>
     private static void BuildSmallUi(Scene scene, Transform root)
     {
@@ -45,7 +46,7 @@ public sealed class UiTreeTests : IDisposable
 
         var list = UiFactory.CreateScrollView("List", root, new Vector2(600, 200));
         list.RectTransform!.AnchoredPosition = new Vector2(0, -700);
-        foreach (var (name, y) in new[] { ("First", -10f), ("Far", -1000f) })
+        foreach (var (name, y) in new[] { ("First", -10f), ("Far", -1000f), ("Cut", -110f), ("Sliver", -180f) })
         {
             var item = UiFactory.CreateButton(name, list.Content!, name, new Vector2(500, 80), s_grey).RectTransform!;
             item.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
@@ -90,6 +91,8 @@ public sealed class UiTreeTests : IDisposable
                 "/UI/List", "/UI/List/Viewport", "/UI/List/Viewport/Content",
                 "/UI/List/Viewport/Content/First", "/UI/List/Viewport/Content/First/Text",
                 "/UI/List/Viewport/Content/Far", "/UI/List/Viewport/Content/Far/Text",
+                "/UI/List/Viewport/Content/Cut", "/UI/List/Viewport/Content/Cut/Text",
+                "/UI/List/Viewport/Content/Sliver", "/UI/List/Viewport/Content/Sliver/Text",
             ],
             paths);
     }
@@ -108,6 +111,8 @@ public sealed class UiTreeTests : IDisposable
         { "/UI/Cover", false },
         { "/UI/List/Viewport/Content/First", true },
         { "/UI/List/Viewport/Content/Far", false }, // scrolled out of the list's view
+        { "/UI/List/Viewport/Content/Cut", true }, // its lower part is cut off, its middle shows
+        { "/UI/List/Viewport/Content/Sliver", false }, // a strip shows, but a click on its middle lands outside the view
     };
 
     [Theory]
