@@ -9,31 +9,39 @@ using SlimeToy.Shell;
 using SlimeToy.Slime;
 
 /// <summary>
-/// The rotate panel "/UI/RotatePanle": four round buttons in a cross on the window's right
-/// edge, each a <see cref="RotateManager"/> that turns the slime while it is held. The stored mode
-/// decides whether it shows; the shape switcher hides it on the grid surface.
+/// The rotate panel "/UI/RotatePanle": four round buttons in a row at the bottom centre of the
+/// window (turn left, up, down, right), each a <see cref="RotateManager"/> that turns the slime
+/// while it is held. The stored mode decides whether it shows; the shape switcher hides it on the
+/// grid surface.
 /// </summary>
 public static class RotatePanelBuilder
 {
     /// <summary>Degrees per turn of a button: at one turn per 0.1 s, 50 degrees a second.</summary>
     public const float StepDegrees = 5f;
 
-    private const float ButtonSize = 136f;
-    private const float Spacing = 116f;
-    private const float PanelSize = ButtonSize + 2f * Spacing;
-    private const float EdgeInset = 20f;
+    /// <summary>Size of one button, canvas units.</summary>
+    public const float ButtonSize = 136f;
 
-    // A little above the middle: clear of the picker's close button below it (its top 792 units
-    // up) and of the tool buttons above it on a 9:16 screen.
-    private const float RaisedBy = 46f;
+    /// <summary>From the middle of one button to the next.</summary>
+    public const float Spacing = 150f;
 
-    /// <summary>The buttons: name (and icon), degrees about x and about y per turn.</summary>
+    /// <summary>Distance from the window's bottom edge (as the tool buttons keep from theirs).</summary>
+    public const float EdgeInset = ToolButton.EdgeInset;
+
+    // One row along the bottom: the camera shows ten slime units over the window's height, which
+    // is never less than the reference height, so the row's top stays 4.1 units below the middle,
+    // under every catalogue shape, turned or not (none reaches farther than 3.5 from its centre).
+    // Everywhere else on a tall window the row would cover a shape: the sides leave a shape only
+    // a narrow strip. The item picker opens over the row.
+    private static readonly Vector2 s_panelSize = new(ButtonSize + (3f * Spacing), ButtonSize);
+
+    /// <summary>The buttons, left to right: name (and icon), degrees about x and about y per turn, place in the row.</summary>
     public static IReadOnlyList<(string Name, float X, float Y, Vector2 Place)> Buttons { get; } =
     [
-        ("RotateUp", StepDegrees, 0f, new Vector2(0f, Spacing)),
-        ("RotateDown", -StepDegrees, 0f, new Vector2(0f, -Spacing)),
-        ("RotateLeft", 0f, StepDegrees, new Vector2(-Spacing, 0f)),
-        ("RotateRight", 0f, -StepDegrees, new Vector2(Spacing, 0f)),
+        ("RotateLeft", 0f, StepDegrees, new Vector2(-1.5f * Spacing, 0f)),
+        ("RotateUp", StepDegrees, 0f, new Vector2(-0.5f * Spacing, 0f)),
+        ("RotateDown", -StepDegrees, 0f, new Vector2(0.5f * Spacing, 0f)),
+        ("RotateRight", 0f, -StepDegrees, new Vector2(1.5f * Spacing, 0f)),
     ];
 
     public static GameObject Add(Scene scene, Slime slime)
@@ -41,10 +49,10 @@ public static class RotatePanelBuilder
         var ui = UiParts.GetOrCreateUiRoot(scene);
         var panel = UiParts.Create(GlobalControler.RotatePanleName, ui);
         var rect = UiParts.Rect(panel);
-        rect.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
-        rect.Pivot = new Vector2(1f, 0.5f);
-        rect.SizeDelta = new Vector2(PanelSize);
-        rect.AnchoredPosition = new Vector2(-EdgeInset, RaisedBy);
+        rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = s_panelSize;
+        rect.AnchoredPosition = new Vector2(0f, EdgeInset);
         var resources = scene.Host.Resources;
         foreach (var (name, x, y, place) in Buttons)
         {
@@ -52,6 +60,7 @@ public static class RotatePanelBuilder
         }
 
         panel.AddComponent<UpdateByGameMode>();
+        panel.AddComponent<RotateButtonsUnderPicker>();
         return panel;
     }
 
