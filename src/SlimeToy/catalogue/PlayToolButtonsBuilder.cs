@@ -2,24 +2,20 @@ namespace SlimeToy.Catalogue;
 
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
-using SlimeToy.Engine.Logging;
 using SlimeToy.Shell;
 
 /// <summary>
 /// The play screen's tool buttons down the left edge under the home button: "SaveButton",
 /// "LightButton", "DeleteButton" (which takes every decoration off the slime) and "PhotoButton"
 /// (the album-or-camera choice; a picture dropped on the window while it shows goes the album's
-/// way), and "RefreshGiftButton" on the right edge for the treasure hunt. Night mode and new stars
-/// get their actions from their own builders; saving gets its action with its feature, until then
-/// a click says so in the log.
+/// way), and "RefreshGiftButton" on the right edge for the treasure hunt. Saving, night mode and
+/// new stars get their actions from their own builders.
 /// </summary>
 internal static class PlayToolButtonsBuilder
 {
-    private static readonly Logger s_log = Log.For("Play");
-
     public static void Add(Scene scene)
     {
-        ToolButton.Add(scene, "SaveButton", rightEdge: false, slot: 1, () => NotYet("Saving a slime"));
+        ToolButton.Add(scene, "SaveButton", rightEdge: false, slot: 1, null);
         ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 2, null);
         ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 3, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
 
@@ -31,6 +27,4 @@ internal static class PlayToolButtonsBuilder
         // Shown only in the treasure hunt, where the decoration button's place is free.
         ToolButton.Add(scene, "RefreshGiftButton", rightEdge: true, slot: 2, null);
     }
-
-    private static void NotYet(string feature) => s_log.Info($"{feature} is not in this build yet");
 }

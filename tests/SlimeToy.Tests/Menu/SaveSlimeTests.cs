@@ -66,6 +66,18 @@ public sealed class SaveSlimeTests : IDisposable
     }
 
     [Fact]
+    public void The_play_screen_s_save_button_opens_the_name_dialog()
+    {
+        OpenPlayScreen();
+
+        m_app.Click(m_app.Find("/UI/SaveButton"));
+
+        Assert.True(m_app.Box.ActiveSelf);
+        Assert.Equal("Want to save this Slime?\r\nPlease name it above!", m_app.BoxText);
+        Assert.True(NameField.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Cancelling_the_name_dialog_writes_nothing()
     {
         var save = OpenPlayScreen();
