@@ -12,7 +12,7 @@ using SlimeToy.Shell;
 /// The colour controls of the material switcher under "/UI": the buttons "ForeColorButton" and
 /// "PressedColorButton" on the window's left edge, the colour picker "HueBoard" at the bottom,
 /// centred and as wide as the phone screen (where the item panel opens), and its "CloseButton"
-/// above its right corner. The picker and the close button start hidden; the colour buttons
+/// above the right corner of the picker or the item panel, whichever is open. The picker and the close button start hidden; the colour buttons
 /// follow the game mode.
 /// </summary>
 internal static class ColorButtonsBuilder
@@ -39,8 +39,9 @@ internal static class ColorButtonsBuilder
         var half = (ButtonSize + ButtonGap) / 2f;
         AddToolButton(resources, ui, ForeColorButtonName, ButtonsCentreY + half, switcher.PressForeColorButton);
         AddToolButton(resources, ui, PressedColorButtonName, ButtonsCentreY - half, switcher.PressPressedColorButton);
-        switcher.ColorPicker = AddPicker(ui);
-        switcher.CloseButtonObj = AddCloseButton(resources, ui, switcher.PressCloseButton);
+        var picker = AddPicker(ui);
+        switcher.ColorPicker = picker;
+        switcher.CloseButtonObj = AddCloseButton(resources, ui, picker, switcher.PressCloseButton);
         switcher.ScrollPanelObj = ui.Find(ScrollPanelName);
     }
 
@@ -67,13 +68,15 @@ internal static class ColorButtonsBuilder
         return picker;
     }
 
-    private static GameObject AddCloseButton(ResourceLibrary resources, GameObject ui, Action press)
+    // Above the top right corner of the open panel or picker, wherever that is on the window.
+    private static GameObject AddCloseButton(ResourceLibrary resources, GameObject ui, HueBoard picker, Action press)
     {
         var button = AddIconButton(resources, ui, CloseButtonName, CloseButtonSize, press);
         var rt = UiParts.Rect(button);
         rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(1f, 0f);
         rt.AnchoredPosition = new Vector2(PickerWidth / 2f, EdgeInset + PickerHeight + ButtonGap);
+        button.AddComponent(new CloseButtonPlacement { ColorPicker = picker.RectTransform, Gap = ButtonGap });
         button.SetActive(false);
         return button;
     }
