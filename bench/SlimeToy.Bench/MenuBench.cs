@@ -19,10 +19,11 @@ using SlimeToy.Shell;
 /// The main menu in a hidden 540 x 960 window (run under a display: xvfb-run -a dotnet run -c
 /// Release --project bench/SlimeToy.Bench -- --filter '*MenuBench*'):
 /// from loading the start scene (consent given) until a click on a mode button has been
-/// answered; from pressing the custom list with 100 saved slimes until the first screen of
-/// tiles shows its thumbnails, and the longest frame until all 100 have arrived; and saving the
-/// slime on the play screen (record, thumbnail and, for a photo slime, the photo). Each operation
-/// returns milliseconds; the slowest runs are printed at the end.
+/// answered; from loading the menu and pressing the custom list with 100 saved slimes until the
+/// first screen of tiles shows its thumbnails; from the press until all 100 have arrived (with
+/// the longest frame meanwhile); and saving the slime on the play screen (record, thumbnail and, for a photo
+/// slime, the photo). The screens are opened outside the timed part. Each run's milliseconds
+/// are also printed at the end.
 /// </summary>
 [SimpleJob(warmupCount: 1, iterationCount: 8, invocationCount: 1)]
 public class MenuBench
@@ -39,7 +40,6 @@ public class MenuBench
     private MemorySettingsStore m_store = null!;
     private ScriptedInputSource m_input = null!;
     private string m_folder = "";
-    private double m_longestArrivalFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -117,18 +117,49 @@ public class MenuBench
         return Note("start to a menu that answers a click", clock.Elapsed.TotalMilliseconds);
     }
 
-    [Benchmark]
-    public double GalleryOfAHundredFirstScreen()
+    [IterationSetup(Target = nameof(GalleryAllThumbnailsArrive))]
+    public void OpenTheMenu()
     {
         m_host.Scenes.LoadNow(SceneNames.ChoseSlime);
         Frame();
+    }
+
+    /// <summary>
+    /// From loading the menu (as on coming back from the play screen) and pressing its custom list
+    /// until that list's first screen of tiles shows thumbnails; the rest arrive after the clock stops.
+    /// </summary>
+    [Benchmark]
+    public double GalleryFirstScreen()
+    {
         var clock = Stopwatch.StartNew();
-        m_host.Scenes.Active!.Find("/UI/Bg/Slime Menu/CustomMode")!.GetComponent<MySlimeButton>()!.pressMySlimeButton();
-        var grid = m_host.Scenes.Active.Find("/UI/Bg/SlimeSelect/ScrollPanel/GridContent")!;
-        var firstScreen = Enumerable.Range(1, FirstScreenTiles).Select(n => SlimeItemBuilder.Picture(grid.Find(StoreKeys.CustomSlime(n))!.GetComponent<SlimeSelect>()!)).ToList();
-        var template = firstScreen[0].Sprite;
-        var shown = 0.0;
-        var loader = grid.GetComponent<ThumbnailLoader>()!;
+        m_host.Scenes.LoadNow(SceneNames.ChoseSlime);
+        Frame();
+        var (loader, firstScreen, template) = PressTheCustomList();
+        while (firstScreen.Any(p => p.Sprite == template))
+        {
+            Frame();
+            GiveUpAfter(clock, loader);
+        }
+
+        return Note("menu loaded, custom list of 100 until its first screen shows thumbnails", clock.Elapsed.TotalMilliseconds);
+    }
+
+    [IterationCleanup(Target = nameof(GalleryFirstScreen))]
+    public void LetTheRestArrive()
+    {
+        var loader = m_host.Scenes.Active!.Find("/UI/Bg/SlimeSelect/ScrollPanel/GridContent")!.GetComponent<ThumbnailLoader>()!;
+        while (loader.Pending > 0)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>From the press until all 100 thumbnails are on their tiles; notes the longest frame meanwhile.</summary>
+    [Benchmark]
+    public double GalleryAllThumbnailsArrive()
+    {
+        var clock = Stopwatch.StartNew();
+        var (loader, _, _) = PressTheCustomList();
         var longest = 0.0;
         var frame = new Stopwatch();
         while (loader.Pending > 0)
@@ -136,26 +167,44 @@ public class MenuBench
             frame.Restart();
             Frame();
             longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
-            if (shown == 0 && firstScreen.All(p => p.Sprite != template))
-            {
-                shown = clock.Elapsed.TotalMilliseconds;
-            }
-
-            if (clock.Elapsed.TotalSeconds > 30)
-            {
-                throw new TimeoutException("the thumbnails did not arrive within 30 s");
-            }
+            GiveUpAfter(clock, loader);
         }
 
-        m_longestArrivalFrame = Math.Max(m_longestArrivalFrame, longest);
         Note($"longest frame while {SavedSlimes} thumbnails arrive", longest);
-        return Note("custom list of 100 until its first screen shows thumbnails", shown);
+        return Note($"custom list of 100 until all {SavedSlimes} thumbnails are shown", clock.Elapsed.TotalMilliseconds);
     }
 
+    [IterationSetup(Target = nameof(SaveACustomSlime))]
+    public void OpenACustomSlime() => OpenThePlayScreen(photo: false);
+
+    [IterationSetup(Target = nameof(SaveAPhotoSlime))]
+    public void OpenAPhotoSlime() => OpenThePlayScreen(photo: true);
+
+    /// <summary>Record, name, counters and thumbnail, from the call until the GPU is done.</summary>
     [Benchmark]
-    [Arguments(false)]
-    [Arguments(true)]
-    public double SaveTheSlime(bool photo)
+    public double SaveACustomSlime() => Save("saving a slime (record, thumbnail)");
+
+    /// <summary>The same with the photo written beside the thumbnail.</summary>
+    [Benchmark]
+    public double SaveAPhotoSlime() => Save("saving a photo slime (record, photo, thumbnail)");
+
+    private static void GiveUpAfter(Stopwatch clock, ThumbnailLoader loader)
+    {
+        if (clock.Elapsed.TotalSeconds > 30)
+        {
+            throw new TimeoutException($"the thumbnails did not arrive within 30 s ({loader.Pending} pending)");
+        }
+    }
+
+    private (ThumbnailLoader Loader, List<Image> FirstScreen, Sprite? Template) PressTheCustomList()
+    {
+        m_host.Scenes.Active!.Find("/UI/Bg/Slime Menu/CustomMode")!.GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        var grid = m_host.Scenes.Active.Find("/UI/Bg/SlimeSelect/ScrollPanel/GridContent")!;
+        var firstScreen = Enumerable.Range(1, FirstScreenTiles).Select(n => SlimeItemBuilder.Picture(grid.Find(StoreKeys.CustomSlime(n))!.GetComponent<SlimeSelect>()!)).ToList();
+        return (grid.GetComponent<ThumbnailLoader>()!, firstScreen, firstScreen[0].Sprite);
+    }
+
+    private void OpenThePlayScreen(bool photo)
     {
         m_store.SetString(StoreKeys.MaterialInfo, photo ? "Material_CustomGallery_540_960_customSlime1_photoSlime1_5" : "5");
         m_store.SetString(StoreKeys.MeshInfo, "0_0.2");
@@ -165,11 +214,15 @@ public class MenuBench
         m_host.Scenes.LoadNow(SceneNames.PlaySlime);
         Frame();
         Frame();
+    }
+
+    private double Save(string what)
+    {
         var save = m_host.Scenes.Active!.Find("Main Camera")!.GetComponent<SaveSlime>()!;
         var clock = Stopwatch.StartNew();
         save.SaveCustomSlime("bench");
         m_backend.Device.Finish();
-        return Note(photo ? "saving a photo slime (record, photo, thumbnail)" : "saving a slime (record, thumbnail)", clock.Elapsed.TotalMilliseconds);
+        return Note(what, clock.Elapsed.TotalMilliseconds);
     }
 
     private static byte[] Thumbnail(int width = 410, int height = 729)

@@ -219,9 +219,13 @@ public static class ImageCodec
         return best;
     }
 
-    /// <summary>Encodes RGBA bytes (bottom row first) as PNG.</summary>
+    /// <summary>
+    /// Encodes RGBA bytes (bottom row first) as PNG. One row filter (Up) and zlib level 2: on
+    /// screen-sized slime pictures this takes a third to a half of the time of trying every
+    /// filter at level 3, for files a few per cent larger.
+    /// </summary>
     public static byte[] EncodePng(ReadOnlySpan<byte> bottomFirst, int width, int height) =>
-        Encode(bottomFirst, width, height, pixmap => pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 3)));
+        Encode(bottomFirst, width, height, pixmap => pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, 2)));
 
     /// <summary>Encodes RGBA bytes (bottom row first) as JPEG of <paramref name="quality"/> 1 to 100.</summary>
     public static byte[] EncodeJpeg(ReadOnlySpan<byte> bottomFirst, int width, int height, int quality = 90) =>
