@@ -11,6 +11,9 @@ using SlimeToy.Engine.Rendering;
 /// </summary>
 internal static class SlimeBackdrop
 {
+    /// <summary>The cloth's object in the play scene.</summary>
+    public const string ObjectName = "Backdrop";
+
     /// <summary>Shader global: the cloth's colour, shared by the backdrop and the clear slimes.</summary>
     public const string ColorProperty = "_Backdrop_Color";
 
@@ -31,7 +34,7 @@ internal static class SlimeBackdrop
 
         var background = camera.BackgroundColor;
         scene.Host.ShaderGlobals.SetVector(ColorProperty, new Vector4(background.R, background.G, background.B, 1f));
-        var backdrop = scene.CreateObject("Backdrop");
+        var backdrop = scene.CreateObject(ObjectName);
         backdrop.Transform.LocalPosition = slime.Transform.LocalPosition + new Vector3(0f, 0f, Distance);
         backdrop.AddComponent<MeshFilter>().SharedMesh = MeshFile.ToMesh(Plane(Side), "Backdrop");
         backdrop.AddComponent(new MeshRenderer { Material = new Material(shader, "Backdrop"), SortingOrder = 100 });

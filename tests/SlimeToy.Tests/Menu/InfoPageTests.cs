@@ -83,7 +83,8 @@ public sealed class InfoPageTests : IDisposable
     public void A_store_link_goes_to_the_desktops_store_client_when_there_is_one(string tile, string url)
     {
         using var folder = new ScratchFolder();
-        var handler = folder.Script("printf '%s' \"$1\" > \"$(dirname \"$0\")/opened\"");
+        // Written aside and renamed: the wait below must not find the file created but still empty.
+        var handler = folder.Script("d=\"$(dirname \"$0\")\"; printf '%s' \"$1\" > \"$d/opening\" && mv \"$d/opening\" \"$d/opened\"");
         var app = Menu(links: new UrlOpener(handler, scheme => scheme == "market"));
 
         app.Click("/UI/Bg/SettingArea/" + tile);

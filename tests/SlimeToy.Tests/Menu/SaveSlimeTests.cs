@@ -103,6 +103,24 @@ public sealed class SaveSlimeTests : IDisposable
         Assert.Equal((410, 364), Png(StoredFiles.Thumbnail(1)));
     }
 
+    [Theory]
+    [InlineData("0_0.2", 255)]
+    [InlineData("3_0.5", 0)]
+    public void A_shape_is_taken_alone_on_a_clear_background_and_the_cloth_comes_back(string mesh, byte cornerAlpha)
+    {
+        var save = OpenPlayScreen(mesh: mesh);
+        var cloth = m_app.Find("Backdrop");
+        var camera = m_app.Find("Main Camera").GetComponent<Engine.Rendering.Camera>()!;
+        var background = camera.BackgroundColor;
+
+        save.SaveCustomSlime("");
+
+        using var bitmap = SKBitmap.Decode(m_app.Folder.ResolvePath(StoredFiles.Thumbnail(1)));
+        Assert.Equal(cornerAlpha, bitmap.GetPixel(0, 0).Alpha);
+        Assert.True(cloth.ActiveSelf);
+        Assert.Equal(background, camera.BackgroundColor);
+    }
+
     [Fact]
     public void With_the_quota_used_up_a_video_is_offered_and_its_reward_raises_the_quota_and_opens_the_name_dialog()
     {

@@ -179,13 +179,11 @@ public sealed class SaveSlime : Component
 
         var width = Host.Screen.Width;
         var height = Host.Screen.Height;
+        var shape = CurrentSlime.ShapeIndex;
         CameraRT = targets.GetTemporary(width, height, 16);
-        camera.TargetTexture = CameraRT;
-        camera.Render();
-        camera.TargetTexture = null;
+        RenderInto(camera, CameraRT, shape >= 1);
         targets.Active = CameraRT;
 
-        var shape = CurrentSlime.ShapeIndex;
         var h = shape >= 1 ? height / 2 : height;
         var y = shape >= 1 ? height / 4 : 0;
         var capture = new Texture2D(Math.Max(0, width - 1), Math.Max(0, h - 1), "Thumbnail");
@@ -193,6 +191,30 @@ public sealed class SaveSlime : Component
         capture.Apply();
         targets.Active = null;
         return GlobalControler.ScaleTexture(capture, GlobalControler.ThumbnailWidth);
+    }
+
+    // A shape is taken alone, without the cloth behind it and on a clear background, so that its
+    // tile shows the shape resting in the bowl rather than a square of cloth; the grid fills the
+    // screen and is taken as it shows.
+    private void RenderInto(Camera camera, RenderTexture target, bool shapeAlone)
+    {
+        var cloth = shapeAlone ? GameObject.Scene?.Find(SlimeBackdrop.ObjectName) : null;
+        var clothShown = cloth?.ActiveSelf == true;
+        var background = camera.BackgroundColor;
+        if (shapeAlone)
+        {
+            cloth?.SetActive(false);
+            camera.BackgroundColor = background with { A = 0f };
+        }
+
+        camera.TargetTexture = target;
+        camera.Render();
+        camera.TargetTexture = null;
+        camera.BackgroundColor = background;
+        if (clothShown)
+        {
+            cloth!.SetActive(true);
+        }
     }
 
     // Encoded and written on a worker; the data folder is the host's, taken here.
