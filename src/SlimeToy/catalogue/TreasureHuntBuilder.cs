@@ -103,6 +103,9 @@ internal static class TreasureHuntBuilder
 
         var panel = background.GameObject.AddComponent<TreasureHuntPanel>();
         panel.SetUp(label, slots, filled, empty);
+
+        // Full screen leaves the slime alone on the window: the counter goes with the controls.
+        background.GameObject.AddComponent<HiddenInFullScreen>();
         return panel;
     }
 

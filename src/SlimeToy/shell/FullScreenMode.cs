@@ -8,14 +8,16 @@ using SlimeToy.Saved;
 
 /// <summary>
 /// The full-screen toggle: the first press hides every control but itself (and fades its own
-/// picture to half), the next brings back what the stored mode shows. The picker panel, the
-/// colour picker and its close button stay closed when the controls come back.
+/// picture to half), and the overlays marked <see cref="HiddenInFullScreen"/>; the next brings
+/// back what the stored mode shows and the overlays it hid. The picker panel, the colour picker
+/// and its close button stay closed when the controls come back.
 /// </summary>
 public sealed class FullScreenMode : Component
 {
     private static readonly Logger s_log = Log.For("Shell");
 
     private readonly List<GameObject> m_shownBefore = [];
+    private readonly List<HiddenInFullScreen> m_overlays = [];
     private int m_PressCnt;
     private string m_lastGameMode = "";
 
@@ -53,6 +55,7 @@ public sealed class FullScreenMode : Component
                 }
             }
 
+            HideOverlays();
             s_log.Debug($"Full screen on (mode '{m_lastGameMode}' remembered)");
             return;
         }
@@ -82,7 +85,31 @@ public sealed class FullScreenMode : Component
         }
 
         m_shownBefore.Clear();
-
+        ShowOverlays();
         s_log.Debug($"Full screen off (mode '{CurrentSlime.Mode}')");
+    }
+
+    // Only overlays shown now are hidden, and only those come back.
+    private void HideOverlays()
+    {
+        m_overlays.Clear();
+        GlobalControler.GetUiObj()?.GetComponentsInChildren(m_overlays);
+        foreach (var overlay in m_overlays)
+        {
+            overlay.GameObject.SetActive(false);
+        }
+    }
+
+    private void ShowOverlays()
+    {
+        foreach (var overlay in m_overlays)
+        {
+            if (overlay.IsAlive())
+            {
+                overlay.GameObject.SetActive(true);
+            }
+        }
+
+        m_overlays.Clear();
     }
 }

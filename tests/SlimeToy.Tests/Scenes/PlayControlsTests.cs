@@ -58,6 +58,23 @@ public sealed class PlayControlsTests
     }
 
     [Theory]
+    [InlineData(GameModes.XunBao, true)]
+    [InlineData(GameModes.Custom, false)]
+    public void Full_screen_hides_the_treasure_counter_with_the_controls_and_gives_back_only_a_counter_that_was_shown(string mode, bool counter)
+    {
+        var screen = new PickerScreen(mode, s => s.SetString(StoreKeys.MeshInfo, "0"));
+        var panel = screen.Ui("XunBaoPanel");
+        Assert.Equal(counter, panel.ActiveSelf);
+
+        screen.Click("FullScreen");
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal("FullScreen", Shown(GlobalControler.GetAllGameButtonsObjs()));
+
+        screen.Click("FullScreen");
+        Assert.Equal(counter, panel.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("Garbage")]
     public void Full_screen_off_without_a_mode_to_follow_gives_back_the_controls_shown_before(string mode)
