@@ -80,6 +80,18 @@ float softBox(vec2 p, vec2 centre, vec2 halfSize, float radius, float soft)
     return 1.0 - smoothstep(-soft, soft, d);
 }
 
+// A strip light as a glossy coat shows it: full along its middle, then falling off like a bell
+// to almost nothing `soft` beyond its rounded edge, so the reflection has no hard rim.
+float softStrip(vec2 p, vec2 centre, vec2 halfSize, float radius, float soft)
+{
+    vec2 q = abs(p - centre) - halfSize + radius;
+    float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+    float h = min(halfSize.x, halfSize.y);
+    float x = max(d + 0.3 * h, 0.0);
+    float sigma = (0.3 * h + soft) / 3.2;
+    return exp(-0.5 * x * x / (sigma * sigma));
+}
+
 // The studio the coat reflects, seen along r (high dynamic range). Behind the viewer (-z) hang
 // two strip lights up and to the left, one above the other, a large softbox beyond them and a
 // faint fill strip to the right; above, a bright ceiling; below, a darker floor. `blur` widens
@@ -96,12 +108,12 @@ vec3 studio(vec3 r, float blur)
     vec3 light = sky;
     // Tilted a little, as a light hung by hand would be; most of the view misses the strips.
     vec2 q = vec2(p.x * 0.99 + p.y * 0.14, p.y * 0.99 - p.x * 0.14);
-    if (abs(q.y - 0.185) < 0.05 + blur && abs(q.x) < 0.22 + blur)
+    if (abs(q.y - 0.185) < 0.1 + blur && abs(q.x) < 0.28 + blur)
     {
-        float key = softBox(q, vec2(-0.02, 0.205), vec2(0.17, 0.028), 0.028, 0.006 + blur * 0.4);
-        float second = softBox(q, vec2(-0.05, 0.152), vec2(0.13, 0.009), 0.009, 0.004 + blur * 0.4);
+        float key = softStrip(q, vec2(-0.02, 0.205), vec2(0.17, 0.022), 0.022, 0.02 + blur * 0.4);
+        float second = softStrip(q, vec2(-0.05, 0.152), vec2(0.13, 0.007), 0.007, 0.01 + blur * 0.4);
         // The strips fade towards their right ends, where they are further from the slime.
-        float fade = 1.0 - 0.45 * smoothstep(-0.15, 0.15, q.x);
+        float fade = 1.0 - 0.5 * smoothstep(-0.2, 0.18, q.x);
         light += (vec3(7.0, 6.9, 6.7) * key + vec3(4.0, 3.95, 3.85) * second) * fade;
     }
     // A large softbox higher up and further left, out of sight of the flat surface: the walls of
