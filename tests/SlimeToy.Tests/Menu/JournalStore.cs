@@ -7,6 +7,9 @@ internal sealed class JournalStore(ISettingsStore inner) : ISettingsStore
 {
     public List<string> Writes { get; } = [];
 
+    /// <summary>Called with the key before each change reaches the store.</summary>
+    public Action<string>? BeforeWrite { get; init; }
+
     public bool IsPersistent => inner.IsPersistent;
 
     public string? NotSavedReason => inner.NotSavedReason;
@@ -25,18 +28,21 @@ internal sealed class JournalStore(ISettingsStore inner) : ISettingsStore
 
     public void SetInt(string key, int value)
     {
+        BeforeWrite?.Invoke(key);
         Writes.Add(key);
         inner.SetInt(key, value);
     }
 
     public void SetString(string key, string value)
     {
+        BeforeWrite?.Invoke(key);
         Writes.Add(key);
         inner.SetString(key, value);
     }
 
     public void DeleteKey(string key)
     {
+        BeforeWrite?.Invoke(key);
         Writes.Add("-" + key);
         inner.DeleteKey(key);
     }

@@ -77,12 +77,15 @@ public sealed class SaveSlimeTests : IDisposable
         Assert.True(NameField.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void Cancelling_the_name_dialog_writes_nothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Cancelling_the_name_dialog_or_declining_the_video_offer_writes_nothing(int saved)
     {
-        var save = OpenPlayScreen();
+        var save = OpenPlayScreen(before: () => m_app.Store.SetInt(StoreKeys.CustomModeSaveCnt, saved));
         save.CheckSaveSlime();
         m_app.Frames(1);
+        Assert.Equal(saved == 0 ? "Want to save this Slime?\r\nPlease name it above!" : "Watch the AD and save the slime?", m_app.BoxText);
         Journal();
 
         m_app.Click(GlobalControler.GetMessageBoxButton2Obj()!);
@@ -91,6 +94,7 @@ public sealed class SaveSlimeTests : IDisposable
         Assert.False(m_app.Box.ActiveSelf);
         Assert.False(NameField.GameObject.ActiveSelf);
         Assert.False(m_app.Folder.DirectoryExists(StoredFiles.ThumbnailDirectory));
+        Assert.Equal(2, m_app.Store.GetInt(StoreKeys.CustomModeSaveMaxCnt, 0));
     }
 
     [Fact]
@@ -172,6 +176,32 @@ public sealed class SaveSlimeTests : IDisposable
         Assert.Equal((40, 30), Png(StoredFiles.Photo(2)));
         Assert.Equal(1, m_app.Store.GetInt(StoreKeys.PhotoModeSaveCnt, 0));
         Assert.Equal(0, m_app.Store.GetInt(StoreKeys.CustomModeSaveCnt, 0));
+    }
+
+    [Fact]
+    public void A_photo_save_writes_the_photo_before_its_count_and_the_thumbnail_after_everything()
+    {
+        var save = OpenPlayScreen(
+            material: "Material_CustomGallery_40_30_customSlime1_photoSlime1_5",
+            before: () =>
+            {
+                m_app.StoreCounts(1, 1);
+                m_app.StoreRecord(1, "Material_CustomGallery_40_30_customSlime1_photoSlime1_5 0_0.2 3_7");
+                m_app.Folder.WriteAllBytes(StoredFiles.Photo(1), DamagedPictures.Png(40, 30));
+            });
+        var folder = m_app.Folder;
+        var seen = new List<string>();
+        m_app.Host.SetService<Engine.Storage.ISettingsStore>(new JournalStore(m_app.Store)
+        {
+            BeforeWrite = key => seen.Add((folder.Exists(StoredFiles.Photo(2)) ? "photo, " : "") + (folder.Exists(StoredFiles.Thumbnail(2)) ? "thumbnail, " : "") + key),
+        });
+
+        save.SaveCustomSlime("Snap");
+
+        Assert.Equal(
+            [StoreKeys.CustomSlimeCnt, StoreKeys.MaxCustomSlimeCnt, "customSlime2", "customSlime2Name", "photo, " + StoreKeys.PhotoModeSaveCnt],
+            seen);
+        Assert.True(folder.Exists(StoredFiles.Thumbnail(2)));
     }
 
     [Fact]
