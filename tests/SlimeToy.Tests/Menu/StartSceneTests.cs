@@ -65,8 +65,10 @@ public sealed class StartSceneTests : IDisposable
         Assert.False(m_app.Store.HasKey(StoreKeys.PlayStartTime));
     }
 
-    [Fact]
-    public void The_privacy_button_opens_the_page_over_the_box_and_its_close_button_brings_the_box_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_privacy_button_opens_the_page_over_the_box_and_its_close_button_or_the_back_key_brings_the_box_back(bool backKey)
     {
         m_app.Open(SceneNames.Start);
 
@@ -74,9 +76,23 @@ public sealed class StartSceneTests : IDisposable
         Assert.True(m_app.Find("/UI/TxtInfo").ActiveSelf);
         Assert.Equal("Privacy Policy", m_app.Find("/UI/TxtInfo/Title").GetComponent<Label>()!.Text);
 
-        m_app.Click("/UI/TxtInfo/ExitButton");
+        if (backKey)
+        {
+            m_app.PressBackKey();
+        }
+        else
+        {
+            m_app.Click("/UI/TxtInfo/ExitButton");
+        }
+
         Assert.False(m_app.Find("/UI/TxtInfo").ActiveSelf);
         Assert.True(m_app.Find(Box).ActiveInHierarchy);
+        Assert.False(m_app.Host.QuitRequested);
+
+        // With the box alone the back key changes nothing: consent is still to be answered.
+        m_app.PressBackKey();
+        Assert.True(m_app.Find(Box).ActiveInHierarchy);
+        Assert.False(m_app.Host.QuitRequested);
     }
 
     [Fact]

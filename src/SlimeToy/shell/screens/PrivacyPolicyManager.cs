@@ -1,6 +1,7 @@
 namespace SlimeToy.Shell.Screens;
 
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Platform;
@@ -36,6 +37,16 @@ public sealed class PrivacyPolicyManager : Component
         }
 
         box.SetActive(true);
+    }
+
+    /// <summary>The back key closes the privacy page over the box, as in the menu; the box itself waits for an answer.</summary>
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape)
+            && GlobalControler.GetUiObj()?.Find(TextPanelBuilder.PanelName)?.GetComponent<TxtInfoManager>() is { IsShowing: true } page)
+        {
+            page.SetObjFalse();
+        }
     }
 
     /// <summary>Records that the user accepted the privacy terms.</summary>
