@@ -26,6 +26,16 @@ public sealed class SaveSlimeTests : IDisposable
         return m_app.Find("Main Camera").GetComponent<SaveSlime>()!;
     }
 
+    // Photo record 1 (a 40 x 30 photo under material 5) opened again on the play screen.
+    private SaveSlime OpenSavedPhotoSlime() => OpenPlayScreen(
+        material: "Material_CustomGallery_40_30_customSlime1_photoSlime1_5",
+        before: () =>
+        {
+            m_app.StoreCounts(1, 1);
+            m_app.StoreRecord(1, "Material_CustomGallery_40_30_customSlime1_photoSlime1_5 0_0.2 3_7");
+            m_app.Folder.WriteAllBytes(StoredFiles.Photo(1), DamagedPictures.Png(40, 30));
+        });
+
     private InputField NameField => GlobalControler.GetMessageBoxInputObj()!.GetComponent<InputField>()!;
 
     private void Journal()
@@ -160,14 +170,7 @@ public sealed class SaveSlimeTests : IDisposable
     [Fact]
     public void A_photo_slime_reopened_from_its_record_is_saved_with_its_photo_and_an_empty_base()
     {
-        var save = OpenPlayScreen(
-            material: "Material_CustomGallery_40_30_customSlime1_photoSlime1_5",
-            before: () =>
-            {
-                m_app.StoreCounts(1, 1);
-                m_app.StoreRecord(1, "Material_CustomGallery_40_30_customSlime1_photoSlime1_5 0_0.2 3_7");
-                m_app.Folder.WriteAllBytes(StoredFiles.Photo(1), DamagedPictures.Png(40, 30));
-            });
+        var save = OpenSavedPhotoSlime();
         Assert.True(SaveSlime.IsPhotoKind);
 
         Assert.Equal(2, save.SaveCustomSlime("again"));
@@ -181,14 +184,7 @@ public sealed class SaveSlimeTests : IDisposable
     [Fact]
     public void A_photo_save_writes_the_photo_before_its_count_and_the_thumbnail_after_everything()
     {
-        var save = OpenPlayScreen(
-            material: "Material_CustomGallery_40_30_customSlime1_photoSlime1_5",
-            before: () =>
-            {
-                m_app.StoreCounts(1, 1);
-                m_app.StoreRecord(1, "Material_CustomGallery_40_30_customSlime1_photoSlime1_5 0_0.2 3_7");
-                m_app.Folder.WriteAllBytes(StoredFiles.Photo(1), DamagedPictures.Png(40, 30));
-            });
+        var save = OpenSavedPhotoSlime();
         var folder = m_app.Folder;
         var seen = new List<string>();
         m_app.Host.SetService<Engine.Storage.ISettingsStore>(new JournalStore(m_app.Store)
