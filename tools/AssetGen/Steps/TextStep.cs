@@ -17,7 +17,7 @@ public static class TextStep
     public static IReadOnlyList<(string Name, string Text)> Pages { get; } =
     [
         ("AboutUs", """
-Slime Toy 是一个可以随时捏一捏的虚拟史莱姆。
+SlimeToy 是一个可以随时捏一捏的虚拟史莱姆。
 
 按下、拖动、用几根手指一起揉，史莱姆会凹下去、被拉长，然后慢慢恢复原样。你可以为它挑选材质和两种颜色，换成爱心、星星、云朵等形状，在里面加入珠子、星星、水果片等小装饰，也可以用自己的照片做成史莱姆。
 
@@ -26,7 +26,7 @@ Slime Toy 是一个可以随时捏一捏的虚拟史莱姆。
 这个软件里的材质、形状、装饰、图片和声音都是我们自己用程序生成的。
 """),
         ("AboutUsTraditional", """
-Slime Toy 是一個可以隨時捏一捏的虛擬史萊姆。
+SlimeToy 是一個可以隨時捏一捏的虛擬史萊姆。
 
 按下、拖動、用幾根手指一起揉，史萊姆會凹下去、被拉長，然後慢慢恢復原樣。你可以為它挑選材質和兩種顏色，換成愛心、星星、雲朵等形狀，在裡面加入珠子、星星、水果片等小裝飾，也可以用自己的照片做成史萊姆。
 
@@ -35,7 +35,7 @@ Slime Toy 是一個可以隨時捏一捏的虛擬史萊姆。
 這個軟體裡的材質、形狀、裝飾、圖片和聲音都是我們自己用程式生成的。
 """),
         ("AboutUsEnglish", """
-Slime Toy is a virtual slime you can squish whenever you like.
+SlimeToy is a virtual slime you can squish whenever you like.
 
 Press it, drag across it, knead it with several fingers: the slime dents, stretches and slowly settles back. Choose its material and two colours, give it another shape (a heart, a star, a cloud and many more), mix beads, stars, fruit slices and other little decorations into it, or turn one of your own photos into a slime.
 
@@ -46,7 +46,7 @@ Every material, shape, decoration, picture and sound in this app was made by our
         ("PrivacyPolicy", """
 隐私政策
 
-我们重视你的隐私。本政策说明 Slime Toy 会处理哪些信息。
+我们重视你的隐私。本政策说明 SlimeToy 会处理哪些信息。
 
 1. 保存在本机的信息
 你的设置、解锁进度、保存的史莱姆、它们的缩略图以及你用来制作照片史莱姆的图片，只保存在本机上本软件的数据文件夹里。卸载软件或删除该文件夹，这些信息就会一并删除。
@@ -63,7 +63,7 @@ Every material, shape, decoration, picture and sound in this app was made by our
         ("PrivacyPolicyGoogle", """
 Privacy Policy
 
-We care about your privacy. This policy says what Slime Toy does with information.
+We care about your privacy. This policy says what SlimeToy does with information.
 
 1. What stays on your device
 Your settings, your unlock progress, the slimes you save, their thumbnails and the pictures you use for photo slimes are kept only on this device, in the app's own data folder. Uninstalling the app or deleting that folder removes them.

@@ -414,7 +414,7 @@ public static class UiStep
         c.ResetMatrix();
         using var typeface = Font(fontsFolder);
         using var font = new SKFont(typeface, 136) { Embolden = true, Subpixel = true };
-        const string text = "Slime Toy";
+        const string text = "SlimeToy";
         using var shadow = IconCanvas.Shadow(10f, 120);
         c.DrawText(text, 400, 206, SKTextAlign.Center, font, shadow);
         using var edge = IconCanvas.Stroke(SKColors.White, 22f);
