@@ -74,13 +74,22 @@ public static class DecorationInfoText
 
     public static string Format(IEnumerable<int> positions) => string.Join("_", positions.Select(StoredText.FormatInt));
 
-    /// <summary>Turning decoration <paramref name="position"/> on: appends "_" + position, or the position alone to "".</summary>
+    /// <summary>
+    /// Turning decoration <paramref name="position"/> on: appends "_" + position, or the position alone
+    /// to "". A damaged text is written again from the positions it shows, so the damage goes.
+    /// </summary>
     public static string Add(string? info, int position)
     {
         var text = StoredText.FormatInt(position);
         if (string.IsNullOrEmpty(info))
         {
             return text;
+        }
+
+        if (Check(info, out _) is { } problem)
+        {
+            s_log.Debug($"Decoration info '{StoredText.Show(info)}' is damaged ({problem}); it is written again from the positions it shows");
+            return Format(ReadPositions(info).Append(position));
         }
 
         var added = info + "_" + text;

@@ -111,32 +111,58 @@ public static class SavedSlimeRecords
     /// The valid records in ascending number: N = 1, 2, ... while N is at most the
     /// highest number and fewer records than the count were found. Absent values
     /// and values that do not read are skipped and not counted. Only numbers that
-    /// are stored are visited, so a damaged counter costs nothing.
+    /// are stored are visited, so a damaged counter costs nothing; a counter that says
+    /// less than the valid records show (changed by hand or by another program) is first
+    /// set to what they show, so that no saved slime hides behind it.
     /// </summary>
     public static IReadOnlyList<SavedSlimeRecord> List()
     {
-        var count = Count;
-        var max = MaxNumber;
+        var valid = new List<SavedSlimeRecord>();
+        foreach (var n in StoredNumbers())
+        {
+            if (SavedSlimeRecord.TryParse(SettingsStore.GetString(StoreKeys.CustomSlime(n)), out var recipe))
+            {
+                valid.Add(new SavedSlimeRecord(n, recipe, SettingsStore.GetString(StoreKeys.CustomSlimeName(n))));
+            }
+        }
+
+        var (count, max) = RepairCounters(valid);
         var found = new List<SavedSlimeRecord>();
         if (count < 1 || max < 1)
         {
             return found;
         }
 
-        foreach (var n in StoredNumbers())
+        foreach (var record in valid)
         {
-            if (n > max || found.Count >= count)
+            if (record.Number > max || found.Count >= count)
             {
                 break;
             }
 
-            if (SavedSlimeRecord.TryParse(SettingsStore.GetString(StoreKeys.CustomSlime(n)), out var recipe))
-            {
-                found.Add(new SavedSlimeRecord(n, recipe, SettingsStore.GetString(StoreKeys.CustomSlimeName(n))));
-            }
+            found.Add(record);
         }
 
         return found;
+    }
+
+    // The counters as listing reads them, raised to the valid records where they say less.
+    private static (int Count, int Max) RepairCounters(List<SavedSlimeRecord> valid)
+    {
+        var count = Count;
+        var max = MaxNumber;
+        var highest = valid.Count > 0 ? valid[^1].Number : 0;
+        if (count >= valid.Count && max >= highest)
+        {
+            return (count, max);
+        }
+
+        s_log.Warning($"The saved-slime counters say {count} records up to number {max}, but {valid.Count} valid records up to number {highest} are stored; the counters are set to match");
+        count = Math.Max(count, valid.Count);
+        max = Math.Max(max, highest);
+        SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, count);
+        SettingsStore.SetInt(StoreKeys.MaxCustomSlimeCnt, max);
+        return (count, max);
     }
 
     /// <summary>The numbers N of the stored "customSlime" + N keys, ascending (names and other keys left out).</summary>

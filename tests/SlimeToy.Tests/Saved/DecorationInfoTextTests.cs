@@ -85,4 +85,20 @@ public class DecorationInfoTextTests
 
         Assert.Equal(full, DecorationInfoText.Add(full, 5));
     }
+
+    [Theory]
+    [InlineData("İ", 13, "13")]
+    [InlineData("0,5", 2, "2")]
+    [InlineData("3_x_7", 9, "3_7_9")]
+    [InlineData("3__7", 9, "3__7_9")]
+    public void Turning_a_decoration_on_over_a_damaged_info_leaves_only_positions(string info, int position, string expected)
+    {
+        Assert.Equal(expected, DecorationInfoText.Add(info, position));
+    }
+
+    [Fact]
+    public void Turning_a_decoration_on_over_an_info_too_long_to_read_leaves_that_decoration_alone()
+    {
+        Assert.Equal("4", DecorationInfoText.Add(new string('7', 1 << 20), 4));
+    }
 }

@@ -125,7 +125,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         m_store.SetString("customSlime5", "3 0_0.2 1_2");
         m_store.SetString("customSlime6", "4 0_0.2 ");
 
-        Assert.Equal([3, 5], SavedSlimeRecords.List().Select(r => r.Number));
+        Assert.Equal([3, 5, 6], SavedSlimeRecords.List().Select(r => r.Number));
     }
 
     [Fact]
@@ -244,28 +244,36 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         Assert.Equal(TestGame.CodeUnits(stored), m_store.GetString(StoreKeys.CustomSlimeName(number)));
     }
 
-    [Fact]
-    public void Listing_stops_after_as_many_records_as_the_count()
-    {
-        m_store.SetInt("customSlimeCnt", 1);
-        m_store.SetInt("maxCustomSlimeCnt", 3);
-        m_store.SetString("customSlime1", "2 0_0.2 ");
-        m_store.SetString("customSlime2", "2 0_0.2 ");
-
-        Assert.Equal([1], SavedSlimeRecords.List().Select(r => r.Number));
-    }
-
     [Theory]
-    [InlineData(0, 3)]
-    [InlineData(3, 0)]
-    [InlineData(-2, 3)]
-    public void Nothing_is_listed_when_a_counter_is_below_one(int count, int max)
+    [InlineData(1, 3, 2, 3)]
+    [InlineData(0, 3, 2, 3)]
+    [InlineData(3, 0, 3, 2)]
+    [InlineData(-2, 3, 2, 3)]
+    [InlineData(2, 1, 2, 2)]
+    public void Counters_that_say_less_than_the_valid_records_are_raised_to_them_and_every_record_is_listed(int count, int max, int countAfter, int maxAfter)
     {
         m_store.SetInt("customSlimeCnt", count);
         m_store.SetInt("maxCustomSlimeCnt", max);
         m_store.SetString("customSlime1", "2 0_0.2 ");
+        m_store.SetString("customSlime2", "2 0_0.2 ");
+        m_store.SetString("customSlime3", "2 0_0.2");
 
-        Assert.Empty(SavedSlimeRecords.List());
+        Assert.Equal([1, 2], SavedSlimeRecords.List().Select(r => r.Number));
+        Assert.Equal(countAfter, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(maxAfter, m_store.GetInt("maxCustomSlimeCnt", -1));
+        Assert.Equal(4, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
+    }
+
+    [Fact]
+    public void Counters_above_the_records_are_left_as_they_are()
+    {
+        m_store.SetInt("customSlimeCnt", 5);
+        m_store.SetInt("maxCustomSlimeCnt", 9);
+        m_store.SetString("customSlime4", "2 0_0.2 ");
+
+        Assert.Equal([4], SavedSlimeRecords.List().Select(r => r.Number));
+        Assert.Equal(5, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(9, m_store.GetInt("maxCustomSlimeCnt", -1));
     }
 
     [Fact]
