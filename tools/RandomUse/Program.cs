@@ -18,6 +18,19 @@ internal static class Program
         {
             case "run":
                 return RunHeadless(args);
+            case "starts":
+            {
+                var w = Stopwatch.StartNew();
+                for (var i = 0; i < 10; i++)
+                {
+                    using var app = AppSession.Start(Path.Combine(Path.GetTempPath(), "starts-" + i.ToString(CultureInfo.InvariantCulture)), jobThreads: 1);
+                    app.Frames(10);
+                }
+
+                Console.WriteLine($"{w.ElapsedMilliseconds / 10} ms a start");
+                return 0;
+            }
+
             case "kill":
                 return RunKills(args);
             case "child" when args.Length == 4:

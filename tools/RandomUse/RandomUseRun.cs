@@ -22,15 +22,21 @@ public sealed class RandomUseRun : IDisposable
     private readonly StoreAudit m_audit;
     private readonly Queue<string> m_recent = new();
     private readonly Func<LogEntry, bool> m_expected;
+    private readonly DamagedState? m_damaged;
     private int m_seenLines;
 
     /// <param name="folder">Scratch folder of the run: the data folder and the pictures the album hands out go here.</param>
     /// <param name="mode">When set, the play screen opens in this mode as the main menu would open it.</param>
     /// <param name="expected">Log lines at error level that the run's input explains (damaged data put there on purpose); none by default.</param>
-    public RandomUseRun(int seed, string folder, string language = "en", Func<LogEntry, bool>? expected = null, DateTimeOffset? start = null, int jobThreads = 0, string? mode = null)
+    /// <param name="damaged">
+    /// What was wrong in the data folder before the start, put there on purpose: those values and
+    /// files may stay as they are, error lines are expected, and only what the app writes must be sound.
+    /// </param>
+    public RandomUseRun(int seed, string folder, string language = "en", Func<LogEntry, bool>? expected = null, DateTimeOffset? start = null, int jobThreads = 0, string? mode = null, DamagedState? damaged = null)
     {
         Seed = seed;
-        m_expected = expected ?? (static _ => false);
+        m_damaged = damaged;
+        m_expected = expected ?? (damaged != null ? static e => e.Level == LogLevel.Error : static _ => false);
         m_log = Log.Capture();
         var shelf = PictureShelf.Create(Path.Combine(folder, "pictures"));
         m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads, beforeFirstScene: mode == null ? null : PlayEntry.In(mode));
@@ -87,8 +93,15 @@ public sealed class RandomUseRun : IDisposable
 
         m_seenLines = entries.Count;
         var now = (long)(m_app.Time.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalSeconds;
-        problems.AddRange(m_audit.Check(m_app.Store, countsAgree: true, now).Select(p => "store: " + p));
-        problems.AddRange(FolderAudit.Check(m_app.DataFolder, m_app.Store, decode).Select(p => "folder: " + p));
+        foreach (var (key, problem) in m_audit.ProblemsByKey(m_app.Store, countsAgree: m_damaged == null, now))
+        {
+            if (m_damaged?.LeftAsFound(m_app.Store, key) != true)
+            {
+                problems.Add($"store: '{RandomUseDriver.Escaped(key)}' = {problem}");
+            }
+        }
+
+        problems.AddRange(FolderAudit.Check(m_app.DataFolder, m_app.Store, decode).Where(p => m_damaged?.FolderProblems.Contains(p) != true).Select(p => "folder: " + p));
         if (m_app.Host.Scenes.Active == null)
         {
             problems.Add("no scene is open");

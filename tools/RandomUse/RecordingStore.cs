@@ -29,15 +29,29 @@ public sealed class RecordingStore(ISettingsStore inner) : ISettingsStore
     /// <summary>Every key and value of <paramref name="store"/> now, as writes that make them again.</summary>
     public static List<Write> Snapshot(ISettingsStore store)
     {
-        const string notText = "\u0001";
         var state = new List<Write>();
         foreach (var key in store.KeysStartingWith(""))
         {
-            var text = store.GetString(key, notText);
-            state.Add(text == notText ? new Write(key, store.GetInt(key), null) : new Write(key, null, text));
+            if (Snapshot(store, key) is { } write)
+            {
+                state.Add(write);
+            }
         }
 
         return state;
+    }
+
+    /// <summary>The value of <paramref name="key"/> as a write that makes it again; null when it is absent.</summary>
+    public static Write? Snapshot(ISettingsStore store, string key)
+    {
+        const string notText = "\u0001";
+        if (!store.HasKey(key))
+        {
+            return null;
+        }
+
+        var text = store.GetString(key, notText);
+        return text == notText ? new Write(key, store.GetInt(key), null) : new Write(key, null, text);
     }
 
     /// <summary>A store in memory holding <paramref name="start"/> and then the first <paramref name="count"/> writes recorded.</summary>

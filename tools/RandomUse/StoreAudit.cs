@@ -32,23 +32,33 @@ public sealed class StoreAudit
     /// The problems of <paramref name="store"/>. With <paramref name="countsAgree"/> the counters of
     /// saved slimes must also match the records (true in a run that was never killed).
     /// </summary>
-    public List<string> Check(ISettingsStore store, bool countsAgree, long nowSeconds)
+    public List<string> Check(ISettingsStore store, bool countsAgree, long nowSeconds) =>
+        [.. ProblemsByKey(store, countsAgree, nowSeconds).Select(p => p.Key.Length == 0 ? p.Value : $"'{RandomUseDriver.Escaped(p.Key)}' = {p.Value}")];
+
+    /// <summary>The problem of each key that has one (the numbering of saved slimes under the key "").</summary>
+    public Dictionary<string, string> ProblemsByKey(ISettingsStore store, bool countsAgree, long nowSeconds)
     {
-        var problems = new List<string>();
+        var problems = new Dictionary<string, string>();
         var records = new List<int>();
         var photoRecords = 0;
         foreach (var key in store.KeysStartingWith(""))
         {
             var text = store.GetString(key, NotAString);
-            var isText = !ReferenceEquals(text, NotAString) && text != NotAString;
+            var isText = text != NotAString;
             var problem = CheckKey(store, key, isText ? text : null, isText ? 0 : store.GetInt(key), nowSeconds, records, ref photoRecords);
             if (problem != null)
             {
-                problems.Add($"'{RandomUseDriver.Escaped(key)}' = '{(isText ? RandomUseDriver.Escaped(text) : store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture))}': {problem}");
+                problems[key] = $"'{(isText ? RandomUseDriver.Escaped(text) : store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture))}': {problem}";
             }
         }
 
-        CheckNumbering(store, records, photoRecords, countsAgree, problems);
+        var numbering = new List<string>();
+        CheckNumbering(store, records, photoRecords, countsAgree, numbering);
+        if (numbering.Count > 0)
+        {
+            problems[""] = string.Join("; ", numbering);
+        }
+
         return problems;
     }
 

@@ -1,0 +1,106 @@
+namespace SlimeToy.RandomUse;
+
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using SlimeToy.Engine.Storage;
+using SlimeToy.Saved;
+
+/// <summary>
+/// The app on a data folder someone else edited: the sound folder of <see cref="SoundFolder"/>
+/// with one damage done to it, then the app started in a culture and used at random for a few
+/// steps. It must start, list every saved slime the damage left whole, raise nothing, and write
+/// nothing worse than it found (<see cref="DamagedState"/>).
+/// </summary>
+public static class DamagedFolderRun
+{
+    /// <summary>The cultures every case runs in: invariant, two with a decimal comma, Turkish with its dotted and dotless i.</summary>
+    public static readonly string[] Cultures = ["", "de-DE", "fr-FR", "tr-TR"];
+
+    /// <summary>Runs the case in <paramref name="culture"/>; throws <see cref="RandomUseFailure"/> with what went wrong.</summary>
+    public static void Run(string folder, Action<Damage> damage, string culture, int seed, int steps)
+    {
+        var data = Path.Combine(folder, "data");
+        SoundFolder.Create(data);
+        List<RecordingStore.Write> sound;
+        using (var soundStore = SqliteSettingsStore.Open(Path.Combine(data, "settings.db")))
+        {
+            sound = RecordingStore.Snapshot(soundStore);
+        }
+
+        bool databaseDamaged;
+        using (var target = new Damage(data))
+        {
+            damage(target);
+            databaseDamaged = target.DatabaseDamaged;
+        }
+
+        // A damaged database is not opened here: the app's own start must be the first to find it.
+        DamagedState state;
+        using (var store = databaseDamaged ? (ISettingsStore)new MemorySettingsStore() : SqliteSettingsStore.Open(Path.Combine(data, "settings.db")))
+        {
+            state = DamagedState.Read(store, new DataFolder(data));
+        }
+
+        var saved = CultureInfo.CurrentCulture;
+        var savedUi = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
+            using var run = new RandomUseRun(seed, folder, damaged: state, jobThreads: 1);
+            run.App.Frames(5);
+            CheckSoundRecordsListed(sound, state);
+            run.Run(steps);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+            CultureInfo.CurrentUICulture = savedUi;
+        }
+    }
+
+    // Every saved slime of the sound folder that the damage left whole is still listed.
+    private static void CheckSoundRecordsListed(List<RecordingStore.Write> sound, DamagedState state)
+    {
+        var whole = SoundFolder.Records.Where(n => state.ValueAtStart(StoreKeys.CustomSlime(n)) is { } value && sound.Contains(value)).ToList();
+        var listed = SavedSlimeRecords.List().Select(r => r.Number).ToList();
+        var missing = whole.Except(listed).ToList();
+        if (missing.Count > 0)
+        {
+            throw new RandomUseFailure($"the whole records {string.Join(", ", missing)} are not listed (listed: {string.Join(", ", listed)})");
+        }
+    }
+
+    /// <summary>What a case damages: the store (through its own writes, or raw SQL as another program would) and the folder's files.</summary>
+    public sealed class Damage(string dataDirectory) : IDisposable
+    {
+        private SqliteSettingsStore? m_store;
+
+        /// <summary>The folder's store, opened on first use.</summary>
+        public ISettingsStore Store => m_store ??= SqliteSettingsStore.Open(File("settings.db"));
+
+        public string DataDirectory => dataDirectory;
+
+        /// <summary>Set when the database file itself was damaged, so that nothing else may open it first.</summary>
+        public bool DatabaseDamaged { get; set; }
+
+        /// <summary>The path of <paramref name="name"/> in the data folder.</summary>
+        public string File(string name) => Path.Combine(dataDirectory, name);
+
+        /// <summary>Runs <paramref name="sql"/> on the database beside the store, as another program would.</summary>
+        public void Sql(string sql)
+        {
+            Dispose();
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = File("settings.db"), Pooling = false }.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        public void Dispose()
+        {
+            m_store?.Dispose();
+            m_store = null;
+        }
+    }
+}
