@@ -8,7 +8,6 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
-using SlimeToy.Shell;
 
 /// <summary>
 /// The app as it starts for a user, on a headless host: the same composition as the window
@@ -55,7 +54,7 @@ public sealed class AppSession : IDisposable
     /// </summary>
     /// <param name="jobThreads">Threads for the slime's parallel steps; 0 shares the process's scheduler (a thread a core).</param>
     /// <param name="beforeFirstScene">Writes into the store once it is open, before the first scene (what another screen would have left there).</param>
-    /// <param name="scene">The scene to open (the play screen unless asked otherwise).</param>
+    /// <param name="scene">The scene to open; the app's first (the start scene) unless asked otherwise.</param>
     /// <param name="store">The store the app uses instead of the data folder's, made from that one (a wrapper that records, a state in memory).</param>
     public static AppSession Start(
         string dataDirectory,
@@ -67,7 +66,7 @@ public sealed class AppSession : IDisposable
         int jobThreads = 0,
         Action<ISettingsStore>? beforeFirstScene = null,
         Func<ISettingsStore, ISettingsStore>? store = null,
-        string scene = SceneNames.PlaySlime)
+        string? scene = null)
     {
         var (host, platform) = GameHostFactory.Create(new AppOptions { DataDir = dataDirectory, Language = language, Ads = ads });
         if (store != null)
@@ -95,7 +94,6 @@ public sealed class AppSession : IDisposable
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [pictures], static () => Path.GetTempPath()));
         host.SetService<ICameraService>(new HandedCamera(host, pictures));
         var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs };
-        // The play screen, as the main menu opens it (the app itself opens on its start scene).
         GameHostFactory.LoadFirstScene(host, scene);
         return session;
     }

@@ -38,7 +38,7 @@ public static class KillCheck
         }
 
         using var log = Log.Capture();
-        using (var app = AppSession.Start(dataDirectory, jobThreads: 1, beforeFirstScene: KillChild.Entry(action)))
+        using (var app = AppSession.Start(dataDirectory, jobThreads: 1, beforeFirstScene: KillChild.Entry(action), scene: KillChild.SceneOf(action)))
         {
             app.Frames(30);
             problems.AddRange(CheckAcknowledged(state, acks, TreasureLevels.Count(app.Host.Resources)));

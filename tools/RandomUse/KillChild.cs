@@ -48,7 +48,7 @@ public static class KillChild
         watcher.Start();
 
         var repeat = Repeat(action);
-        using var app = AppSession.Start(dataDirectory, jobThreads: 1, beforeFirstScene: Entry(action));
+        using var app = AppSession.Start(dataDirectory, jobThreads: 1, beforeFirstScene: Entry(action), scene: SceneOf(action));
         app.Host.Random.Reseed(seed);
         app.Frames(3);
         output.WriteLine("ready");
@@ -74,6 +74,9 @@ public static class KillChild
         "hunt" => HuntLevels,
         _ => throw new ArgumentException($"no action '{action}'; actions: {string.Join(", ", Actions)}"),
     };
+
+    /// <summary>The scene <paramref name="action"/> is done on.</summary>
+    public static string SceneOf(string action) => action is "hunt" or "save" ? Shell.SceneNames.PlaySlime : Shell.SceneNames.ChoseSlime;
 
     /// <summary>What the main menu stores before the screen on which <paramref name="action"/> is done opens.</summary>
     public static Action<ISettingsStore>? Entry(string action) => action == "hunt" ? PlayEntry.In(GameModes.XunBao) : null;

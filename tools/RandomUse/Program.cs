@@ -18,19 +18,6 @@ internal static class Program
         {
             case "run":
                 return RunHeadless(args);
-            case "starts":
-            {
-                var w = Stopwatch.StartNew();
-                for (var i = 0; i < 10; i++)
-                {
-                    using var app = AppSession.Start(Path.Combine(Path.GetTempPath(), "starts-" + i.ToString(CultureInfo.InvariantCulture)), jobThreads: 1);
-                    app.Frames(10);
-                }
-
-                Console.WriteLine($"{w.ElapsedMilliseconds / 10} ms a start");
-                return 0;
-            }
-
             case "kill":
                 return RunKills(args);
             case "child" when args.Length == 4:
@@ -80,6 +67,9 @@ internal static class Program
         return 0;
     }
 
+    // Most seeds use the whole app from its start scene; some open the play screen in a mode straight away.
+    private static string? ModeOf(int seed) => seed % 2 == 0 ? null : PlayEntry.Modes[seed / 2 % PlayEntry.Modes.Length];
+
     private static int RunHeadless(string[] args)
     {
         var seed = Environment.TickCount & int.MaxValue;
@@ -110,14 +100,14 @@ internal static class Program
         for (var run = 0; ; run++)
         {
             var runSeed = seed + run;
-            Console.WriteLine($"seed {runSeed}, mode {PlayEntry.Modes[runSeed % PlayEntry.Modes.Length]}");
+            Console.WriteLine($"seed {runSeed}, {(ModeOf(runSeed) is { } mode ? "play screen in " + mode : "from the start scene")}");
             var folder = Path.Combine(dir, runSeed.ToString(CultureInfo.InvariantCulture));
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, recursive: true);
             }
 
-            using var random = new RandomUseRun(runSeed, folder, language, jobThreads: threads, mode: PlayEntry.Modes[runSeed % PlayEntry.Modes.Length]);
+            using var random = new RandomUseRun(runSeed, folder, language, jobThreads: threads, mode: ModeOf(runSeed));
             if (verbose)
             {
                 random.StepDone += Console.WriteLine;

@@ -26,7 +26,7 @@ public sealed class RandomUseRun : IDisposable
     private int m_seenLines;
 
     /// <param name="folder">Scratch folder of the run: the data folder and the pictures the album hands out go here.</param>
-    /// <param name="mode">When set, the play screen opens in this mode as the main menu would open it.</param>
+    /// <param name="mode">When set, the play screen opens in this mode as the main menu would open it; otherwise the app opens as it does for a user, on its start scene.</param>
     /// <param name="expected">Log lines at error level that the run's input explains (damaged data put there on purpose); none by default.</param>
     /// <param name="damaged">
     /// What was wrong in the data folder before the start, put there on purpose: those values and
@@ -39,7 +39,7 @@ public sealed class RandomUseRun : IDisposable
         m_expected = expected ?? (damaged != null ? static e => e.Level == LogLevel.Error : static _ => false);
         m_log = Log.Capture();
         var shelf = PictureShelf.Create(Path.Combine(folder, "pictures"));
-        m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads, beforeFirstScene: mode == null ? null : PlayEntry.In(mode));
+        m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads, beforeFirstScene: mode == null ? null : PlayEntry.In(mode), scene: mode == null ? SceneRegistry.FirstScene : Shell.SceneNames.PlaySlime);
         m_driver = new RandomUseDriver(m_app, shelf, seed);
         m_audit = new StoreAudit(m_app.Host.Resources);
         Check("start");

@@ -21,7 +21,7 @@ public static class WriteByWriteKills
         RecordingStore? recording = null;
         var acks = new List<(int Writes, string Change)>();
         int levelCount;
-        using (var app = AppSession.Start(data, jobThreads: 1, beforeFirstScene: KillChild.Entry(action), store: inner =>
+        using (var app = AppSession.Start(data, jobThreads: 1, beforeFirstScene: KillChild.Entry(action), scene: KillChild.SceneOf(action), store: inner =>
         {
             start = RecordingStore.Snapshot(inner);
             return recording = new RecordingStore(inner);
@@ -60,7 +60,7 @@ public static class WriteByWriteKills
     private static IEnumerable<string> StartOn(string data, string action, Engine.Storage.ISettingsStore state)
     {
         using var log = Log.Capture();
-        using (var app = AppSession.Start(data, jobThreads: 1, beforeFirstScene: KillChild.Entry(action), store: _ => state))
+        using (var app = AppSession.Start(data, jobThreads: 1, beforeFirstScene: KillChild.Entry(action), scene: KillChild.SceneOf(action), store: _ => state))
         {
             app.Frames(10);
         }

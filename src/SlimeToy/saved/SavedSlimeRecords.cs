@@ -111,9 +111,9 @@ public static class SavedSlimeRecords
     /// The valid records in ascending number: N = 1, 2, ... while N is at most the
     /// highest number and fewer records than the count were found. Absent values
     /// and values that do not read are skipped and not counted. Only numbers that
-    /// are stored are visited, so a damaged counter costs nothing; a counter that says
-    /// less than the valid records show (changed by hand or by another program) is first
-    /// set to what they show, so that no saved slime hides behind it.
+    /// are stored are visited, so a damaged counter costs nothing. Counters that disagree with
+    /// the valid records (changed by hand or by another program, or a save cut short) are first
+    /// set to agree with them, so that no saved slime hides behind a counter.
     /// </summary>
     public static IReadOnlyList<SavedSlimeRecord> List()
     {
@@ -146,19 +146,20 @@ public static class SavedSlimeRecords
         return found;
     }
 
-    // The counters as listing reads them, raised to the valid records where they say less.
+    // The counters as listing reads them, made to agree with the valid records: the count is
+    // their number, the highest number handed out at least the highest of them.
     private static (int Count, int Max) RepairCounters(List<SavedSlimeRecord> valid)
     {
         var count = Count;
         var max = MaxNumber;
         var highest = valid.Count > 0 ? valid[^1].Number : 0;
-        if (count >= valid.Count && max >= highest)
+        if (count == valid.Count && max >= highest)
         {
             return (count, max);
         }
 
         s_log.Warning($"The saved-slime counters say {count} records up to number {max}, but {valid.Count} valid records up to number {highest} are stored; the counters are set to match");
-        count = Math.Max(count, valid.Count);
+        count = valid.Count;
         max = Math.Max(max, highest);
         SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, count);
         SettingsStore.SetInt(StoreKeys.MaxCustomSlimeCnt, max);

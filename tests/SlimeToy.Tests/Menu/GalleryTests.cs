@@ -94,7 +94,7 @@ public sealed class GalleryTests : IDisposable
     [InlineData(0, 5)]
     [InlineData(5, 0)]
     [InlineData(-3, 5)]
-    public void Nothing_is_listed_when_either_counter_is_below_one(int count, int max)
+    public void A_counter_damaged_below_one_hides_no_saved_slime(int count, int max)
     {
         m_app.StoreCounts(count, max);
         m_app.StoreRecord(1, Custom2);
@@ -102,7 +102,7 @@ public sealed class GalleryTests : IDisposable
 
         PressMode(GameModes.Custom);
 
-        Assert.Equal(["customSlime0"], m_app.ShownTiles());
+        Assert.Equal(["customSlime0", "customSlime1"], m_app.ShownTiles());
     }
 
     [Fact]

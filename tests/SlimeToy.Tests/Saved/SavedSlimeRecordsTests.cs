@@ -245,12 +245,12 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 3, 2, 3)]
-    [InlineData(0, 3, 2, 3)]
-    [InlineData(3, 0, 3, 2)]
-    [InlineData(-2, 3, 2, 3)]
-    [InlineData(2, 1, 2, 2)]
-    public void Counters_that_say_less_than_the_valid_records_are_raised_to_them_and_every_record_is_listed(int count, int max, int countAfter, int maxAfter)
+    [InlineData(1, 3, 3)]
+    [InlineData(0, 3, 3)]
+    [InlineData(3, 0, 2)]
+    [InlineData(-2, 3, 3)]
+    [InlineData(2, 1, 2)]
+    public void Counters_that_say_less_than_the_valid_records_show_are_set_to_agree_and_every_record_is_listed(int count, int max, int maxAfter)
     {
         m_store.SetInt("customSlimeCnt", count);
         m_store.SetInt("maxCustomSlimeCnt", max);
@@ -259,21 +259,23 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         m_store.SetString("customSlime3", "2 0_0.2");
 
         Assert.Equal([1, 2], SavedSlimeRecords.List().Select(r => r.Number));
-        Assert.Equal(countAfter, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(2, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(maxAfter, m_store.GetInt("maxCustomSlimeCnt", -1));
         Assert.Equal(4, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
     }
 
     [Fact]
-    public void Counters_above_the_records_are_left_as_they_are()
+    public void A_count_above_the_valid_records_comes_down_to_them_and_the_highest_number_handed_out_stays()
     {
         m_store.SetInt("customSlimeCnt", 5);
         m_store.SetInt("maxCustomSlimeCnt", 9);
         m_store.SetString("customSlime4", "2 0_0.2 ");
+        m_store.SetString("customSlime6", "2 0_0.2");
 
         Assert.Equal([4], SavedSlimeRecords.List().Select(r => r.Number));
-        Assert.Equal(5, m_store.GetInt("customSlimeCnt", -1));
+        Assert.Equal(1, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(9, m_store.GetInt("maxCustomSlimeCnt", -1));
+        Assert.Equal(10, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
     }
 
     [Fact]
