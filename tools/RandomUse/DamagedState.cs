@@ -38,6 +38,13 @@ public sealed class DamagedState
         }
 
         var now = RecordingStore.Snapshot(store, key);
-        return m_values.TryGetValue(key, out var then) ? now == then : now == null;
+        return m_values.TryGetValue(key, out var then) ? now == then || GrewSoundly(key, then, now) : now == null;
     }
+
+    // The check-in history only grows: days the app added after the damaged part it found are sound
+    // when they read as days, and the part it found is kept as it was.
+    private static bool GrewSoundly(string key, RecordingStore.Write then, RecordingStore.Write? now) =>
+        key == Saved.StoreKeys.SignInfo && then.Text is { } found && now?.Text is { } text
+        && text.Length > found.Length && text.StartsWith(found, StringComparison.Ordinal)
+        && StoreAudit.CheckSignInfo(text[found.Length..]) == null;
 }

@@ -200,7 +200,7 @@ public sealed class StoreAudit
     }
 
     // "_2024/5/3" per rewarded day: year, month and day in decimal without leading zeros.
-    private static string? CheckSignInfo(string text)
+    public static string? CheckSignInfo(string text)
     {
         if (text.Length == 0)
         {
