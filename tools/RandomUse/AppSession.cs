@@ -1,6 +1,9 @@
 namespace SlimeToy.RandomUse;
 
 using Microsoft.Extensions.Time.Testing;
+using Raylib_cs;
+using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Backend.Ui;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Jobs;
@@ -14,6 +17,8 @@ using SlimeToy.Platform;
 /// (assets, loaders, data folder, log file, settings store, scenes, local videos), with scripted
 /// input, a clock that moves only with the frames, and an album and a camera that hand back
 /// the pictures the driver picks. Frames advance the host's clock and the time source together.
+/// In a window (<see cref="Start"/> with window true) the same scripted input drives the app while
+/// each frame is drawn by the real renderer and shown.
 /// </summary>
 public sealed class AppSession : IDisposable
 {
@@ -24,6 +29,10 @@ public sealed class AppSession : IDisposable
     private readonly UiLayout m_layout = new();
     private readonly UiTreeSnapshot m_tree = new();
     private JobScheduler? m_jobs;
+    private RaylibWindow? m_window;
+    private RaylibBackend? m_backend;
+    private RaylibUi? m_ui;
+    private readonly List<double> m_frameMilliseconds = [];
 
     private AppSession(EngineHost host, PlatformServices platform, FakeTimeProvider time, ScriptedInputSource input, PictureHand pictures)
     {
@@ -56,6 +65,7 @@ public sealed class AppSession : IDisposable
     /// <param name="beforeFirstScene">Writes into the store once it is open, before the first scene (what another screen would have left there).</param>
     /// <param name="scene">The scene to open; the app's first (the start scene) unless asked otherwise.</param>
     /// <param name="store">The store the app uses instead of the data folder's, made from that one (a wrapper that records, a state in memory).</param>
+    /// <param name="window">Draw every frame in a real window on the display (DISPLAY must name one).</param>
     public static AppSession Start(
         string dataDirectory,
         string language = "en",
@@ -66,7 +76,8 @@ public sealed class AppSession : IDisposable
         int jobThreads = 0,
         Action<ISettingsStore>? beforeFirstScene = null,
         Func<ISettingsStore, ISettingsStore>? store = null,
-        string? scene = null)
+        string? scene = null,
+        bool window = false)
     {
         var (host, platform) = GameHostFactory.Create(new AppOptions { DataDir = dataDirectory, Language = language, Ads = ads });
         if (store != null)
@@ -94,8 +105,22 @@ public sealed class AppSession : IDisposable
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [pictures], static () => Path.GetTempPath()));
         host.SetService<ICameraService>(new HandedCamera(host, pictures));
         var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs };
+        if (window)
+        {
+            session.OpenWindow(width, height);
+        }
+
         GameHostFactory.LoadFirstScene(host, scene);
         return session;
+    }
+
+    // The real renderer and the window's UI painter; the input stays the scripted one.
+    private void OpenWindow(int width, int height)
+    {
+        m_window = RaylibWindow.Open(new WindowOptions { Width = width, Height = height, Title = "SlimeToy random use", VSync = false, Audio = false });
+        m_backend = RaylibBackend.Attach(Host, audio: false);
+        m_ui = RaylibUi.Attach(Host);
+        m_ui.Input.Source = Input;
     }
 
     /// <summary>One frame of <paramref name="seconds"/>: the time source first, so timers due by then answer in this frame.</summary>
@@ -103,9 +128,46 @@ public sealed class AppSession : IDisposable
     {
         Time.Advance(TimeSpan.FromSeconds(seconds));
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        Host.RunFrame(seconds);
-        FrameTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (m_backend != null)
+        {
+            m_backend.UpdateScreen(Host.Screen);
+            Raylib.BeginDrawing();
+            Host.RunFrame(seconds);
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Host.RunFrame(seconds);
+        }
+
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        FrameTime += took;
         FrameCount++;
+        if (m_window != null)
+        {
+            m_frameMilliseconds.Add(took.TotalMilliseconds);
+        }
+    }
+
+    /// <summary>The window's size as a user drags it, or the screen's size headless.</summary>
+    public void Resize(int width, int height)
+    {
+        if (m_window != null)
+        {
+            Raylib.SetWindowSize(width, height);
+            return;
+        }
+
+        Host.Screen.Width = width;
+        Host.Screen.Height = height;
+    }
+
+    /// <summary>In a window: the wall time of each frame since the last call, in milliseconds, drawing and showing included.</summary>
+    public List<double> TakeFrameTimes()
+    {
+        var times = new List<double>(m_frameMilliseconds);
+        m_frameMilliseconds.Clear();
+        return times;
     }
 
     /// <summary>Frames run so far.</summary>
@@ -177,6 +239,9 @@ public sealed class AppSession : IDisposable
     /// <summary>Closes the store and the log file, as quitting does.</summary>
     public void Dispose()
     {
+        m_ui?.Dispose();
+        m_backend?.Dispose();
+        m_window?.Dispose();
         m_platform.Dispose();
         m_jobs?.Dispose();
     }

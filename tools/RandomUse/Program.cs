@@ -20,11 +20,14 @@ internal static class Program
                 return RunHeadless(args);
             case "kill":
                 return RunKills(args);
+            case "soak":
+                return RunSoak(args);
             case "child" when args.Length == 4:
                 return KillChild.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
             default:
                 Console.Error.WriteLine("usage: randomuse run [--seed N] [--steps N] [--minutes M] [--lang L] [--threads N] [--dir DIR] [--verbose]");
                 Console.Error.WriteLine("       randomuse kill ACTION [--seed N] [--rounds N] [--dir DIR]");
+                Console.Error.WriteLine("       randomuse soak --csv FILE [--minutes M] [--sample SECONDS] [--seed N] [--lang L] [--dir DIR]   (in a window on DISPLAY)");
                 Console.Error.WriteLine("       randomuse child DATA-DIR ACTION SEED   (ACTION: " + string.Join(", ", KillChild.Actions) + ")");
                 return 2;
         }
@@ -65,6 +68,51 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    // One long session in a window, sampled into a CSV file; failures go beside it.
+    private static int RunSoak(string[] args)
+    {
+        var seed = Environment.TickCount & int.MaxValue;
+        var minutes = 60.0;
+        var sample = 30.0;
+        var language = "en";
+        string? csv = null;
+        var dir = Path.Combine(Path.GetTempPath(), "randomuse-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        for (var i = 1; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--minutes": minutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--sample": sample = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--lang": language = args[++i]; break;
+                case "--csv": csv = args[++i]; break;
+                case "--dir": dir = args[++i]; break;
+                default:
+                    Console.Error.WriteLine($"randomuse: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+
+        if (csv == null)
+        {
+            Console.Error.WriteLine("randomuse soak: --csv FILE is needed");
+            return 2;
+        }
+
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+
+        Console.WriteLine($"soak, seed {seed}, {minutes} minutes, a sample every {sample} s into {csv}, data folder {dir}");
+        using var rows = new StreamWriter(csv);
+        using var failures = new StreamWriter(Path.ChangeExtension(csv, ".failures.txt"));
+        var soak = new SoakRun(seed, dir, language, TimeSpan.FromMinutes(minutes), TimeSpan.FromSeconds(sample), rows, failures);
+        soak.Run();
+        Console.WriteLine($"soak done: {soak.Failures} failed checks");
+        return soak.Failures == 0 ? 0 : 1;
     }
 
     // Most seeds use the whole app from its start scene; some open the play screen in a mode straight away.

@@ -277,8 +277,7 @@ public sealed class RandomUseDriver
     private string Resize()
     {
         var (width, height) = Pick(WindowSizes);
-        m_app.Host.Screen.Width = width;
-        m_app.Host.Screen.Height = height;
+        m_app.Resize(width, height);
         m_app.Frames(m_random.Next(1, 10));
         return $"resize to {width} x {height}";
     }

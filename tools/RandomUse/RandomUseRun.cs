@@ -32,14 +32,15 @@ public sealed class RandomUseRun : IDisposable
     /// What was wrong in the data folder before the start, put there on purpose: those values and
     /// files may stay as they are, error lines are expected, and only what the app writes must be sound.
     /// </param>
-    public RandomUseRun(int seed, string folder, string language = "en", Func<LogEntry, bool>? expected = null, DateTimeOffset? start = null, int jobThreads = 0, string? mode = null, DamagedState? damaged = null)
+    /// <param name="window">Draw every frame in a real window (the soak).</param>
+    public RandomUseRun(int seed, string folder, string language = "en", Func<LogEntry, bool>? expected = null, DateTimeOffset? start = null, int jobThreads = 0, string? mode = null, DamagedState? damaged = null, bool window = false)
     {
         Seed = seed;
         m_damaged = damaged;
         m_expected = expected ?? (damaged != null ? static e => e.Level == LogLevel.Error : static _ => false);
         m_log = Log.Capture();
         var shelf = PictureShelf.Create(Path.Combine(folder, "pictures"));
-        m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads, beforeFirstScene: mode == null ? null : PlayEntry.In(mode), scene: mode == null ? SceneRegistry.FirstScene : Shell.SceneNames.PlaySlime);
+        m_app = AppSession.Start(Path.Combine(folder, "data"), language, start: start, jobThreads: jobThreads, beforeFirstScene: mode == null ? null : PlayEntry.In(mode), scene: mode == null ? SceneRegistry.FirstScene : Shell.SceneNames.PlaySlime, window: window);
         m_driver = new RandomUseDriver(m_app, shelf, seed);
         m_audit = new StoreAudit(m_app.Host.Resources);
         Check("start");

@@ -93,6 +93,7 @@ internal sealed unsafe class GpuMesh : IMeshGpuBuffer, IDisposable
         uint id;
         Gl.GenVertexArrays(1, &id);
         m_vao = id;
+        GpuObjectCounts.MeshMade();
         Gl.BindVertexArray(m_vao);
 
         var vertices = mesh.CpuVertexBytes;
@@ -143,6 +144,7 @@ internal sealed unsafe class GpuMesh : IMeshGpuBuffer, IDisposable
         Gl.DeleteBuffers(1, &id);
         id = m_vao;
         Gl.DeleteVertexArrays(1, &id);
+        GpuObjectCounts.MeshMade(-1);
         m_vao = m_vbo = m_ebo = 0;
     }
 }

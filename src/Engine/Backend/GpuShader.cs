@@ -58,6 +58,7 @@ internal sealed unsafe class GpuShader : IDisposable
             return null;
         }
 
+        GpuObjectCounts.ShaderMade();
         return new GpuShader(program, name);
     }
 
@@ -137,7 +138,11 @@ internal sealed unsafe class GpuShader : IDisposable
         }
     }
 
-    public void Dispose() => Rlgl.UnloadShaderProgram(Program);
+    public void Dispose()
+    {
+        Rlgl.UnloadShaderProgram(Program);
+        GpuObjectCounts.ShaderMade(-1);
+    }
 
     private static float FloatValue(Material material, Uniform u)
     {

@@ -57,6 +57,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         {
             gpu = new GpuTexture();
             gpu.m_target = Raylib.LoadRenderTexture(target.Width, target.Height);
+            GpuObjectCounts.RenderTargetMade();
             gpu.Id = gpu.m_target.Texture.Id;
             gpu.Width = target.Width;
             gpu.Height = target.Height;
@@ -72,11 +73,13 @@ internal sealed unsafe class GpuTexture : IDisposable
         if (m_target.Id != 0)
         {
             Raylib.UnloadRenderTexture(m_target);
+            GpuObjectCounts.RenderTargetMade(-1);
             m_target = default;
         }
         else if (Id != 0)
         {
             Rlgl.UnloadTexture(Id);
+            GpuObjectCounts.TextureMade(-1);
         }
 
         Id = 0;
@@ -103,6 +106,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             {
                 Dispose();
                 Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, format, 1);
+                GpuObjectCounts.TextureMade(Id != 0 ? 1 : 0);
                 m_shape = shape;
                 m_sampling = default;
             }

@@ -101,19 +101,33 @@ public sealed class DamagedDataFolderTests : IDisposable
     [MemberData(nameof(CultureRows))]
     public void The_app_starts_on_a_damaged_folder_shows_what_is_sound_and_writes_nothing_worse(string culture)
     {
-        var failures = Cases.Select((damage, i) => (damage, i)).AsParallel().WithDegreeOfParallelism(Math.Max(2, Environment.ProcessorCount / 2)).Select(c =>
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var next = -1;
+
+        // Threads of their own, so that the cases never starve the thread pool other tests wait on.
+        var workers = Enumerable.Range(0, Math.Max(2, Environment.ProcessorCount / 3)).Select(_ => new Thread(() =>
         {
-            try
+            for (var i = Interlocked.Increment(ref next); i < Cases.Count; i = Interlocked.Increment(ref next))
             {
-                var seed = c.damage.Aggregate(18_200, (h, ch) => unchecked((h * 31) + ch)) & 0xFFFF;
-                DamagedFolderRun.Run(Path.Combine(m_folder, c.i.ToString(CultureInfo.InvariantCulture)), Apply(c.damage), culture, seed, Steps);
-                return null;
+                var damage = Cases[i];
+                try
+                {
+                    var seed = damage.Aggregate(18_200, (h, ch) => unchecked((h * 31) + ch)) & 0xFFFF;
+                    DamagedFolderRun.Run(Path.Combine(m_folder, i.ToString(CultureInfo.InvariantCulture)), Apply(damage), culture, seed, Steps);
+                }
+                catch (RandomUseFailure failure)
+                {
+                    failures.Add($"[{damage}] {failure.Message}");
+                }
+                catch (Exception ex)
+                {
+                    // Raised on a thread of its own it would end the test process: reported here instead.
+                    failures.Add($"[{damage}] raised {ex}");
+                }
             }
-            catch (RandomUseFailure failure)
-            {
-                return $"[{c.damage}] {failure.Message}";
-            }
-        }).Where(f => f != null).ToList();
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
 
         Assert.True(failures.Count == 0, $"{failures.Count} of {Cases.Count} damaged folders:\n" + string.Join("\n", failures));
     }
