@@ -17,16 +17,25 @@ using SlimeToy.Saved;
 public static class KillChild
 {
     /// <summary>The actions a child can repeat.</summary>
-    public static readonly string[] Actions = ["hunt"];
+    public static readonly string[] Actions = ["hunt", "save", "reward", "delete", "checkin"];
 
     /// <summary>
     /// What a data folder holds before the first round of <paramref name="action"/>: for the hunt,
-    /// a player three levels before the last, so that rounds soon reach the wrap to level 0.
+    /// a player three levels before the last, so that rounds soon reach the wrap to level 0; for
+    /// the others a player's folder with saved slimes (for the rewards, every save limit reached).
     /// </summary>
     public static void Prepare(string dataDirectory, string action)
     {
         if (action != "hunt")
         {
+            SoundFolder.Create(dataDirectory);
+            if (action == "reward")
+            {
+                using var saved = SqliteSettingsStore.Open(Path.Combine(dataDirectory, "settings.db"));
+                saved.SetInt(StoreKeys.CustomModeSaveMaxCnt, 2);
+                saved.SetInt(StoreKeys.PhotoModeSaveMaxCnt, 2);
+            }
+
             return;
         }
 
@@ -72,11 +81,22 @@ public static class KillChild
     public static Action<AppSession, Action<string>> Repeat(string action) => action switch
     {
         "hunt" => HuntLevels,
+        "save" or "reward" => WithUnlocks(KillActions.Save),
+        "delete" => WithUnlocks(KillActions.Delete),
+        "checkin" => WithUnlocks(KillActions.CheckIn),
         _ => throw new ArgumentException($"no action '{action}'; actions: {string.Join(", ", Actions)}"),
     };
 
     /// <summary>The scene <paramref name="action"/> is done on.</summary>
-    public static string SceneOf(string action) => action is "hunt" or "save" ? Shell.SceneNames.PlaySlime : Shell.SceneNames.ChoseSlime;
+    public static string SceneOf(string action) => action is "hunt" or "save" or "reward" ? Shell.SceneNames.PlaySlime : Shell.SceneNames.ChoseSlime;
+
+    // A round that also tells every item that became unlocked in it (the check-in's present, a reward).
+    private static Action<AppSession, Action<string>> WithUnlocks(Action<AppSession, Action<string>> round) => (app, ack) =>
+    {
+        var unlocked = Unlocked(app.Store);
+        round(app, ack);
+        AckUnlocks(app.Store, unlocked, ack);
+    };
 
     /// <summary>What the main menu stores before the screen on which <paramref name="action"/> is done opens.</summary>
     public static Action<ISettingsStore>? Entry(string action) => action == "hunt" ? PlayEntry.In(GameModes.XunBao) : null;

@@ -14,7 +14,8 @@ public static class KillRound
 
     /// <summary>Runs a round; the problems found, each prefixed with the seed and the kill moment.</summary>
     /// <param name="runFor">The longest the child runs before the kill; the moment is drawn from 0 to this.</param>
-    public static List<string> Run(string dataDirectory, string action, int seed, TimeSpan runFor)
+    /// <param name="cutShort">Shared by the rounds on one folder: the records whose save a kill cut short.</param>
+    public static List<string> Run(string dataDirectory, string action, int seed, TimeSpan runFor, ISet<string>? cutShort = null)
     {
         var random = new Random(seed);
         var killAfter = TimeSpan.FromMilliseconds(random.NextDouble() * runFor.TotalMilliseconds);
@@ -64,7 +65,7 @@ public static class KillRound
         }
 
         var where = string.Create(CultureInfo.InvariantCulture, $"seed {seed}, {action}, killed after {killAfter.TotalMilliseconds:0} ms and {acknowledged.Count} acknowledged changes");
-        return [.. KillCheck.Verify(dataDirectory, action, acknowledged).Select(p => $"{where}: {p}")];
+        return [.. KillCheck.Verify(dataDirectory, action, acknowledged, cutShort).Select(p => $"{where}: {p}")];
     }
 
     private static Process Start(string dataDirectory, string action, int seed)

@@ -55,9 +55,10 @@ internal static class Program
 
         Console.WriteLine($"kill {action}, seeds from {seed}, data folder {dir}");
         KillChild.Prepare(dir, action);
+        var cutShort = new HashSet<string>();
         for (var round = 0; round < rounds; round++)
         {
-            var problems = KillRound.Run(dir, action, seed + round, TimeSpan.FromSeconds(3));
+            var problems = KillRound.Run(dir, action, seed + round, TimeSpan.FromSeconds(3), cutShort);
             if (problems.Count > 0)
             {
                 problems.ForEach(Console.WriteLine);

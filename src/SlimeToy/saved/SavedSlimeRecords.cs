@@ -41,7 +41,11 @@ public static class SavedSlimeRecords
         return number;
     }
 
-    /// <summary>Stores record <paramref name="number"/> and, when it is not empty, its name. False (nothing written) for a recipe that would not read back.</summary>
+    /// <summary>
+    /// Stores record <paramref name="number"/> and, when it is not empty, its name; a name left
+    /// under that number (by a delete cut short) goes, so an unnamed slime never wears it. False
+    /// (nothing written) for a recipe that would not read back.
+    /// </summary>
     public static bool Write(int number, SlimeRecipe recipe, string? name)
     {
         if (!SavedSlimeRecord.TryFormat(recipe, out var value))
@@ -55,6 +59,10 @@ public static class SavedSlimeRecords
         if (storedName.Length > 0)
         {
             SettingsStore.SetString(StoreKeys.CustomSlimeName(number), storedName);
+        }
+        else if (SettingsStore.GetString(StoreKeys.CustomSlimeName(number)).Length > 0)
+        {
+            SettingsStore.DeleteKey(StoreKeys.CustomSlimeName(number));
         }
 
         return true;
@@ -95,8 +103,9 @@ public static class SavedSlimeRecords
 
         // As when saving, the count is at most the records that exist.
         var count = Math.Clamp(Count, 0, StoredNumbers().Count);
-        SettingsStore.DeleteKey(key);
+        // The name first: a delete cut short between the two leaves a whole record, never a name without one.
         SettingsStore.DeleteKey(StoreKeys.CustomSlimeName(number));
+        SettingsStore.DeleteKey(key);
         SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, Math.Max(count - 1, 0));
         if (count == 1)
         {

@@ -182,7 +182,7 @@ public sealed class SaveSlimeTests : IDisposable
     }
 
     [Fact]
-    public void A_photo_save_writes_the_photo_before_its_count_and_the_thumbnail_after_everything()
+    public void A_photo_save_writes_the_photo_before_its_record_and_the_thumbnail_after_everything()
     {
         var save = OpenSavedPhotoSlime();
         var folder = m_app.Folder;
@@ -195,7 +195,8 @@ public sealed class SaveSlimeTests : IDisposable
         save.SaveCustomSlime("Snap");
 
         Assert.Equal(
-            [StoreKeys.CustomSlimeCnt, StoreKeys.MaxCustomSlimeCnt, "customSlime2", "customSlime2Name", "photo, " + StoreKeys.PhotoModeSaveCnt],
+            // Killed before the record, the photo waits to be overwritten; after it, the record never names a missing photo.
+            [StoreKeys.CustomSlimeCnt, StoreKeys.MaxCustomSlimeCnt, "photo, customSlime2", "photo, customSlime2Name", "photo, " + StoreKeys.PhotoModeSaveCnt],
             seen);
         Assert.True(folder.Exists(StoredFiles.Thumbnail(2)));
     }

@@ -26,6 +26,26 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     }
 
     [Fact]
+    public void A_delete_cut_short_after_its_first_write_leaves_the_whole_record_and_a_stale_name_never_names_a_new_unnamed_slime()
+    {
+        Assert.Equal(1, SavedSlimeRecords.Save(new SlimeRecipe("1", "0_0.2", ""), "old name"));
+        var before = RecordingStore.Snapshot(m_store);
+        var recording = new RecordingStore(m_store);
+        m_host.SetService<ISettingsStore>(recording);
+
+        SavedSlimeRecords.Delete(1);
+
+        var cut = recording.StateAfter(before, 1);
+        Assert.Equal("1 0_0.2 ", cut.GetString("customSlime1", ""));
+        Assert.False(cut.HasKey("customSlime1Name"));
+
+        // A name an older build or another program left under a number handed out again.
+        m_store.SetString("customSlime1Name", "old name");
+        Assert.Equal(1, SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", ""), ""));
+        Assert.False(m_store.HasKey("customSlime1Name"));
+    }
+
+    [Fact]
     public void Deleting_leaves_a_gap_and_numbering_goes_on_from_the_highest()
     {
         var a = new SlimeRecipe("1", "0_0.2", "");

@@ -77,9 +77,11 @@ public sealed class SaveSlime : Component
     public void SaveCustomSlime() => SaveCustomSlime(GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "");
 
     /// <summary>
-    /// Writes, in this order: the record count and number, the record, its name (when one was
-    /// typed), the photo file and the photo count for a photo slime or else the custom count,
-    /// then the thumbnail. The record number of a new save is its thumbnail's and photo's too.
+    /// Writes, in this order: the record count and number, the photo file of a photo slime, the
+    /// record, its name (when one was typed), the photo count for a photo slime or else the custom
+    /// count, then the thumbnail. The record number of a new save is its thumbnail's and photo's
+    /// too. The photo comes before the record, so that a save cut short never leaves a photo slime
+    /// whose photo is missing (a photo without its record is overwritten when the number comes again).
     /// </summary>
     public int SaveCustomSlime(string name)
     {
@@ -106,16 +108,15 @@ public sealed class SaveSlime : Component
         var materialInfo = photo != null
             ? MaterialInfoText.FormatSavedPhoto(photo.Width, photo.Height, number, MaterialInfoText.SavedPhotoBase(current.MaterialInfo))
             : current.MaterialInfo;
-        SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name);
-
         // The two pictures are encoded side by side on workers; what lands in the store and the
-        // data folder keeps its order: the photo, its count, then the thumbnail.
+        // data folder keeps its order: the photo, the record, its count, then the thumbnail.
         var photoWritten = photo == null ? null : WritePhotoAsync(GlobalControler.duplicateTexture(photo), number);
         var thumbnail = Capture();
         var thumbnailPng = thumbnail == null ? null : Task.Run(thumbnail.EncodeToPNG);
+        photoWritten?.Wait();
+        SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name);
         if (photoWritten != null)
         {
-            photoWritten.Wait();
             Increment(StoreKeys.PhotoModeSaveCnt);
         }
         else
