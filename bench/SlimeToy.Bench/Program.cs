@@ -13,6 +13,12 @@ internal static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "play-times")
+        {
+            PlayScreenFrameTimes.Run(args);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

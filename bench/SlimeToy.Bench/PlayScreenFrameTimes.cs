@@ -1,0 +1,55 @@
+namespace SlimeToy.Bench;
+
+using System.Diagnostics;
+using System.Globalization;
+
+/// <summary>
+/// The cases of <see cref="PlayScreenFrameBench"/> as a quick table without BenchmarkDotNet's
+/// rounds: the median and p90 wall time of one frame and the CPU time the whole process
+/// (workers and rasteriser threads included) spent per frame, which a busy machine disturbs less.
+/// dotnet run -c Release --project bench/SlimeToy.Bench -- play-times [FRAMES [WINDOW [MESHINFO,...]]]
+/// (one window a run: raylib cannot open a second one in the same process).
+/// </summary>
+internal static class PlayScreenFrameTimes
+{
+    public static void Run(string[] args)
+    {
+        var frames = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var f) ? f : 300;
+        var window = args.Length > 2 ? args[2] : "540x960";
+        var meshes = args.Length > 3 ? args[3].Split(',') : ["0_0.2", "26_0.128"];
+        Console.WriteLine($"cores={Environment.ProcessorCount} frames={frames}");
+        Console.WriteLine("window     mesh      decorations wall_median_ms wall_p90_ms cpu_ms_per_frame");
+        var size = new PlayScreenFrameBench { Window = window }.WindowSize();
+        using var shared = Engine.Backend.RaylibWindow.Open(PlayScreenFrameBench.Options(size.Width, size.Height));
+        {
+            foreach (var mesh in meshes)
+            {
+                foreach (var decorations in new[] { true, false })
+                {
+                    var bench = new PlayScreenFrameBench { Window = window, MeshInfo = mesh, Decorations = decorations, SharedWindow = shared };
+                    bench.Setup();
+                    for (var i = 0; i < 30; i++)
+                    {
+                        bench.PlayScreenFrame();
+                    }
+
+                    var walls = new double[frames];
+                    var process = Process.GetCurrentProcess();
+                    var cpuBefore = process.TotalProcessorTime;
+                    for (var i = 0; i < frames; i++)
+                    {
+                        var start = Stopwatch.GetTimestamp();
+                        bench.PlayScreenFrame();
+                        walls[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    }
+
+                    process.Refresh();
+                    var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+                    bench.Cleanup();
+                    Array.Sort(walls);
+                    Console.WriteLine(FormattableString.Invariant($"{window,-10} {mesh,-9} {decorations,11} {walls[frames / 2],14:0.00} {walls[frames * 9 / 10],11:0.00} {cpu,16:0.00}"));
+                }
+            }
+        }
+    }
+}
