@@ -51,7 +51,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Collect(scene);
-        var frame = FrameConstants.For(camera, scene.Host.ShaderGlobals);
+        var frame = FrameConstants.For(camera, scene.Host.ShaderGlobals, height);
         Gl.Enable(Gl.DepthTest);
         Gl.DepthFunc(Gl.Lequal);
         Gl.Enable(Gl.CullFace);
@@ -223,6 +223,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
 
+        mesh = mesh.ForScreenSize(LargestParticle(system), frame.PixelsPerUnit);
+
         if (!material.Shader.Instanced)
         {
             WarnOnce($"Particle system '{system.Name}': shader '{material.Shader.Name}' takes no instance matrix; its particles are not drawn");
@@ -260,6 +262,20 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         Gl.BindBuffer(Gl.ArrayBuffer, 0);
+    }
+
+    // World units per mesh unit of the largest particle: the simulation space's scale times its size.
+    private static float LargestParticle(ParticleSystem system)
+    {
+        var particles = system.LiveParticles;
+        var largest = 0f;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            largest = MathF.Max(largest, MathF.Abs(particles[i].StartSize));
+        }
+
+        var space = system.SimulationToWorldMatrix;
+        return largest * new Vector3(space.M11, space.M12, space.M13).Length();
     }
 
     // Every collected system's instance matrices, one after another, in one buffer upload.
@@ -360,7 +376,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
         public ShaderGlobals Globals { get; init; }
 
-        public static FrameConstants For(Camera camera, ShaderGlobals globals)
+        /// <summary>Pixels across one world unit in an orthographic view; 0 in a perspective one.</summary>
+        public float PixelsPerUnit { get; init; }
+
+        public static FrameConstants For(Camera camera, ShaderGlobals globals, int pixelHeight)
         {
             var t = camera.Transform;
             var half = camera.HalfExtentsAt(10f);
@@ -376,6 +395,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 ViewPosition = position,
                 ViewForward = t.Forward,
                 Orthographic = camera.Orthographic ? 1f : 0f,
+                PixelsPerUnit = camera.Orthographic && camera.OrthographicSize > 0f ? pixelHeight / (2f * camera.OrthographicSize) : 0f,
                 LightPosition = light,
                 Globals = globals,
             };

@@ -36,6 +36,35 @@ public sealed class Mesh : BackendResource
 
     public int IndexCount { get; private set; }
 
+    /// <summary>
+    /// A lighter mesh of the same layout drawn in this one's place where this one would be less
+    /// than <see cref="SimplifiedBelowPixels"/> across on the screen (mesh particles: hundreds of
+    /// small copies cost a software renderer per triangle). None draws this mesh at every size.
+    /// </summary>
+    public Mesh? Simplified { get; set; }
+
+    /// <summary>On-screen size in pixels (the mesh's largest extent) below which <see cref="Simplified"/> is drawn.</summary>
+    public float SimplifiedBelowPixels { get; set; }
+
+    /// <summary>
+    /// What to draw for copies of this mesh scaled by <paramref name="scale"/> (world units per
+    /// mesh unit) where a world unit is <paramref name="pixelsPerUnit"/> pixels across: the
+    /// simplified mesh where it is set and the copies are smaller than its threshold, else this one.
+    /// A scale of 0 pixels per unit (a perspective view) always draws this mesh.
+    /// </summary>
+    public Mesh ForScreenSize(float scale, float pixelsPerUnit)
+    {
+        var simplified = Simplified;
+        if (simplified == null || simplified.IsDestroyed || simplified.IndexCount == 0 || !(pixelsPerUnit > 0f))
+        {
+            return this;
+        }
+
+        var size = Bounds.Size;
+        var across = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * MathF.Abs(scale) * pixelsPerUnit;
+        return across < SimplifiedBelowPixels ? simplified : this;
+    }
+
     /// <summary>Index range of sub-mesh 0 (start, count).</summary>
     public (int Start, int Count) SubMesh { get; private set; }
 

@@ -38,6 +38,36 @@ public static class DecorationHolderBuilder
         return holder.AddComponent<ChildTransformToggler>();
     }
 
+    /// <summary>Below this many pixels across a decoration is drawn from its lighter mesh, where there is one.</summary>
+    public const float SmallMeshBelowPixels = 48f;
+
+    /// <summary>Where the lighter mesh of the decoration mesh at <paramref name="meshPath"/> lives ("Decorations/Small/Bead" for "Decorations/Bead").</summary>
+    public static string SmallMeshPath(string meshPath)
+    {
+        var slash = meshPath.LastIndexOf('/');
+        return meshPath[..(slash + 1)] + "Small/" + meshPath[(slash + 1)..];
+    }
+
+    // Hundreds of copies a few pixels wide cost a software renderer per triangle; the lighter mesh
+    // looks the same at that size. Without one, the mesh is drawn at every size.
+    private static void AttachSmallMesh(Mesh mesh, string meshPath, ResourceLibrary resources)
+    {
+        if (mesh.Simplified != null)
+        {
+            return;
+        }
+
+        var small = resources.Load<Mesh>(SmallMeshPath(meshPath));
+        if (small == null || small.Layout.Count != mesh.Layout.Count || small.Stride != mesh.Stride)
+        {
+            s_log.Debug($"No lighter mesh for '{meshPath}'; it is drawn in full at every size");
+            return;
+        }
+
+        mesh.Simplified = small;
+        mesh.SimplifiedBelowPixels = SmallMeshBelowPixels;
+    }
+
     /// <summary>The kinds of <paramref name="entry"/> with their assets; a kind whose mesh or material is missing is left out.</summary>
     public static List<DecorationSpawner.DecorationInfo> LoadKinds(DecorationEntry entry, ResourceLibrary resources)
     {
@@ -53,6 +83,7 @@ public static class DecorationHolderBuilder
                 continue;
             }
 
+            AttachSmallMesh(mesh, kind.MeshPath, resources);
             kinds.Add(new DecorationSpawner.DecorationInfo(mesh, kind.Fill, material, kind.NormalOffset, kind.PressOffset, kind.MinRotation, kind.MaxRotation, kind.Scale));
         }
 

@@ -26,6 +26,47 @@ public class MeshTests
         return mesh;
     }
 
+    // The declared triangle is 1 unit across; its lighter twin kicks in below 36 pixels.
+    public static TheoryData<float, float, bool> ScreenSizes => new()
+    {
+        // scale, pixels per unit, the lighter mesh is drawn
+        { 0.2f, 96f, true }, // 19 pixels
+        { 0.37f, 96f, true }, // 35.5 pixels
+        { 0.38f, 96f, false }, // 36.5 pixels
+        { -0.2f, 96f, true }, // a mirrored copy is as large
+        { 0.2f, 192f, false }, // 38 pixels: the same copy on a window twice as tall
+        { 0.2f, 0f, false }, // a perspective view: no size in pixels, the full mesh
+        { 0f, 96f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenSizes))]
+    public void Copies_smaller_on_the_screen_than_the_threshold_draw_the_simplified_mesh(float scale, float pixelsPerUnit, bool simplified)
+    {
+        var mesh = Declared();
+        var lighter = Declared();
+        mesh.Simplified = lighter;
+        mesh.SimplifiedBelowPixels = 36f;
+
+        Assert.Same(simplified ? lighter : mesh, mesh.ForScreenSize(scale, pixelsPerUnit));
+    }
+
+    [Fact]
+    public void Without_a_usable_simplified_mesh_the_mesh_itself_is_drawn_at_every_size()
+    {
+        var mesh = Declared();
+        mesh.SimplifiedBelowPixels = 36f;
+        Assert.Same(mesh, mesh.ForScreenSize(0.01f, 96f));
+
+        mesh.Simplified = new Mesh("Empty");
+        Assert.Same(mesh, mesh.ForScreenSize(0.01f, 96f));
+
+        var gone = Declared();
+        mesh.Simplified = gone;
+        gone.Destroy();
+        Assert.Same(mesh, mesh.ForScreenSize(0.01f, 96f));
+    }
+
     [Fact]
     public void The_full_upload_keeps_the_40_byte_layout_and_computes_bounds()
     {

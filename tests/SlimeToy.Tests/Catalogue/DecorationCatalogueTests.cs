@@ -26,6 +26,27 @@ public sealed class DecorationCatalogueTests
     }
 
     [Fact]
+    public void Every_kind_draws_a_lighter_mesh_of_fewer_triangles_where_it_is_small_on_the_screen()
+    {
+        foreach (var entry in Catalogue.Entries)
+        {
+            foreach (var kind in DecorationHolderBuilder.LoadKinds(entry, m_resources))
+            {
+                var mesh = kind.mesh ?? throw new Xunit.Sdk.XunitException($"{entry.Name}: no mesh");
+                var small = mesh.Simplified ?? throw new Xunit.Sdk.XunitException($"{entry.Name}: no lighter mesh");
+                Assert.Equal(mesh.Stride, small.Stride);
+                // Fewer triangles, give or take what the simplification cannot take away, and never a stick figure.
+                Assert.InRange(small.IndexCount / 3, 12, Math.Max(32, mesh.IndexCount / 3 * 3 / 4));
+                Assert.Equal(0, CommittedAssets.UnusedVertices(small.VertexCount, CommittedAssets.Geometry(small).Indices));
+                Assert.Equal(DecorationHolderBuilder.SmallMeshBelowPixels, mesh.SimplifiedBelowPixels);
+
+                // On a phone-sized window (96 pixels a unit) every decoration is small; twice as tall, the larger ones are drawn in full.
+                Assert.Same(small, mesh.ForScreenSize(kind.scale, 96f));
+            }
+        }
+    }
+
+    [Fact]
     public void Every_kind_loads_its_mesh_and_a_glowing_decoration_material()
     {
         foreach (var kind in Catalogue.Entries.SelectMany(e => e.Kinds))

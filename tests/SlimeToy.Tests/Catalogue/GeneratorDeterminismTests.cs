@@ -31,6 +31,19 @@ public sealed class GeneratorDeterminismTests
         Assert.InRange(first.TriangleCount, 40, 200);
     }
 
+    [Theory]
+    [InlineData("Star")]
+    [InlineData("Sequin")]
+    public void A_lighter_decoration_mesh_comes_out_byte_for_byte_as_committed_and_closed(string name)
+    {
+        var first = DecorationMeshes.ForSmallParticles(DecorationMeshes.Build(name), name);
+        var second = DecorationMeshes.ForSmallParticles(DecorationMeshes.Build(name), name).ToFileBytes();
+
+        Assert.Equal(first.ToFileBytes(), second);
+        Assert.Equal(CommittedAssets.Bytes($"Decorations/Small/{name}.mesh"), second);
+        Assert.Empty(first.Problems(requireClosed: true));
+    }
+
     [Fact]
     public void A_base_map_and_its_material_file_come_out_as_committed()
     {

@@ -56,17 +56,27 @@ public static class DecorationMeshes
         ["Candy"] = 80,
     };
 
+    /// <summary>Fewest triangles of the lighter mesh drawn where a decoration is small on the screen.</summary>
+    public const int SmallParticleTriangles = 28;
+
     /// <summary>The mesh the slime draws: <paramref name="detailed"/> simplified to its triangle budget, with fresh normals and uvs.</summary>
-    public static MeshData ForParticles(MeshData detailed, string name)
+    public static MeshData ForParticles(MeshData detailed, string name) =>
+        Simplified(detailed, name, s_triangleBudgets.GetValueOrDefault(name, ParticleTriangles));
+
+    /// <summary>
+    /// The lighter mesh the slime draws where a decoration is small on the screen (a phone-sized
+    /// window): three fifths of the budget, which at 15 to 45 pixels across looks the same; a
+    /// bead keeps more, since a ball with fewer shows its corners.
+    /// </summary>
+    public static MeshData ForSmallParticles(MeshData detailed, string name)
     {
         var budget = s_triangleBudgets.GetValueOrDefault(name, ParticleTriangles);
-        if (detailed.TriangleCount <= budget)
-        {
-            return detailed;
-        }
-
-        return ShapeStep.Finish(Decimation.Simplify(detailed, budget), name);
+        var share = name == "Bead" ? 0.7f : 0.6f;
+        return Simplified(detailed, name, Math.Max(SmallParticleTriangles, (int)(budget * share)));
     }
+
+    private static MeshData Simplified(MeshData detailed, string name, int budget) =>
+        detailed.TriangleCount <= budget ? detailed : ShapeStep.Finish(Decimation.Simplify(detailed, budget), name);
 
     private static MeshData Net(string name, Func<Vector3, float> field, float half, float cell = Cell)
     {

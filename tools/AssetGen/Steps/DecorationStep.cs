@@ -4,7 +4,8 @@ using System.Numerics;
 using System.Text.Json;
 
 /// <summary>
-/// The decoration catalogue: meshes "Decorations/" + mesh name, materials
+/// The decoration catalogue: meshes "Decorations/" + mesh name (and a lighter one for small
+/// sizes, "Decorations/Small/" + mesh name), materials
 /// "DecorationMaterials/" + name with their night glow, the holder's children in
 /// "Catalogue/Decorations.json", and a picture per child "Images/SelectItems/Decoration/" + index.
 /// </summary>
@@ -22,6 +23,7 @@ public static class DecorationStep
             var mesh = build();
             meshes[name] = mesh;
             writer.Bytes(MeshPath(name) + ".mesh", DecorationMeshes.ForParticles(mesh, name).ToFileBytes());
+            writer.Bytes(SmallMeshPath(name) + ".mesh", DecorationMeshes.ForSmallParticles(mesh, name).ToFileBytes());
         }
 
         var shaders = new Dictionary<string, SlimeShader>(StringComparer.Ordinal);
@@ -53,6 +55,9 @@ public static class DecorationStep
     }
 
     public static string MeshPath(string mesh) => $"Decorations/{mesh}";
+
+    /// <summary>The lighter mesh drawn where the decoration is small on the screen.</summary>
+    public static string SmallMeshPath(string mesh) => $"Decorations/Small/{mesh}";
 
     public static string MaterialPath(string material) => $"DecorationMaterials/{material}";
 
