@@ -1,6 +1,5 @@
 namespace SlimeToy.Bench;
 
-using System.Diagnostics;
 using System.Globalization;
 
 /// <summary>
@@ -21,34 +20,15 @@ internal static class PlayScreenFrameTimes
         Console.WriteLine("window     mesh      decorations wall_median_ms wall_p90_ms cpu_ms_per_frame");
         var size = new PlayScreenFrameBench { Window = window }.WindowSize();
         using var shared = Engine.Backend.RaylibWindow.Open(PlayScreenFrameBench.Options(size.Width, size.Height));
+        foreach (var mesh in meshes)
         {
-            foreach (var mesh in meshes)
+            foreach (var decorations in new[] { true, false })
             {
-                foreach (var decorations in new[] { true, false })
-                {
-                    var bench = new PlayScreenFrameBench { Window = window, MeshInfo = mesh, Decorations = decorations, SharedWindow = shared };
-                    bench.Setup();
-                    for (var i = 0; i < 30; i++)
-                    {
-                        bench.PlayScreenFrame();
-                    }
-
-                    var walls = new double[frames];
-                    var process = Process.GetCurrentProcess();
-                    var cpuBefore = process.TotalProcessorTime;
-                    for (var i = 0; i < frames; i++)
-                    {
-                        var start = Stopwatch.GetTimestamp();
-                        bench.PlayScreenFrame();
-                        walls[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    }
-
-                    process.Refresh();
-                    var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-                    bench.Cleanup();
-                    Array.Sort(walls);
-                    Console.WriteLine(FormattableString.Invariant($"{window,-10} {mesh,-9} {decorations,11} {walls[frames / 2],14:0.00} {walls[frames * 9 / 10],11:0.00} {cpu,16:0.00}"));
-                }
+                var bench = new PlayScreenFrameBench { Window = window, MeshInfo = mesh, Decorations = decorations, SharedWindow = shared };
+                bench.Setup();
+                var times = FrameTimes.Measure(bench.PlayScreenFrame, frames, warmUp: 30);
+                bench.Cleanup();
+                Console.WriteLine(FormattableString.Invariant($"{window,-10} {mesh,-9} {decorations,11} {times.MedianMs,14:0.00} {times.P90Ms,11:0.00} {times.CpuMsPerFrame,16:0.00}"));
             }
         }
     }

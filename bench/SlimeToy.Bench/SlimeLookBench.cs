@@ -10,6 +10,7 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
+using SlimeToy.Shell;
 using SlimeToy.Slime;
 
 /// <summary>
@@ -58,7 +59,7 @@ public class SlimeLookBench
         m_host.Screen.Width = 540;
         m_host.Screen.Height = 960;
         SceneRegistry.RegisterAll(m_host.Scenes);
-        m_host.Scenes.LoadNow(SceneRegistry.FirstScene);
+        m_host.Scenes.LoadNow(SceneNames.PlaySlime);
         m_host.RunFrames(3);
         m_slime = m_host.Scenes.Active!.Find("Slime")!.GetComponent<Slime>()!;
         m_slime.VertexDistance = Spacing;

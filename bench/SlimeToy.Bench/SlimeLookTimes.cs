@@ -1,6 +1,5 @@
 namespace SlimeToy.Bench;
 
-using System.Diagnostics;
 using System.Globalization;
 using SlimeToy.Engine.Backend;
 
@@ -29,26 +28,9 @@ internal static class SlimeLookTimes
                 bench.Material = material;
                 bench.Spacing = spacing;
                 bench.Setup();
-                for (var i = 0; i < 20; i++)
-                {
-                    bench.Frame();
-                }
-
-                var walls = new double[frames];
-                var process = Process.GetCurrentProcess();
-                var cpuBefore = process.TotalProcessorTime;
-                for (var i = 0; i < frames; i++)
-                {
-                    var start = Stopwatch.GetTimestamp();
-                    bench.Frame();
-                    walls[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                }
-
-                process.Refresh();
-                var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+                var times = FrameTimes.Measure(bench.Frame, frames, warmUp: 20);
                 bench.Cleanup();
-                Array.Sort(walls);
-                Console.WriteLine(FormattableString.Invariant($"{material,8} {spacing,7} {walls[frames / 2],14:0.00} {walls[frames * 9 / 10],11:0.00} {cpu,16:0.00}"));
+                Console.WriteLine(FormattableString.Invariant($"{material,8} {spacing,7} {times.MedianMs,14:0.00} {times.P90Ms,11:0.00} {times.CpuMsPerFrame,16:0.00}"));
             }
         }
     }
