@@ -4,21 +4,23 @@ using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 
 /// <summary>
-/// On the rotate panel: its buttons step aside while the item picker is open along the bottom,
-/// where they sit, and come back when it closes (a button under the open panel could not be
-/// reached, and a held one lets go). The panel itself stays as the mode shows it.
+/// On the rotate panel: its buttons step aside while the item picker or the colour picker is open
+/// along the bottom, where they sit, and come back when it closes (a button under the open panel
+/// could not be reached, and a held one lets go). The panel itself stays as the mode shows it.
 /// </summary>
 public sealed class RotateButtonsUnderPicker : Component
 {
     private GameObject? m_picker;
+    private GameObject? m_colorPicker;
     private bool m_hidden;
 
-    /// <summary>True while the buttons are put away for the open picker.</summary>
+    /// <summary>True while the buttons are put away for an open picker.</summary>
     public bool Hidden => m_hidden;
 
     protected override void OnUpdate()
     {
-        var open = Picker() is { ActiveInHierarchy: true };
+        var open = Find(ref m_picker, ItemPickerBuilder.ScrollPanelName) is { ActiveInHierarchy: true }
+            || Find(ref m_colorPicker, ColorButtonsBuilder.HueBoardName) is { ActiveInHierarchy: true };
         if (open == m_hidden)
         {
             return;
@@ -32,13 +34,13 @@ public sealed class RotateButtonsUnderPicker : Component
         }
     }
 
-    private GameObject? Picker()
+    private GameObject? Find(ref GameObject? cached, string name)
     {
-        if (!m_picker.IsAlive())
+        if (!cached.IsAlive())
         {
-            m_picker = Transform.Parent?.GameObject.Find(ItemPickerBuilder.ScrollPanelName);
+            cached = Transform.Parent?.GameObject.Find(name);
         }
 
-        return m_picker;
+        return cached;
     }
 }

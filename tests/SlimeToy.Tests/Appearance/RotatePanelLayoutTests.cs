@@ -60,7 +60,7 @@ public sealed class RotatePanelLayoutTests
     }
 
     [Fact]
-    public void The_buttons_step_aside_while_the_picker_is_open_over_them_and_come_back_when_it_closes()
+    public void The_buttons_step_aside_while_a_picker_is_open_over_them_and_come_back_when_it_closes()
     {
         var screen = new PickerScreen(GameModes.Custom, s => s.SetString(StoreKeys.MeshInfo, "3_0.2"));
         var panel = GlobalControler.GetRotatePanleObj()!;
@@ -74,6 +74,13 @@ public sealed class RotatePanelLayoutTests
         Assert.All(RotatePanelBuilder.Buttons, b => Assert.False(panel.Find(b.Name)!.ActiveSelf));
         Assert.False(held.isPressing);
 
+        screen.Click("CloseButton");
+        screen.Frames(1);
+        Assert.All(RotatePanelBuilder.Buttons, b => Assert.True(panel.Find(b.Name)!.ActiveSelf));
+
+        screen.Open("ForeColorButton");
+        screen.Frames(1);
+        Assert.All(RotatePanelBuilder.Buttons, b => Assert.False(panel.Find(b.Name)!.ActiveSelf));
         screen.Click("CloseButton");
         screen.Frames(1);
         Assert.All(RotatePanelBuilder.Buttons, b => Assert.True(panel.Find(b.Name)!.ActiveSelf));
