@@ -45,6 +45,13 @@ public sealed class ResourceLibrary
 
     public bool HasPrefab(string path) => m_prefabs.ContainsKey(Normalize(path));
 
+    /// <summary>Whether an asset of type <typeparamref name="T"/> at <paramref name="path"/> is registered or already loaded (no file is read).</summary>
+    public bool IsLoaded<T>(string path) where T : class
+    {
+        var key = Normalize(path);
+        return (m_registered.TryGetValue(key, out var registered) && registered is T) || m_cache.ContainsKey((typeof(T), key));
+    }
+
     /// <summary>Builds a new detached copy of the prefab at <paramref name="path"/>; null (logged) when there is none.</summary>
     public GameObject? Instantiate(string path)
     {

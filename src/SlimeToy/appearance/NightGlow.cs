@@ -55,6 +55,12 @@ public sealed class NightGlow : Component
         m_quad = MeshFile.ToMesh(Quad(), "Glow Quad");
     }
 
+    protected override void OnDestroy()
+    {
+        m_quad?.Destroy();
+        m_quad = null;
+    }
+
     protected override void OnUpdate()
     {
         var holder = Holder.IsAlive() ? Holder : ChildTransformToggler.globalChildTransformToggler;

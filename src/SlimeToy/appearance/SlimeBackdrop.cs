@@ -3,6 +3,7 @@ namespace SlimeToy.Appearance;
 using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// The cloth behind the slime: a large plane drawn with the "Backdrop" shader in the camera's
@@ -36,9 +37,21 @@ internal static class SlimeBackdrop
         scene.Host.ShaderGlobals.SetVector(ColorProperty, new Vector4(background.R, background.G, background.B, 1f));
         var backdrop = scene.CreateObject(ObjectName);
         backdrop.Transform.LocalPosition = slime.Transform.LocalPosition + new Vector3(0f, 0f, Distance);
-        backdrop.AddComponent<MeshFilter>().SharedMesh = MeshFile.ToMesh(Plane(Side), "Backdrop");
+        backdrop.AddComponent<MeshFilter>().SharedMesh = SharedPlane(scene.Host.Resources);
         backdrop.AddComponent(new MeshRenderer { Material = new Material(shader, "Backdrop"), SortingOrder = 100 });
         return backdrop;
+    }
+
+    // One plane for the host: made per visit of the play screen, each would stay on the GPU.
+    private static Mesh SharedPlane(ResourceLibrary resources)
+    {
+        const string path = "Generated/Backdrop";
+        if (!resources.IsLoaded<Mesh>(path))
+        {
+            resources.Register(path, MeshFile.ToMesh(Plane(Side), "Backdrop"));
+        }
+
+        return resources.Load<Mesh>(path)!;
     }
 
     // Two triangles facing the camera, clockwise as it sees them.

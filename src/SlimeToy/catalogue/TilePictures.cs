@@ -7,7 +7,8 @@ using SlimeToy.Engine.Resources;
 /// The pictures of a category's tiles, read and decoded side by side on the worker threads
 /// before the tiles are made, then handed to the resource library under their usual paths
 /// (so every later load finds them). A category's first opening then costs about one picture's
-/// decode per core instead of one per tile.
+/// decode per core instead of one per tile. Pictures the library already holds are kept: a
+/// replaced sprite would leave its texture on the GPU at every visit of the play screen.
 /// </summary>
 internal static class TilePictures
 {
@@ -17,7 +18,7 @@ internal static class TilePictures
         var files = new string?[paths.Count];
         for (var i = 0; i < paths.Count; i++)
         {
-            files[i] = resources.FindFile(paths[i], [.. StandardAssetLoaders.ImageExtensions]);
+            files[i] = resources.IsLoaded<Sprite>(paths[i]) ? null : resources.FindFile(paths[i], [.. StandardAssetLoaders.ImageExtensions]);
         }
 
         var textures = new Texture2D?[paths.Count];

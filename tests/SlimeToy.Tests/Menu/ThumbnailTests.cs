@@ -107,6 +107,26 @@ public sealed class ThumbnailTests : IDisposable
         m_app.Frames(3);
     }
 
+    [Fact]
+    public void Leaving_the_menu_frees_the_thumbnails_it_showed()
+    {
+        m_app.StoreCounts(3, 3);
+        for (var n = 1; n <= 3; n++)
+        {
+            m_app.StoreRecord(n, "2 0_0.2 ");
+            m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(n), DamagedPictures.Png(41, 73));
+        }
+
+        OpenCustomList();
+        var shown = Enumerable.Range(1, 3).Select(n => SlimeItemBuilder.Picture(m_app.Tile("customSlime" + n)).Sprite!.Texture).ToList();
+        Assert.All(shown, t => Assert.False(t.IsDestroyed));
+
+        m_app.Host.Scenes.LoadNow(SceneNames.PlaySlime);
+        m_app.Frames(2);
+
+        Assert.All(shown, t => Assert.True(t.IsDestroyed));
+    }
+
     private Engine.UI.Image OpenCustomList()
     {
         m_app.Open(SceneNames.ChoseSlime);

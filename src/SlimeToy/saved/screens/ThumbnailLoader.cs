@@ -22,6 +22,10 @@ public sealed class ThumbnailLoader : Component
 
     private readonly List<Request> m_requests = [];
     private readonly Queue<(Request Request, Texture2D Texture)> m_decoded = new();
+
+    // Shown on tiles: made for this visit of the menu and freed with it, or every visit would
+    // leave its thumbnails on the GPU.
+    private readonly List<Texture2D> m_shown = [];
     private readonly CancellationTokenSource m_cancel = new();
     private Task? m_work;
     private long m_startTicks;
@@ -96,6 +100,7 @@ public sealed class ThumbnailLoader : Component
             // Sent to the GPU now; the CPU copy is let go.
             texture.Apply(false, makeNoLongerReadable: true);
             request.Image.Sprite = Sprite.Create(texture);
+            m_shown.Add(texture);
             request.Image.PreserveAspect = true;
             if (Pending == 0)
             {
@@ -117,6 +122,13 @@ public sealed class ThumbnailLoader : Component
         {
             m_decoded.Dequeue().Texture.Destroy();
         }
+
+        foreach (var texture in m_shown)
+        {
+            texture.Destroy();
+        }
+
+        m_shown.Clear();
     }
 
     // A shape's thumbnail shows as taken; the grid's whole screen as a round jelly.
