@@ -1,6 +1,7 @@
 namespace SlimeToy.Scenes;
 
 using System.Numerics;
+using SlimeToy.Ads;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
@@ -12,7 +13,8 @@ using SlimeToy.Shell.Screens;
 /// The main menu "Chose Slime": on the phone screen "/UI/Bg" the title, the gallery
 /// "Bg/SlimeSelect", the settings area "Bg/SettingArea" in its place when a tab is chosen, and
 /// the bar "Bg/Slime Menu" with the mode buttons and the tabs; over it the page panel and the
-/// message box; last the daily check-in, which may open the box as the scene starts.
+/// message box; the advertising manager; last the daily check-in, which may open the box as the
+/// scene starts.
 /// </summary>
 internal static class ChoseSlimeScene
 {
@@ -37,6 +39,9 @@ internal static class ChoseSlimeScene
         XunBaoEntryBuilder.Add(bg);
         pages.Transform.SetAsLastSibling();
         MessageBoxBuilder.Add(scene);
+
+        // The locked ready-made slimes offer videos here, before any play screen has been open.
+        scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         scene.CreateObject("DaySignManager").AddComponent<DaySignManager>();
     }
 }

@@ -3,6 +3,7 @@ namespace SlimeToy.Tests;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
@@ -164,8 +165,10 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_ready_made_slime_offers_its_unlock_instead_of_opening()
+    public void A_locked_ready_made_slime_offers_its_unlock_instead_of_opening_and_a_watched_video_opens_it_for_good()
     {
+        // The menu is the first screen of the run: no play screen has set up the videos before.
+        m_app.Host.SetService<IRewardVideoService>(new LocalRewardVideoService(m_app.Host, LocalAdMode.Normal, loadDelay: TimeSpan.Zero));
         m_app.Open(SceneNames.ChoseSlime);
 
         // Slime 6 (table entry 5) waits for a video.
@@ -175,6 +178,14 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal(SceneNames.ChoseSlime, m_app.Scene.Name);
         Assert.True(m_app.Box.ActiveSelf);
         Assert.Equal("Unlock the element by watching the AD?", m_app.BoxText);
+
+        m_app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+        m_app.WaitUntil(() => m_app.Store.GetInt("SlimeClassic6", 0) == 1);
+        Assert.False(m_app.Tile("6").GetAdCanvas()!.IsLock);
+
+        m_app.Tile("6").PressSlime();
+        m_app.Frames(1);
+        Assert.Equal(SceneNames.PlaySlime, m_app.Scene.Name);
     }
 
     [Fact]
