@@ -3,7 +3,6 @@ namespace SlimeToy.Tests;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
-using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
@@ -168,7 +167,6 @@ public sealed class GalleryTests : IDisposable
     public void A_locked_ready_made_slime_offers_its_unlock_instead_of_opening_and_a_watched_video_opens_it_for_good()
     {
         // The menu is the first screen of the run: no play screen has set up the videos before.
-        m_app.Host.SetService<IRewardVideoService>(new LocalRewardVideoService(m_app.Host, LocalAdMode.Normal, loadDelay: TimeSpan.Zero));
         m_app.Open(SceneNames.ChoseSlime);
 
         // Slime 6 (table entry 5) waits for a video.

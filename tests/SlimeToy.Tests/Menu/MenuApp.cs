@@ -5,13 +5,15 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
 
 /// <summary>
 /// The app's scenes headless on the committed assets: an in-memory store, a data folder of its
-/// own, a clock that stands still unless moved, scripted input, a chosen language and window.
+/// own, a clock that stands still unless moved, scripted input, a chosen language and window, the
+/// toy's own rewarded videos.
 /// The day's check-in is marked as given unless a test asks for a fresh day.
 /// </summary>
 internal sealed class MenuApp : IDisposable
@@ -39,6 +41,9 @@ internal sealed class MenuApp : IDisposable
         Host.Screen.Width = width;
         Host.Screen.Height = height;
         SceneRegistry.RegisterAll(Host.Scenes);
+
+        // As in the app: the toy's own videos, here without the wait before one loads.
+        Host.SetService<IRewardVideoService>(new LocalRewardVideoService(Host, LocalAdMode.Normal, loadDelay: TimeSpan.Zero));
         if (checkInDone)
         {
             store.SetString(StoreKeys.SignInfo, "_2024/5/3");
