@@ -58,6 +58,7 @@ public sealed class PlatformServices : IDisposable
 
         s_log.Info(StartLine());
         s_log.Debug($"Data folder: {dataFolder.Root}");
+        dataFolder.RemoveLeftoverTemporaries();
         var settings = SettingsStoreOpener.Open(dataFolder);
         var language = ResolveLanguage(options, getEnvironment, osCultureName ?? CultureInfo.CurrentUICulture.Name);
         var device = new DeviceServices(host, language, urlOpener ?? new UrlOpener(), new PlatformSwitches());

@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Storage;
 
+using System.Text.RegularExpressions;
 using SlimeToy.Engine.Logging;
 
 /// <summary>
@@ -9,9 +10,10 @@ using SlimeToy.Engine.Logging;
 /// reach outside the folder ("../x", "/etc/x") is refused and logged. Failures are
 /// logged and reported by the return value, never thrown.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
     public const string AppFolderName = "slimetoy";
+    private const string TemporarySuffix = ".tmp";
     private static readonly Logger s_log = Log.For("DataFolder");
     private readonly string m_prefix;
 
@@ -142,7 +144,7 @@ public sealed class DataFolder
             return false;
         }
 
-        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -161,6 +163,39 @@ public sealed class DataFolder
             TryDelete(temporary);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Removes what writes cut short left behind (the process killed between writing a temporary
+    /// file and renaming it): every "name.{32 hex digits}.tmp" in the folder that no one holds
+    /// open. A write in progress holds its temporary file exclusively, so a second instance's
+    /// picture is not taken from under it. One information line per file; the count removed.
+    /// </summary>
+    public int RemoveLeftoverTemporaries()
+    {
+        if (!Directory.Exists(Root))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(Root, "*" + TemporarySuffix, SearchOption.AllDirectories))
+            {
+                if (LeftoverTemporary().IsMatch(Path.GetFileName(path)) && TryDeleteUnheld(path))
+                {
+                    s_log.Info($"Removed '{Path.GetRelativePath(Root, path)}', left by a write that did not finish");
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            s_log.Error($"Cannot look for leftover temporary files in '{Root}': {e.Message}");
+        }
+
+        return removed;
     }
 
     /// <summary>Deletes the file. True when a file was removed; false when there was none or it could not be removed (logged).</summary>
@@ -211,6 +246,28 @@ public sealed class DataFolder
         var path = ResolvePath(name);
         return path != null && Directory.Exists(path);
     }
+
+    // Held exclusively by a write in progress; free once its writer finished or died.
+    private static bool TryDeleteUnheld(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+            }
+
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            s_log.Debug($"Left '{path}' in place: {e.Message}");
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex LeftoverTemporary();
 
     private static bool IsFileError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 

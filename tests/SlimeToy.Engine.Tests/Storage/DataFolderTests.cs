@@ -104,6 +104,36 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_writes_cut_short_are_removed_unless_a_write_still_holds_one()
+    {
+        m_folder.WriteAllBytes("customSlimePic/customSlime1.png", [1, 2, 3]);
+        var left = m_folder.ResolvePath("customSlimePic/customSlime2.png.0123456789abcdef0123456789abcdef.tmp")!;
+        var held = m_folder.ResolvePath("PhotoSlimePic/photoSlime1.png.fedcba9876543210fedcba9876543210.tmp")!;
+        var notOurs = m_folder.ResolvePath("customSlimePic/notes.tmp")!;
+        Directory.CreateDirectory(Path.GetDirectoryName(held)!);
+        File.WriteAllBytes(left, [4, 5]);
+        File.WriteAllBytes(notOurs, [6]);
+        using var log = Log.Capture();
+
+        int removed;
+        using (new FileStream(held, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            removed = m_folder.RemoveLeftoverTemporaries();
+        }
+
+        Assert.Equal(1, removed);
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(held));
+        Assert.True(File.Exists(notOurs));
+        Assert.Equal([1, 2, 3], m_folder.ReadAllBytes("customSlimePic/customSlime1.png"));
+        Assert.Empty(log.Errors);
+
+        // Its write gone, the held one goes with the next start.
+        Assert.Equal(1, m_folder.RemoveLeftoverTemporaries());
+        Assert.False(File.Exists(held));
+    }
+
+    [Fact]
     public void A_missing_file_reads_as_null_without_an_error()
     {
         using var capture = Log.Capture();
