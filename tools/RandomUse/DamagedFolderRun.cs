@@ -16,8 +16,11 @@ public static class DamagedFolderRun
     /// <summary>The cultures every case runs in: invariant, two with a decimal comma, Turkish with its dotted and dotless i.</summary>
     public static readonly string[] Cultures = ["", "de-DE", "fr-FR", "tr-TR"];
 
-    /// <summary>Runs the case in <paramref name="culture"/>; throws <see cref="RandomUseFailure"/> with what went wrong.</summary>
-    public static void Run(string folder, Action<Damage> damage, string culture, int seed, int steps)
+    /// <summary>
+    /// Runs the case in <paramref name="culture"/>; throws <see cref="RandomUseFailure"/> with what
+    /// went wrong. Returns why the case could not run here (a folder that cannot be mounted), or null.
+    /// </summary>
+    public static string? Run(string folder, Action<Damage> damage, string culture, int seed, int steps)
     {
         var data = Path.Combine(folder, "data");
         SoundFolder.Create(data);
@@ -28,10 +31,14 @@ public static class DamagedFolderRun
         }
 
         bool databaseDamaged;
+        Func<DataFolderMount>? mountAs;
+        bool thenSave;
         using (var target = new Damage(data))
         {
             damage(target);
             databaseDamaged = target.DatabaseDamaged;
+            mountAs = target.MountAs;
+            thenSave = target.ThenSave;
         }
 
         // A damaged database is not opened here: the app's own start must be the first to find it.
@@ -39,6 +46,13 @@ public static class DamagedFolderRun
         using (var store = databaseDamaged ? (ISettingsStore)new MemorySettingsStore() : SqliteSettingsStore.Open(Path.Combine(data, "settings.db")))
         {
             state = DamagedState.Read(store, new DataFolder(data));
+        }
+
+        // Mounted once the state is read: what the app finds there is what was there.
+        using var mount = mountAs?.Invoke();
+        if (mount?.Refused is { } refused)
+        {
+            return refused;
         }
 
         var saved = CultureInfo.CurrentCulture;
@@ -50,12 +64,21 @@ public static class DamagedFolderRun
             run.App.Frames(5);
             CheckSoundRecordsListed(sound, state);
             run.Run(steps);
+            if (thenSave)
+            {
+                // A save of each kind, as the play screen's save button does it, then the usual checks.
+                KillActions.Save(run.App, static _ => { });
+                KillActions.Save(run.App, static _ => { });
+                run.Run(1);
+            }
         }
         finally
         {
             CultureInfo.CurrentCulture = saved;
             CultureInfo.CurrentUICulture = savedUi;
         }
+
+        return null;
     }
 
     // Every saved slime of the sound folder that the damage left whole is still listed.
@@ -82,6 +105,12 @@ public static class DamagedFolderRun
 
         /// <summary>Set when the database file itself was damaged, so that nothing else may open it first.</summary>
         public bool DatabaseDamaged { get; set; }
+
+        /// <summary>Puts the folder on a file system of its own (full, read-only) once its state is read; kept until the run ends.</summary>
+        public Func<DataFolderMount>? MountAs { get; set; }
+
+        /// <summary>After the random steps, save a slime of each kind through the play screen.</summary>
+        public bool ThenSave { get; set; }
 
         /// <summary>The path of <paramref name="name"/> in the data folder.</summary>
         public string File(string name) => Path.Combine(dataDirectory, name);

@@ -81,8 +81,7 @@ public sealed class RollingLogFile : ILogSink, IDisposable
             {
                 // Logging about the log from inside the log would recurse; stderr is the last resort.
                 Console.Error.WriteLine($"Log file '{Path}' stopped: {e.Message}");
-                m_stream?.Dispose();
-                m_stream = null;
+                Close();
             }
         }
     }
@@ -91,9 +90,22 @@ public sealed class RollingLogFile : ILogSink, IDisposable
     {
         lock (m_lock)
         {
-            m_stream?.Dispose();
-            m_stream = null;
+            Close();
         }
+    }
+
+    // Closing flushes what the stream still holds; on a full disk that fails as the write did.
+    private void Close()
+    {
+        try
+        {
+            m_stream?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+
+        m_stream = null;
     }
 
     private void OpenStream() =>

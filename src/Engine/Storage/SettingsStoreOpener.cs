@@ -9,7 +9,8 @@ using SlimeToy.Engine.Logging;
 /// empty one too) is moved aside with its -wal and -shm as they were found, one error
 /// line says so, and fresh settings start. A read-only file, or one in a folder this process
 /// may not write, is read from a private copy, so the user's settings are there while
-/// changes are kept for the run only. When no database can be used at all the app runs on a
+/// changes are kept for the run only; so is one that cannot be opened for writing (a full disk).
+/// When no database can be used at all the app runs on a
 /// <see cref="MemorySettingsStore"/> that says why. Every such turn is logged as an error.
 /// </summary>
 public static class SettingsStoreOpener
@@ -83,7 +84,9 @@ public static class SettingsStoreOpener
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory(path, e.Message);
+            // A whole file that cannot be opened for writing (a full disk): its settings are still
+            // shown. One another instance holds is left to it.
+            return exists && !IsBusy(e) ? OpenCopy(path, $"it cannot be opened for writing ({e.Message})", options) : InMemory(path, e.Message);
         }
     }
 
@@ -98,6 +101,8 @@ public static class SettingsStoreOpener
         SqliteErrorCodes.Error or SqliteErrorCodes.CantOpen => Exists(path),
         _ => false,
     };
+
+    private static bool IsBusy(Exception e) => e is SqliteException { SqliteErrorCode: var code } && (code & 0xFF) is SqliteErrorCodes.Busy or SqliteErrorCodes.Locked;
 
     private static ISettingsStore FreshAfterDamage(string path, string finding, SettingsStoreOptions options)
     {

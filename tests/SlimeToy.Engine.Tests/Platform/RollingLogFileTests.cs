@@ -80,6 +80,17 @@ public sealed class RollingLogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_stops_the_file_without_raising_and_later_lines_are_dropped_quietly()
+    {
+        // /dev/full takes the open and refuses every write with "no space left on device".
+        using var file = RollingLogFile.Open("/dev/full")!;
+
+        file.Write(Line(1));
+        file.Write(Line(2));
+        file.Dispose();
+    }
+
+    [Fact]
     public void A_log_that_cannot_be_created_is_reported_and_skipped()
     {
         File.WriteAllText(m_folder.File("file.txt"), "in the way");

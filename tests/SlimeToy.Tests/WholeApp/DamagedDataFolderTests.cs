@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests;
 
 using System.Globalization;
+using Xunit.Abstractions;
 
 /// <summary>
 /// A data folder edited by hand or by another program: each case of <see cref="Cases"/> is one
@@ -9,9 +10,11 @@ using System.Globalization;
 /// left whole, raises nothing, and writes nothing worse than it found while a user does a few
 /// random things. A case is "key kind value" for a stored value ("int" or "text"; in the value
 /// "{MiB}" is a mebibyte of digits and "{D800}" a code unit), "sql STATEMENT" for a row another
-/// program wrote, or "file NAME DAMAGE" for a file.
+/// program wrote, "file NAME DAMAGE" for a file, or "mount read-only" and "mount full BYTES" for
+/// a folder bound read-only or on a small disk with BYTES to spare, where a slime of each kind is
+/// then saved ("mount none": the same saves on the sound folder).
 /// </summary>
-public sealed class DamagedDataFolderTests : IDisposable
+public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposable
 {
     private const int Steps = 6;
     private readonly string m_folder = Directory.CreateTempSubdirectory("slimetoy-damaged-").FullName;
@@ -93,6 +96,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         cases.AddRange([
             "file customSlimePic/customSlime3.png outside", "file customSlimePic a-file", "file PhotoSlimePic a-file",
             "file customSlimePic/customSlime9.png noise", "file settings.db empty", "file settings.db noise", "file settings.db cut", "file settings.db-wal noise",
+            "mount none", "mount read-only", "mount full 0", "mount full 8192", "mount full 60000", "mount full 400000",
         ]);
         return cases;
     }
@@ -102,6 +106,7 @@ public sealed class DamagedDataFolderTests : IDisposable
     public void The_app_starts_on_a_damaged_folder_shows_what_is_sound_and_writes_nothing_worse(string culture)
     {
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var notRun = new System.Collections.Concurrent.ConcurrentBag<string>();
         var next = -1;
 
         // Threads of their own, so that the cases never starve the thread pool other tests wait on.
@@ -113,7 +118,10 @@ public sealed class DamagedDataFolderTests : IDisposable
                 try
                 {
                     var seed = damage.Aggregate(18_200, (h, ch) => unchecked((h * 31) + ch)) & 0xFFFF;
-                    DamagedFolderRun.Run(Path.Combine(m_folder, i.ToString(CultureInfo.InvariantCulture)), Apply(damage), culture, seed, Steps);
+                    if (DamagedFolderRun.Run(Path.Combine(m_folder, i.ToString(CultureInfo.InvariantCulture)), Apply(damage), culture, seed, Steps) is { } refused)
+                    {
+                        notRun.Add($"[{damage}] not run here: {refused}");
+                    }
                 }
                 catch (RandomUseFailure failure)
                 {
@@ -129,6 +137,11 @@ public sealed class DamagedDataFolderTests : IDisposable
         workers.ForEach(w => w.Start());
         workers.ForEach(w => w.Join());
 
+        foreach (var line in notRun)
+        {
+            output.WriteLine(line);
+        }
+
         Assert.True(failures.Count == 0, $"{failures.Count} of {Cases.Count} damaged folders:\n" + string.Join("\n", failures));
     }
 
@@ -137,6 +150,15 @@ public sealed class DamagedDataFolderTests : IDisposable
         var parts = damage.Split(' ', 3);
         switch (parts[0])
         {
+            case "mount":
+                target.ThenSave = true;
+                target.MountAs = parts[1] switch
+                {
+                    "none" => null,
+                    "read-only" => () => DataFolderMount.ReadOnly(target.DataDirectory),
+                    _ => () => DataFolderMount.Full(target.DataDirectory, long.Parse(parts[2], CultureInfo.InvariantCulture)),
+                };
+                return;
             case "sql":
                 target.Sql(damage[4..]);
                 return;

@@ -113,7 +113,14 @@ public sealed class SaveSlime : Component
         var photoWritten = photo == null ? null : WritePhotoAsync(GlobalControler.duplicateTexture(photo), number);
         var thumbnail = Capture();
         var thumbnailPng = thumbnail == null ? null : Task.Run(thumbnail.EncodeToPNG);
-        photoWritten?.Wait();
+        if (photoWritten is { Result: false })
+        {
+            // A full or read-only disk: no record that names a photo which is not there.
+            thumbnailPng?.Wait();
+            s_log.Error($"Slime {number} is not saved: its photo cannot be written");
+            return 0;
+        }
+
         SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name);
         if (photoWritten != null)
         {
@@ -124,9 +131,13 @@ public sealed class SaveSlime : Component
             Increment(StoreKeys.CustomModeSaveCnt);
         }
 
-        if (thumbnailPng != null)
+        if (thumbnailPng != null && !WriteThumbnail(thumbnailPng.Result, number))
         {
-            WriteThumbnail(thumbnailPng.Result, number);
+            // The folder refused the picture: the record goes again rather than show a tile without one.
+            SavedSlimeRecords.Delete(number);
+            Increment(photoWritten != null ? StoreKeys.PhotoModeSaveCnt : StoreKeys.CustomModeSaveCnt, -1);
+            s_log.Error($"Slime {number} is not saved: its thumbnail cannot be written");
+            return 0;
         }
 
         s_log.Info($"Saved slime {number}{(photo != null ? " with its photo" : "")}");
@@ -219,28 +230,30 @@ public sealed class SaveSlime : Component
     }
 
     // Encoded and written on a worker; the data folder is the host's, taken here.
-    private static Task WritePhotoAsync(Texture2D copy, int number) =>
+    private static Task<bool> WritePhotoAsync(Texture2D copy, int number) =>
         Task.Run(() => GlobalControler.ImageSavePng(copy, StoredFiles.PhotoDirectory, StoredFiles.PhotoFileStem(number)));
 
-    private void WriteThumbnail(byte[] png, int number)
+    // False only when the data folder refused the file (full, read-only); a missing folder or
+    // picture is logged and the record kept.
+    private bool WriteThumbnail(byte[] png, int number)
     {
         var folder = Host.GetService<DataFolder>();
         if (folder == null || png.Length == 0)
         {
             s_log.Error($"The thumbnail of slime {number} is not written ({(folder == null ? "no data folder" : "no pixels")})");
-            return;
+            return true;
         }
 
-        folder.WriteAllBytes(StoredFiles.Thumbnail(number), png);
+        return folder.WriteAllBytes(StoredFiles.Thumbnail(number), png);
     }
 
     private static (string Count, string Limit) KindKeys(bool photo) =>
         photo ? (StoreKeys.PhotoModeSaveCnt, StoreKeys.PhotoModeSaveMaxCnt) : (StoreKeys.CustomModeSaveCnt, StoreKeys.CustomModeSaveMaxCnt);
 
-    private static void Increment(string key)
+    private static void Increment(string key, int by = 1)
     {
         var value = Math.Max(0, SettingsStore.GetInt(key));
-        SettingsStore.SetInt(key, value == int.MaxValue ? value : value + 1);
+        SettingsStore.SetInt(key, (int)Math.Clamp((long)value + by, 0, int.MaxValue));
     }
 
     private static void CloseDialog()
