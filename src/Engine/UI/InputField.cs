@@ -104,17 +104,10 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
 
     public void OnKeyboard(InputSystem input)
     {
+        // A frame tells keys and text apart but not their order: the keys are taken first, so a
+        // Backspace and the next letter typed within one frame (fast typing, a slow frame) leave
+        // the letter.
         var changed = false;
-        if ((input.ControlHeld && input.GetKeyRepeated(Key.V)) || (input.ShiftHeld && input.GetKeyRepeated(Key.Insert)))
-        {
-            changed |= Insert(input.GetClipboardText() ?? "");
-        }
-
-        if (input.TypedCodepoints.Count > 0 && !input.ControlHeld)
-        {
-            changed |= Insert(input.TypedText);
-        }
-
         if (input.GetKeyRepeated(Key.Backspace) && m_caret > 0)
         {
             var start = PreviousRune(m_text, m_caret);
@@ -149,6 +142,16 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         if (input.GetKeyDown(Key.End))
         {
             m_caret = m_text.Length;
+        }
+
+        if ((input.ControlHeld && input.GetKeyRepeated(Key.V)) || (input.ShiftHeld && input.GetKeyRepeated(Key.Insert)))
+        {
+            changed |= Insert(input.GetClipboardText() ?? "");
+        }
+
+        if (input.TypedCodepoints.Count > 0 && !input.ControlHeld)
+        {
+            changed |= Insert(input.TypedText);
         }
 
         if (changed)

@@ -68,6 +68,23 @@ public sealed class InputFieldTests
         Assert.Equal("", Field.Text);
     }
 
+    [Theory]
+    [InlineData(Key.Backspace, "abJ")]
+    [InlineData(Key.Home, "Jabc")]
+    [InlineData(Key.Left, "abJc")]
+    public void A_key_and_a_letter_in_the_same_frame_edit_first_and_then_type(Key key, string expected)
+    {
+        Focus();
+        m_ui.Input.Type("abc");
+        m_ui.Frame();
+
+        m_ui.Input.Tap(key);
+        m_ui.Input.Type("J");
+        m_ui.Frame();
+
+        Assert.Equal(expected, Field.Text);
+    }
+
     [Fact]
     public void Paste_inserts_the_clipboard_at_the_caret_with_breaks_as_spaces_and_no_control_characters()
     {
