@@ -22,6 +22,8 @@ internal static class Program
                 return RunKills(args);
             case "soak":
                 return RunSoak(args);
+            case "unreadable-child" when args.Length == 4:
+                return UnreadableFolderRun.Child(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
             case "child" when args.Length == 4:
                 return KillChild.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
             default:

@@ -12,7 +12,8 @@ using Xunit.Abstractions;
 /// "{MiB}" is a mebibyte of digits and "{D800}" a code unit), "sql STATEMENT" for a row another
 /// program wrote, "file NAME DAMAGE" for a file, or "mount read-only" and "mount full BYTES" for
 /// a folder bound read-only or on a small disk with BYTES to spare, where a slime of each kind is
-/// then saved ("mount none": the same saves on the sound folder).
+/// then saved ("mount none": the same saves on the sound folder), or "unreadable PART" for a part
+/// of the folder ("data": all of it) the app's user may not read.
 /// </summary>
 public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposable
 {
@@ -96,6 +97,7 @@ public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposab
         cases.AddRange([
             "file customSlimePic/customSlime3.png outside", "file customSlimePic a-file", "file PhotoSlimePic a-file",
             "file customSlimePic/customSlime9.png noise", "file settings.db empty", "file settings.db noise", "file settings.db cut", "file settings.db-wal noise",
+            "unreadable data", "unreadable customSlimePic", "unreadable PhotoSlimePic", "unreadable settings.db",
             "mount none", "mount read-only", "mount full 0", "mount full 8192", "mount full 60000", "mount full 400000",
         ]);
         return cases;
@@ -118,7 +120,11 @@ public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposab
                 try
                 {
                     var seed = damage.Aggregate(18_200, (h, ch) => unchecked((h * 31) + ch)) & 0xFFFF;
-                    if (DamagedFolderRun.Run(Path.Combine(m_folder, i.ToString(CultureInfo.InvariantCulture)), Apply(damage), culture, seed, Steps) is { } refused)
+                    var folder = Path.Combine(m_folder, i.ToString(CultureInfo.InvariantCulture));
+                    var refused = damage.StartsWith("unreadable ", StringComparison.Ordinal)
+                        ? UnreadableFolderRun.Run(damage == "unreadable data" ? "" : damage["unreadable ".Length..], culture, seed)
+                        : DamagedFolderRun.Run(folder, Apply(damage), culture, seed, Steps);
+                    if (refused != null)
                     {
                         notRun.Add($"[{damage}] not run here: {refused}");
                     }
