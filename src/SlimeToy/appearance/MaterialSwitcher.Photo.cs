@@ -146,7 +146,13 @@ public sealed partial class MaterialSwitcher
         var baseMap = catalogue.MainTexture;
         if (baseMap != null && m_newTexture != null)
         {
-            picture = GlobalControler.MergeTexture(GlobalControler.TextureToTexture2D(baseMap), m_newTexture);
+            var blend = GlobalControler.MergeTexture(GlobalControler.TextureToTexture2D(baseMap), m_newTexture);
+            ReplaceBlend(blend);
+            picture = blend;
+        }
+        else
+        {
+            ReplaceBlend(null);
         }
 
         m_CurBoundsMaterial.MainTexture = picture;

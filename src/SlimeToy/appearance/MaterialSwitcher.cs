@@ -35,6 +35,9 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     private GameObject? m_ScrollPanelObj;
     private GameObject? m_CloseButtonObj;
     private Texture2D? m_newTexture;
+
+    // The photo blended with a catalogue material, when one is shown.
+    private Texture2D? m_blend;
     private int m_MaterialIndex;
     private Material? m_CurBoundsMaterial;
     private Material? m_CurUniformMaterial;
@@ -215,6 +218,10 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         {
             GlobalControler.PhotoTarget = null;
         }
+
+        ReplaceBlend(null);
+        m_newTexture?.Destroy();
+        m_newTexture = null;
     }
 
     private void ApplyCatalogueChoice(string materialInfo)
@@ -262,7 +269,7 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         {
             SetUpPhotoVariants(photo);
             PutOnRenderer(m_ActiveMaterial);
-            m_newTexture = photo;
+            ReplacePhoto(photo);
             IsSetPhoto = true;
         }
 
@@ -294,9 +301,32 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         var fitted = GlobalControler.GetScreenSizeTexture(newTexture);
         SetUpPhotoVariants(fitted);
         PutOnRenderer(m_ActiveMaterial);
-        m_newTexture = fitted;
+        ReplacePhoto(fitted);
         PhotoApplied?.Invoke();
         IsSetPhoto = true;
+    }
+
+    // The switcher owns the photo it shows and its blend: each picked or restored photo would
+    // otherwise stay on the GPU for the rest of the run.
+    private void ReplacePhoto(Texture2D photo)
+    {
+        if (m_newTexture != null && !ReferenceEquals(m_newTexture, photo))
+        {
+            m_newTexture.Destroy();
+        }
+
+        m_newTexture = photo;
+        ReplaceBlend(null);
+    }
+
+    private void ReplaceBlend(Texture2D? blend)
+    {
+        if (m_blend != null && !ReferenceEquals(m_blend, blend))
+        {
+            m_blend.Destroy();
+        }
+
+        m_blend = blend;
     }
 
     // Both photo variants show the texture; the one for the stored shape becomes the active one.

@@ -93,7 +93,9 @@ public static partial class GlobalControler
             return;
         }
 
+        // The target shows a copy fitted to the screen; the picture as loaded is done with.
         target.ChangeMaterial(PhotoMaterialKey, texture);
+        texture.Destroy();
     }
 
     private delegate Texture2D? PhotoLoader(string path, ImageLoadOptions options, out string reason);

@@ -178,6 +178,41 @@ public sealed class MaterialSwitcherTests
         Assert.NotSame(screen.Catalogue(4), screen.OnSlime);
     }
 
+    [Fact]
+    public void A_replaced_photo_or_blend_and_the_photo_shown_when_the_screen_goes_are_freed()
+    {
+        using var screen = new MaterialPlayScreen("", "0_0.2", GameModes.Photo);
+        var switcher = screen.Switcher;
+        Texture2D Picked()
+        {
+            var photo = new Texture2D(MaterialPlayScreen.ScreenWidth, MaterialPlayScreen.ScreenHeight, "Picked");
+            photo.SetPixels(Enumerable.Repeat(s_photoColor, photo.Width * photo.Height).ToArray());
+            photo.Apply();
+            return photo;
+        }
+
+        switcher.ChangeMaterial(GlobalControler.PhotoMaterialKey, Picked());
+        var first = switcher.NewTexture!;
+        switcher.ChangeMaterial("4", null);
+        screen.Seconds(1.5f);
+        var firstBlend = (Texture2D)screen.OnSlime!.MainTexture!;
+        switcher.ChangeMaterial("31", null);
+        screen.Seconds(1.5f);
+        var secondBlend = (Texture2D)screen.OnSlime!.MainTexture!;
+        switcher.ChangeMaterial(GlobalControler.PhotoMaterialKey, Picked());
+        var second = switcher.NewTexture!;
+
+        Assert.True(firstBlend.IsDestroyed);
+        Assert.True(secondBlend.IsDestroyed);
+        Assert.True(first.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        Assert.Same(second, screen.OnSlime!.MainTexture);
+
+        screen.Host.Scenes.LoadNow(SceneNames.ChoseSlime);
+        screen.Seconds(0.1f);
+        Assert.True(second.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(4, "0_0.2")]
     [InlineData(4, "2_0.5")]
