@@ -45,10 +45,8 @@ public class MenuBench
     public void Setup()
     {
         Log.SilenceConsole();
-        m_window = RaylibWindow.Open(new WindowOptions { Width = 540, Height = 960, Hidden = true, VSync = false, Audio = false });
-        m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
-        StandardAssetLoaders.Register(m_host.Resources);
-        CatalogueLoaders.RegisterAll(m_host.Resources);
+        m_window = RaylibWindow.Open(PlayScreenFrameBench.Options(540, 960));
+        m_host = CatalogueBenchHost.WithLoaders();
         m_store = new MemorySettingsStore();
         m_host.SetService<ISettingsStore>(m_store);
         m_folder = Directory.CreateTempSubdirectory("slimetoy-menubench-").FullName;

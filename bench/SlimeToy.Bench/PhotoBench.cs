@@ -34,7 +34,7 @@ public class PhotoBench
     public void Setup()
     {
         Log.SilenceConsole();
-        m_window = RaylibWindow.Open(new WindowOptions { Width = 540, Height = 960, Hidden = true, VSync = false, Audio = false });
+        m_window = RaylibWindow.Open(PlayScreenFrameBench.Options(540, 960));
         m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
         m_host.MakeCurrent();
         m_backend = RaylibBackend.Attach(m_host, audio: false);

@@ -56,9 +56,7 @@ public class PlayScreenFrameBench
             m_window = RaylibWindow.Open(Options(width, height));
         }
 
-        m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
-        StandardAssetLoaders.Register(m_host.Resources);
-        CatalogueLoaders.RegisterAll(m_host.Resources);
+        m_host = CatalogueBenchHost.WithLoaders();
         var store = new MemorySettingsStore();
         store.SetString(StoreKeys.MeshInfo, MeshInfo);
         store.SetString(StoreKeys.DecorationInfo, Decorations ? AllDecorations : "");

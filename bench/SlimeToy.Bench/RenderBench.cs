@@ -2,10 +2,10 @@ namespace SlimeToy.Bench;
 
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using SlimeToy.Appearance;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
-using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>
@@ -28,7 +28,7 @@ public class RenderBench
     public void Setup()
     {
         Log.SilenceConsole();
-        m_window = RaylibWindow.Open(new WindowOptions { Width = 540, Height = 960, Hidden = true, VSync = false, Audio = false });
+        m_window = RaylibWindow.Open(PlayScreenFrameBench.Options(540, 960));
         m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
         m_host.MakeCurrent();
         m_backend = RaylibBackend.Attach(m_host, audio: false);

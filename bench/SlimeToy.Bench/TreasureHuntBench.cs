@@ -29,10 +29,7 @@ public class TreasureHuntBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.SilenceConsole();
-        m_host = new EngineHost(Path.Combine(AppContext.BaseDirectory, "assets"));
-        StandardAssetLoaders.Register(m_host.Resources);
-        CatalogueLoaders.RegisterAll(m_host.Resources);
+        m_host = CatalogueBenchHost.WithLoaders();
         var store = new MemorySettingsStore();
         store.SetString(StoreKeys.CurrentMode, GameModes.XunBao);
         store.SetString(StoreKeys.MaterialInfo, "0");
