@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Ads;
 
 using SlimeToy.Engine.Logging;
 using SlimeToy.Platform;

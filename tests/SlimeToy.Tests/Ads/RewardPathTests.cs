@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Ads;
 
 using SlimeToy.Ads;
 using SlimeToy.Catalogue;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
 
 /// <summary>The reward path's listeners and grants, called as a service would call them.</summary>
 public sealed class RewardPathTests

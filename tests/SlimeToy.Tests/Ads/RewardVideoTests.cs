@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Ads;
 
 using SlimeToy.Ads;
 using SlimeToy.Catalogue;
@@ -8,6 +8,8 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
+using SlimeToy.Tests.Platform;
 
 /// <summary>From a tap on an ad-locked tile through the local video to the unlock, and every way that must not pay.</summary>
 public sealed class RewardVideoTests

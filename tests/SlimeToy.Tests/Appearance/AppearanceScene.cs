@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -10,6 +10,7 @@ using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
 
 /// <summary>
 /// A headless play screen in small: an orthographic camera that sees 6 x 10 units, the slime,

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SkiaSharp;
 using SlimeToy.Appearance;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The PNG files the captures and the photo store write into the data folder.</summary>
 public sealed class CaptureFileTests : IDisposable

@@ -1,9 +1,10 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 public sealed class ChildTransformTogglerTests
 {

@@ -1,9 +1,10 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Catalogue;
 
 /// <summary>The close button sits on the top right corner of whatever it closes, in any window.</summary>
 public sealed class CloseButtonPlacementTests

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Saved;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Slime;
 using static SlimeToy.Appearance.DecorationSpawner;
 
 public sealed class DecorationSpawnerTests

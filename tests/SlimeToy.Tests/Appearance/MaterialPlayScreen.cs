@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The play screen on the committed assets with a seeded store and a data folder of its own, opened and started.</summary>
 internal sealed class MaterialPlayScreen : IDisposable

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Saved;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Slime;
 
 public sealed class MeshSwitcherTests
 {

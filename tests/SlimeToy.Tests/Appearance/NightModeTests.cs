@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
 
 /// <summary>Night mode on the play screen: the light button, the first night free, later ones by video, day restored exactly.</summary>
 public sealed class NightModeTests

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
@@ -7,6 +7,7 @@ using SlimeToy.Saved;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The play screen reads shape, fill and decorations from the stored recipe.</summary>
 public sealed class PlayScreenAppearanceTests

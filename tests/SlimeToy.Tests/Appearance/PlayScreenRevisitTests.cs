@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Appearance;
 using SlimeToy.Catalogue;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
 
 /// <summary>
 /// Coming back to the play screen reuses what the host already holds on the GPU, so a long

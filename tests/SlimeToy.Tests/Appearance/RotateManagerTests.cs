@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -9,6 +9,8 @@ using SlimeToy.Saved;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
+using SlimeToy.Tests.Slime;
 
 public sealed class RotateManagerTests
 {

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
 
 /// <summary>Where the rotate buttons sit: on the window, and never on the slime they turn.</summary>
 public sealed class RotatePanelLayoutTests

@@ -1,9 +1,11 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using System.Globalization;
 using System.Numerics;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Tests.Catalogue;
+using SlimeToy.Tests.Slime;
 
 /// <summary>The shape, rotation and decoration options of the headless run.</summary>
 public sealed class SimulateAppearanceTests : IDisposable

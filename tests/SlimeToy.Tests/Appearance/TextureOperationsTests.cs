@@ -1,8 +1,9 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The CPU texture operations: turning, scaling, cropping to the screen, blending.</summary>
 public sealed class TextureOperationsTests

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Architecture;
 
 using System.Text.RegularExpressions;
 using SlimeToy.Engine.Core;

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Architecture;
 
 using Mono.Cecil;
 using Mono.Cecil.Cil;

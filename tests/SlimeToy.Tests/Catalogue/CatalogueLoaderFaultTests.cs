@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Catalogue;
 
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Logging;

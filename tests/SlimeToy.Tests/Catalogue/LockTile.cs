@@ -1,10 +1,12 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Catalogue;
 
+using Microsoft.Extensions.Time.Testing;
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>
 /// One tile of the real template on a screen with the message box, a clock standing at
@@ -12,7 +14,7 @@ using SlimeToy.Shell;
 /// </summary>
 internal sealed class LockTile
 {
-    private readonly MovableTime m_time = new(PickerScreen.Start);
+    private readonly FakeTimeProvider m_time = new(PickerScreen.Start);
 
     public LockTile(string language = "zh-Hans", string? playStartTime = null, Action<SlimeToy.Engine.Storage.ISettingsStore>? seed = null)
     {
@@ -41,7 +43,7 @@ internal sealed class LockTile
 
     public string Minutes => Overlay(AdCanvas.TimeLockType).Transform.GetChild(0).GameObject.GetComponentInChildren<Label>(true)!.Text;
 
-    public void ClockAt(TimeSpan sinceStart) => m_time.Now = PickerScreen.Start + sinceStart;
+    public void ClockAt(TimeSpan sinceStart) => m_time.AdjustTime(PickerScreen.Start + sinceStart);
 
     /// <summary>The picker's lock set-up for this tile with a table of one entry.</summary>
     public void SetUp(int minutes, int index = 9) =>

@@ -1,8 +1,9 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Catalogue;
 
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Shell;
 
 public sealed class MySlimeUtilsTests
 {

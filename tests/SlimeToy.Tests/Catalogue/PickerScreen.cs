@@ -1,5 +1,6 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Catalogue;
 
+using Microsoft.Extensions.Time.Testing;
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
@@ -9,6 +10,7 @@ using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>
 /// The play screen as the app opens it, on the committed assets, with scripted input, a clock
@@ -21,7 +23,7 @@ internal sealed class PickerScreen
     /// <summary>The moment the time locks count from in these tests.</summary>
     public static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly MovableTime m_time;
+    private readonly FakeTimeProvider m_time;
 
     public PickerScreen(
         string mode = GameModes.Custom,
@@ -36,7 +38,7 @@ internal sealed class PickerScreen
         Store = store ?? fresh;
         Host.SetService(Store);
         LanguageManager.DeviceLanguageSource = () => language;
-        m_time = new MovableTime(Start);
+        m_time = new FakeTimeProvider(Start);
         Host.SetService<TimeProvider>(m_time);
         Host.SetService(AdvertisingSettings.Parse("""{"appId":"1","appName":"SlimeToy test","rewardVideoPlacementId":"2","userId":"3"}""", "test"));
         Host.SetService<IRewardVideoService>(new LocalRewardVideoService(Host, ads, LanguageManager.GetSystemLanguageText, TimeSpan.Zero));
@@ -87,7 +89,7 @@ internal sealed class PickerScreen
     public void Seconds(float seconds, float frame = Frame) => Host.RunFrames((int)MathF.Ceiling(seconds / frame), frame);
 
     /// <summary>Moves the clock the time locks read (frames do not move it).</summary>
-    public void ClockAt(TimeSpan sinceStart) => m_time.Now = Start + sinceStart;
+    public void ClockAt(TimeSpan sinceStart) => m_time.AdjustTime(Start + sinceStart);
 
     /// <summary>Presses and releases the mouse over the middle of <paramref name="target"/>, as a user's click.</summary>
     public void Click(GameObject target) => Input.Click(Host, target, Frame);

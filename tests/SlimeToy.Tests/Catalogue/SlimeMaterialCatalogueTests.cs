@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Catalogue;
 
 using SlimeToy.Appearance;
 using SlimeToy.Catalogue.Tables;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 public sealed class SlimeMaterialCatalogueTests
 {

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Catalogue;
 
 using SlimeToy.Appearance;
 using SlimeToy.Catalogue;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Platform;
 
 /// <summary>The treasure hunt on the play screen: stars found, levels ended and started, rewards, refreshes, damaged stored values.</summary>
 public sealed class TreasureHuntTests

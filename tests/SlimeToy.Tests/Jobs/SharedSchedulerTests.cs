@@ -1,6 +1,7 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Jobs;
 
 using SlimeToy.Engine.Jobs;
+using SlimeToy.Tests.Slime;
 
 /// <summary>Slimes of hosts side by side handed one scheduler between them.</summary>
 public sealed class SharedSchedulerTests

@@ -1,9 +1,10 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Jobs;
 
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Slime;
 
 public sealed class SurfaceThreadCountTests
 {

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.UI;
@@ -64,7 +64,7 @@ public sealed class DaySignTests : IDisposable
         Assert.Equal("_2024/5/3", History);
         Assert.False(m_app.Box.ActiveSelf);
 
-        m_app.Clock.Now = MenuApp.Today.AddHours(14);
+        m_app.Clock.AdjustTime(MenuApp.Today.AddHours(14));
         m_app.Open(SceneNames.ChoseSlime);
 
         Assert.Equal("_2024/5/3_2024/5/4", History);
@@ -87,11 +87,11 @@ public sealed class DaySignTests : IDisposable
     {
         var huge = "_2024/5/3" + new string('#', 1 << 20);
         m_app.Store.SetString(StoreKeys.SignInfo, huge);
-        m_app.Clock.Now = MenuApp.Today.AddDays(-1);
+        m_app.Clock.AdjustTime(MenuApp.Today.AddDays(-1));
         m_app.Open(SceneNames.ChoseSlime);
         Assert.Equal(huge + "_2024/5/2", History);
 
-        m_app.Clock.Now = MenuApp.Today;
+        m_app.Clock.AdjustTime(MenuApp.Today);
         m_app.Open(SceneNames.ChoseSlime);
         Assert.Equal(huge + "_2024/5/2", History);
     }

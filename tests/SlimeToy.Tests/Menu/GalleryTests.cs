@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;

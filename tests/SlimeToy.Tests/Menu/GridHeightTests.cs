@@ -1,9 +1,10 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>Sizing a tile grid to its shown rows, inside its scroll view.</summary>
 public sealed class GridHeightTests

@@ -1,5 +1,6 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
+using Microsoft.Extensions.Time.Testing;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Jobs;
@@ -9,6 +10,7 @@ using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>
 /// The app's scenes headless on the committed assets: an in-memory store, a data folder of its
@@ -33,7 +35,7 @@ internal sealed class MenuApp : IDisposable
         Folder = new DataFolder(m_folder);
         Host.SetService(Folder);
         Host.UseJobs(m_jobs);
-        Clock = new ManualTime(Today);
+        Clock = new FakeTimeProvider(Today);
         GlobalControler.TimeSource = Clock;
         Host.Random.Reseed(7);
         Input = new ScriptedInputSource();
@@ -56,7 +58,7 @@ internal sealed class MenuApp : IDisposable
 
     public DataFolder Folder { get; }
 
-    public ManualTime Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     public ScriptedInputSource Input { get; }
 

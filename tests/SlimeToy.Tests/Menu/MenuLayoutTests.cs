@@ -1,6 +1,7 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 using SlimeToy.Shell;
+using SlimeToy.Tests.Platform;
 
 /// <summary>The start scene and the main menu in windows from tiny to 4K of either orientation, in every language.</summary>
 public sealed class MenuLayoutTests

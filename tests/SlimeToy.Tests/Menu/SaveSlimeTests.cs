@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 using SkiaSharp;
 using SlimeToy.Engine.UI;

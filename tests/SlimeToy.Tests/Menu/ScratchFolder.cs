@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 /// <summary>A temporary folder with small shell scripts standing in for desktop programs.</summary>
 internal sealed class ScratchFolder : IDisposable

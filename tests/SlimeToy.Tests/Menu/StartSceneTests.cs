@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Menu;
 
 using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.UI;
@@ -43,7 +43,7 @@ public sealed class StartSceneTests : IDisposable
     [Fact]
     public void Agreeing_stores_the_consent_and_the_start_moment_and_opens_the_menu()
     {
-        m_app.Clock.Now = DateTimeOffset.FromUnixTimeSeconds(1_714_730_400).AddMilliseconds(600);
+        m_app.Clock.AdjustTime(DateTimeOffset.FromUnixTimeSeconds(1_714_730_400).AddMilliseconds(600));
         m_app.Open(SceneNames.Start);
 
         m_app.Click(Box + "/Bg/ButtonGrid/OKButton");

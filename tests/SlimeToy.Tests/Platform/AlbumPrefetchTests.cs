@@ -1,8 +1,9 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using System.Diagnostics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Platform;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The desktop album decodes the chosen file in the background before it calls back.</summary>
 public sealed class AlbumPrefetchTests : IDisposable

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using System.Diagnostics;
 using SlimeToy.Engine.Core;
@@ -8,6 +8,7 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The desktop camera's capture view with a frame source of the test's own instead of a device.</summary>
 public sealed class CaptureViewTests : IDisposable

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.UI;

@@ -1,7 +1,8 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Platform;
+using SlimeToy.Tests.Shell;
 
 /// <summary>Picture files from the album, a drop or the camera, whole and damaged.</summary>
 public sealed class PhotoFileLoaderTests : IDisposable

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
@@ -7,6 +7,7 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>A picture from the album or the camera on its way to the slime, with services of the test's own.</summary>
 public sealed class PhotoFlowTests : IDisposable

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using System.Diagnostics;
 using SlimeToy.Engine.Core;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The in-app picture browser through the desktop album, driven as a user would.</summary>
 public sealed class PictureBrowserTests : IDisposable

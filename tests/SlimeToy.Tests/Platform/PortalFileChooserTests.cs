@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Platform;
 
 using System.Diagnostics;
 using SlimeToy.Platform;

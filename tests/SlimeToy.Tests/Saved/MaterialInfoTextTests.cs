@@ -1,7 +1,9 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Saved;
 
 using SlimeToy.Engine.Logging;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Appearance;
+using SlimeToy.Tests.Shell;
 
 public class MaterialInfoTextTests
 {

@@ -1,7 +1,8 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Saved;
 
 using SlimeToy.Engine.Logging;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Shell;
 
 public class MeshInfoTextTests
 {

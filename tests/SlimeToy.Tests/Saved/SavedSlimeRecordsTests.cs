@@ -1,8 +1,9 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Saved;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Shell;
 
 public sealed class SavedSlimeRecordsTests : IDisposable
 {

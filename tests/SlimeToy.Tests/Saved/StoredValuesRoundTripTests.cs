@@ -1,10 +1,11 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Saved;
 
 using System.Globalization;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Shell;
 
 /// <summary>What the app writes reads back the same, whatever culture wrote it and whatever culture reads it.</summary>
 public sealed class StoredValuesRoundTripTests : IDisposable

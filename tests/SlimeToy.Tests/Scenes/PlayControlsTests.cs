@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Scenes;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
@@ -6,6 +6,8 @@ using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
+using SlimeToy.Tests.Platform;
 
 /// <summary>The play screen's controls under "/UI": the mode rule on each, the full-screen toggle, the home button, the layout.</summary>
 public sealed class PlayControlsTests

@@ -1,10 +1,11 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Scenes;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Timing;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The play screen paced as the window paces it, on a fake clock: frames only while something changes.</summary>
 public sealed class PlaySceneIdleTests

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Scenes;
 
 using System.Numerics;
 using SlimeToy.Engine.Core;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The play screen driven as the window drives it: scripted input through the input system and the pointer router.</summary>
 public sealed class PlaySceneInputTests

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Scenes;
 
 using System.Numerics;
 using SlimeToy.Appearance;
@@ -9,6 +9,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
 
 public sealed class PlaySlimeSceneTests
 {
@@ -152,7 +153,7 @@ public sealed class PlaySlimeSceneTests
             "Backdrop" => $"Backdrop: {(Transform.Position.Z > GameObject.Scene!.Find("Slime")!.Transform.Position.Z ? "behind" : "not behind")} the slime",
             "Decorations" => DescribeDecorations(GetComponent<ChildTransformToggler>()!),
             "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}, item panel {Hidden(GlobalControler.GetUiObj()?.Find("ScrollPanel"))}",
-            "TreasureHunt" => $"TreasureHunt: {(Host.GetService<IGiftFoundCheck>() == GetComponent<Catalogue.TreasureHunt>() ? "the host's star check" : "not the star check")}",
+            "TreasureHunt" => $"TreasureHunt: {(Host.GetService<IGiftFoundCheck>() == GetComponent<SlimeToy.Catalogue.TreasureHunt>() ? "the host's star check" : "not the star check")}",
             "AdsManager" => $"AdsManager: {(GlobalControler.RewardVideoLoader != null ? "confirmed video offers load" : "no video loads")}",
             var other => other,
         });

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
 using System.Text.Json;
 using SlimeToy.Engine.Core;

@@ -1,5 +1,6 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
+using Microsoft.Extensions.Time.Testing;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
@@ -52,7 +53,7 @@ public sealed class ButtonCancelTests
     [Fact]
     public void Accepting_stores_the_consent_and_the_start_moment_then_opens_the_menu()
     {
-        GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(1_750_000_000).AddMilliseconds(400));
+        GlobalControler.TimeSource = new FakeTimeProvider(DateTimeOffset.FromUnixTimeSeconds(1_750_000_000).AddMilliseconds(400));
 
         m_button.PressOKButton();
         m_host.RunFrame(0.15f);
@@ -84,7 +85,7 @@ public sealed class ButtonCancelTests
     [InlineData(4_102_444_800_000, 4_102_444_800L)]
     public void Current_seconds_round_to_the_nearest_whole_second_halves_to_even(long milliseconds, long expected)
     {
-        GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeMilliseconds(milliseconds));
+        GlobalControler.TimeSource = new FakeTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(milliseconds));
 
         Assert.Equal(expected, GlobalControler.GetCurSeconds());
     }

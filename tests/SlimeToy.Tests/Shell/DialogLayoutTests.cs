@@ -1,6 +1,7 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
 using SlimeToy.Dev;
+using SlimeToy.Tests.Platform;
 
 /// <summary>Every kind of dialog, in every language, laid out in windows from tiny to 4K of either orientation.</summary>
 public sealed class DialogLayoutTests

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
 using System.Numerics;
 using SlimeToy.Engine.Core;

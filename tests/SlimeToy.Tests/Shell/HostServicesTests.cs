@@ -1,5 +1,6 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
+using Microsoft.Extensions.Time.Testing;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
@@ -14,10 +15,10 @@ public sealed class HostServicesTests
     public void Two_hosts_side_by_side_keep_their_own_language_clock_store_and_box()
     {
         var english = new DialogScene("en");
-        GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(100));
+        GlobalControler.TimeSource = new FakeTimeProvider(DateTimeOffset.FromUnixTimeSeconds(100));
         CurrentSlime.MaterialInfo = "7";
         var traditional = new DialogScene("zh-Hant");
-        GlobalControler.TimeSource = new FixedTime(DateTimeOffset.FromUnixTimeSeconds(200));
+        GlobalControler.TimeSource = new FakeTimeProvider(DateTimeOffset.FromUnixTimeSeconds(200));
         CurrentSlime.MaterialInfo = "9";
 
         english.Host.MakeCurrent();

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;

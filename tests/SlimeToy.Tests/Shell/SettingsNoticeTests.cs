@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
 using Microsoft.Data.Sqlite;
 using SlimeToy.Engine.Core;
@@ -6,6 +6,7 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Platform;
 
 /// <summary>The note that settings cannot be saved: once a run, in the user's language, only when the store says so.</summary>
 public sealed class SettingsNoticeTests : IDisposable

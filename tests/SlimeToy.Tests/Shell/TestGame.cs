@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Shell;
 
 using System.Globalization;
 using SlimeToy.Catalogue.Tables;

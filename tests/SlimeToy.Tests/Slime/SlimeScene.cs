@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Slime;
 
 using System.Numerics;
 using SlimeToy.Engine.Core;
@@ -8,6 +8,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Shell;
 using SlimeToy.Slime;
+using SlimeToy.Tests.Shell;
 
 /// <summary>
 /// A headless host with an orthographic camera that sees <c>w</c> x <c>h</c> world units

@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.Slime;
 
 using System.Numerics;
 using SlimeToy.Slime;

@@ -1,6 +1,7 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.WholeApp;
 
 using System.Globalization;
+using SlimeToy.Tests.Shell;
 using Xunit.Abstractions;
 
 /// <summary>

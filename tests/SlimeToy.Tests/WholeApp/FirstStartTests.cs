@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.WholeApp;
 
 using SlimeToy.Engine.Logging;
 using SlimeToy.RandomUse;

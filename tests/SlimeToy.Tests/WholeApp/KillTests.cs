@@ -1,4 +1,4 @@
-namespace SlimeToy.Tests;
+namespace SlimeToy.Tests.WholeApp;
 
 /// <summary>
 /// The app killed while it repeats an action: in a child process with SIGKILL at random moments,
