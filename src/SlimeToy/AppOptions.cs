@@ -27,6 +27,9 @@ internal sealed record AppOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the version and the commit, then quit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Debug lines reach the terminal too, not only the log file.</summary>
     public bool Verbose { get; init; }
 }

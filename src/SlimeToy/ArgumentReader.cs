@@ -4,24 +4,52 @@ using System.Globalization;
 
 /// <summary>
 /// Walks a command line one option at a time. Every option is spelt out and takes its
-/// values from the arguments after it; a missing or bad value throws a
-/// <see cref="CommandLineException"/> that names the option.
+/// values from the arguments after it, or its first one joined with "=" ("--lang=en");
+/// a missing or bad value throws a <see cref="CommandLineException"/> that names the
+/// option, and an unknown option is refused with the nearest known one as a suggestion.
 /// </summary>
 internal sealed class ArgumentReader(IReadOnlyList<string> args)
 {
     private const NumberStyles FloatStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
     private int m_next;
+    private string m_option = "";
+    private string? m_joined;
 
-    /// <summary>The next option, or false at the end.</summary>
+    /// <summary>The next option, or false at the end. A value joined to the last option that it did not take is refused.</summary>
     public bool TryNextOption(out string option)
     {
-        option = m_next < args.Count ? args[m_next] : "";
-        return m_next++ < args.Count;
+        RefuseUntakenValue();
+        option = "";
+        if (m_next < args.Count)
+        {
+            option = args[m_next++];
+            var equals = option.StartsWith("--", StringComparison.Ordinal) ? option.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals > 2)
+            {
+                m_joined = option[(equals + 1)..];
+                option = option[..equals];
+            }
+
+            m_option = option;
+            return true;
+        }
+
+        return false;
     }
 
-    /// <summary>The argument after <paramref name="option"/>; "<paramref name="option"/> needs <paramref name="what"/>" when there is none.</summary>
+    /// <summary>The option's value: the one joined to it with "=", else the argument after it; "<paramref name="option"/> needs <paramref name="what"/>" when there is none.</summary>
     public string Value(string option, string what) =>
-        m_next < args.Count ? args[m_next++] : throw new CommandLineException($"{option} needs {what}");
+        TryTakeValue(out var value) ? value : throw new CommandLineException($"{option} needs {what}");
+
+    /// <summary>
+    /// The refusal of an option that is not in <paramref name="known"/>: "unknown argument 'X'",
+    /// with the nearest known option when one is close enough to be a slip of the keyboard.
+    /// </summary>
+    public static CommandLineException Unknown(string option, IEnumerable<string> known)
+    {
+        var nearest = NearestOption.Find(option, known);
+        return new CommandLineException(nearest == null ? $"unknown argument '{option}'" : $"unknown argument '{option}' (did you mean {nearest}?)");
+    }
 
     /// <summary>A value that is not empty or blank, such as a file or folder name.</summary>
     public string Text(string option, string what)
@@ -81,9 +109,36 @@ internal sealed class ArgumentReader(IReadOnlyList<string> args)
     /// <summary>One of <paramref name="choices"/>, matched without regard to case and returned as the choice is written.</summary>
     public string Choice(string option, IReadOnlyList<string> choices)
     {
-        var text = m_next < args.Count ? args[m_next++] : null;
+        var text = TryTakeValue(out var value) ? value : null;
         return choices.FirstOrDefault(c => string.Equals(c, text, StringComparison.OrdinalIgnoreCase))
             ?? throw new CommandLineException($"{option} takes one of {string.Join(", ", choices)}" + (text == null ? "" : $", not '{text}'"));
+    }
+
+    private bool TryTakeValue(out string value)
+    {
+        if (m_joined != null)
+        {
+            value = m_joined;
+            m_joined = null;
+            return true;
+        }
+
+        if (m_next < args.Count)
+        {
+            value = args[m_next++];
+            return true;
+        }
+
+        value = "";
+        return false;
+    }
+
+    private void RefuseUntakenValue()
+    {
+        if (m_joined != null)
+        {
+            throw new CommandLineException($"{m_option} takes no value, not '{m_joined}'");
+        }
     }
 
     private static bool TryParseFloat(string text, out float value) =>

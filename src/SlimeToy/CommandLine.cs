@@ -12,13 +12,36 @@ internal static class CommandLine
 {
     public const string SimulateName = "simulate";
 
-    public const string AppUsage =
-        """
-        usage: slimetoy [--data-dir DIR] [--lang en|zh-Hans|zh-Hant] [--scene NAME]
-                        [--frames N [--screenshot FILE]] [--ui-tree FILE] [--ads local|offline|fail]
-                        [--verbose]
-               slimetoy simulate --view W H [options]   (headless surface run; see README)
-        """;
+    /// <summary>Every option of the windowed app, in the order the help lists them.</summary>
+    public static IReadOnlyList<OptionHelp> AppOptionTable { get; } =
+    [
+        new("--data-dir", "DIR", "keep settings, pictures and the log in DIR (default: ~/.local/share/slimetoy, the log in ~/.local/state/slimetoy)"),
+        new("--lang", "en|zh-Hans|zh-Hant", "speak this language instead of the desktop's (any case)"),
+        new("--scene", "NAME", "open this scene instead of the start scene: Start, \"Chose Slime\", \"Play Slime\" or a developer scene"),
+        new("--frames", "N", "quit after N frames (smoke runs)"),
+        new("--screenshot", "FILE", "with --frames: save the last frame as a PNG first"),
+        new("--ui-tree", "FILE", "keep the live UI in FILE as JSON, to drive the window from outside"),
+        new("--ads", "local|offline|fail", "how the rewarded videos answer: the toy's own video, offline, or failing"),
+        new("--verbose", "", "show the debug lines on the terminal too (the log file always has them)"),
+        new("--version", "", "print the version and the commit it was built from, then quit"),
+        new("--help", "", "print this help, then quit (also -h)"),
+    ];
+
+    /// <summary>What the mouse and keys do, as the help sums it up.</summary>
+    public static IReadOnlyList<OptionHelp> ControlsTable { get; } =
+    [
+        new("left button", "", "a finger: press to dent, drag to stretch, release to let it heal"),
+        new("right click", "", "pins an extra finger (drag it with the right button, right-click it to lift it)"),
+        new("middle click", "", "lifts every pinned finger"),
+        new("mouse wheel", "", "scrolls the list under the mouse"),
+        new("Escape", "", "back: asks before leaving the play screen, or before quitting from the menu"),
+    ];
+
+    /// <summary>The help of the windowed app: the synopsis, one line per option, the controls.</summary>
+    public static string AppUsage { get; } = BuildAppUsage();
+
+    /// <summary>The short form printed under a refused command line.</summary>
+    public const string AppUsageHint = "usage: slimetoy [OPTION]...   (slimetoy --help lists the options)";
 
     /// <summary>The scheduler's limit on threads.</summary>
     public const int MaxThreads = 256;
@@ -41,6 +64,7 @@ internal static class CommandLine
             options = option switch
             {
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--version" => options with { ShowVersion = true },
                 "--data-dir" => options with { DataDir = reader.Text(option, "a folder") },
                 "--lang" => options with { Language = reader.Choice(option, Languages) },
                 "--frames" => options with { Frames = reader.Int(option, "a number of frames", 1, int.MaxValue) },
@@ -49,16 +73,43 @@ internal static class CommandLine
                 "--ui-tree" => options with { UiTreePath = Path.GetFullPath(reader.Text(option, "a file name")) },
                 "--ads" => options with { Ads = ReadAdMode(reader.Choice(option, AdModes)) },
                 "--verbose" => options with { Verbose = true },
-                _ => throw new CommandLineException($"unknown argument '{option}'"),
+                _ => throw ArgumentReader.Unknown(option, AppOptionNames),
             };
         }
 
-        if (options.ScreenshotPath != null && options.Frames == null && !options.ShowHelp)
+        if (options.ScreenshotPath != null && options.Frames == null && !options.ShowHelp && !options.ShowVersion)
         {
             throw new CommandLineException("--screenshot needs --frames N: the picture is of the last frame");
         }
 
         return options;
+    }
+
+    private static IEnumerable<string> AppOptionNames => AppOptionTable.Select(o => o.Name).Append("-h");
+
+    private static string BuildAppUsage()
+    {
+        var width = AppOptionTable.Concat(ControlsTable).Max(o => o.Synopsis.Length) + 2;
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("usage: slimetoy [OPTION]...");
+        text.AppendLine($"       slimetoy {SimulateName} --view W H [OPTION]...   (the slime surface without a window; slimetoy {SimulateName} --help)");
+        text.AppendLine();
+        text.AppendLine("A virtual slime toy: press the slime with the mouse, drag it, and watch it dent, stretch and heal.");
+        text.AppendLine();
+        text.AppendLine("Options (a value follows after a space or an '=': --lang en, --lang=en):");
+        foreach (var option in AppOptionTable)
+        {
+            text.AppendLine($"  {option.Synopsis.PadRight(width)}{option.Meaning}");
+        }
+
+        text.AppendLine();
+        text.AppendLine("Controls:");
+        foreach (var control in ControlsTable)
+        {
+            text.AppendLine($"  {control.Synopsis.PadRight(width)}{control.Meaning}");
+        }
+
+        return text.ToString().TrimEnd();
     }
 
     private static LocalAdMode ReadAdMode(string choice) => choice.ToLowerInvariant() switch
@@ -131,7 +182,7 @@ internal static class CommandLine
                     options = options with { ParticlesOutPath = reader.Text(option, "a file name") };
                     break;
                 default:
-                    throw new CommandLineException($"unknown argument '{option}'");
+                    throw ArgumentReader.Unknown(option, SimulateOptions.Names);
             }
         }
 

@@ -22,20 +22,49 @@ internal static class GameHostFactory
 
     public static (EngineHost Host, PlatformServices Platform) Create(AppOptions options)
     {
+        var host = CreateHost(options);
+        return (host, StartPlatform(host, options));
+    }
+
+    /// <summary>The host with its loaders and scenes: nothing is read from or written to the user's folders yet.</summary>
+    public static EngineHost CreateHost(AppOptions options)
+    {
         var host = new EngineHost(AssetRoot);
         StandardAssetLoaders.Register(host.Resources);
         CatalogueLoaders.RegisterAll(host.Resources);
-        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language));
+        SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
+        return host;
+    }
+
+    /// <summary>
+    /// The data folder, the log, the settings and the outside services of an accepted start;
+    /// <paramref name="earlier"/> are the lines of the checks before it, kept for the log file.
+    /// </summary>
+    public static PlatformServices StartPlatform(EngineHost host, AppOptions options, IReadOnlyList<LogEntry>? earlier = null)
+    {
+        var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language), earlier: earlier);
         AddPhotoServices(host);
         AddAdvertising(host, options.Ads);
-        SceneRegistry.RegisterAll(host.Scenes, withDevScenes: SceneRegistry.IsDevScene(options.Scene));
         if (options.UiTreePath != null)
         {
             host.AddSystem(new UiTreeFile(options.UiTreePath));
             s_log.Info($"The UI tree is kept in {options.UiTreePath}");
         }
 
-        return (host, platform);
+        return platform;
+    }
+
+    /// <summary>True when the first scene (the one asked for, else the app's first) exists; an error line names the scenes when not.</summary>
+    public static bool HasFirstScene(EngineHost host, string? requested)
+    {
+        var name = requested ?? SceneRegistry.FirstScene;
+        if (host.Scenes.Exists(name))
+        {
+            return true;
+        }
+
+        s_log.Error($"There is no scene '{name}'; scenes: {string.Join(", ", host.Scenes.Names)}");
+        return false;
     }
 
     // The album is the desktop's file chooser where there is one (its portal, else zenity or kdialog),
@@ -62,13 +91,12 @@ internal static class GameHostFactory
     /// <summary>Opens the first scene: the one asked for, else the app's first.</summary>
     public static bool LoadFirstScene(EngineHost host, string? requested)
     {
-        var name = requested ?? SceneRegistry.FirstScene;
-        if (!host.Scenes.Exists(name))
+        if (!HasFirstScene(host, requested))
         {
-            s_log.Error($"There is no scene '{name}'; scenes: {string.Join(", ", host.Scenes.Names)}");
             return false;
         }
 
+        var name = requested ?? SceneRegistry.FirstScene;
         // The start scene prepares the catalogue; a scene opened directly needs the same.
         if (name != SceneNames.Start)
         {

@@ -3,9 +3,12 @@ namespace SlimeToy;
 using SlimeToy.Dev.Simulate;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
 
 internal static class Program
 {
+    private static readonly Logger s_log = Log.For("App");
+
     private static int Main(string[] args)
     {
         if (CommandLine.IsSimulate(args))
@@ -23,13 +26,19 @@ internal static class Program
         catch (CommandLineException ex)
         {
             Console.Error.WriteLine($"slimetoy: {ex.Message}");
-            Console.Error.WriteLine(CommandLine.AppUsage);
+            Console.Error.WriteLine(CommandLine.AppUsageHint);
             return 2;
         }
 
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLine.AppUsage);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(AppVersion.Line());
             return 0;
         }
 
@@ -52,22 +61,46 @@ internal static class Program
         return SimulateCommand.Run(options, stdout, stderr);
     }
 
+    // A start is accepted once its scene exists and a display answers; only then are the data
+    // folder and the log made, so a refused start leaves nothing behind.
     private static int RunWindow(AppOptions options)
     {
         // Debug lines go to the log file; the terminal shows them only when asked.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
-        var (host, platform) = GameHostFactory.Create(options);
-        using var _ = platform;
-        if (!GameHostFactory.LoadFirstScene(host, options.Scene))
+        var window = new WindowOptions { Title = "SlimeToy", MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+        var checks = Log.Capture();
+        var host = GameHostFactory.CreateHost(options);
+        var display = GameHostFactory.HasFirstScene(host, options.Scene) ? HoldDisplay(window.DisplayPatience) : null;
+        if (display == null)
         {
+            checks.Dispose();
             return 2;
         }
 
-        return RaylibWindowHost.Run(host, new WindowOptions
+        PlatformServices platform;
+        using (checks)
         {
-            Title = "SlimeToy",
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+            platform = GameHostFactory.StartPlatform(host, options, checks.Entries);
+        }
+
+        using (platform)
+        using (var signals = QuitSignals.Register(host))
+        {
+            GameHostFactory.LoadFirstScene(host, options.Scene);
+            var exitCode = RaylibWindowHost.Run(host, window with { Display = display });
+            s_log.Info($"Closing: {(signals.Received is { } signal ? signal + " received" : host.QuitRequested ? "the app quit" : options.Frames != null ? "its frames are done" : "the window closed")}, exit code {exitCode}");
+            return exitCode;
+        }
+    }
+
+    private static DisplayHold? HoldDisplay(TimeSpan patience)
+    {
+        var hold = DisplayCheck.Hold(patience, out var reason);
+        if (hold == null)
+        {
+            s_log.Error(new DisplayUnavailableException(reason).Message);
+        }
+
+        return hold;
     }
 }

@@ -40,6 +40,17 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
     [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
     [InlineData(new[] { "--bogus" }, "unknown argument '--bogus'")]
+    [InlineData(new[] { "--lnag", "en" }, "unknown argument '--lnag' (did you mean --lang?)")]
+    [InlineData(new[] { "-lang", "en" }, "unknown argument '-lang' (did you mean --lang?)")]
+    [InlineData(new[] { "--frame=3" }, "unknown argument '--frame' (did you mean --frames?)")]
+    [InlineData(new[] { "--data-dri", "/x" }, "unknown argument '--data-dri' (did you mean --data-dir?)")]
+    [InlineData(new[] { "--vesrion" }, "unknown argument '--vesrion' (did you mean --version?)")]
+    [InlineData(new[] { "--ad" }, "unknown argument '--ad'")]
+    [InlineData(new[] { "--verbose=1" }, "--verbose takes no value, not '1'")]
+    [InlineData(new[] { "--lang=" }, "--lang takes one of en, zh-Hans, zh-Hant, not ''")]
+    [InlineData(new[] { "--lang=fr" }, "--lang takes one of en, zh-Hans, zh-Hant, not 'fr'")]
+    [InlineData(new[] { "--frames=0" }, "--frames takes a whole number from 1 to 2147483647, not '0'")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--screenshot", "out.png" }, "--screenshot needs --frames N: the picture is of the last frame")]
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--ui-tree" }, "--ui-tree needs a file name")]
@@ -59,6 +70,52 @@ public sealed class CommandLineTests
     public void The_video_service_answers_as_asked(string[] args, LocalAdMode mode) =>
         Assert.Equal(mode, CommandLine.ParseApp(args).Ads);
 
+    [Theory]
+    [InlineData("--lang=EN --frames=7 --data-dir=/work/d=1")]
+    [InlineData("--lang EN --frames 7 --data-dir /work/d=1")]
+    [InlineData("--lang=EN --frames 7 --data-dir=/work/d=1")]
+    public void A_value_follows_after_a_space_or_an_equals_sign(string line)
+    {
+        var o = CommandLine.ParseApp(line.Split(' '));
+
+        Assert.Equal(("en", 7, "/work/d=1"), (o.Language, o.Frames, o.DataDir));
+    }
+
+    [Theory]
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("--version", false, true)]
+    public void Help_and_version_are_asked_for_by_name(string arg, bool help, bool version)
+    {
+        var o = CommandLine.ParseApp([arg, "--screenshot", "a.png"]);
+
+        Assert.Equal((help, version), (o.ShowHelp, o.ShowVersion));
+    }
+
+    [Fact]
+    public void Every_option_the_help_lists_is_one_the_reader_takes_and_has_its_line()
+    {
+        var samples = new Dictionary<string, string[]>
+        {
+            ["DIR"] = ["/tmp/d"], ["NAME"] = ["Start"], ["N"] = ["3"], ["FILE"] = ["f.png"], [""] = [],
+            ["en|zh-Hans|zh-Hant"] = ["en"], ["local|offline|fail"] = ["local"],
+        };
+        foreach (var option in CommandLine.AppOptionTable)
+        {
+            string[] args = [option.Name, .. samples[option.Value], .. option.Name == "--screenshot" ? new[] { "--frames", "1" } : []];
+            var refused = Record.Exception(() => CommandLine.ParseApp(args));
+
+            Assert.True(refused == null, $"{option.Name}: {refused?.Message}");
+            Assert.Contains($"  {option.Synopsis} ", CommandLine.AppUsage, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_version_line_names_the_version_and_the_commit()
+    {
+        Assert.Matches(@"^slimetoy \d+\.\d+\.\d+ \(commit ([0-9a-f]{7,40}|unknown)\)$", AppVersion.Line());
+    }
+
     [Fact]
     public void A_screenshot_with_frames_in_either_order_is_taken()
     {
@@ -74,6 +131,15 @@ public sealed class CommandLineTests
         Assert.Equal((5f, 10f, 2f, 0f, 0, 3, false), (o.ViewWidth, o.ViewHeight, o.Scaling, o.DeltaTime, o.Frames, o.Threads, o.Regenerate));
     }
 
+    [Fact]
+    public void Simulate_takes_a_value_after_an_equals_sign_too()
+    {
+        var o = CommandLine.ParseSimulate(["--view=5", "10", "--threads=3", "--decorations=3_7"]);
+
+        Assert.Equal((5f, 10f, 3), (o.ViewWidth, o.ViewHeight, o.Threads));
+        Assert.Equal([3, 7], o.Decorations!);
+    }
+
     [Theory]
     [InlineData(new[] { "--view", "5" }, "--view needs a width and a height")]
     [InlineData(new[] { "--view", "5", "-1" }, "--view takes numbers greater than zero, not '-1'")]
@@ -81,6 +147,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--view", "5", "10", "--threads", "0" }, "--threads takes a whole number from 1 to 256, not '0'")]
     [InlineData(new[] { "--view", "5", "10", "--bench", "--frames", "0" }, "--bench needs at least one frame")]
     [InlineData(new[] { "--view", "5", "10", "--lang", "en" }, "unknown argument '--lang'")]
+    [InlineData(new[] { "--view", "5", "10", "--treads", "3" }, "unknown argument '--treads' (did you mean --threads?)")]
+    [InlineData(new[] { "--view=5" }, "--view needs a width and a height")]
+    [InlineData(new[] { "--view", "5", "10", "--bench=yes" }, "--bench takes no value, not 'yes'")]
     public void Bad_simulate_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var refused = Assert.Throws<CommandLineException>(() => CommandLine.ParseSimulate(args));

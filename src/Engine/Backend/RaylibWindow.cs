@@ -36,7 +36,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         // The check's connection stays open until the window has its own.
-        using (var hold = DisplayCheck.Hold(options.DisplayPatience, out var reason) ?? throw new DisplayUnavailableException(reason))
+        using (var hold = options.Display ?? DisplayCheck.Hold(options.DisplayPatience, out var reason) ?? throw new DisplayUnavailableException(reason))
         {
             if (!hold.HasOpenGl)
             {

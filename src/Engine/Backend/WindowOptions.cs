@@ -33,6 +33,9 @@ public sealed record WindowOptions
     /// <summary>Frame rate cap when the display's rate is unknown (virtual displays report none).</summary>
     public int FallbackFrameRate { get; init; } = 60;
 
+    /// <summary>A connection to the display that the caller's own check holds; the window takes it over and closes it once it has its own.</summary>
+    public DisplayHold? Display { get; init; }
+
     /// <summary>How long an X display that refuses the connection is asked again before the window gives up.</summary>
     public TimeSpan DisplayPatience { get; init; } = TimeSpan.FromSeconds(3);
 

@@ -8,8 +8,9 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Storage;
 
 /// <summary>
-/// Brings up the desktop platform for one host: the data folder, the log file in it,
-/// the settings store, and the device services, each registered with the host
+/// Brings up the desktop platform for one host: the data folder (0700, its files 0600), the
+/// log file (in the state folder, or in the data folder given on the command line), the
+/// settings store, and the device services, each registered with the host
 /// (<see cref="ISettingsStore"/>, <see cref="DataFolder"/>, <see cref="DeviceServices"/>,
 /// <see cref="PlatformSwitches"/>). Never fails: a folder or file that cannot be used is
 /// logged and the app runs on what remains (settings in memory, no log file).
@@ -39,17 +40,21 @@ public sealed class PlatformServices : IDisposable
     /// <param name="getEnvironment">Environment lookup (tests pass their own); the process environment by default.</param>
     /// <param name="osCultureName">The OS culture used when no locale variable is set; the current UI culture by default.</param>
     /// <param name="urlOpener">How links are opened; xdg-open by default.</param>
+    /// <param name="earlier">Lines logged before the start (the command line's checks), written to the log file after the start line.</param>
     public static PlatformServices Start(
         EngineHost host,
         LaunchOptions options,
         Func<string, string?>? getEnvironment = null,
         string? osCultureName = null,
-        UrlOpener? urlOpener = null)
+        UrlOpener? urlOpener = null,
+        IReadOnlyList<LogEntry>? earlier = null)
     {
         getEnvironment ??= Environment.GetEnvironmentVariable;
         var dataFolder = new DataFolder(DataFolder.ResolveRoot(options.DataDirectory, getEnvironment));
-        var logFile = dataFolder.EnsureCreated()
-            ? RollingLogFile.Open(Path.Combine(dataFolder.Root, RollingLogFile.DefaultFileName))
+        var logFolder = new DataFolder(DataFolder.ResolveStateRoot(options.DataDirectory, getEnvironment));
+        var dataReady = dataFolder.EnsureCreated();
+        var logFile = (logFolder.Root == dataFolder.Root ? dataReady : logFolder.EnsureCreated())
+            ? RollingLogFile.Open(Path.Combine(logFolder.Root, RollingLogFile.DefaultFileName), rollLine: VersionLine() + ", the log goes on from " + RollingLogFile.DefaultFileName + ".1")
             : null;
         if (logFile != null)
         {
@@ -57,7 +62,23 @@ public sealed class PlatformServices : IDisposable
         }
 
         s_log.Info(StartLine());
+        foreach (var entry in earlier ?? [])
+        {
+            logFile?.Write(entry);
+        }
+
         s_log.Debug($"Data folder: {dataFolder.Root}");
+        if (logFile != null)
+        {
+            s_log.Debug($"Log file: {logFile.Path}");
+        }
+
+        PrivateFiles.MakePrivate(dataFolder.Root);
+        if (logFolder.Root != dataFolder.Root)
+        {
+            PrivateFiles.MakePrivate(logFolder.Root);
+        }
+
         dataFolder.RemoveLeftoverTemporaries();
         var settings = SettingsStoreOpener.Open(dataFolder);
         var language = ResolveLanguage(options, getEnvironment, osCultureName ?? CultureInfo.CurrentUICulture.Name);
@@ -81,14 +102,21 @@ public sealed class PlatformServices : IDisposable
     }
 
     // The first line of every run: which build wrote the lines that follow.
-    private static string StartLine()
+    private static string StartLine() => $"{ProductAndVersion()} starting ({Runtime()})";
+
+    // The first line of a log file begun by a roll in the middle of a run.
+    private static string VersionLine() => $"{ProductAndVersion()} ({Runtime()})";
+
+    private static string ProductAndVersion()
     {
         var entry = Assembly.GetEntryAssembly();
         var product = entry?.GetCustomAttribute<AssemblyProductAttribute>()?.Product ?? entry?.GetName().Name ?? "app";
         var version = entry?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? entry?.GetName().Version?.ToString() ?? "(no version)";
-        return $"{product} {version} starting (.NET {Environment.Version}, {RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture})";
+        return $"{product} {version}";
     }
+
+    private static string Runtime() => $".NET {Environment.Version}, {RuntimeInformation.OSDescription}, {RuntimeInformation.OSArchitecture}";
 
     private static string ResolveLanguage(LaunchOptions options, Func<string, string?> getEnvironment, string osCultureName)
     {

@@ -2,6 +2,7 @@ namespace SlimeToy.Engine.Platform;
 
 using System.Text;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Storage;
 
 /// <summary>
 /// The log file in the data folder. Each line is written through at once, so a crash
@@ -10,7 +11,8 @@ using SlimeToy.Engine.Logging;
 /// file starts, so the log never takes more than about <see cref="OldFiles"/> + 1 times the
 /// limit. Each line is appended at the current end,
 /// so a second instance sharing the file interleaves lines instead of overwriting them.
-/// A write that fails stops the file and is reported once on stderr.
+/// A write that fails stops the file and is reported once on stderr. A file begun by a roll
+/// starts with <see cref="RollLine"/> (the version), so every file says which build wrote it.
 /// </summary>
 public sealed class RollingLogFile : ILogSink, IDisposable
 {
@@ -22,23 +24,30 @@ public sealed class RollingLogFile : ILogSink, IDisposable
     private readonly Lock m_lock = new();
     private FileStream? m_stream;
 
-    private RollingLogFile(string path, long limitBytes)
+    private RollingLogFile(string path, long limitBytes, string? rollLine)
     {
         Path = path;
         LimitBytes = limitBytes;
+        RollLine = rollLine;
     }
 
     public string Path { get; }
+
+    /// <summary>The first line of a file begun by a roll; none without one.</summary>
+    public string? RollLine { get; }
 
     public long LimitBytes { get; }
 
     /// <summary>The full file <paramref name="age"/> rolls back (1: the previous one, up to <see cref="OldFiles"/>).</summary>
     public string OldPath(int age) => $"{Path}.{age}";
 
-    /// <summary>Opens (appending) or creates the file; null, with an error logged, when it cannot be written.</summary>
-    public static RollingLogFile? Open(string path, long limitBytes = DefaultLimitBytes)
+    /// <summary>
+    /// Opens (appending) or creates the file (0600); null, with an error logged, when it cannot be
+    /// written. <paramref name="rollLine"/> begins every file that a roll starts.
+    /// </summary>
+    public static RollingLogFile? Open(string path, long limitBytes = DefaultLimitBytes, string? rollLine = null)
     {
-        var file = new RollingLogFile(path, Math.Max(1024, limitBytes));
+        var file = new RollingLogFile(path, Math.Max(1024, limitBytes), rollLine);
         try
         {
             file.OpenStream();
@@ -109,7 +118,7 @@ public sealed class RollingLogFile : ILogSink, IDisposable
     }
 
     private void OpenStream() =>
-        m_stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        m_stream = new FileStream(Path, PrivateFiles.NewFile(FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
 
     private void Roll()
     {
@@ -133,5 +142,9 @@ public sealed class RollingLogFile : ILogSink, IDisposable
         }
 
         OpenStream();
+        if (RollLine != null && m_stream!.Length == 0)
+        {
+            m_stream.Write(Encoding.UTF8.GetBytes(new LogEntry(LogLevel.Info, "Platform", RollLine, DateTime.UtcNow).ToString() + "\n"));
+        }
     }
 }

@@ -55,12 +55,36 @@ public sealed partial class DataFolder
         return fallback;
     }
 
-    /// <summary>Creates the folder if needed. False (logged) when it cannot exist, e.g. a file is in the way.</summary>
+    /// <summary>
+    /// Where the log lies: inside <paramref name="overrideDirectory"/> when given (--data-dir keeps
+    /// everything in one place), else $XDG_STATE_HOME/slimetoy when that is an absolute path, else
+    /// ~/.local/state/slimetoy.
+    /// </summary>
+    public static string ResolveStateRoot(string? overrideDirectory, Func<string, string?> getEnvironment)
+    {
+        if (!string.IsNullOrEmpty(overrideDirectory))
+        {
+            return Path.GetFullPath(overrideDirectory);
+        }
+
+        var stateHome = getEnvironment("XDG_STATE_HOME");
+        if (!string.IsNullOrEmpty(stateHome) && Path.IsPathRooted(stateHome))
+        {
+            return Path.Combine(stateHome, AppFolderName);
+        }
+
+        var home = getEnvironment("HOME");
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home)
+            ? Path.Combine(home, ".local", "state", AppFolderName)
+            : Path.Combine(Path.GetTempPath(), AppFolderName);
+    }
+
+    /// <summary>Creates the folder (0700) if needed. False (logged) when it cannot exist, e.g. a file is in the way.</summary>
     public bool EnsureCreated()
     {
         try
         {
-            Directory.CreateDirectory(Root);
+            PrivateFiles.CreateDirectory(Root);
             return true;
         }
         catch (Exception e) when (IsFileError(e))
@@ -147,8 +171,8 @@ public sealed partial class DataFolder
         var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            PrivateFiles.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temporary, PrivateFiles.NewFile(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
             {
                 stream.Write(data);
                 stream.Flush(flushToDisk: true);
@@ -230,7 +254,7 @@ public sealed partial class DataFolder
 
         try
         {
-            Directory.CreateDirectory(path);
+            PrivateFiles.CreateDirectory(path);
             return true;
         }
         catch (Exception e) when (IsFileError(e))

@@ -37,7 +37,7 @@ public static class SettingsStoreOpener
         var folder = Path.GetDirectoryName(path)!;
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -132,11 +132,13 @@ public static class SettingsStoreOpener
         var copy = Path.Combine(copyFolder, FileName);
         try
         {
-            Directory.CreateDirectory(copyFolder);
+            PrivateFiles.CreateDirectory(copyFolder);
             File.Copy(path, copy);
+            PrivateFiles.Restrict(copy);
             if (File.Exists(path + "-wal"))
             {
                 File.Copy(path + "-wal", copy + "-wal");
+                PrivateFiles.Restrict(copy + "-wal");
             }
 
             if (SettingsDatabaseCheck.Check(copy, options.OpenWait, out var finding) == SettingsDatabaseCheck.Outcome.Damaged)
@@ -171,6 +173,8 @@ public static class SettingsStoreOpener
         try
         {
             SqliteSettingsStore.Open(temporary, options).Dispose();
+            // SQLite gives its -wal and -shm the mode of the database, so they are private too.
+            PrivateFiles.Restrict(temporary);
             File.Move(temporary, path, overwrite: false);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

@@ -45,10 +45,45 @@ public sealed class PlatformServicesTests : IDisposable
     {
         var dataHome = Path.Combine(m_folder.Path, "xdg");
 
-        using var platform = PlatformServices.Start(new EngineHost(m_folder.Path), LaunchOptions.Default, name => name == "XDG_DATA_HOME" ? dataHome : null);
+        using var platform = PlatformServices.Start(new EngineHost(m_folder.Path), LaunchOptions.Default, name => name == "XDG_DATA_HOME" ? dataHome : name == "HOME" ? m_folder.Path : null);
 
         Assert.Equal(Path.Combine(dataHome, "slimetoy"), platform.DataFolder.Root);
         Assert.True(File.Exists(Path.Combine(dataHome, "slimetoy", SettingsStoreOpener.FileName)));
+    }
+
+    [Theory]
+    [InlineData("data", null, null, "data")]
+    [InlineData(null, "state", null, "state/slimetoy")]
+    [InlineData(null, null, "home", "home/.local/state/slimetoy")]
+    [InlineData(null, "relative/state", "home", "home/.local/state/slimetoy")]
+    [InlineData("data", "state", "home", "data")]
+    public void The_log_is_in_the_state_folder_unless_a_data_folder_is_given(string? dataDir, string? stateHome, string? home, string logFolder)
+    {
+        string? Under(string? name) => name == null || name.StartsWith("relative", StringComparison.Ordinal) ? name : m_folder.File(name);
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = m_folder.File("share"), ["XDG_STATE_HOME"] = Under(stateHome), ["HOME"] = Under(home) };
+
+        using (var platform = PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(Under(dataDir), null), name => environment.GetValueOrDefault(name)))
+        {
+            Assert.Equal(Path.Combine(m_folder.File(logFolder), RollingLogFile.DefaultFileName), platform.LogFile!.Path);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(m_folder.File(logFolder), RollingLogFile.DefaultFileName));
+        Assert.Matches(@" info \[Platform\] \S+ \S+ starting \(\.NET ", lines[0]);
+        Assert.Equal(dataDir != null, File.Exists(Path.Combine(Under(dataDir) ?? m_folder.File("share/slimetoy"), RollingLogFile.DefaultFileName)));
+    }
+
+    [Fact]
+    public void Lines_of_the_checks_before_the_start_follow_the_start_line_in_the_log()
+    {
+        var earlier = new LogEntry(LogLevel.Debug, "Window", "X display :9 refused the connection", DateTime.UtcNow);
+
+        using (PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(m_folder.File("data"), null), Environment(), earlier: [earlier]))
+        {
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(m_folder.File("data"), RollingLogFile.DefaultFileName));
+        Assert.Contains(" starting (", lines[0], StringComparison.Ordinal);
+        Assert.Equal(earlier.ToString(), lines[1]);
     }
 
     [Fact]

@@ -51,6 +51,26 @@ public sealed class RollingLogFileTests : IDisposable
     }
 
     [Fact]
+    public void Every_file_a_roll_begins_starts_with_the_version_line()
+    {
+        const int limit = 2048;
+        using (var file = RollingLogFile.Open(LogPath, limit, rollLine: "SlimeToy 9.9.9 (test)")!)
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                file.Write(Line(i));
+            }
+
+            foreach (var path in new[] { file.OldPath(1), LogPath })
+            {
+                Assert.EndsWith(" info [Platform] SlimeToy 9.9.9 (test)", ReadLines(path)[0], StringComparison.Ordinal);
+                Assert.Single(ReadLines(path), l => l.Contains("SlimeToy 9.9.9", StringComparison.Ordinal));
+                Assert.InRange(new FileInfo(path).Length, 1, limit);
+            }
+        }
+    }
+
+    [Fact]
     public void Each_line_starts_with_the_local_date_and_time_it_was_written()
     {
         var written = new DateTime(2024, 12, 31, 23, 59, 58, 125, DateTimeKind.Utc);

@@ -27,7 +27,16 @@ internal sealed class AppProcess : IDisposable
 
     public string LogPath => Path.Combine(m_dataDir, RollingLogFile.DefaultFileName);
 
-    public static AppProcess Start(string display, string dataDir, params string[] args)
+    public int Id => m_process.Id;
+
+    public static AppProcess Start(string display, string dataDir, params string[] args) =>
+        Start(display, dataDir, new Dictionary<string, string>(), args);
+
+    /// <summary>
+    /// Starts the app with <paramref name="environment"/> set on top of this process's; with a
+    /// null <paramref name="dataDir"/> it gets no --data-dir and finds its folders as a user's start does.
+    /// </summary>
+    public static AppProcess Start(string display, string? dataDir, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "slimetoy"))
         {
@@ -37,14 +46,38 @@ internal sealed class AppProcess : IDisposable
         };
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        if (dataDir != null)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataDir);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
-        return new AppProcess(Process.Start(start) ?? throw new InvalidOperationException("the app did not start"), dataDir);
+        return new AppProcess(Process.Start(start) ?? throw new InvalidOperationException("the app did not start"), dataDir ?? "");
+    }
+
+    /// <summary>Waits until the app has printed a line containing <paramref name="text"/>.</summary>
+    public void WaitForOutput(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Output().Contains(text, StringComparison.Ordinal))
+        {
+            if (m_process.HasExited || clock.Elapsed > timeout)
+            {
+                throw new TimeoutException($"no output line with '{text}'; the app printed:\n{Output()}");
+            }
+
+            Thread.Sleep(10);
+        }
     }
 
     /// <summary>Waits for the app to end; its exit code and everything it printed.</summary>
@@ -93,7 +126,7 @@ internal sealed class AppProcess : IDisposable
             using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return false;
         }

@@ -35,13 +35,14 @@ public sealed class AppStartTests : IDisposable
     public void A_display_that_went_away_is_asked_again_and_one_that_stays_gone_ends_the_start_with_the_reason(bool comesBack, int expectedExit)
     {
         var name = XvfbServer.UnusedDisplayName();
-        using var app = AppProcess.Start(name, m_dataDir, "--frames", "2");
+        using var app = AppProcess.Start(name, m_dataDir, "--frames", "2", "--verbose");
         XvfbServer? back = null;
         try
         {
             if (comesBack)
             {
-                app.WaitForLogLine($"X display {name} refused the connection", s_runTimeout);
+                // Before a display answers there is no log file yet: a refused start leaves nothing behind.
+                app.WaitForOutput($"X display {name} refused the connection", s_runTimeout);
                 back = XvfbServer.Start(name);
             }
 

@@ -26,6 +26,13 @@ internal sealed record SimulateOptions
           --particles-out FILE  CSV of every shown decoration particle after the last frame
         """;
 
+    /// <summary>Every option "simulate" takes, for the suggestion under a mistyped one.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        "--view", "--scaling", "--dt", "--frames", "--events", "--out", "--bench", "--no-regen", "--threads",
+        "--shape", "--rotate", "--bounds-out", "--decorations", "--seed", "--particles-out", "--help",
+    ];
+
     /// <summary>Visible width of the orthographic view, world units.</summary>
     public float ViewWidth { get; init; }
 
