@@ -1,6 +1,5 @@
 namespace SlimeToy.Appearance;
 
-using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 
 /// <summary>
@@ -19,7 +18,7 @@ public sealed class RotateButtonsUnderPicker : Component
 
     protected override void OnUpdate()
     {
-        var open = Find(ref m_picker, ItemPickerBuilder.ScrollPanelName) is { ActiveInHierarchy: true }
+        var open = Find(ref m_picker, ColorButtonsBuilder.ScrollPanelName) is { ActiveInHierarchy: true }
             || Find(ref m_colorPicker, ColorButtonsBuilder.HueBoardName) is { ActiveInHierarchy: true };
         if (open == m_hidden)
         {
