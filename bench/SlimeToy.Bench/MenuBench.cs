@@ -53,7 +53,7 @@ public class MenuBench
         var folder = new DataFolder(m_folder);
         m_host.SetService(folder);
         m_input = new ScriptedInputSource();
-        m_host.AddSystem(new InputSystem(m_input));
+        m_host.AddSystem(new InputSystem(m_input, new UiPointerTargets()));
         m_host.MakeCurrent();
         m_backend = RaylibBackend.Attach(m_host, audio: false);
         m_backend.UpdateScreen(m_host.Screen);

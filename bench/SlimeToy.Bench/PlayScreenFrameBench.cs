@@ -8,6 +8,7 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
+using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
 
@@ -63,7 +64,7 @@ public class PlayScreenFrameBench
         store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
         m_host.SetService<ISettingsStore>(store);
         m_host.MakeCurrent();
-        m_host.AddSystem(new InputSystem(m_input));
+        m_host.AddSystem(new InputSystem(m_input, new UiPointerTargets()));
         m_backend = RaylibBackend.Attach(m_host, audio: false);
         m_backend.UpdateScreen(m_host.Screen);
         SceneRegistry.RegisterAll(m_host.Scenes);

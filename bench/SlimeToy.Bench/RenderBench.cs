@@ -7,6 +7,7 @@ using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// The renderer's hot paths in a hidden window (run under a display, for example

@@ -35,7 +35,7 @@ public class UiBench
         m_host.Screen.Width = 1080;
         m_host.Screen.Height = 2340;
         m_input = new ScriptedInputSource();
-        m_system = new InputSystem(m_input);
+        m_system = new InputSystem(m_input, new UiPointerTargets());
         m_host.AddSystem(m_system);
         m_host.Scenes.Register("Bench", Build);
         m_host.Scenes.LoadNow("Bench");

@@ -4,6 +4,7 @@ using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 /// <summary>Night glow halos: light added over what lies under them, hiding nothing drawn after them.</summary>
 [Collection(GlCollection.Name)]

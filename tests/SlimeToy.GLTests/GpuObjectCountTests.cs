@@ -3,6 +3,7 @@ namespace SlimeToy.GLTests;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 /// <summary>The counts long runs watch for leaks: each GL object counted once while it lives, and no longer once it is destroyed.</summary>
 [Collection(GlCollection.Name)]

@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 [Collection(GlCollection.Name)]
 public sealed class MeshUploadTests(GlContext gl)

@@ -4,6 +4,7 @@ using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 [Collection(GlCollection.Name)]
 public sealed class ParticleDrawTests(GlContext gl)

@@ -3,6 +3,7 @@ namespace SlimeToy.GLTests;
 using SkiaSharp;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 [Collection(GlCollection.Name)]
 public sealed class ReadBackTests(GlContext gl)

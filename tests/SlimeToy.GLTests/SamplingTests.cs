@@ -3,6 +3,7 @@ namespace SlimeToy.GLTests;
 using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 [Collection(GlCollection.Name)]
 public sealed class SamplingTests(GlContext gl)

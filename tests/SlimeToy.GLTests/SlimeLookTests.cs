@@ -3,6 +3,7 @@ namespace SlimeToy.GLTests;
 using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 
 /// <summary>

@@ -5,6 +5,7 @@ using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 [Collection(GlCollection.Name)]
 public sealed class SlimeSurfaceTests(GlContext gl)

@@ -1,6 +1,7 @@
 namespace SlimeToy.GLTests;
 
 using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Platform;
 
 /// <summary>
 /// A display for the GL tests: the one in DISPLAY when it answers, otherwise an Xvfb server

@@ -98,7 +98,7 @@ public sealed class AppSession : IDisposable
         time.SetLocalTimeZone(TimeZoneInfo.Utc);
         host.SetService<TimeProvider>(time);
         var input = new ScriptedInputSource();
-        host.AddSystem(new InputSystem(input));
+        host.AddSystem(new InputSystem(input, new UiPointerTargets()));
         host.Screen.Width = width;
         host.Screen.Height = height;
         var pictures = new PictureHand();

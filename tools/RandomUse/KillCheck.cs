@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 using SlimeToy.Catalogue;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 

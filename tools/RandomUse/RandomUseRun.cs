@@ -3,6 +3,7 @@ namespace SlimeToy.RandomUse;
 using System.Globalization;
 using System.Text;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// A seeded random-use run over the app on a headless host, with the checks after every step:

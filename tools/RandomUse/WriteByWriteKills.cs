@@ -2,6 +2,7 @@ namespace SlimeToy.RandomUse;
 
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// A kill after every single write, without a process: an action is done in the app over a

@@ -3,6 +3,7 @@ namespace SlimeToy.Engine.Backend;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
 
 /// <summary>
 /// Tells whether a window can be opened. GLFW crashes the process when no display is

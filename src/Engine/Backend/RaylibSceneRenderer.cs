@@ -3,6 +3,7 @@ namespace SlimeToy.Engine.Backend;
 using Raylib_cs;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.UI;
 using Color = SlimeToy.Engine.Rendering.Color;
 
 /// <summary>

@@ -2,6 +2,7 @@ namespace SlimeToy.Engine.Backend;
 
 using Raylib_cs;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>

@@ -16,7 +16,7 @@ using SlimeToy.Engine.Scheduling;
 /// Within a scene the hooks follow hierarchy order (depth first, components in the order added),
 /// so the order in which a scene builder adds objects decides who is created first.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract class Component : EngineObject, IScheduleOwner
 {
     private bool m_enabled = true;
 
@@ -74,6 +74,8 @@ public abstract class Component : EngineObject
             return false;
         }
     }
+
+    string? IScheduleOwner.ObjectName => GameObject?.Name;
 
     internal bool IsCreated { get; private set; }
 

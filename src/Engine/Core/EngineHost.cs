@@ -1,9 +1,8 @@
 namespace SlimeToy.Engine.Core;
 
+using System.Collections.Concurrent;
 using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Logging;
-using SlimeToy.Engine.Rendering;
-using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Scheduling;
 using SlimeToy.Engine.Timing;
 
@@ -26,6 +25,10 @@ using SlimeToy.Engine.Timing;
 ///
 /// A window runs frames only while something needs them (<see cref="Frames"/>,
 /// <see cref="SecondsToNextFrame"/>); tests step the host whenever they like.
+///
+/// The host knows only the engine's lower layers. The areas above it keep their part of a host
+/// with <see cref="Part{T}"/> and offer it as a property of the host (<c>host.Resources</c>,
+/// <c>host.ShaderGlobals</c>, <c>host.RenderTargets</c>).
 /// </summary>
 public sealed class EngineHost
 {
@@ -34,6 +37,8 @@ public sealed class EngineHost
     private readonly List<Component> m_frameComponents = [];
     private readonly List<EngineObject> m_destroyQueue = [];
     private readonly Dictionary<Type, object> m_services = [];
+    private readonly ConcurrentDictionary<Type, object> m_parts = new();
+    private readonly Lock m_partsLock = new();
     private JobScheduler? m_jobs;
 
     private static readonly Dictionary<Type, string> s_ownParts = new()
@@ -41,9 +46,6 @@ public sealed class EngineHost
         [typeof(Scheduler)] = nameof(Scheduler),
         [typeof(FrameClock)] = nameof(Clock),
         [typeof(SceneManager)] = nameof(Scenes),
-        [typeof(ResourceLibrary)] = nameof(Resources),
-        [typeof(ShaderGlobals)] = nameof(ShaderGlobals),
-        [typeof(RenderTargets)] = nameof(RenderTargets),
         [typeof(MainThreadQueue)] = nameof(MainThread),
         [typeof(RandomSource)] = nameof(Random),
         [typeof(FrameRequests)] = nameof(Frames),
@@ -55,7 +57,7 @@ public sealed class EngineHost
         Clock = new FrameClock();
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(this);
-        Resources = new ResourceLibrary(assetRoot);
+        AssetRoot = Path.GetFullPath(assetRoot);
         Frames = new FrameRequests(this);
         Current = this;
     }
@@ -77,13 +79,8 @@ public sealed class EngineHost
 
     public SceneManager Scenes { get; }
 
-    public ResourceLibrary Resources { get; }
-
-    /// <summary>Values every material of this host sees unless it sets its own.</summary>
-    public ShaderGlobals ShaderGlobals { get; } = new();
-
-    /// <summary>The active render target and the pool of temporary ones.</summary>
-    public RenderTargets RenderTargets { get; } = new();
+    /// <summary>The assets folder this host loads from.</summary>
+    public string AssetRoot { get; }
 
     /// <summary>Work handed to the main thread from other threads; it runs at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
@@ -130,6 +127,29 @@ public sealed class EngineHost
     }
 
     /// <summary>
+    /// This host's one <typeparamref name="T"/>, made by <paramref name="create"/> the first time any
+    /// thread asks for it and never replaced. A higher engine area keeps its share of the host here.
+    /// </summary>
+    public T Part<T>(Func<EngineHost, T> create) where T : class, IHostPart
+    {
+        if (m_parts.TryGetValue(typeof(T), out var part))
+        {
+            return (T)part;
+        }
+
+        lock (m_partsLock)
+        {
+            if (!m_parts.TryGetValue(typeof(T), out part))
+            {
+                part = create(this);
+                m_parts[typeof(T)] = part;
+            }
+
+            return (T)part;
+        }
+    }
+
+    /// <summary>
     /// Registers <paramref name="service"/> as this host's <typeparamref name="T"/>. The host's own
     /// parts (<see cref="Jobs"/>, <see cref="Scheduler"/>, <see cref="Clock"/> and the others it
     /// owns as properties) are refused: nothing would ever read them from here.
@@ -163,6 +183,11 @@ public sealed class EngineHost
         if (s_ownParts.TryGetValue(type, out var property))
         {
             throw new InvalidOperationException($"{type.Name} is not a service: it belongs to the host, as host.{property}.");
+        }
+
+        if (type.IsAssignableTo(typeof(IHostPart)))
+        {
+            throw new InvalidOperationException($"{type.Name} is not a service: it is one of the host's parts, made once and never replaced.");
         }
     }
 

@@ -4,12 +4,11 @@ using System.Numerics;
 using System.Text;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
-using SlimeToy.Engine.UI;
 
 /// <summary>
 /// The input phase of the frame: polls the input source, keeps the keyboard
-/// state, lays the UI out, then routes finger events (UI first, then colliders),
-/// hover, the wheel and keyboard text to the focused field.
+/// state, lets the pointer targets (the UI) get ready, then routes finger events (those
+/// targets first, then colliders), hover, the wheel and keyboard text to the focused field.
 /// Add it to the host before the other input-phase systems.
 /// </summary>
 public sealed class InputSystem : IEngineSystem
@@ -22,14 +21,16 @@ public sealed class InputSystem : IEngineSystem
     private readonly bool[] m_repeated = new bool[s_keyCount];
     private readonly bool[] m_consumed = new bool[s_keyCount];
     private readonly StringBuilder m_typed = new();
-    private readonly UiLayout m_layout = new();
+    private readonly IPointerTargets m_targets;
     private readonly PointerRouter m_router;
     private Scene? m_scene;
 
-    public InputSystem(IInputSource source)
+    /// <param name="targets">What pointer events reach before the colliders: the UI (<c>new UiPointerTargets()</c>).</param>
+    public InputSystem(IInputSource source, IPointerTargets targets)
     {
         Source = source;
-        m_router = new PointerRouter(this);
+        m_targets = targets;
+        m_router = new PointerRouter(this, targets);
     }
 
     public FramePhase Phase => FramePhase.Input;
@@ -112,7 +113,7 @@ public sealed class InputSystem : IEngineSystem
         old?.OnFocusLost();
     }
 
-    /// <summary>What a press at a screen point would hit (UI object, else collider object); for tools and tests.</summary>
+    /// <summary>What a press at a screen point would hit (a pointer target such as a UI object, else a collider's object); for tools and tests.</summary>
     public GameObject? RaycastObject(Scene scene, Vector2 screen, out bool isUi) => m_router.RaycastObject(scene, screen, out isUi);
 
     public void RunFrame(EngineHost host)
@@ -147,7 +148,7 @@ public sealed class InputSystem : IEngineSystem
         }
 
         m_router.PixelScale = host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f;
-        m_layout.Run(scene, host.Screen);
+        m_targets.Prepare(scene, host.Screen);
         foreach (var sample in m_frame.Pointers)
         {
             m_router.Route(scene, sample);

@@ -4,11 +4,10 @@ using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
-using SlimeToy.Engine.UI;
 
 /// <summary>
-/// Turns finger samples into pointer events. A press goes to the topmost UI
-/// graphic under the finger that takes pointer events; when there is none, to
+/// Turns finger samples into pointer events. A press goes to the topmost pointer
+/// target under the finger (a UI graphic that takes pointer events); when there is none, to
 /// the box collider that the main camera's ray through the point hits. The
 /// object found there (or its nearest ancestor with a handler) gets the down,
 /// and later the up wherever the finger is released. Drags start only after
@@ -22,12 +21,16 @@ internal sealed class PointerRouter
 {
     private readonly Dictionary<int, PointerState> m_pointers = [];
     private readonly List<int> m_ids = [];
-    private readonly UiRaycaster m_ui = new();
+    private readonly IPointerTargets m_targets;
     private readonly PointerEventData m_hoverData = new() { PointerId = -1 };
     private readonly InputSystem m_input;
     private GameObject? m_hovered;
 
-    public PointerRouter(InputSystem input) => m_input = input;
+    public PointerRouter(InputSystem input, IPointerTargets targets)
+    {
+        m_input = input;
+        m_targets = targets;
+    }
 
     public float DragThreshold { get; set; } = 8f;
 
@@ -52,14 +55,14 @@ internal sealed class PointerRouter
         }
     }
 
-    /// <summary>What a press at <paramref name="screen"/> would hit: a UI graphic's object, else a collider's object.</summary>
+    /// <summary>What a press at <paramref name="screen"/> would hit: a pointer target (a UI graphic's object), else a collider's object.</summary>
     public GameObject? RaycastObject(Scene scene, Vector2 screen, out bool isUi)
     {
-        var graphic = m_ui.Raycast(scene, screen);
-        if (graphic != null)
+        var target = m_targets.Raycast(scene, screen);
+        if (target != null)
         {
             isUi = true;
-            return graphic.GameObject;
+            return target;
         }
 
         isUi = false;
@@ -75,7 +78,7 @@ internal sealed class PointerRouter
 
     public void UpdateHover(Scene scene, Vector2? mouse)
     {
-        var now = mouse is { } m ? m_ui.Raycast(scene, m)?.GameObject : null;
+        var now = mouse is { } m ? m_targets.Raycast(scene, m) : null;
         if (now == m_hovered)
         {
             return;

@@ -1,12 +1,14 @@
 namespace SlimeToy.Engine.Rendering;
 
+using SlimeToy.Engine.Core;
+
 /// <summary>
 /// The render targets of one host: which one is <see cref="Active"/> (what
 /// <see cref="Texture2D.ReadPixels"/> reads and <see cref="Graphics.Clear"/> clears), and a pool
 /// of temporary ones (<see cref="GetTemporary"/>, <see cref="ReleaseTemporary"/>) that keeps
 /// a few free targets for reuse.
 /// </summary>
-public sealed class RenderTargets
+public sealed class RenderTargets : IHostPart
 {
     private const int KeepFree = 8;
     private readonly List<RenderTexture> m_pool = [];

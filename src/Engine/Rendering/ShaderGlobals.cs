@@ -1,9 +1,10 @@
 namespace SlimeToy.Engine.Rendering;
 
 using System.Numerics;
+using SlimeToy.Engine.Core;
 
 /// <summary>Shader values shared by every material of one host ("_Slime_Bounds"). Materials' own properties take precedence.</summary>
-public sealed class ShaderGlobals
+public sealed class ShaderGlobals : IHostPart
 {
     private readonly Dictionary<string, Vector4> m_vectors = new(StringComparer.Ordinal);
 

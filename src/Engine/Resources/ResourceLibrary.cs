@@ -15,7 +15,7 @@ using SlimeToy.Engine.Rendering;
 /// numbers come first, in numeric order ("2" before "10"), then the other names
 /// in ordinal order. Catalogues are indexed by this order.
 /// </summary>
-public sealed class ResourceLibrary
+public sealed class ResourceLibrary : IHostPart
 {
     private static readonly Logger s_log = Log.For("Resources");
     private readonly List<AssetLoader> m_loaders = [];

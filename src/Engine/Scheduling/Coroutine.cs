@@ -1,18 +1,17 @@
 namespace SlimeToy.Engine.Scheduling;
 
 using System.Collections;
-using SlimeToy.Engine.Core;
 
 /// <summary>A running routine started by a component. Ends when the routine ends, is stopped, or its component is destroyed.</summary>
 public sealed class Coroutine
 {
-    internal Coroutine(Component owner, IEnumerator routine)
+    internal Coroutine(IScheduleOwner owner, IEnumerator routine)
     {
         Owner = owner;
         Routine = routine;
     }
 
-    public Component Owner { get; }
+    public IScheduleOwner Owner { get; }
 
     public bool IsRunning { get; internal set; } = true;
 

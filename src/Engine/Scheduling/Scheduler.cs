@@ -1,12 +1,11 @@
 namespace SlimeToy.Engine.Scheduling;
 
 using System.Collections;
-using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Timing;
 
 /// <summary>
-/// Delayed method calls and coroutines of components, driven by the host's
+/// Delayed method calls and coroutines of components (their <see cref="IScheduleOwner"/>), driven by the host's
 /// clock. Due invokes run in due-time order (ties in the order scheduled);
 /// entries of destroyed components are dropped without running.
 /// </summary>
@@ -28,17 +27,17 @@ public sealed class Scheduler
 
     public int RunningCoroutineCount => m_coroutines.Count;
 
-    internal void Invoke(Component owner, Action method, float delay, float repeat)
+    internal void Invoke(IScheduleOwner owner, Action method, float delay, float repeat)
     {
         m_invokes.Add(new InvokeEntry(owner, method, m_clock.Time + Math.Max(0f, delay), repeat, m_sequence++));
     }
 
-    internal bool IsInvoking(Component owner, Action method) => m_invokes.Exists(e => e.Owner == owner && e.Method == method);
+    internal bool IsInvoking(IScheduleOwner owner, Action method) => m_invokes.Exists(e => e.Owner == owner && e.Method == method);
 
-    internal void CancelInvoke(Component owner, Action? method) =>
+    internal void CancelInvoke(IScheduleOwner owner, Action? method) =>
         m_invokes.RemoveAll(e => e.Owner == owner && (method == null || e.Method == method));
 
-    internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    internal Coroutine StartCoroutine(IScheduleOwner owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);
         m_coroutines.Add(co);
@@ -52,7 +51,7 @@ public sealed class Scheduler
         m_coroutines.Remove(co);
     }
 
-    internal void StopAll(Component owner)
+    internal void StopAll(IScheduleOwner owner)
     {
         foreach (var co in m_coroutines)
         {
@@ -204,7 +203,7 @@ public sealed class Scheduler
         }
         catch (Exception ex)
         {
-            s_log.Error($"Coroutine of {co.Owner.GetType().Name} on '{co.Owner.GameObject?.Name}' failed: {ex}");
+            s_log.Error($"Coroutine of {co.Owner.GetType().Name} on '{co.Owner.ObjectName}' failed: {ex}");
             more = false;
         }
 
@@ -233,7 +232,7 @@ public sealed class Scheduler
         }
     }
 
-    private static void RunGuarded(Action method, Component owner)
+    private static void RunGuarded(Action method, IScheduleOwner owner)
     {
         try
         {
@@ -241,9 +240,9 @@ public sealed class Scheduler
         }
         catch (Exception ex)
         {
-            s_log.Error($"{owner.GetType().Name}.{method.Method.Name} on '{owner.GameObject?.Name}' failed: {ex}");
+            s_log.Error($"{owner.GetType().Name}.{method.Method.Name} on '{owner.ObjectName}' failed: {ex}");
         }
     }
 
-    private readonly record struct InvokeEntry(Component Owner, Action Method, double DueAt, float Repeat, long Sequence);
+    private readonly record struct InvokeEntry(IScheduleOwner Owner, Action Method, double DueAt, float Repeat, long Sequence);
 }

@@ -2,6 +2,7 @@ namespace SlimeToy.Engine.Text;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// The fonts of one host. The default font is the chain of the committed faces

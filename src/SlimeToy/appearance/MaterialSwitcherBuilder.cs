@@ -3,6 +3,7 @@ namespace SlimeToy.Appearance;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Slime;
 
 /// <summary>

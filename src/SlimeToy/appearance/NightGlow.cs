@@ -4,6 +4,7 @@ using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 
 /// <summary>
 /// The halos of the glowing decorations at night: for every kind of every shown decoration, a

@@ -4,6 +4,7 @@ using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Text;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;

@@ -4,6 +4,7 @@ using SlimeToy.Appearance;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;

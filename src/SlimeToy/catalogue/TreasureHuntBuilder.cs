@@ -6,6 +6,7 @@ using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Text;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;

@@ -5,6 +5,7 @@ using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Text;
 using SlimeToy.Engine.UI;
 

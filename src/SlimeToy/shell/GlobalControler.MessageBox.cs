@@ -5,6 +5,7 @@ using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;

@@ -4,6 +4,7 @@ using System.Numerics;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 
 public static partial class GlobalControler

@@ -5,6 +5,7 @@ using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 
 /// <summary>

@@ -4,6 +4,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Tests.Core;
 using SlimeToy.Engine.Timing;
+using SlimeToy.Engine.UI;
 
 public sealed class FramePacerTests
 {
@@ -85,7 +86,7 @@ public sealed class FramePacerTests
     {
         var host = TestHost.Create(build);
         var input = new ScriptedInputSource();
-        host.AddSystem(new InputSystem(input));
+        host.AddSystem(new InputSystem(input, new UiPointerTargets()));
         var wait = new ScriptedFrameWait(input);
         var pacer = new FramePacer(host, wait, Frame);
         host.RunFrame(pacer.NextFrame());

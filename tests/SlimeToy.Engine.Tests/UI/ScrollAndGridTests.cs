@@ -2,6 +2,7 @@ namespace SlimeToy.Engine.Tests.UI;
 
 using System.Numerics;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Tests.Input;
 using SlimeToy.Engine.UI;
 

@@ -39,7 +39,7 @@ internal sealed class UiTestHost
         host.Screen.Width = width;
         host.Screen.Height = height;
         var input = new ScriptedInputSource();
-        var system = new InputSystem(input);
+        var system = new InputSystem(input, new UiPointerTargets());
         host.AddSystem(system);
         host.Scenes.Register("Test", scene =>
         {

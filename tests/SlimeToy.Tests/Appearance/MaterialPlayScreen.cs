@@ -3,6 +3,7 @@ namespace SlimeToy.Tests.Appearance;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;

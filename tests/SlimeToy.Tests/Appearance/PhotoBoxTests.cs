@@ -21,7 +21,7 @@ public sealed class PhotoBoxTests : IDisposable
     {
         m_screen.Host.SetService<IAlbumPicker>(m_album);
         m_screen.Host.SetService<ICameraService>(m_camera);
-        m_screen.Host.AddSystem(new InputSystem(m_input));
+        m_screen.Host.AddSystem(new InputSystem(m_input, new UiPointerTargets()));
     }
 
     public void Dispose() => m_screen.Dispose();

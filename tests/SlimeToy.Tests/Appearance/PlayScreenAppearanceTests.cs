@@ -3,6 +3,7 @@ namespace SlimeToy.Tests.Appearance;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Saved;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;

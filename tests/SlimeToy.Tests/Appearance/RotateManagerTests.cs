@@ -130,7 +130,7 @@ public sealed class RotateManagerTests
         host.Screen.Width = 540;
         host.Screen.Height = 960;
         var input = new ScriptedInputSource();
-        host.AddSystem(new InputSystem(input));
+        host.AddSystem(new InputSystem(input, new UiPointerTargets()));
         SceneRegistry.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(SceneNames.PlaySlime);
         host.RunFrames(2);

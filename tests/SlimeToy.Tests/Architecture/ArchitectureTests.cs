@@ -5,9 +5,10 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Slime;
 
 /// <summary>
-/// Which way dependencies run, checked on the compiled assemblies: the engine never names
-/// the game, only the engine's backend names raylib, and the game's folders lean on each
-/// other in one direction only.
+/// Which way dependencies run, checked on the compiled assemblies (and on the source for the
+/// constants the compiler copies into their users): the engine never names the game, only the
+/// engine's backend names raylib, the engine's layers lean only downwards, and the game's folders
+/// lean on each other in one direction only.
 /// </summary>
 public sealed partial class ArchitectureTests
 {
@@ -19,8 +20,26 @@ public sealed partial class ArchitectureTests
 
     private static readonly string s_gamePath = typeof(Slime).Assembly.Location;
     private static readonly string s_enginePath = typeof(EngineHost).Assembly.Location;
-    private static readonly Lazy<IReadOnlyList<TypeUse>> s_gameUses = new(() => TypeUses.Read(s_gamePath));
-    private static readonly Lazy<IReadOnlyList<TypeUse>> s_engineUses = new(() => TypeUses.Read(s_enginePath));
+    private static readonly Lazy<IReadOnlyList<TypeUse>> s_gameUses = new(() => Uses(s_gamePath, "SlimeToy"));
+    private static readonly Lazy<IReadOnlyList<TypeUse>> s_engineUses = new(() => Uses(s_enginePath, "Engine"));
+
+    /// <summary>
+    /// The engine's layers, lowest first. A namespace may use its own layer and the ones below it,
+    /// never one above; within a layer no two namespaces may use each other round a cycle.
+    /// </summary>
+    public static readonly (string Layer, string[] Namespaces)[] EngineLayers =
+    [
+        ("services", ["SlimeToy.Engine.Logging", "SlimeToy.Engine.Jobs", "SlimeToy.Engine.Timing", "SlimeToy.Engine.Storage"]),
+        ("objects and frames", ["SlimeToy.Engine.Core", "SlimeToy.Engine.Scheduling"]),
+        ("the desktop", ["SlimeToy.Engine.Platform"]),
+        ("drawing, sound and colliders", ["SlimeToy.Engine.Rendering", "SlimeToy.Engine.Audio", "SlimeToy.Engine.Physics"]),
+        ("assets and text", ["SlimeToy.Engine.Resources", "SlimeToy.Engine.Text"]),
+        ("input and UI", ["SlimeToy.Engine.Input", "SlimeToy.Engine.UI"]),
+        ("the window's input", ["SlimeToy.Engine.Backend.Ui"]),
+        ("the window", ["SlimeToy.Engine.Backend"]),
+    ];
+
+    public static TheoryData<string> EngineLayerNames => [.. EngineLayers.Select(l => l.Layer)];
 
     /// <summary>Game namespaces that may lean on only the listed game namespaces (and the engine).</summary>
     public static TheoryData<string, string[]> Leaves => new()
@@ -39,8 +58,8 @@ public sealed partial class ArchitectureTests
         { "SlimeToy.Slime", "SlimeToy.Shell" },
     };
 
-    /// <summary>Game namespaces only the composition root (and they themselves) may name.</summary>
-    public static TheoryData<string> RootOnly => new() { "SlimeToy.Scenes", "SlimeToy.Dev" };
+    /// <summary>Namespaces only the game's composition root (and they themselves) may name.</summary>
+    public static TheoryData<string> RootOnly => new() { "SlimeToy.Scenes", "SlimeToy.Dev", Backend };
 
     [Fact]
     public void The_engine_never_names_a_game_type()
@@ -56,6 +75,42 @@ public sealed partial class ArchitectureTests
     {
         Assert.DoesNotContain(Raylib, TypeUses.ReferencedAssemblies(s_gamePath));
         AssertNone("raylib named outside " + Backend, s_engineUses.Value.Where(u => u.ToAssembly == Raylib && !Within(u.FromNamespace, Backend)));
+
+        // A raylib constant or nameof leaves nothing in the assembly; its name stays in the source.
+        var backendFolder = Path.Combine(RepositoryRoot(), "src", "Engine", "Backend") + Path.DirectorySeparatorChar;
+        var named = SourceFiles().Where(f => !f.StartsWith(backendFolder, StringComparison.Ordinal))
+            .SelectMany(f => CodeText.Of(File.ReadAllText(f)).Split('\n').Select((line, i) => (File: f, Line: i + 1, Text: line)))
+            .Where(l => l.Text.Contains("Raylib_cs", StringComparison.Ordinal))
+            .Select(l => $"  {Path.GetRelativePath(RepositoryRoot(), l.File)}:{l.Line}: {l.Text.Trim()}")
+            .ToList();
+        Assert.True(named.Count == 0, $"raylib named outside {Backend}:{Environment.NewLine}{string.Join(Environment.NewLine, named)}");
+    }
+
+    [Fact]
+    public void Every_engine_namespace_is_in_one_layer()
+    {
+        var layered = EngineLayers.SelectMany(l => l.Namespaces).ToList();
+        var engineNamespaces = s_engineUses.Value.Select(u => u.FromNamespace).Where(ns => Within(ns, Engine)).Distinct().Order(StringComparer.Ordinal);
+
+        Assert.Empty(engineNamespaces.Except(layered));
+        Assert.Equal(layered.Count, layered.Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(EngineLayerNames))]
+    public void An_engine_layer_leans_only_on_itself_and_the_layers_below(string layer)
+    {
+        var level = Array.FindIndex(EngineLayers, l => l.Layer == layer);
+        var above = EngineLayers[(level + 1)..].SelectMany(l => l.Namespaces).ToHashSet(StringComparer.Ordinal);
+        var wrong = s_engineUses.Value.Where(u => EngineLayers[level].Namespaces.Contains(u.FromNamespace) && above.Contains(u.ToNamespace));
+
+        AssertNone($"the engine's layer \"{layer}\" uses a layer above it", wrong);
+    }
+
+    [Fact]
+    public void The_engine_namespaces_depend_on_each_other_without_a_cycle()
+    {
+        AssertNoCycle(s_engineUses.Value.Where(u => Within(u.FromNamespace, Engine) && Within(u.ToNamespace, Engine)).ToList());
     }
 
     [Theory]
@@ -79,7 +134,7 @@ public sealed partial class ArchitectureTests
     [MemberData(nameof(RootOnly))]
     public void Only_the_composition_root_names(string area)
     {
-        var wrong = GameToGame().Where(u => Within(u.ToNamespace, area) && !Within(u.FromNamespace, area) && u.FromNamespace != CompositionRoot);
+        var wrong = s_gameUses.Value.Where(u => Within(u.FromNamespace, Game) && Within(u.ToNamespace, area) && !Within(u.FromNamespace, area) && u.FromNamespace != CompositionRoot);
 
         AssertNone($"only the composition root ({CompositionRoot}) names {area}", wrong);
     }
@@ -87,15 +142,7 @@ public sealed partial class ArchitectureTests
     [Fact]
     public void The_game_namespaces_depend_on_each_other_without_a_cycle()
     {
-        var edges = GameToGame()
-            .Where(u => u.FromNamespace != u.ToNamespace)
-            .GroupBy(u => u.FromNamespace)
-            .ToDictionary(g => g.Key, g => g.Select(u => u.ToNamespace).Distinct().Order(StringComparer.Ordinal).ToList());
-
-        var cycle = FindCycle(edges);
-
-        Assert.True(cycle == null, cycle == null ? "" : "Cycle: " + string.Join(" -> ", cycle) + Environment.NewLine + string.Join(Environment.NewLine,
-            cycle.Zip(cycle.Skip(1)).Select(step => GameToGame().First(u => u.FromNamespace == step.First && u.ToNamespace == step.Second).ToString())));
+        AssertNoCycle(GameToGame().ToList());
     }
 
     [Fact]
@@ -103,14 +150,9 @@ public sealed partial class ArchitectureTests
     {
         var src = Path.Combine(RepositoryRoot(), "src");
         var wrong = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        foreach (var file in SourceFiles())
         {
             var relative = Path.GetRelativePath(src, file).Replace('\\', '/');
-            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
             var folders = relative.Split('/')[..^1];
             var expected = folders[0] == "Engine" ? string.Join('.', ["SlimeToy", .. folders]) : string.Join('.', ["SlimeToy", .. folders[1..]]);
             var declared = NamespaceLine().Match(File.ReadAllText(file)).Groups[1].Value;
@@ -121,6 +163,17 @@ public sealed partial class ArchitectureTests
         }
 
         Assert.Empty(wrong);
+    }
+
+    // What the assembly names, and the constants its source uses (the assembly keeps no trace of those).
+    private static IReadOnlyList<TypeUse> Uses(string assemblyPath, string sourceFolder) =>
+        [.. TypeUses.Read(assemblyPath), .. ConstantUses.Read(Path.Combine(RepositoryRoot(), "src", sourceFolder), [s_enginePath, s_gamePath])];
+
+    private static IEnumerable<string> SourceFiles()
+    {
+        var src = Path.Combine(RepositoryRoot(), "src");
+        return Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !Path.GetRelativePath(src, f).Split(Path.DirectorySeparatorChar).Any(part => part is "obj" or "bin"));
     }
 
     private static IEnumerable<TypeUse> GameToGame() =>
@@ -134,6 +187,19 @@ public sealed partial class ArchitectureTests
     {
         var lines = uses.GroupBy(u => (u.From, u.To)).Select(g => "  " + g.First()).Order(StringComparer.Ordinal).ToList();
         Assert.True(lines.Count == 0, $"Wrong-way dependency, {rule}:{Environment.NewLine}{string.Join(Environment.NewLine, lines)}");
+    }
+
+    private static void AssertNoCycle(List<TypeUse> uses)
+    {
+        var edges = uses
+            .Where(u => u.FromNamespace != u.ToNamespace)
+            .GroupBy(u => u.FromNamespace)
+            .ToDictionary(g => g.Key, g => g.Select(u => u.ToNamespace).Distinct().Order(StringComparer.Ordinal).ToList());
+
+        var cycle = FindCycle(edges);
+
+        Assert.True(cycle == null, cycle == null ? "" : "Cycle: " + string.Join(" -> ", cycle) + Environment.NewLine + string.Join(Environment.NewLine,
+            cycle.Zip(cycle.Skip(1)).Select(step => uses.First(u => u.FromNamespace == step.First && u.ToNamespace == step.Second).ToString())));
     }
 
     private static List<string>? FindCycle(Dictionary<string, List<string>> edges)

@@ -6,6 +6,7 @@ using SlimeToy.Catalogue;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;

@@ -3,6 +3,7 @@ namespace SlimeToy.Tests.Catalogue;
 using Microsoft.Extensions.Time.Testing;
 using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;

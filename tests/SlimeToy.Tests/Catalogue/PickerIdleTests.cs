@@ -1,6 +1,8 @@
 namespace SlimeToy.Tests.Catalogue;
 
 using SlimeToy.Catalogue;
+using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Timing;
 using SlimeToy.Platform;
 using SlimeToy.Saved;

@@ -47,7 +47,7 @@ internal sealed class PickerScreen
         Store.SetString(StoreKeys.PlayStartTime, GlobalSecondsOf(Start));
         seed?.Invoke(Store);
         Input = new ScriptedInputSource();
-        Host.AddSystem(new InputSystem(Input));
+        Host.AddSystem(new InputSystem(Input, new UiPointerTargets()));
         Host.Screen.Width = width;
         Host.Screen.Height = height;
         SceneRegistry.RegisterAll(Host.Scenes);

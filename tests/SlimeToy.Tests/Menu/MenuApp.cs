@@ -39,7 +39,7 @@ internal sealed class MenuApp : IDisposable
         GlobalControler.TimeSource = Clock;
         Host.Random.Reseed(7);
         Input = new ScriptedInputSource();
-        Host.AddSystem(new InputSystem(Input));
+        Host.AddSystem(new InputSystem(Input, new UiPointerTargets()));
         Host.Screen.Width = width;
         Host.Screen.Height = height;
         SceneRegistry.RegisterAll(Host.Scenes);

@@ -3,6 +3,7 @@ namespace SlimeToy.Tests.Menu;
 using System.Text;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Saved;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;

@@ -6,6 +6,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Scenes;
 using SlimeToy.Shell;
 using SlimeToy.Slime;

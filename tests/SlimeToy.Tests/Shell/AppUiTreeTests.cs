@@ -3,6 +3,7 @@ namespace SlimeToy.Tests.Shell;
 using System.Text.Json;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
+using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
 public sealed class AppUiTreeTests : IDisposable
@@ -45,7 +46,7 @@ public sealed class AppUiTreeTests : IDisposable
         var (host, platform) = GameHostFactory.Create(new AppOptions { DataDir = Path.Combine(m_folder, "data"), Language = "en", UiTreePath = TreePath });
         using var services = platform;
         var input = new ScriptedInputSource();
-        host.AddSystem(new InputSystem(input));
+        host.AddSystem(new InputSystem(input, new UiPointerTargets()));
         Assert.True(GameHostFactory.LoadFirstScene(host, SceneNames.PlaySlime));
         host.RunFrames(2);
 

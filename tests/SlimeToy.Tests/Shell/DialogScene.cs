@@ -24,7 +24,7 @@ internal sealed class DialogScene
         Host.Screen.Width = screenWidth;
         Host.Screen.Height = screenHeight;
         Input = new ScriptedInputSource();
-        Host.AddSystem(new InputSystem(Input));
+        Host.AddSystem(new InputSystem(Input, new UiPointerTargets()));
         Host.Scenes.Register(SceneName, scene =>
         {
             addMore?.Invoke(scene);

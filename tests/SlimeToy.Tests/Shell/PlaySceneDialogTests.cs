@@ -13,7 +13,7 @@ public sealed class PlaySceneDialogTests
         var host = TestGame.NewAppHost(out _);
         LanguageManager.DeviceLanguageSource = () => "en";
         var input = new ScriptedInputSource();
-        host.AddSystem(new InputSystem(input));
+        host.AddSystem(new InputSystem(input, new UiPointerTargets()));
         SceneRegistry.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(SceneNames.PlaySlime);
         host.RunFrames(2);

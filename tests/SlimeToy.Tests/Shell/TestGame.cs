@@ -8,6 +8,7 @@ using SlimeToy.Engine.Jobs;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
+using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
 /// <summary>A fresh headless host over the committed assets with an empty in-memory settings store, current for the static services.</summary>
@@ -44,7 +45,7 @@ internal static class TestGame
         LanguageManager.DeviceLanguageSource = () => "en";
         host.Screen.Width = 540;
         host.Screen.Height = 960;
-        host.AddSystem(new InputSystem(input));
+        host.AddSystem(new InputSystem(input, new UiPointerTargets()));
         SceneRegistry.RegisterAll(host.Scenes);
         host.Scenes.LoadNow(SceneNames.PlaySlime);
         return host;

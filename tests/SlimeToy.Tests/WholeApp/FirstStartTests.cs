@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests.WholeApp;
 
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Resources;
 using SlimeToy.RandomUse;
 
 /// <summary>The app started on an empty data folder, as after installing it, and on one it has used before.</summary>

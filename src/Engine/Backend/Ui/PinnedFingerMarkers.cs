@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Backend.Ui;
 
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;

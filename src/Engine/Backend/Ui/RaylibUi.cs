@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Backend.Ui;
 
+using Raylib_cs;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Rendering;
@@ -36,7 +37,7 @@ public sealed class RaylibUi : IDisposable
     /// <summary>Feeds the window's mouse, touch and keyboard into <paramref name="host"/> and draws its UI. The window must be open.</summary>
     public static RaylibUi Attach(EngineHost host)
     {
-        if (!RaylibWindow.IsOpen)
+        if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Open a RaylibWindow before attaching the UI.");
         }
@@ -47,7 +48,7 @@ public sealed class RaylibUi : IDisposable
         IInputSource? previous = null;
         if (input == null)
         {
-            input = new InputSystem(recovered);
+            input = new InputSystem(recovered, new UiPointerTargets());
             host.AddSystem(input);
         }
         else

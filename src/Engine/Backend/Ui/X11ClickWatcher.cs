@@ -3,6 +3,7 @@ namespace SlimeToy.Engine.Backend.Ui;
 using System.Runtime.InteropServices;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
 
 /// <summary>
 /// Counts releases of the left, middle and right buttons on the X server from its raw input

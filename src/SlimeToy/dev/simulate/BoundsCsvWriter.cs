@@ -1,6 +1,7 @@
 namespace SlimeToy.Dev.Simulate;
 
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Slime;
 
 /// <summary>Writes the texture area "_Slime_Bounds" as one line "xmin,ymin,xmax,ymax" (round-trip floats).</summary>

@@ -1,6 +1,7 @@
 namespace SlimeToy.Shell.Screens;
 
 using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Saved;
 
 // The treasure hunt's entry on the play tab.

@@ -3,6 +3,7 @@ namespace SlimeToy.Shell.Screens;
 using System.Numerics;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Text;
 using SlimeToy.Engine.UI;
 

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine.Rendering;
+namespace SlimeToy.Engine.UI;
 
 /// <summary>Something drawn over the 3D scene each frame (the UI). Registered with <see cref="ScreenOverlays"/>.</summary>
 public interface IOverlayPainter

@@ -1,6 +1,6 @@
-namespace SlimeToy.Engine.Timing;
+namespace SlimeToy.Engine.Core;
 
-using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Timing;
 
 /// <summary>
 /// When a window runs its host's next frame, and with which delta. Frames run back to back while

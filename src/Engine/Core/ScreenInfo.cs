@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine.Rendering;
+namespace SlimeToy.Engine.Core;
 
 /// <summary>The drawable size in pixels. The window backend keeps it current; headless it is what tests set.</summary>
 public sealed class ScreenInfo

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine.Rendering;
+namespace SlimeToy.Engine.UI;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;

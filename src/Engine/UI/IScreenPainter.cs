@@ -1,6 +1,6 @@
-namespace SlimeToy.Engine.Rendering;
+namespace SlimeToy.Engine.UI;
 
-using SlimeToy.Engine.UI;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// Draws 2D on top of the 3D frame, in screen pixels with the origin at the bottom left.

@@ -1,4 +1,4 @@
-namespace SlimeToy.Engine.Backend;
+namespace SlimeToy.Engine.Platform;
 
 using System.Runtime.InteropServices;
 

@@ -1,6 +1,6 @@
-namespace SlimeToy.Engine.Timing;
+namespace SlimeToy.Engine.Input;
 
-using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Timing;
 
 /// <summary>
 /// A window's waiting for tests: a fake clock that naps move on, input from a
