@@ -7,6 +7,7 @@ using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
+using SlimeToy.Saved;
 using SlimeToy.Shell;
 using SlimeToy.Shell.Screens;
 
@@ -43,6 +44,7 @@ internal static class GameHostFactory
     public static PlatformServices StartPlatform(EngineHost host, AppOptions options, IReadOnlyList<LogEntry>? earlier = null)
     {
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language), earlier: earlier);
+        OrphanThumbnails.Remove(platform.DataFolder);
         AddPhotoServices(host);
         AddAdvertising(host, options.Ads);
         if (options.UiTreePath != null)

@@ -5,13 +5,15 @@ using Microsoft.Data.Sqlite;
 /// <summary>
 /// Looks at an existing settings database without changing it or its -wal and -shm:
 /// a read-only connection, whose close neither folds the -wal into the file nor deletes
-/// it, so a damaged file can be moved aside as it was found. Companion files the look
-/// itself had to create are removed again when the file is damaged.
+/// it, so a damaged file can be moved aside as it was found. Reading may rebuild a stale
+/// -shm (SQLite does so for any reader); a damaged file gets its -wal and -shm back as they
+/// were found, and companion files the look itself had to create are removed again.
 /// </summary>
 internal static class SettingsDatabaseCheck
 {
     private const string MainHeader = "*** in database main ***";
     private const string Busy = "busy";
+    private static readonly string[] s_companions = ["-wal", "-shm"];
 
     /// <summary>What the look found.</summary>
     public enum Outcome
@@ -42,11 +44,12 @@ internal static class SettingsDatabaseCheck
 
         var hadWal = File.Exists(path + "-wal");
         var hadShm = File.Exists(path + "-shm");
+        var found = Snapshot(path);
         var deadline = DateTime.UtcNow + wait;
         Outcome outcome;
         for (var attempt = 0; ; attempt++)
         {
-            outcome = CheckOnce(path, hadWal, hadShm, out finding);
+            outcome = CheckOnce(path, out finding);
             if (outcome != Outcome.Undecided || finding != Busy || DateTime.UtcNow >= deadline)
             {
                 break;
@@ -66,23 +69,63 @@ internal static class SettingsDatabaseCheck
             // what the look made: a live process may be using it by now.)
             RemoveCreated(path, "-wal", hadWal);
             RemoveCreated(path, "-shm", hadShm);
+            PutBack(path, found);
         }
 
         return outcome;
+    }
+
+    // The -wal and -shm as found; a companion that cannot be read is not put back (it goes aside as it is).
+    private static Dictionary<string, byte[]> Snapshot(string path)
+    {
+        var found = new Dictionary<string, byte[]>();
+        foreach (var suffix in s_companions)
+        {
+            try
+            {
+                if (File.Exists(path + suffix))
+                {
+                    found[suffix] = File.ReadAllBytes(path + suffix);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Then it stays as SQLite leaves it.
+            }
+        }
+
+        return found;
+    }
+
+    private static void PutBack(string path, Dictionary<string, byte[]> found)
+    {
+        foreach (var (suffix, bytes) in found)
+        {
+            try
+            {
+                if (!File.Exists(path + suffix) || !File.ReadAllBytes(path + suffix).AsSpan().SequenceEqual(bytes))
+                {
+                    File.WriteAllBytes(path + suffix, bytes);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // It then goes aside as the look left it.
+            }
+        }
     }
 
     /// <summary>"file:" URI of a path, with the characters that URIs give a meaning escaped.</summary>
     public static string FileUri(string path) =>
         "file:" + path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3F", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal);
 
-    private static Outcome CheckOnce(string path, bool hadWal, bool hadShm, out string finding)
+    private static Outcome CheckOnce(string path, out string finding)
     {
         finding = "";
-        // With a -wal and a -shm, both are read and the -shm is opened read-only. Otherwise an ordinary
-        // read-only connection, which respects another program's locks; for a file in WAL mode it
-        // makes the -wal or -shm it lacks, removed again if the file goes aside.
-        var parameters = hadWal && hadShm ? "?mode=ro&readonly_shm=1" : "?mode=ro";
-        var builder = new SqliteConnectionStringBuilder { DataSource = FileUri(path) + parameters, Pooling = false, DefaultTimeout = 1 };
+        // An ordinary read-only connection, which respects another program's locks; for a file in WAL
+        // mode it makes the -wal or -shm it lacks, removed again if the file goes aside. (With the -shm
+        // opened read-only, a stale one cannot be rebuilt and SQLite retries for 10 s before it gives up.)
+        var builder = new SqliteConnectionStringBuilder { DataSource = FileUri(path) + "?mode=ro", Pooling = false, DefaultTimeout = 1 };
         try
         {
             using var connection = new SqliteConnection(builder.ToString());

@@ -2,6 +2,7 @@ namespace SlimeToy.Saved;
 
 using System.Diagnostics.CodeAnalysis;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// The material info of a slime, in one of three forms: a catalogue index
@@ -19,6 +20,9 @@ public static class MaterialInfoText
 
     /// <summary>Largest photo side read back; beyond it the text is damaged.</summary>
     public const int MaxPhotoSide = 16384;
+
+    /// <summary>Most pixels of a photo read back: what the picture decoder takes.</summary>
+    public const long MaxPhotoPixels = ImageCodec.MaxPixels;
 
     private const string SavedPhotoHead = "Material";
     private const int SavedPhotoFieldCount = 7;
@@ -171,6 +175,12 @@ public static class MaterialInfoText
         if (!TryParseSide(fields[2], out var width) || !TryParseSide(fields[3], out var height))
         {
             return $"size '{StoredText.Show(fields[2])}' x '{StoredText.Show(fields[3])}' is not 1 to {MaxPhotoSide} per side";
+        }
+
+        // The decoder refuses such a photo, so a record naming one cannot have stored it.
+        if ((long)width * height > MaxPhotoPixels)
+        {
+            return $"size {width} x {height} is over {MaxPhotoPixels} pixels";
         }
 
         if (!TryParseNumbered(fields[4], StoreKeys.CustomSlimePrefix, out var recordNumber)

@@ -32,10 +32,21 @@ public sealed class ButtonCancel : Component
     }
 
     // Consent given: it and the reference moment of all time locks are stored before the menu opens.
+    // A sound moment already stored is kept: the locks counted from it when consent was first
+    // given, and a consent asked again (its stored value damaged) must not restart them.
     private void InvokePressOKButton()
     {
         SettingsStore.SetInt(StoreKeys.AcceptPrivacyPolicy, 1);
-        SettingsStore.SetString(StoreKeys.PlayStartTime, StoredText.FormatLong(GlobalControler.GetCurSeconds()));
+        var now = GlobalControler.GetCurSeconds();
+        if (!PlayStartTimeText.TryRead(SettingsStore.GetString(StoreKeys.PlayStartTime), now, out var start) || start == 0)
+        {
+            SettingsStore.SetString(StoreKeys.PlayStartTime, StoredText.FormatLong(now));
+        }
+        else
+        {
+            s_log.Debug($"Consent given again; the time locks go on counting from {start}");
+        }
+
         Host.Scenes.LoadScene(SceneNames.ChoseSlime);
     }
 }

@@ -12,7 +12,13 @@ public sealed class SettingsStoreOpenerTests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    public static TheoryData<string> Damage => ["random bytes", "text file", "empty file", "scribbled pages", "scribbled pages with a live journal", "a foreign settings table", "directory"];
+    public static TheoryData<string> Damage =>
+    [
+        "random bytes", "text file", "empty file", "scribbled pages", "scribbled pages with a live journal", "a foreign settings table", "directory",
+        "scribbled pages with a stale shm", "scribbled pages with a live journal and a stale shm", "random bytes with a stale shm",
+        "scribbled pages with the shm of a live journal", "scribbled pages with a zeroed shm", "scribbled pages with a live journal and an older shm",
+        "random bytes with a journal and a shm of random bytes",
+    ];
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -180,6 +186,40 @@ public sealed class SettingsStoreOpenerTests : IDisposable
             case "scribbled pages with a live journal":
                 CopyScribbledDatabaseWithLiveJournal(random);
                 break;
+            case "scribbled pages with a stale shm":
+                WriteRealDatabaseWithScribbledPages(DatabasePath, random);
+                File.WriteAllBytes(DatabasePath + "-shm", StaleSharedMemory(random));
+                break;
+            case "scribbled pages with a live journal and a stale shm":
+                CopyScribbledDatabaseWithLiveJournal(random);
+                File.WriteAllBytes(DatabasePath + "-shm", StaleSharedMemory(random));
+                break;
+            case "scribbled pages with the shm of a live journal":
+                CopyScribbledDatabaseWithLiveJournal(random);
+                File.Delete(DatabasePath + "-wal");
+                break;
+            case "scribbled pages with a live journal and an older shm":
+                CopyScribbledDatabaseWithLiveJournal(random, olderShm: true);
+                break;
+            case "scribbled pages with a zeroed shm":
+                WriteRealDatabaseWithScribbledPages(DatabasePath, random);
+                File.WriteAllBytes(DatabasePath + "-shm", new byte[32768]);
+                break;
+            case "random bytes with a journal and a shm of random bytes":
+                foreach (var (suffix, length) in new[] { ("", 8192), ("-wal", 8192), ("-shm", 32768) })
+                {
+                    var random8 = new byte[length];
+                    random.NextBytes(random8);
+                    File.WriteAllBytes(DatabasePath + suffix, random8);
+                }
+
+                break;
+            case "random bytes with a stale shm":
+                var noise = new byte[8192];
+                random.NextBytes(noise);
+                File.WriteAllBytes(DatabasePath, noise);
+                File.WriteAllBytes(DatabasePath + "-shm", StaleSharedMemory(random));
+                break;
             case "a foreign settings table":
                 using (var foreign = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
                 {
@@ -199,8 +239,16 @@ public sealed class SettingsStoreOpenerTests : IDisposable
             .ToDictionary(suffix => suffix, suffix => File.ReadAllBytes(DatabasePath + suffix));
     }
 
+    // What a killed process can leave: a shared-memory index that matches no journal.
+    private static byte[] StaleSharedMemory(Random random)
+    {
+        var bytes = new byte[32768];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
     /// <summary>A damaged database beside a journal holding a committed write ("late") not yet folded into it.</summary>
-    private void CopyScribbledDatabaseWithLiveJournal(Random random)
+    private void CopyScribbledDatabaseWithLiveJournal(Random random, bool olderShm = false)
     {
         var other = m_folder.File("other.db");
         WriteRealDatabase(other);
@@ -208,8 +256,15 @@ public sealed class SettingsStoreOpenerTests : IDisposable
         connection.Open();
         Execute(connection, "PRAGMA wal_autocheckpoint = 0");
         Execute(connection, "INSERT INTO settings VALUES ('late', 2, NULL, 'stale')");
+        if (olderShm)
+        {
+            // The index as it was before the journal grew: what a process killed mid-write leaves.
+            File.Copy(other + "-shm", DatabasePath + "-shm");
+            Execute(connection, "INSERT INTO settings VALUES ('later', 2, NULL, 'stale')");
+        }
+
         Scribble(other, random);
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        foreach (var suffix in olderShm ? new[] { "", "-wal" } : ["", "-wal", "-shm"])
         {
             File.Copy(other + suffix, DatabasePath + suffix);
         }

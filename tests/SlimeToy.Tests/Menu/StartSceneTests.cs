@@ -111,6 +111,40 @@ public sealed class StartSceneTests : IDisposable
         Assert.Equal(2, m_app.Store.GetInt(StoreKeys.PhotoModeSaveMaxCnt, 0));
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData(" 1", true)]
+    [InlineData("0", false)]
+    [InlineData("yes", false)]
+    public void A_consent_stored_as_text_reads_as_the_number_it_holds_with_one_warning(string stored, bool given)
+    {
+        m_app.Store.SetString(StoreKeys.AcceptPrivacyPolicy, stored);
+
+        using var log = Engine.Logging.Log.Capture();
+        m_app.Open(SceneNames.Start);
+
+        Assert.Equal(given ? SceneNames.ChoseSlime : SceneNames.Start, m_app.Scene.Name);
+        var warning = Assert.Single(log.Entries, e => e.Level == Engine.Logging.LogLevel.Warning);
+        Assert.StartsWith($"Setting 'AcceptPrivacyPolicy' holds the text '{stored}' where a number belongs; it reads as {(given ? 1 : 0)}", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1714000000", "1714000000")]
+    [InlineData("", "1714730401")]
+    [InlineData("0", "1714730401")]
+    [InlineData("not a moment", "1714730401")]
+    public void Agreeing_again_keeps_the_start_moment_the_time_locks_count_from(string stored, string kept)
+    {
+        m_app.Clock.AdjustTime(DateTimeOffset.FromUnixTimeSeconds(1_714_730_400).AddMilliseconds(600));
+        m_app.Store.SetString(StoreKeys.PlayStartTime, stored);
+        m_app.Open(SceneNames.Start);
+
+        m_app.Click(Box + "/Bg/ButtonGrid/OKButton");
+
+        Assert.Equal(1, m_app.Store.GetInt(StoreKeys.AcceptPrivacyPolicy, 0));
+        Assert.Equal(kept, m_app.Store.GetString(StoreKeys.PlayStartTime, ""));
+    }
+
     [Fact]
     public void The_app_opens_on_the_start_scene()
     {

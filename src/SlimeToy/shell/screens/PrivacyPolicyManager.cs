@@ -22,7 +22,7 @@ public sealed class PrivacyPolicyManager : Component
     {
         SwitchOffAnalytics();
         CataloguePreparation.Run();
-        if (SettingsStore.GetInt(StoreKeys.AcceptPrivacyPolicy) == 1)
+        if (StoredFlag.IsSet(StoreKeys.AcceptPrivacyPolicy))
         {
             s_log.Debug("Consent given before; opening the main menu");
             Host.Scenes.LoadScene(SceneNames.ChoseSlime);
