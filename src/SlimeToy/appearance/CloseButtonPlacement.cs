@@ -3,6 +3,7 @@ namespace SlimeToy.Appearance;
 using System.Numerics;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.UI;
+using SlimeToy.Shell;
 
 /// <summary>
 /// On the close button: keeps it just above the top right corner of what it closes, the item
@@ -15,7 +16,7 @@ public sealed class CloseButtonPlacement : Component
     private RectTransform? m_colorPicker;
 
     /// <summary>The item panel; found by its name under the button's parent when unset.</summary>
-    public string ItemPanelName { get; set; } = ColorButtonsBuilder.ScrollPanelName;
+    public string ItemPanelName { get; set; } = PlayControls.ScrollPanel.Name;
 
     /// <summary>The colour picker; may be unset.</summary>
     public RectTransform? ColorPicker { get => m_colorPicker; set => m_colorPicker = value; }

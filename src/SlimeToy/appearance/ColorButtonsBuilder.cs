@@ -17,16 +17,8 @@ using SlimeToy.Shell;
 /// </summary>
 internal static class ColorButtonsBuilder
 {
-    public const string ForeColorButtonName = "ForeColorButton";
-    public const string PressedColorButtonName = "PressedColorButton";
-    public const string HueBoardName = "HueBoard";
-    public const string CloseButtonName = "CloseButton";
-    public const string ScrollPanelName = "ScrollPanel";
-
-    private const float ButtonSize = 150f;
-    private const float EdgeInset = 28f;
-    private const float ButtonGap = 24f;
-    private const float ButtonsCentreY = -120f;
+    private const float EdgeInset = ToolButton.EdgeInset;
+    private const float ButtonGap = ToolButton.Gap;
     private const float PickerWidth = 1080f - (2f * EdgeInset);
     private const float PickerHeight = 620f;
     private const float CloseButtonSize = 120f;
@@ -34,31 +26,18 @@ internal static class ColorButtonsBuilder
     /// <summary>Adds the colour controls of <paramref name="switcher"/> under the UI root (made if missing); an item panel already there is wired too.</summary>
     public static void Add(Scene scene, MaterialSwitcher switcher)
     {
-        var resources = scene.Host.Resources;
         var ui = UiParts.GetOrCreateUiRoot(scene);
-        var half = (ButtonSize + ButtonGap) / 2f;
-        AddToolButton(resources, ui, ForeColorButtonName, ButtonsCentreY + half, switcher.PressForeColorButton);
-        AddToolButton(resources, ui, PressedColorButtonName, ButtonsCentreY - half, switcher.PressPressedColorButton);
+        ToolButton.Add(scene, PlayControls.ForeColorButton, switcher.PressForeColorButton);
+        ToolButton.Add(scene, PlayControls.PressedColorButton, switcher.PressPressedColorButton);
         var picker = AddPicker(ui);
         switcher.ColorPicker = picker;
-        switcher.CloseButtonObj = AddCloseButton(resources, ui, picker, switcher.PressCloseButton);
-        switcher.ScrollPanelObj = ui.Find(ScrollPanelName);
-    }
-
-    // A round tool icon on the left edge; shown or hidden for the stored mode when it is created.
-    private static void AddToolButton(ResourceLibrary resources, GameObject ui, string name, float y, Action press)
-    {
-        var button = AddIconButton(resources, ui, name, ButtonSize, press);
-        var rt = UiParts.Rect(button);
-        rt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
-        rt.Pivot = new Vector2(0f, 0.5f);
-        rt.AnchoredPosition = new Vector2(EdgeInset, y);
-        button.AddComponent<UpdateByGameMode>();
+        switcher.CloseButtonObj = AddCloseButton(scene, ui, picker, switcher.PressCloseButton);
+        switcher.ScrollPanelObj = ui.Find(PlayControls.ScrollPanel.Name);
     }
 
     private static HueBoard AddPicker(GameObject ui)
     {
-        var picker = UiFactory.CreateHueBoard(HueBoardName, ui.Transform, new Vector2(PickerWidth, PickerHeight));
+        var picker = UiFactory.CreateHueBoard(PlayControls.HueBoard.Name, ui.Transform, new Vector2(PickerWidth, PickerHeight));
         var rt = picker.RectTransform!;
         rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(0.5f, 0f);
@@ -69,9 +48,12 @@ internal static class ColorButtonsBuilder
     }
 
     // Above the top right corner of the open panel or picker, wherever that is on the window.
-    private static GameObject AddCloseButton(ResourceLibrary resources, GameObject ui, HueBoard picker, Action press)
+    private static GameObject AddCloseButton(Scene scene, GameObject ui, HueBoard picker, Action press)
     {
-        var button = AddIconButton(resources, ui, CloseButtonName, CloseButtonSize, press);
+        var control = PlayControls.CloseButton;
+        var close = ToolButton.CreateIcon(scene, ui.Transform, control.Name, CloseButtonSize, control.Icon);
+        close.OnClick.AddPersistentListener(press);
+        var button = close.GameObject;
         var rt = UiParts.Rect(button);
         rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(1f, 0f);
@@ -79,16 +61,5 @@ internal static class ColorButtonsBuilder
         button.AddComponent(new CloseButtonPlacement { ColorPicker = picker.RectTransform, Gap = ButtonGap });
         button.SetActive(false);
         return button;
-    }
-
-    private static GameObject AddIconButton(ResourceLibrary resources, GameObject ui, string name, float size, Action press)
-    {
-        var icon = resources.Load<Sprite>(CataloguePaths.UiPrefix + name);
-        var image = UiFactory.CreateImage(name, ui.Transform, Color.White, icon);
-        image.PreserveAspect = true;
-        image.RectTransform!.SizeDelta = new Vector2(size, size);
-        var button = image.GameObject.AddComponent<Button>();
-        button.OnClick.AddPersistentListener(press);
-        return image.GameObject;
     }
 }

@@ -1,6 +1,7 @@
 namespace SlimeToy.Appearance;
 
 using SlimeToy.Engine.Core;
+using SlimeToy.Shell;
 
 /// <summary>
 /// On the rotate panel: its buttons step aside while the item picker or the colour picker is open
@@ -18,8 +19,8 @@ public sealed class RotateButtonsUnderPicker : Component
 
     protected override void OnUpdate()
     {
-        var open = Find(ref m_picker, ColorButtonsBuilder.ScrollPanelName) is { ActiveInHierarchy: true }
-            || Find(ref m_colorPicker, ColorButtonsBuilder.HueBoardName) is { ActiveInHierarchy: true };
+        var open = Find(ref m_picker, PlayControls.ScrollPanel.Name) is { ActiveInHierarchy: true }
+            || Find(ref m_colorPicker, PlayControls.HueBoard.Name) is { ActiveInHierarchy: true };
         if (open == m_hidden)
         {
             return;

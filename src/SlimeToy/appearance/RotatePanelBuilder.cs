@@ -48,7 +48,7 @@ public static class RotatePanelBuilder
     public static GameObject Add(Scene scene, Slime slime)
     {
         var ui = UiParts.GetOrCreateUiRoot(scene);
-        var panel = UiParts.Create(GlobalControler.RotatePanleName, ui);
+        var panel = UiParts.Create(PlayControls.RotatePanle.Name, ui);
         var rect = UiParts.Rect(panel);
         rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rect.Pivot = new Vector2(0.5f, 0f);

@@ -15,7 +15,6 @@ using SlimeToy.Slime;
 /// </summary>
 internal static class ButtonGroupBuilder
 {
-    public const string Name = "Button Group";
     public const string RefreshButtonName = "RefreshButton";
     public const string RegenerateButtonName = "RegenerateButton";
 
@@ -25,7 +24,7 @@ internal static class ButtonGroupBuilder
     public static GameObject Add(Scene scene, Slime slime)
     {
         var ui = UiParts.GetOrCreateUiRoot(scene);
-        var group = UiParts.Create(Name, ui);
+        var group = UiParts.Create(PlayControls.ButtonGroup.Name, ui);
         var rt = UiParts.Rect(group);
         var width = (2f * ToolButton.Size) + ToolButton.Gap;
         rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));

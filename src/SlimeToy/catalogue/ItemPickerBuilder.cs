@@ -18,7 +18,6 @@ using SlimeToy.Shell;
 /// </summary>
 internal static class ItemPickerBuilder
 {
-    public const string ScrollPanelName = "ScrollPanel";
     public const string GridName = "Grid";
 
     /// <summary>Tile rows the panel shows before it scrolls: it then stays below the colour buttons.</summary>
@@ -44,9 +43,9 @@ internal static class ItemPickerBuilder
             fit.CloseButtonObj = materials.CloseButtonObj;
         }
 
-        ToolButton.Add(scene, "MaterialButton", rightEdge: true, slot: 1, manager.PressMaterials);
-        ToolButton.Add(scene, "DecorationButton", rightEdge: true, slot: 2, manager.PressDecoration);
-        ToolButton.Add(scene, "MeshButton", rightEdge: true, slot: 3, manager.PressMesh);
+        ToolButton.Add(scene, PlayControls.MaterialButton, manager.PressMaterials);
+        ToolButton.Add(scene, PlayControls.DecorationButton, manager.PressDecoration);
+        ToolButton.Add(scene, PlayControls.MeshButton, manager.PressMesh);
         return manager;
     }
 
@@ -55,7 +54,7 @@ internal static class ItemPickerBuilder
     private static (RectTransform Panel, SelectItemManager Manager) AddPanel(GameObject ui)
     {
         var height = (s_cell.Y * VisibleRows) + (s_spacing.Y * (VisibleRows - 1)) + (2 * Padding);
-        var scroll = UiFactory.CreateScrollView(ScrollPanelName, ui.Transform, new Vector2(0f, height));
+        var scroll = UiFactory.CreateScrollView(PlayControls.ScrollPanel.Name, ui.Transform, new Vector2(0f, height));
         var panel = scroll.RectTransform!;
         panel.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         panel.Pivot = Vector2.Zero;

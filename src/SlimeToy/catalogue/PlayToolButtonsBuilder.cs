@@ -15,16 +15,13 @@ internal static class PlayToolButtonsBuilder
 {
     public static void Add(Scene scene)
     {
-        ToolButton.Add(scene, "SaveButton", rightEdge: false, slot: 1, null);
-        ToolButton.Add(scene, "LightButton", rightEdge: false, slot: 2, null);
-        ToolButton.Add(scene, "DeleteButton", rightEdge: false, slot: 3, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
+        ToolButton.Add(scene, PlayControls.SaveButton, null);
+        ToolButton.Add(scene, PlayControls.LightButton, null);
+        ToolButton.Add(scene, PlayControls.DeleteButton, static () => ChildTransformToggler.globalChildTransformToggler?.ClearAllItem());
 
-        // Last of the column: in the dress-up mode, where it is hidden, no gap opens among the
-        // others. A picture dropped on the window while it is shown goes the album's way.
-        ToolButton.Add(scene, "PhotoButton", rightEdge: false, slot: 4, static () => MaterialSwitcher.globalMaterialSwitcher?.PressPhotoModeButton())
+        // A picture dropped on the window while it is shown goes the album's way.
+        ToolButton.Add(scene, PlayControls.PhotoButton, static () => MaterialSwitcher.globalMaterialSwitcher?.PressPhotoModeButton())
             .AddComponent<PhotoDropTarget>();
-
-        // Shown only in the treasure hunt, where the decoration button's place is free.
-        ToolButton.Add(scene, "RefreshGiftButton", rightEdge: true, slot: 2, null);
+        ToolButton.Add(scene, PlayControls.RefreshGiftButton, null);
     }
 }

@@ -25,7 +25,6 @@ internal static class TreasureHuntBuilder
     public const string SlotName = "Star";
     public const string SparkleLayerName = "StarSparkles";
     public const string GlintLayerName = "StarGlints";
-    public const string RefreshGiftButtonName = "RefreshGiftButton";
 
     public const string FilledStarSprite = CataloguePaths.UiPrefix + "HuntStar";
     public const string EmptyStarSprite = CataloguePaths.UiPrefix + "HuntStarSlot";
@@ -57,10 +56,10 @@ internal static class TreasureHuntBuilder
 
     private static void WireRefreshButton(GameObject ui)
     {
-        var button = ui.Find(RefreshGiftButtonName)?.GetComponent<Button>();
+        var button = ui.Find(PlayControls.RefreshGiftButton.Name)?.GetComponent<Button>();
         if (button == null)
         {
-            s_log.Error($"No '{RefreshGiftButtonName}' on the play screen; the stars cannot be refreshed");
+            s_log.Error($"No '{PlayControls.RefreshGiftButton.Name}' on the play screen; the stars cannot be refreshed");
             return;
         }
 

@@ -6,11 +6,9 @@ using SlimeToy.Engine.UI;
 /// <summary>The full-screen toggle "/UI/FullScreen" in the top right corner.</summary>
 internal static class FullScreenButtonBuilder
 {
-    public const string Name = "FullScreen";
-
     public static FullScreenMode Add(Scene scene)
     {
-        var button = ToolButton.Add(scene, Name, rightEdge: true, slot: 0, press: null);
+        var button = ToolButton.Add(scene, PlayControls.FullScreen, press: null);
         var toggle = button.AddComponent<FullScreenMode>();
         button.GetComponent<Button>()!.OnClick.AddPersistentListener(toggle.PressScreenModeButton);
         return toggle;

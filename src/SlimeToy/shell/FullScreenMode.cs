@@ -9,8 +9,8 @@ using SlimeToy.Saved;
 /// <summary>
 /// The full-screen toggle: the first press hides every control but itself (and fades its own
 /// picture to half), and the overlays marked <see cref="HiddenInFullScreen"/>; the next brings
-/// back what the stored mode shows and the overlays it hid. The picker panel, the colour picker
-/// and its close button stay closed when the controls come back.
+/// back what the stored mode shows and the overlays it hid. The controls that open on demand (the
+/// picker panel, the colour picker and its close button) stay closed when the controls come back.
 /// </summary>
 public sealed class FullScreenMode : Component
 {
@@ -70,7 +70,7 @@ public sealed class FullScreenMode : Component
         m_lastGameMode = "";
         foreach (var control in controls)
         {
-            if (control.IsAlive() && control.Name is not ("HueBoard" or "CloseButton" or "ScrollPanel"))
+            if (control.IsAlive() && PlayControls.Named(control.Name) is not { OpensOnDemand: true })
             {
                 if (known)
                 {

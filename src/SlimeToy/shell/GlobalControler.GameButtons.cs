@@ -3,20 +3,11 @@ namespace SlimeToy.Shell;
 using SlimeToy.Engine.Core;
 using SlimeToy.Platform;
 
-// The play screen's controls, each a child of the UI root, in the order the mode rule and
-// the full-screen toggle go through them.
+// The play screen's controls (PlayControls), each a child of the UI root.
 public static partial class GlobalControler
 {
-    /// <summary>The names of the play screen's controls under "/UI", in order.</summary>
-    public static IReadOnlyList<string> GameButtonNames { get; } =
-    [
-        "MaterialButton", "DecorationButton", "MeshButton", "SaveButton", "MainMenu", "FullScreen", "RotatePanle", "Button Group",
-        "ScrollPanel", "PhotoButton", "DeleteButton", "LightButton", "RefreshGiftButton", "ForeColorButton", "PressedColorButton", "HueBoard",
-        "CloseButton",
-    ];
-
     /// <summary>
-    /// The controls of the running scene found under the UI root, in <see cref="GameButtonNames"/>
+    /// The controls of the running scene found under the UI root, in <see cref="PlayControls.All"/>
     /// order (a missing one is left out, and the list is looked for again next time). A complete
     /// list is kept until a scene change destroys one of its controls.
     /// </summary>
@@ -29,19 +20,19 @@ public static partial class GlobalControler
         }
 
         var ui = GetUiObj();
-        var found = new List<GameObject>(GameButtonNames.Count);
+        var found = new List<GameObject>(PlayControls.All.Count);
         if (ui != null)
         {
-            foreach (var name in GameButtonNames)
+            foreach (var row in PlayControls.All)
             {
-                if (ui.Find(name) is { } control)
+                if (ui.Find(row.Name) is { } control)
                 {
                     found.Add(control);
                 }
             }
         }
 
-        if (cache != null && found.Count == GameButtonNames.Count)
+        if (cache != null && found.Count == PlayControls.All.Count)
         {
             cache.Buttons = found;
         }

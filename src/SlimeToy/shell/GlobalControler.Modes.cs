@@ -3,7 +3,7 @@ namespace SlimeToy.Shell;
 using SlimeToy.Engine.Core;
 using SlimeToy.Saved;
 
-// Which play-screen controls each game mode shows.
+// Which play-screen controls each game mode shows: the modes of each control's row.
 public static partial class GlobalControler
 {
     /// <summary>
@@ -19,15 +19,14 @@ public static partial class GlobalControler
         }
     }
 
-    /// <summary>Whether the control named <paramref name="name"/> is shown in <paramref name="mode"/>; none for a mode outside the six.</summary>
-    public static bool? ShownInMode(string mode, string name) => mode switch
+    /// <summary>Whether the control named <paramref name="name"/> is shown in <paramref name="mode"/> (its row of <see cref="PlayControls"/>); none for a mode outside the six.</summary>
+    public static bool? ShownInMode(string mode, string name)
     {
-        GameModeClassic => name is "MainMenu" or "FullScreen" or "Button Group",
-        GameModeCustom => name is not ("PhotoButton" or "RefreshGiftButton"),
-        GameModePhoto => name != "RefreshGiftButton",
-        GameModeSave => false,
-        GameModeFullScreen => name == "FullScreen",
-        GameModeXunBao => name is "MainMenu" or "FullScreen" or "MaterialButton" or "RefreshGiftButton",
-        _ => null,
-    };
+        if (mode is not (GameModeClassic or GameModeCustom or GameModePhoto or GameModeSave or GameModeFullScreen or GameModeXunBao))
+        {
+            return null;
+        }
+
+        return PlayControls.Named(name) is { } control ? control.IsShownIn(mode) : PlayControls.UnlistedShownIn.Contains(mode);
+    }
 }

@@ -97,6 +97,20 @@ public static partial class LanguageManager
         Add("寻宝", "Treasure Hunt", "尋寶");
         Add("这台电脑上没有应用商店，无法打开该链接。", "There is no app store on this computer to open the link.", "這台電腦上沒有應用商店，無法開啟該連結。");
 
+        // Tooltips of the play screen's controls ("关闭" is the close button's).
+        Add("材质", "Materials", "材質");
+        Add("装饰", "Decorations", "裝飾");
+        Add("形状", "Shapes", "形狀");
+        Add("保存", "Save", "儲存");
+        Add("回主界面", "Main menu", "回主介面");
+        Add("全屏", "Full screen", "全螢幕");
+        Add("照片", "Photo", "照片");
+        Add("清除装饰", "Take the decorations off", "清除裝飾");
+        Add("夜光模式", "Night light", "夜光模式");
+        Add("重新藏宝", "Hide new stars", "重新藏寶");
+        Add("主颜色", "Main colour", "主顏色");
+        Add("按压颜色", "Pressed colour", "按壓顏色");
+
         // The note that settings cannot be saved.
         Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");
     }

@@ -8,9 +8,10 @@ using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 
 /// <summary>
-/// The round tool buttons of the play screen: an icon of "Images/UI/" named like the control, a
-/// child of the UI root in a slot along the window's left or right edge, counted from the top,
-/// shown or hidden for the stored mode when it is created.
+/// The round tool buttons of the play screen: a control of <see cref="PlayControls"/>, its icon of
+/// "Images/UI/", a child of the UI root in its slot along the window's left or right edge (counted
+/// from the top) or in the left edge's middle column, shown or hidden for the stored mode when it
+/// is created.
 /// </summary>
 internal static class ToolButton
 {
@@ -23,20 +24,31 @@ internal static class ToolButton
     /// <summary>Gap between two buttons of an edge.</summary>
     public const float Gap = 24f;
 
+    // The middle column's centre, below the window's middle: clear of the top-left column on the
+    // shortest window.
+    private const float MiddleColumnCentre = -120f;
+
     /// <summary>
-    /// A button <paramref name="name"/> under the UI root of <paramref name="scene"/> in slot
-    /// <paramref name="slot"/> (0 at the top) of the left edge, or the right one; a click runs
-    /// <paramref name="press"/> unless it is none (the feature comes later).
+    /// The button of <paramref name="control"/> under the UI root of <paramref name="scene"/>, in
+    /// its slot; a click runs <paramref name="press"/> unless it is none (the feature wires its own).
     /// </summary>
-    public static GameObject Add(Scene scene, string name, bool rightEdge, int slot, Action? press)
+    public static GameObject Add(Scene scene, PlayControl control, Action? press)
     {
+        var slot = control.Slot ?? throw new ArgumentException($"{control.Name} has no slot: its builder places it", nameof(control));
         var ui = UiParts.GetOrCreateUiRoot(scene);
-        var button = CreateIcon(scene, ui.Transform, name, Size);
-        var corner = new Vector2(rightEdge ? 1f : 0f, 1f);
+        var button = CreateIcon(scene, ui.Transform, control.Name, Size, control.Icon);
         var rt = UiParts.Rect(button.GameObject);
-        rt.SetAnchors(corner, corner);
-        rt.Pivot = corner;
-        rt.AnchoredPosition = new Vector2(rightEdge ? -EdgeInset : EdgeInset, -EdgeInset - (slot * (Size + Gap)));
+        var step = Size + Gap;
+        var (anchor, position) = control.Edge switch
+        {
+            ControlEdge.Left => (new Vector2(0f, 1f), new Vector2(EdgeInset, -EdgeInset - (slot * step))),
+            ControlEdge.Right => (new Vector2(1f, 1f), new Vector2(-EdgeInset, -EdgeInset - (slot * step))),
+            ControlEdge.LeftMiddle => (new Vector2(0f, 0.5f), new Vector2(EdgeInset, MiddleColumnCentre + (((PlayControls.SlotsOn(ControlEdge.LeftMiddle) - 1) / 2f) - slot) * step)),
+            _ => throw new ArgumentException($"{control.Name} sits on the {control.Edge} edge, which has no slots", nameof(control)),
+        };
+        rt.SetAnchors(anchor, anchor);
+        rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
         if (press != null)
         {
             button.OnClick.AddPersistentListener(press);
@@ -46,11 +58,11 @@ internal static class ToolButton
         return button.GameObject;
     }
 
-    /// <summary>A round icon button of the given size under <paramref name="parent"/>, placed by the caller.</summary>
-    public static Button CreateIcon(Scene scene, Transform parent, string name, float size)
+    /// <summary>A round icon button of the given size under <paramref name="parent"/>, placed by the caller; its icon is named like it unless <paramref name="icon"/> says.</summary>
+    public static Button CreateIcon(Scene scene, Transform parent, string name, float size, string? icon = null)
     {
-        var icon = scene.Host.Resources.Load<Sprite>(CataloguePaths.UiPrefix + name);
-        var image = UiFactory.CreateImage(name, parent, Color.White, icon ?? UiSprites.Disc());
+        var picture = scene.Host.Resources.Load<Sprite>(CataloguePaths.UiPrefix + (icon ?? name));
+        var image = UiFactory.CreateImage(name, parent, Color.White, picture ?? UiSprites.Disc());
         image.PreserveAspect = true;
         image.RectTransform!.SizeDelta = new Vector2(size, size);
         return image.GameObject.AddComponent<Button>();

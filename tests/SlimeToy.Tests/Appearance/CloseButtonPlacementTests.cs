@@ -4,6 +4,7 @@ using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
+using SlimeToy.Shell;
 using SlimeToy.Tests.Catalogue;
 
 /// <summary>The close button sits on the top right corner of whatever it closes, in any window.</summary>
@@ -16,15 +17,15 @@ public sealed class CloseButtonPlacementTests
     public void Above_the_right_corner_of_the_open_item_panel_or_colour_picker_as_it_changes(int width, int height)
     {
         var screen = new PickerScreen(GameModes.Custom, width: width, height: height);
-        var close = screen.Ui(ColorButtonsBuilder.CloseButtonName);
+        var close = screen.Ui(PlayControls.CloseButton.Name);
         var problems = new List<string>();
 
         // One category after another (the panel changes its rows), the colour picker, the panel again.
         foreach (var (button, opens) in new[]
         {
-            ("MaterialButton", ColorButtonsBuilder.ScrollPanelName), ("MeshButton", ColorButtonsBuilder.ScrollPanelName),
-            ("DecorationButton", ColorButtonsBuilder.ScrollPanelName), ("ForeColorButton", ColorButtonsBuilder.HueBoardName),
-            ("MeshButton", ColorButtonsBuilder.ScrollPanelName),
+            ("MaterialButton", PlayControls.ScrollPanel.Name), ("MeshButton", PlayControls.ScrollPanel.Name),
+            ("DecorationButton", PlayControls.ScrollPanel.Name), ("ForeColorButton", PlayControls.HueBoard.Name),
+            ("MeshButton", PlayControls.ScrollPanel.Name),
         })
         {
             screen.Open(button);

@@ -5,6 +5,7 @@ using SlimeToy.Appearance;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
+using SlimeToy.Shell;
 
 public sealed class ColorButtonTests
 {
@@ -46,7 +47,7 @@ public sealed class ColorButtonTests
 
         var picker = switcher.ColorPicker!;
         Assert.Equal(shown, picker.GameObject.ActiveSelf);
-        Assert.Equal(shown, screen.Ui(ColorButtonsBuilder.CloseButtonName).ActiveSelf);
+        Assert.Equal(shown, screen.Ui(PlayControls.CloseButton.Name).ActiveSelf);
         Assert.Equal((fore, back), (switcher.IsPressForeColorButton, switcher.IsPressBackColorButton));
 
         if (edits == null)
@@ -118,7 +119,7 @@ public sealed class ColorButtonTests
         switcher.PressPressedColorButton();
 
         Assert.False(switcher.IsPressForeColorButton || switcher.IsPressBackColorButton);
-        Assert.False(screen.Ui(ColorButtonsBuilder.CloseButtonName).ActiveSelf);
+        Assert.False(screen.Ui(PlayControls.CloseButton.Name).ActiveSelf);
     }
 
     [Theory]
@@ -132,10 +133,10 @@ public sealed class ColorButtonTests
     {
         using var screen = new MaterialPlayScreen(mode: mode);
 
-        Assert.Equal(shown, screen.Ui(ColorButtonsBuilder.ForeColorButtonName).ActiveSelf);
-        Assert.Equal(shown, screen.Ui(ColorButtonsBuilder.PressedColorButtonName).ActiveSelf);
-        Assert.False(screen.Ui(ColorButtonsBuilder.HueBoardName).ActiveSelf);
-        Assert.False(screen.Ui(ColorButtonsBuilder.CloseButtonName).ActiveSelf);
+        Assert.Equal(shown, screen.Ui(PlayControls.ForeColorButton.Name).ActiveSelf);
+        Assert.Equal(shown, screen.Ui(PlayControls.PressedColorButton.Name).ActiveSelf);
+        Assert.False(screen.Ui(PlayControls.HueBoard.Name).ActiveSelf);
+        Assert.False(screen.Ui(PlayControls.CloseButton.Name).ActiveSelf);
     }
 
     [Fact]
@@ -143,11 +144,11 @@ public sealed class ColorButtonTests
     {
         using var screen = new MaterialPlayScreen("3");
 
-        screen.Ui(ColorButtonsBuilder.PressedColorButtonName).GetComponent<Button>()!.OnClick.Invoke();
+        screen.Ui(PlayControls.PressedColorButton.Name).GetComponent<Button>()!.OnClick.Invoke();
         Assert.True(screen.Switcher.IsPressBackColorButton);
 
-        screen.Ui(ColorButtonsBuilder.CloseButtonName).GetComponent<Button>()!.OnClick.Invoke();
-        Assert.False(screen.Ui(ColorButtonsBuilder.HueBoardName).ActiveSelf);
+        screen.Ui(PlayControls.CloseButton.Name).GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(screen.Ui(PlayControls.HueBoard.Name).ActiveSelf);
     }
 
     [Theory]
@@ -167,7 +168,7 @@ public sealed class ColorButtonTests
         var snapshot = new UiTreeSnapshot();
         snapshot.Capture(screen.Host.Scenes.Active, screen.Host.Screen);
         var window = new Rect(0, 0, width, height);
-        string[] names = [ColorButtonsBuilder.ForeColorButtonName, ColorButtonsBuilder.PressedColorButtonName, ColorButtonsBuilder.HueBoardName, ColorButtonsBuilder.CloseButtonName];
+        string[] names = [PlayControls.ForeColorButton.Name, PlayControls.PressedColorButton.Name, PlayControls.HueBoard.Name, PlayControls.CloseButton.Name];
 
         var nodes = names.Select(name => snapshot.Nodes.Single(n => snapshot.PathOf(n) == "/UI/" + name)).ToList();
         foreach (var node in nodes)
@@ -191,7 +192,7 @@ public sealed class ColorButtonTests
     {
         using var screen = new MaterialPlayScreen("3");
         var switcher = screen.Switcher;
-        var panel = UiFactory.CreateObject(ColorButtonsBuilder.ScrollPanelName, SlimeToy.Shell.GlobalControler.GetUiObj()!.Transform);
+        var panel = UiFactory.CreateObject(PlayControls.ScrollPanel.Name, SlimeToy.Shell.GlobalControler.GetUiObj()!.Transform);
         panel.SetAnchors(Vector2.Zero, Vector2.Zero);
         panel.Pivot = Vector2.Zero;
         panel.SizeDelta = new Vector2(300f, 400f);

@@ -63,7 +63,7 @@ internal sealed class PickerScreen
 
     public SelectItemManager Picker => SelectItemManager.GloBalSelectItemManager!;
 
-    public GameObject Panel => Ui(ItemPickerBuilder.ScrollPanelName);
+    public GameObject Panel => Ui(PlayControls.ScrollPanel.Name);
 
     public GameObject Box => GlobalControler.GetMessageBoxObj()!;
 

@@ -2,6 +2,7 @@ namespace SlimeToy.Tests.Scenes;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
@@ -12,15 +13,13 @@ using SlimeToy.Tests.Platform;
 /// <summary>The play screen's controls under "/UI": the mode rule on each, the full-screen toggle, the home button, the layout.</summary>
 public sealed class PlayControlsTests
 {
-    private static readonly string[] s_closedPanels = ["ScrollPanel", "HueBoard", "CloseButton"];
-
     public static TheoryData<string> Modes => [GameModes.Classic, GameModes.Custom, GameModes.Photo, GameModes.Save, GameModes.FullScreen, GameModes.XunBao];
 
     private static string Shown(IEnumerable<GameObject> controls) => string.Join(" ", controls.Where(c => c.ActiveSelf).Select(c => c.Name));
 
-    // What the mode rule says for each control, the panels closed and the rotate panel gone on the flat slime.
-    private static string Expected(string mode, int shape) => string.Join(" ", GlobalControler.GameButtonNames.Where(name =>
-        GlobalControler.ShownInMode(mode, name) == true && !s_closedPanels.Contains(name) && !(name == "RotatePanle" && shape == 0)));
+    // What each control's row says for the mode, the panels closed and the rotate panel gone on the flat slime.
+    private static string Expected(string mode, int shape) => string.Join(" ", PlayControls.All.Where(c =>
+        c.IsShownIn(mode) && !c.OpensOnDemand && !(c == PlayControls.RotatePanle && shape == 0)).Select(c => c.Name));
 
     [Theory]
     [MemberData(nameof(Modes))]
@@ -32,10 +31,59 @@ public sealed class PlayControlsTests
 
             var controls = GlobalControler.GetAllGameButtonsObjs();
 
-            Assert.Equal(GlobalControler.GameButtonNames, controls.Select(c => c.Name));
+            Assert.Equal(PlayControls.All.Select(c => c.Name), controls.Select(c => c.Name));
             Assert.All(controls, c => Assert.Same(GlobalControler.GetUiObj(), c.Transform.Parent!.GameObject));
             Assert.Equal(Expected(mode, shape), Shown(controls));
         }
+    }
+
+    [Fact]
+    public void Each_control_with_a_slot_sits_there_on_its_edge_with_its_icon()
+    {
+        var screen = new PickerScreen(GameModes.Photo, s => s.SetString(StoreKeys.MeshInfo, "3_0.2"));
+        var window = ((RectTransform)GlobalControler.GetUiObj()!.Transform).GetScreenRect();
+        var slotted = PlayControls.All.Where(c => c.Slot != null).ToList();
+
+        foreach (var control in slotted)
+        {
+            var rect = ((RectTransform)screen.Ui(control.Name).Transform).GetScreenRect();
+            var left = control.Edge is ControlEdge.Left or ControlEdge.LeftMiddle;
+            Assert.Equal(left ? window.XMin : window.XMax, left ? rect.XMin : rect.XMax, 30f);
+            Assert.Same(screen.Host.Resources.Load<Sprite>("Images/UI/" + control.Icon), screen.Ui(control.Name).GetComponent<Image>()!.Sprite);
+            foreach (var below in slotted.Where(b => b.Edge == control.Edge && b.Slot == control.Slot + 1))
+            {
+                var next = ((RectTransform)screen.Ui(below.Name).Transform).GetScreenRect();
+                Assert.True(next.YMax < rect.YMin, $"{below.Name} (slot {below.Slot}) is not under {control.Name} (slot {control.Slot})");
+            }
+        }
+
+        var middle = slotted.Where(c => c.Edge == ControlEdge.LeftMiddle).Select(c => ((RectTransform)screen.Ui(c.Name).Transform).GetScreenRect()).ToList();
+        Assert.True(middle.Min(r => r.YMin) < window.Center.Y && window.Center.Y < middle.Max(r => r.YMax), "the middle column is not across the middle");
+    }
+
+    [Theory]
+    [InlineData(GameModes.Photo)]
+    [InlineData(GameModes.XunBao)]
+    public void Every_object_that_follows_the_mode_is_a_row_of_the_control_table(string mode)
+    {
+        var screen = new PickerScreen(mode, s => s.SetString(StoreKeys.MeshInfo, "3_0.2"));
+        var following = new List<UpdateByGameMode>();
+
+        GlobalControler.GetUiObj()!.GetComponentsInChildren(following, includeInactive: true);
+
+        Assert.NotEmpty(following);
+        Assert.All(following, f => Assert.NotNull(PlayControls.Named(f.GameObject.Name)));
+        Assert.All(following, f => Assert.Same(GlobalControler.GetUiObj(), f.Transform.Parent!.GameObject));
+        GC.KeepAlive(screen);
+    }
+
+    [Fact]
+    public void Every_tooltip_key_has_its_english_and_traditional_text()
+    {
+        var keys = PlayControls.All.Select(c => c.TooltipKey).OfType<string>().ToList();
+
+        Assert.NotEmpty(keys);
+        Assert.All(keys, key => Assert.True(LanguageManager.languageEnglish.ContainsKey(key) && LanguageManager.languageTraditional.ContainsKey(key), key));
     }
 
     [Fact]

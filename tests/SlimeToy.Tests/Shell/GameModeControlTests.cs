@@ -6,42 +6,39 @@ using SlimeToy.Shell;
 
 public sealed class GameModeControlTests
 {
-    private static readonly string[] s_controls =
-    [
-        "MaterialButton", "DecorationButton", "MeshButton", "SaveButton", "MainMenu", "FullScreen", "RotatePanle", "Button Group",
-        "ScrollPanel", "PhotoButton", "DeleteButton", "LightButton", "RefreshGiftButton", "ForeColorButton", "PressedColorButton",
-        "HueBoard", "CloseButton",
-    ];
+    // Every control of the table, and an object the table does not know.
+    private static readonly string[] s_controls = [.. PlayControls.All.Select(c => c.Name), "SomeOtherControl"];
 
-    // One column per mode, one letter per control in the order above: S shown, H hidden.
-    public static TheoryData<string, string> Columns => new()
+    // The mode rule as it is stated: a mode shows only the controls named, or all but those.
+    public static TheoryData<string, bool, string[]> Rules => new()
     {
-        { GameModes.Classic, "HHHHSSHSHHHHHHHHH" },
-        { GameModes.Custom, "SSSSSSSSSHSSHSSSS" },
-        { GameModes.Photo, "SSSSSSSSSSSSHSSSS" },
-        { GameModes.Save, "HHHHHHHHHHHHHHHHH" },
-        { GameModes.FullScreen, "HHHHHSHHHHHHHHHHH" },
-        { GameModes.XunBao, "SHHHSSHHHHHHSHHHH" },
+        { GameModes.Classic, true, ["MainMenu", "FullScreen", "Button Group"] },
+        { GameModes.Custom, false, ["PhotoButton", "RefreshGiftButton"] },
+        { GameModes.Photo, false, ["RefreshGiftButton"] },
+        { GameModes.Save, true, [] },
+        { GameModes.FullScreen, true, ["FullScreen"] },
+        { GameModes.XunBao, true, ["MainMenu", "FullScreen", "MaterialButton", "RefreshGiftButton"] },
     };
 
     [Theory]
-    [MemberData(nameof(Columns))]
-    public void Each_mode_shows_exactly_its_controls_whether_named_or_read_from_the_store(string mode, string column)
+    [MemberData(nameof(Rules))]
+    public void Each_mode_shows_the_controls_its_rule_says_whether_named_or_read_from_the_store(string mode, bool only, string[] named)
     {
         var host = TestGame.NewAppHost(out var store);
+        var expected = s_controls.Where(name => named.Contains(name) == only).ToList();
         foreach (var fromStore in new[] { false, true })
         {
             store.SetString(StoreKeys.CurrentMode, fromStore ? mode : "");
             foreach (var startShown in new[] { false, true })
             {
-                var shown = s_controls.Select(name =>
+                var shown = s_controls.Where(name =>
                 {
                     var control = new GameObject(name);
                     control.SetActive(startShown);
                     GlobalControler.UpdateStatusByGameMode(control, fromStore ? "" : mode);
-                    return control.ActiveSelf ? 'S' : 'H';
+                    return control.ActiveSelf;
                 });
-                Assert.Equal(column, string.Concat(shown));
+                Assert.Equal(expected, shown);
             }
         }
 
