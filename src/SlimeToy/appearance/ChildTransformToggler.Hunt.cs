@@ -24,7 +24,7 @@ public sealed partial class ChildTransformToggler
             return;
         }
 
-        GlobalControler.ShowRewardVideo(() => Invoke(InvokeLoadAd, ButtonCancel.ClickDelaySeconds), RefreshByVideoText, null, null, null, null, null, this);
+        GlobalControler.ShowRewardVideo(Ask.After(this, InvokeLoadAd), RefreshByVideoText, null, null, null, null, null, this);
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ public sealed class LightButtonManager : Component
             return;
         }
 
-        GlobalControler.ShowRewardVideo(() => Invoke(InvokeLoadAd, ButtonCancel.ClickDelaySeconds), NightByVideoText, null, null, null, this, null, null);
+        GlobalControler.ShowRewardVideo(Ask.After(this, InvokeLoadAd), NightByVideoText, null, null, null, this, null, null);
     }
 
     /// <summary>Night: the button dims to half its alpha, the background darkens, the decorations glow. Already night: nothing changes.</summary>

@@ -27,7 +27,7 @@ public sealed partial class MaterialSwitcher
             return;
         }
 
-        GlobalControler.ShowRewardVideo(() => Invoke(InvokeLoadAd, ButtonCancel.ClickDelaySeconds), NextLevelByVideoText, null, null, null, null, this, null);
+        GlobalControler.ShowRewardVideo(Ask.After(this, InvokeLoadAd), NextLevelByVideoText, null, null, null, null, this, null);
     }
 
     /// <summary>The video's reward: the next material opens for good (in the picker too) and its level starts.</summary>

@@ -136,16 +136,13 @@ public sealed class AdCanvas : Component
 
         if (m_LockType == AdLockType)
         {
-            GlobalControler.ShowRewardVideo(() => Invoke(InvokeLoadAd, ButtonCancel.ClickDelaySeconds), UnlockByVideoText, selectItem, slimeSelect, null, null, null, null);
+            GlobalControler.ShowRewardVideo(Ask.After(this, InvokeLoadAd), UnlockByVideoText, selectItem, slimeSelect, null, null, null, null);
             return true;
         }
 
         var text = LanguageManager.GetSystemLanguageText(WaitTextStart) + " " + StoredText.FormatInt(m_TimeLockLeft) + " "
             + LanguageManager.GetSystemLanguageText(WaitTextEnd);
-        GlobalControler.SetMessageBoxText(text);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
-        GlobalControler.AddMessageBoxButton1Listener(() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds));
+        Ask.Notice(this, text, InvokePressButton1);
         return true;
     }
 

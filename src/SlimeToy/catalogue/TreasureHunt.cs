@@ -209,11 +209,11 @@ public sealed class TreasureHunt : Component, IGiftFoundCheck
         if (rewardShown)
         {
             // The reward stays on screen; closing it opens the level's end.
-            GlobalControler.AddMessageBoxButton1Listener(() => spawner.Invoke(() =>
+            GlobalControler.AddMessageBoxButton1Listener(Ask.After(spawner, () =>
             {
                 spawner.InvokePressButton1();
                 ShowLevelDone(spawner);
-            }, ButtonCancel.ClickDelaySeconds));
+            }));
             return;
         }
 
@@ -247,17 +247,14 @@ public sealed class TreasureHunt : Component, IGiftFoundCheck
             return false;
         }
 
-        GlobalControler.SetMessageBoxRewardDialog(RewardTitle, keys, () => spawner.Invoke(spawner.InvokePressButton1, ButtonCancel.ClickDelaySeconds));
+        GlobalControler.SetMessageBoxRewardDialog(RewardTitle, keys, Ask.After(spawner, spawner.InvokePressButton1));
         SettingsStore.SetInt(StoreKeys.CurrentGiftCnt, count - StarsPerReward);
         return true;
     }
 
     private static void ShowLevelDone(DecorationSpawner spawner)
     {
-        GlobalControler.SetMessageBoxText(LevelDoneText);
-        GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.AddMessageBoxButton1Listener(() => spawner.Invoke(spawner.InvokeNextLevel, ButtonCancel.ClickDelaySeconds));
+        Ask.Notice(spawner, LevelDoneText, spawner.InvokeNextLevel);
     }
 
     // The sparkle goes where the star came out; the counter fills its slot.

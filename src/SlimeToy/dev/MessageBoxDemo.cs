@@ -36,20 +36,14 @@ internal sealed class MessageBoxDemo : Component
         switch (kind)
         {
             case 0:
-                GlobalControler.SetMessageBoxText("确定要观看广告解锁元素吗？");
-                GlobalControler.GetMessageBoxObj()?.SetActive(true);
-                GlobalControler.AddMessageBoxButton1Listener(() => Invoke(CloseQuestion, ButtonCancel.ClickDelaySeconds));
-                GlobalControler.AddMessageBoxButton2Listener(() => Invoke(CloseQuestion, ButtonCancel.ClickDelaySeconds));
+                Ask.Question(this, "确定要观看广告解锁元素吗？", CloseQuestion, CloseQuestion);
                 break;
             case 1:
-                GlobalControler.SetMessageBoxText("要保存该史莱姆吗？\r\n请在上方为它命名！");
-                GlobalControler.GetMessageBoxObj()?.SetActive(true);
+                Ask.Question(this, "要保存该史莱姆吗？\r\n请在上方为它命名！", CloseSave, CloseSave);
                 GlobalControler.GetMessageBoxInputObj()?.SetActive(true);
-                GlobalControler.AddMessageBoxButton1Listener(() => Invoke(CloseSave, ButtonCancel.ClickDelaySeconds));
-                GlobalControler.AddMessageBoxButton2Listener(() => Invoke(CloseSave, ButtonCancel.ClickDelaySeconds));
                 break;
             case 2:
-                GlobalControler.SetMessageBoxRewardDialog("签到奖励", ["Material_12", "Mesh_3"], () => Invoke(CloseReward, ButtonCancel.ClickDelaySeconds));
+                GlobalControler.SetMessageBoxRewardDialog("签到奖励", ["Material_12", "Mesh_3"], Ask.After(this, CloseReward));
                 break;
             case 3:
                 // The photo button opens its choice without a text, so it begins from rest itself.

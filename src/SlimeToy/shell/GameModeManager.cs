@@ -20,15 +20,8 @@ public sealed class GameModeManager : Component
             return;
         }
 
-        GlobalControler.SetMessageBoxText(ReturnToMenuText);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.AddMessageBoxButton1Listener(PressButton1);
-        GlobalControler.AddMessageBoxButton2Listener(PressButton2);
+        Ask.Question(this, ReturnToMenuText, InvokePressButton1, InvokePressButton2);
     }
-
-    private void PressButton1() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds);
-
-    private void PressButton2() => Invoke(InvokePressButton2, ButtonCancel.ClickDelaySeconds);
 
     private void InvokePressButton1()
     {

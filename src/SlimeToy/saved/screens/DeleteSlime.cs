@@ -19,10 +19,7 @@ public sealed class DeleteSlime : Component
 
     public void DeleteSlimes()
     {
-        GlobalControler.SetMessageBoxText(QuestionText);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.AddMessageBoxButton1Listener(() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds));
-        GlobalControler.AddMessageBoxButton2Listener(() => Invoke(InvokePressButton2, ButtonCancel.ClickDelaySeconds));
+        Ask.Question(this, QuestionText, InvokePressButton1, InvokePressButton2);
     }
 
     /// <summary>

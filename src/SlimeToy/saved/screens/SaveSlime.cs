@@ -40,7 +40,7 @@ public sealed class SaveSlime : Component
             return;
         }
 
-        GlobalControler.ShowRewardVideo(() => Invoke(InvokeLoadAd, ButtonCancel.ClickDelaySeconds), VideoOfferText, null, null, this, null, null, null);
+        GlobalControler.ShowRewardVideo(Ask.After(this, InvokeLoadAd), VideoOfferText, null, null, this, null, null, null);
     }
 
     /// <summary>The reward of a watched video: one more save of this kind, then the name dialog.</summary>
@@ -55,11 +55,8 @@ public sealed class SaveSlime : Component
     /// <summary>The name dialog; the field keeps what it held before.</summary>
     public void PressSaveSlime()
     {
-        GlobalControler.SetMessageBoxText(SaveQuestionText);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
+        Ask.Question(this, SaveQuestionText, InvokePressButton1, InvokePressButton2);
         GlobalControler.GetMessageBoxInputObj()?.SetActive(true);
-        GlobalControler.AddMessageBoxButton1Listener(() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds));
-        GlobalControler.AddMessageBoxButton2Listener(() => Invoke(InvokePressButton2, ButtonCancel.ClickDelaySeconds));
     }
 
     public void InvokePressButton1()

@@ -43,7 +43,7 @@ public sealed class DaySignManager : Component
             return;
         }
 
-        GlobalControler.SetMessageBoxRewardDialog(RewardTitle, keys, () => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds));
+        GlobalControler.SetMessageBoxRewardDialog(RewardTitle, keys, Ask.After(this, InvokePressButton1));
     }
 
     /// <summary>Closes the reward dialog and puts the box back to rest.</summary>

@@ -76,10 +76,7 @@ public sealed partial class SettingManager : Component
             return;
         }
 
-        GlobalControler.SetMessageBoxText(ExitQuestionText);
-        GlobalControler.GetMessageBoxObj()?.SetActive(true);
-        GlobalControler.AddMessageBoxButton1Listener(() => Invoke(InvokePressButton1, ButtonCancel.ClickDelaySeconds));
-        GlobalControler.AddMessageBoxButton2Listener(() => Invoke(InvokePressButton2, ButtonCancel.ClickDelaySeconds));
+        Ask.Question(this, ExitQuestionText, InvokePressButton1, InvokePressButton2);
     }
 
     // Both tabs watch the key; one press is answered once.
