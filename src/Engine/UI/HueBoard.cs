@@ -17,7 +17,6 @@ using SlimeToy.Engine.Rendering;
 public sealed class HueBoard : Component, IPointerDownHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler
 {
     private const int BoardTexels = 64;
-    private static Sprite? s_hueStrip;
 
     private Texture2D? m_boardTexture;
     private float m_boardTextureHue = -1f;
@@ -168,7 +167,7 @@ public sealed class HueBoard : Component, IPointerDownHandler, IInitializePotent
         UpdateBoardTexture();
         if (HueStrip.IsAlive() && HueStrip.Sprite == null)
         {
-            HueStrip.Sprite = HueStripSprite();
+            HueStrip.Sprite = UiSprites.HueStrip();
         }
 
         Place(BoardMarker, Board, new Vector2(m_saturation, m_value));
@@ -234,24 +233,5 @@ public sealed class HueBoard : Component, IPointerDownHandler, IInitializePotent
         }
 
         texture.Apply(false);
-    }
-
-    private static Sprite HueStripSprite()
-    {
-        if (s_hueStrip is { } found && found.Texture.IsAlive())
-        {
-            return found;
-        }
-
-        const int height = 256;
-        var texture = new Texture2D(1, height, "HueStrip");
-        for (var y = 0; y < height; y++)
-        {
-            texture.SetPixel(0, y, HsvColor.ToColor(y / (float)(height - 1), 1f, 1f));
-        }
-
-        texture.Apply(false);
-        s_hueStrip = new Sprite(texture, 0f, 0.5f, 1f, height - 1, new Vector2(0.5f));
-        return s_hueStrip;
     }
 }

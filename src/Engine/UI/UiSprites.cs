@@ -6,36 +6,27 @@ using SlimeToy.Engine.Rendering;
 
 /// <summary>
 /// Sprites the toolkit draws itself: a white rounded rectangle made for slicing
-/// (panels and buttons in any colour through the image colour) and a white disc.
-/// Made once per process; a sprite whose texture was destroyed is made again.
+/// (panels and buttons in any colour through the image colour), a white disc, a soft
+/// shadow, a touch ring and the colour picker's hue strip. Made once per host (the current
+/// one, in its <see cref="UiSpriteCache"/>); a sprite whose texture was destroyed is made again.
 /// </summary>
 public static class UiSprites
 {
-    private static readonly Dictionary<int, Sprite> s_rounded = [];
-    private static readonly Dictionary<(int, int), Sprite> s_shadows = [];
-    private static readonly Dictionary<int, Sprite> s_touchRings = [];
-    private static Sprite? s_disc;
 
     /// <summary>A white rounded rectangle with corners of <paramref name="radius"/> texels, for <see cref="ImageType.Sliced"/> with a border of the radius on every side.</summary>
     public static Sprite RoundedRect(int radius)
     {
         radius = Math.Clamp(radius, 1, 256);
-        lock (s_rounded)
+        return Cached(("RoundedRect", radius, 0), static key =>
         {
-            if (s_rounded.TryGetValue(radius, out var found) && found.Texture.IsAlive())
-            {
-                return found;
-            }
-
+            var radius = key.A;
             var size = radius * 2 + 2;
             var texture = new Texture2D(size, size, $"RoundedRect{radius}");
             var center = new Vector2(size * 0.5f);
             var half = new Vector2(size * 0.5f);
             Fill(texture, p => RoundedCoverage(p, center, half, radius));
-            var sprite = Sprite.Create(texture);
-            s_rounded[radius] = sprite;
-            return sprite;
-        }
+            return Sprite.Create(texture);
+        });
     }
 
     /// <summary>
@@ -48,45 +39,44 @@ public static class UiSprites
     {
         radius = Math.Clamp(radius, 1, 128);
         blur = Math.Clamp(blur, 1, 128);
-        lock (s_rounded)
+        return Cached(("SoftShadow", radius, blur), static key =>
         {
-            if (s_shadows.TryGetValue((radius, blur), out var found) && found.Texture.IsAlive())
-            {
-                return found;
-            }
-
+            var (radius, blur) = (key.A, key.B);
             var size = (radius + blur) * 2 + 2;
             var texture = new Texture2D(size, size, $"SoftShadow{radius}x{blur}");
             var center = new Vector2(size * 0.5f);
             var half = new Vector2(size * 0.5f - blur);
             Fill(texture, p => ShadowCoverage(p, center, half, radius, blur));
-            var sprite = Sprite.Create(texture);
-            s_shadows[(radius, blur)] = sprite;
-            return sprite;
-        }
+            return Sprite.Create(texture);
+        });
     }
 
     /// <summary>The border to slice <see cref="SoftShadow"/> with: radius and blur on every side.</summary>
     public static Vector4 SoftShadowBorder(int radius, int blur) => new(Math.Clamp(radius, 1, 128) + Math.Clamp(blur, 1, 128));
 
     /// <summary>A white anti-aliased disc (round buttons, the picker's marker).</summary>
-    public static Sprite Disc()
+    public static Sprite Disc() => Cached(("Disc", 0, 0), static _ =>
     {
-        lock (s_rounded)
-        {
-            if (s_disc is { } found && found.Texture.IsAlive())
-            {
-                return found;
-            }
+        const int size = 128;
+        var texture = new Texture2D(size, size, "Disc");
+        var center = new Vector2(size * 0.5f);
+        Fill(texture, p => Math.Clamp(size * 0.5f - Vector2.Distance(p, center) + 0.5f, 0f, 1f));
+        return Sprite.Create(texture);
+    });
 
-            const int size = 128;
-            var texture = new Texture2D(size, size, "Disc");
-            var center = new Vector2(size * 0.5f);
-            Fill(texture, p => Math.Clamp(size * 0.5f - Vector2.Distance(p, center) + 0.5f, 0f, 1f));
-            s_disc = Sprite.Create(texture);
-            return s_disc;
+    /// <summary>The colour picker's hue strip: one texel wide, hue 0 at the bottom to 1 at the top, sampled at texel centres.</summary>
+    public static Sprite HueStrip() => Cached(("HueStrip", 0, 0), static _ =>
+    {
+        const int height = 256;
+        var texture = new Texture2D(1, height, "HueStrip");
+        for (var y = 0; y < height; y++)
+        {
+            texture.SetPixel(0, y, HsvColor.ToColor(y / (float)(height - 1), 1f, 1f));
         }
-    }
+
+        texture.Apply(false);
+        return new Sprite(texture, 0f, 0.5f, 1f, height - 1, new Vector2(0.5f));
+    });
 
     /// <summary>
     /// A touch indicator of <paramref name="radius"/> pixels, made to be drawn at exactly its size:
@@ -96,27 +86,25 @@ public static class UiSprites
     public static Sprite TouchRing(int radius)
     {
         radius = Math.Clamp(radius, 4, 256);
-        lock (s_rounded)
+        return Cached(("TouchRing", radius, 0), static key =>
         {
-            if (s_touchRings.TryGetValue(radius, out var found) && found.Texture.IsAlive())
-            {
-                return found;
-            }
-
+            var radius = key.A;
             var stroke = Math.Max(2f, radius / 9f);
             var rim = Math.Max(1.5f, radius / 12f);
             var size = (int)MathF.Ceiling(radius + rim + 1f) * 2;
             var texture = new Texture2D(size, size, $"TouchRing{radius}");
             var center = new Vector2(size * 0.5f);
             FillColor(texture, p => TouchRingColor(Vector2.Distance(p, center), radius, stroke, rim));
-            var sprite = Sprite.Create(texture);
-            s_touchRings[radius] = sprite;
-            return sprite;
-        }
+            return Sprite.Create(texture);
+        });
     }
 
     /// <summary>The border to slice <see cref="RoundedRect"/> with: the radius on every side.</summary>
     public static Vector4 RoundedBorder(int radius) => new(Math.Clamp(radius, 1, 256));
+
+    // Outside a host (a tool drawing on its own) every call makes its own.
+    private static Sprite Cached((string Kind, int A, int B) key, Func<(string Kind, int A, int B), Sprite> make) =>
+        EngineHost.Current is { } host ? host.Part(static _ => new UiSpriteCache()).GetOrMake(key, make) : make(key);
 
     // Coverage of a rounded box at a pixel centre: one pixel of anti-aliasing along the edge.
     private static float RoundedCoverage(Vector2 p, Vector2 center, Vector2 half, float radius)

@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Tests.UI;
 
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 
@@ -46,5 +47,37 @@ public sealed class UiSpritesTests
         var fading = alpha.Count(a => a is > 0.02f and < 0.98f);
         Assert.True(fading >= blur * 2 / 3, $"only {fading} texels between solid and clear");
         Assert.Equal(new System.Numerics.Vector4(radius + blur), UiSprites.SoftShadowBorder(radius, blur));
+    }
+
+    public static TheoryData<string> Kinds => ["rounded", "shadow", "disc", "ring", "hue"];
+
+    private static Sprite Make(string kind) => kind switch
+    {
+        "rounded" => UiSprites.RoundedRect(36),
+        "shadow" => UiSprites.SoftShadow(26, 32),
+        "disc" => UiSprites.Disc(),
+        "ring" => UiSprites.TouchRing(22),
+        _ => UiSprites.HueStrip(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_host_makes_its_own_sprite_once_and_again_when_its_texture_was_destroyed(string kind)
+    {
+        var first = new EngineHost(UiTestHost.AssetRoot);
+        var sprite = Make(kind);
+        Assert.Same(sprite, Make(kind));
+
+        var second = new EngineHost(UiTestHost.AssetRoot);
+        var theirs = Make(kind);
+        Assert.NotSame(sprite, theirs);
+        Assert.NotSame(sprite.Texture, theirs.Texture);
+
+        // The first host's sprite outlives what the second does with its own.
+        theirs.Texture.Destroy();
+        first.MakeCurrent();
+        Assert.Same(sprite, Make(kind));
+        second.MakeCurrent();
+        Assert.NotSame(theirs, Make(kind));
     }
 }
