@@ -36,4 +36,23 @@ public sealed class WindowTests(GlContext gl)
         Assert.Equal((400, 320), size);
         Assert.Equal(1.25f, aspect, 4);
     }
+
+    [GlFact]
+    public void The_windows_x11_id_is_found_for_the_file_choosers_to_open_over_it()
+    {
+        var (id, title) = gl.Run(() =>
+        {
+            Raylib.SetWindowTitle("window id probe");
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            return (SlimeToy.Engine.Backend.X11WindowId.FindOwn(), "window id probe");
+        });
+
+        Assert.NotEqual(0UL, id);
+        using var xprop = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("xprop", ["-id", "0x" + id.ToString("x", System.Globalization.CultureInfo.InvariantCulture), "WM_NAME", "_NET_WM_PID"]) { RedirectStandardOutput = true })!;
+        var said = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        Assert.Contains($"\"{title}\"", said, StringComparison.Ordinal);
+        Assert.Contains($"_NET_WM_PID(CARDINAL) = {Environment.ProcessId}", said, StringComparison.Ordinal);
+    }
 }

@@ -4,6 +4,7 @@ using Raylib_cs;
 using SlimeToy.Engine.Backend.Ui;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Timing;
 
 /// <summary>
@@ -41,7 +42,17 @@ public static class RaylibWindowHost
         using (var backend = RaylibBackend.Attach(host, options.Audio))
         using (var ui = RaylibUi.Attach(host))
         {
-            return RunLoop(host, options, backend, ui);
+            var id = X11WindowId.FindOwn();
+            s_log.Debug(id == 0 ? "The window's X11 id is unknown; dialogs open without a parent" : $"The window's X11 id: 0x{id:x}");
+            host.SetService(new NativeWindow(id));
+            try
+            {
+                return RunLoop(host, options, backend, ui);
+            }
+            finally
+            {
+                host.SetService(new NativeWindow(0));
+            }
         }
     }
 

@@ -2,6 +2,7 @@ namespace SlimeToy.Platform;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>
@@ -13,6 +14,12 @@ using SlimeToy.Engine.Rendering;
 /// </summary>
 public sealed class DesktopAlbumPicker : IAlbumPicker
 {
+    /// <summary>The chooser's title when the caller gives none.</summary>
+    public const string TitleKey = "选择图片";
+
+    /// <summary>The name of the picture filter, before the types it takes.</summary>
+    public const string FilterKey = "图片";
+
     private static readonly Logger s_log = Log.For("Album");
     private readonly EngineHost m_host;
     private readonly IReadOnlyList<IPictureChooser> m_choosers;
@@ -44,9 +51,19 @@ public sealed class DesktopAlbumPicker : IAlbumPicker
 
         IsBusy = true;
         m_prefetched = null;
-        _ = Choose(callback, new PictureChoice(title, m_startFolder()), m_prefetch?.Invoke());
+        _ = Choose(callback, ChoiceFor(title), m_prefetch?.Invoke());
         return PermissionResult.Granted;
     }
+
+    /// <summary>
+    /// What the choosers are asked: the caller's title or else "选择图片" in the user's language, a
+    /// picture filter with a translated name, and the app's window as the dialog's parent.
+    /// </summary>
+    public PictureChoice ChoiceFor(string title) => new(
+        string.IsNullOrWhiteSpace(title) ? PlatformText.Get(TitleKey) : title,
+        m_startFolder(),
+        $"{PlatformText.Get(FilterKey)} ({PictureChoice.DefaultFilterName})",
+        m_host.GetService<NativeWindow>()?.X11Id ?? 0);
 
     public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason)
     {

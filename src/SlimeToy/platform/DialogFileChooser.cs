@@ -33,15 +33,19 @@ public sealed class DialogFileChooser : IPictureChooser
     [
         "--file-selection",
         "--title=" + choice.Title,
+        .. choice.ParentWindow == 0 ? Array.Empty<string>() : ["--attach=" + choice.DialogParent],
         "--filename=" + Path.TrimEndingDirectorySeparator(choice.StartFolder) + "/",
-        "--file-filter=" + string.Join(' ', PicturePatterns),
+        // "NAME | PATTERN...": a '|' inside the name would split it.
+        "--file-filter=" + choice.FilterName.Replace('|', '/') + " | " + string.Join(' ', PicturePatterns),
     ], getEnvironment);
 
     /// <summary>KDE's kdialog.</summary>
     public static DialogFileChooser KDialog(Func<string, string?>? getEnvironment = null) => new("kdialog", "kdialog", choice =>
     [
         "--title", choice.Title,
-        "--getopenfilename", choice.StartFolder, "image/png image/jpeg",
+        .. choice.ParentWindow == 0 ? Array.Empty<string>() : ["--attach", choice.DialogParent],
+        // "PATTERN...|NAME", KDE's form of a named filter.
+        "--getopenfilename", choice.StartFolder, string.Join(' ', PicturePatterns) + "|" + choice.FilterName.Replace('|', '/'),
     ], getEnvironment);
 
     /// <summary>The arguments the program gets for <paramref name="choice"/> (each one whole, as a shell would never see them).</summary>

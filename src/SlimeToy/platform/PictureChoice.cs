@@ -1,4 +1,16 @@
 namespace SlimeToy.Platform;
 
-/// <summary>What a picture chooser is asked: a title and the folder it opens in.</summary>
-public sealed record PictureChoice(string Title, string StartFolder);
+/// <summary>
+/// What a picture chooser is asked: a title, the folder it opens in, the name its picture filter
+/// shows, and the X11 id of the window it opens over (0: none known).
+/// </summary>
+public sealed record PictureChoice(string Title, string StartFolder, string FilterName = PictureChoice.DefaultFilterName, ulong ParentWindow = 0)
+{
+    public const string DefaultFilterName = "PNG, JPEG";
+
+    /// <summary>The parent as the desktop portal takes it: "x11:" and the id in hexadecimal; "" for none.</summary>
+    public string PortalParent => ParentWindow == 0 ? "" : "x11:" + ParentWindow.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The parent as zenity and kdialog take it: the id in decimal; "" for none.</summary>
+    public string DialogParent => ParentWindow == 0 ? "" : ParentWindow.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -109,10 +109,10 @@ public sealed class PortalFileChooser : IPictureChooser
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(PortalName, PortalPath, FileChooserInterface, "OpenFile", "ssa{sv}", MessageFlags.None);
-        writer.WriteString("");
+        writer.WriteString(choice.PortalParent);
         writer.WriteString(choice.Title);
         var pictures = new Array<Struct<uint, string>> { new(1, "image/png"), new(1, "image/jpeg") };
-        var filters = new Array<Struct<string, Array<Struct<uint, string>>>> { new("PNG, JPEG", pictures) };
+        var filters = new Array<Struct<string, Array<Struct<uint, string>>>> { new(choice.FilterName, pictures) };
         var folder = System.Text.Encoding.UTF8.GetBytes(choice.StartFolder + "\0");
         writer.WriteDictionary(new Dictionary<string, VariantValue>
         {
@@ -120,6 +120,7 @@ public sealed class PortalFileChooser : IPictureChooser
             ["modal"] = VariantValue.Bool(true),
             ["multiple"] = VariantValue.Bool(false),
             ["filters"] = filters.AsVariantValue(),
+            ["current_filter"] = new Struct<string, Array<Struct<uint, string>>>(choice.FilterName, pictures).AsVariantValue(),
             ["current_folder"] = VariantValue.Array(folder),
         });
         return writer.CreateMessage();

@@ -55,10 +55,11 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
 
         using var portal = await FakePortal.Start(m_address, code, uris);
 
-        var outcome = await new PortalFileChooser(() => m_address).ChooseAsync(new PictureChoice("Pick", "/home/me/Pictures"));
+        var outcome = await new PortalFileChooser(() => m_address).ChooseAsync(new PictureChoice("Choose a picture", "/home/me/Pictures", "Pictures (PNG, JPEG)", 0x3a00007));
 
         Assert.Equal(chosen == null ? ChooserOutcome.Cancelled : ChooserOutcome.Chosen(chosen), outcome);
-        Assert.Equal("Pick", portal.Title);
+        Assert.Equal(("Choose a picture", "x11:3a00007"), (portal.Title, portal.ParentWindow));
+        Assert.Equal(("Pictures (PNG, JPEG)", "Pictures (PNG, JPEG)"), (portal.FilterName, portal.CurrentFilterName));
         Assert.Equal(["image/png", "image/jpeg"], portal.MimeTypes);
         Assert.Equal("/home/me/Pictures\0", portal.CurrentFolder);
         Assert.False(portal.Multiple);
@@ -96,6 +97,12 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
 
         public string? Title { get; private set; }
 
+        public string? ParentWindow { get; private set; }
+
+        public string? FilterName { get; private set; }
+
+        public string? CurrentFilterName { get; private set; }
+
         public string[] MimeTypes { get; private set; } = [];
 
         public string? CurrentFolder { get; private set; }
@@ -122,10 +129,12 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
             }
 
             var reader = request.GetBodyReader();
-            _ = reader.ReadString();
+            ParentWindow = reader.ReadString();
             Title = reader.ReadString();
             var options = reader.ReadDictionaryOfStringToVariantValue();
             var filter = options["filters"].GetItem(0);
+            FilterName = filter.GetItem(0).GetString();
+            CurrentFilterName = options.TryGetValue("current_filter", out var current) ? current.GetItem(0).GetString() : null;
             var patterns = filter.GetItem(1);
             MimeTypes = [.. Enumerable.Range(0, patterns.Count).Select(i => patterns.GetItem(i).GetItem(1).GetString())];
             CurrentFolder = System.Text.Encoding.UTF8.GetString(options["current_folder"].GetArray<byte>());
