@@ -7,6 +7,8 @@ using SlimeToy.Engine.Platform;
 
 internal static class Program
 {
+    // The sizes of the generated app icon the window offers the desktop.
+    private static readonly int[] s_windowIconSizes = [16, 32, 48, 64, 128];
     private static readonly Logger s_log = Log.For("App");
 
     private static int Main(string[] args)
@@ -67,7 +69,13 @@ internal static class Program
     {
         // Debug lines go to the log file; the terminal shows them only when asked.
         Log.ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
-        var window = new WindowOptions { Title = "SlimeToy", MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+        var window = new WindowOptions
+        {
+            Title = "SlimeToy",
+            IconPaths = [.. s_windowIconSizes.Select(size => Path.Combine(GameHostFactory.AssetRoot, "Images", "AppIcon", $"{size}.png"))],
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        };
         var checks = Log.Capture();
         var host = GameHostFactory.CreateHost(options);
         var display = GameHostFactory.HasFirstScene(host, options.Scene) ? HoldDisplay(window.DisplayPatience) : null;

@@ -16,7 +16,7 @@ public sealed class Generator
         m_fontsFolder = fontsFolder;
     }
 
-    public static IReadOnlyList<string> StepNames { get; } = ["materials", "shapes", "decorations", "slimes", "ui", "sounds", "texts"];
+    public static IReadOnlyList<string> StepNames { get; } = ["materials", "shapes", "decorations", "slimes", "ui", "icons", "sounds", "texts"];
 
     /// <summary>The asset folders whose whole content the generator writes.</summary>
     public static IReadOnlyList<string> OwnedFolders { get; } =
@@ -37,6 +37,9 @@ public sealed class Generator
                 break;
             case "slimes":
                 DefaultSlimeStep.Run(m_writer);
+                break;
+            case "icons":
+                m_sections.Add(("icons", AppIconStep.Run(m_writer)));
                 break;
             case "sounds":
                 SoundStep.Run(m_writer);

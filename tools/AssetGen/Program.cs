@@ -29,7 +29,7 @@ internal static class Program
                     break;
                 default:
                     Console.Error.WriteLine($"assetgen: unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: assetgen [--out DIR] [--sheet FILE] [--only materials,shapes,decorations,slimes,ui,sounds,texts]");
+                    Console.Error.WriteLine("usage: assetgen [--out DIR] [--sheet FILE] [--only materials,shapes,decorations,slimes,ui,icons,sounds,texts]");
                     return 2;
             }
         }

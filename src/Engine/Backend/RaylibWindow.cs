@@ -47,6 +47,7 @@ public sealed class RaylibWindow : IDisposable
             CreateWindow(options);
         }
 
+        SetIcons(options.IconPaths);
         // Escape is the app's back key, never a silent quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
@@ -95,6 +96,40 @@ public sealed class RaylibWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             throw new DisplayUnavailableException("the window could not be created (no OpenGL 3.3 context?)");
+        }
+    }
+
+    // Every picture that loads, as RGBA as GLFW wants it; one that does not is logged and left out.
+    private static unsafe void SetIcons(IReadOnlyList<string> paths)
+    {
+        var images = new List<Image>();
+        foreach (var path in paths)
+        {
+            var image = File.Exists(path) ? Raylib.LoadImage(path) : default;
+            if (image.Width <= 0)
+            {
+                s_log.Warning($"Window icon '{path}' cannot be read");
+                continue;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+
+        if (images.Count == 0)
+        {
+            return;
+        }
+
+        var array = images.ToArray();
+        fixed (Image* first = array)
+        {
+            Raylib.SetWindowIcons(first, array.Length);
+        }
+
+        foreach (var image in array)
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

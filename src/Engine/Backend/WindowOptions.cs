@@ -18,6 +18,9 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "SlimeToy";
 
+    /// <summary>PNG pictures of the window's icon, one per size; the desktop picks the size it shows. None: the desktop's default.</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
     /// <summary>Quit after this many frames (null: run until the window closes or the app quits).</summary>
     public int? MaxFrames { get; init; }
 
