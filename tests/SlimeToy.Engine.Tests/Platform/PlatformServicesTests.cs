@@ -67,8 +67,9 @@ public sealed class PlatformServicesTests : IDisposable
             Assert.Equal(Path.Combine(m_folder.File(logFolder), RollingLogFile.DefaultFileName), platform.LogFile!.Path);
         }
 
+        // The log is the process's: tests running beside this one may write into it too.
         var lines = File.ReadAllLines(Path.Combine(m_folder.File(logFolder), RollingLogFile.DefaultFileName));
-        Assert.Matches(@" info \[Platform\] \S+ \S+ starting \(\.NET ", lines[0]);
+        Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @" info \[Platform\] \S+ \S+ starting \(\.NET "));
         Assert.Equal(dataDir != null, File.Exists(Path.Combine(Under(dataDir) ?? m_folder.File("share/slimetoy"), RollingLogFile.DefaultFileName)));
     }
 
@@ -81,9 +82,9 @@ public sealed class PlatformServicesTests : IDisposable
         {
         }
 
-        var lines = File.ReadAllLines(Path.Combine(m_folder.File("data"), RollingLogFile.DefaultFileName));
-        Assert.Contains(" starting (", lines[0], StringComparison.Ordinal);
-        Assert.Equal(earlier.ToString(), lines[1]);
+        var lines = File.ReadAllLines(Path.Combine(m_folder.File("data"), RollingLogFile.DefaultFileName)).ToList();
+        var start = lines.FindIndex(l => l.Contains("[Platform] ", StringComparison.Ordinal) && l.Contains(" starting (", StringComparison.Ordinal));
+        Assert.InRange(start, 0, lines.IndexOf(earlier.ToString()) - 1);
     }
 
     [Fact]
