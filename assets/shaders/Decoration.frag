@@ -1,5 +1,7 @@
 #version 330
-// Decorations: lit, glossy; with the "_EMISSION" keyword they glow with "_EmissionColor".
+// Decorations: lit, glossy; with the "_EMISSION" keyword they glow with "_EmissionColor" (compiled
+// in only for glowing materials: a software renderer would run the branch for every pixel).
+#pragma variants _EMISSION
 in vec3 v_worldPos;
 in vec3 v_normal;
 in vec2 v_uv;
@@ -30,6 +32,7 @@ void main()
     float shininess = exp2(9.0 * clamp(_Smoothness, 0.0, 1.0) + 1.0);
     float spec = pow(max(dot(n, normalize(l + v)), 0.0), shininess) * 0.8;
     vec3 lit = albedo * (0.3 + 0.75 * wrapped) + vec3(spec);
+#ifdef _EMISSION_ON
     if (_EMISSION > 0.5)
     {
         // Lit from within: a hot core where the surface faces the viewer, the full colour towards the rim.
@@ -38,5 +41,6 @@ void main()
         vec3 core = mix(glow, vec3(1.0), 0.35 * facing * facing);
         lit = lit * 0.2 + mix(glow * 0.8, core * 1.15, facing);
     }
+#endif
     fragColor = vec4(lit, texel.a * _Color.a);
 }

@@ -8,6 +8,10 @@
 // with Fresnel: faint where the surface faces the viewer, strong on the walls. Material floats
 // add glitter flakes, a metallic coat, a thin-film sheen and clearness that shows the backdrop
 // (SlimeBackdrop.glsl, included before this file: includes do not nest).
+//
+// Each of those is compiled in only for the materials that use it: a software renderer runs both
+// sides of a branch on a uniform, so glitter code costs a plain jelly its time as well.
+#pragma variants _Metallic _Glitter _Iridescence _Clearness _HasNormal
 uniform vec3 u_viewPos;
 uniform vec3 u_viewForward;
 uniform float u_orthographic;
@@ -55,6 +59,7 @@ vec3 surfaceNormal(vec3 n, vec3 t, vec3 b, vec2 uv, vec3 v)
     n = length(n) > 1e-6 ? normalize(n) : -normalize(u_viewForward);
     // Seen from behind (a shape turned over): light the side that faces the camera.
     if (dot(n, v) < 0.0) n = -n;
+#ifdef _HasNormal_ON
     if (_HasNormal > 0.5)
     {
         vec3 m = texture(_Normal, uv).xyz * 2.0 - 1.0;
@@ -63,6 +68,7 @@ vec3 surfaceNormal(vec3 n, vec3 t, vec3 b, vec2 uv, vec3 v)
         // The map's z points out of the surface, towards the viewer.
         n = normalize(mix(n, normalize(tt * m.x + bb * m.y + n * max(m.z, 0.05)), _NormalStrength));
     }
+#endif
     return n;
 }
 
@@ -268,21 +274,25 @@ vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 world
 
     // Iridescent sheen: the colour of a thin film shifts with the angle and drifts over the surface.
     vec3 film = vec3(1.0);
+#ifdef _Iridescence_ON
     if (_Iridescence > 0.0)
     {
         float phase = dot(n, v) * 4.5 + 0.3 * sin(sparkleUv.x * 9.0 + sparkleUv.y * 5.0) + 0.2 * sin(sparkleUv.y * 13.0 - sparkleUv.x * 4.0);
         film = filmColour(phase);
         body = mix(body, body * mix(vec3(1.0), film * 1.5, 0.5) + film * 0.08, _Iridescence * 0.6);
     }
+#endif
 
     // Clearness: the backdrop seen through the jelly, bent by the surface and tinted by its colour.
     float clear = clamp(_Clearness, 0.0, 1.0);
+#ifdef _Clearness_ON
     if (clear > 0.0)
     {
         vec2 bent = worldPos.xy - (n.xy / max(facing, 0.25)) * 0.9;
         vec3 through = slimeBackdrop(bent) * pow(max(albedo, vec3(0.002)), vec3(1.3 + 2.2 * depth));
         body = mix(body, through * mix(0.86, 1.0, wrapped), clear);
     }
+#endif
 
     // The clear coat: Fresnel-weighted reflection of the studio, sharper for smoother materials.
     vec3 r = reflect(-v, n);
@@ -291,22 +301,28 @@ vec3 shadeSlime(vec2 uv, vec2 uvPerUnit, vec2 sparkleUv, float press, vec3 world
     float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
     vec3 coatWeight = f0 + (vec3(1.0) - f0) * fresnel * (0.35 + _Rim);
     vec3 studioLight = studio(r, blur);
+#ifdef _Metallic_ON
     if (metallic > 0.0)
     {
         studioLight = mix(studioLight, studioLight * mix(vec3(1.0), albedo * 1.3, 0.5), metallic);
     }
+#endif
+#ifdef _Iridescence_ON
     if (_Iridescence > 0.0)
     {
         studioLight *= mix(vec3(1.0), film * 1.6, _Iridescence * 0.8);
     }
+#endif
     vec3 coat = coatWeight * studioLight * _Specular * (1.0 - 0.35 * metallic);
 
     vec3 colour = body * (vec3(1.0) - coatWeight * (1.0 - metallic)) + coat;
 
+#ifdef _Glitter_ON
     if (_Glitter > 0.0)
     {
         vec4 flake = glitter(sparkleUv, n, v, l, albedo);
         colour = mix(colour, flake.rgb * _Specular, flake.a) + glitterStars(sparkleUv, n, v, l) * _Specular;
     }
+#endif
     return shoulder(colour * _Scene_Light.rgb);
 }

@@ -1,11 +1,13 @@
 namespace SlimeToy.Bench;
 
 using BenchmarkDotNet.Attributes;
+using SlimeToy.Appearance;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
@@ -36,6 +38,22 @@ public class PlayScreenFrameBench
     [Params("0_0.2", "26_0.128")]
     public string MeshInfo { get; set; } = "";
 
+    /// <summary>A plain, a metallic or a photo material: "plain" (catalogue 0), "metallic" (22, chrome) or "photo" (a photo-like picture).</summary>
+    [Params("plain", "metallic", "photo")]
+    public string Material { get; set; } = "plain";
+
+    /// <summary>How the window draws the scene: automatic (reduced on a software renderer), full or reduced.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Automatic;
+
+    /// <summary>Night mode on: the decorations glow and carry halos.</summary>
+    public bool Night { get; set; }
+
+    /// <summary>The play screen's host (after <see cref="Setup"/>).</summary>
+    public EngineHost Host => m_host;
+
+    /// <summary>The window's renderer (after <see cref="Setup"/>).</summary>
+    public RaylibBackend Backend => m_backend;
+
     /// <summary>Every decoration, or none: what the decorations cost of the frame.</summary>
     [Params(true, false)]
     public bool Decorations { get; set; }
@@ -61,14 +79,27 @@ public class PlayScreenFrameBench
         var store = new MemorySettingsStore();
         store.SetString(StoreKeys.MeshInfo, MeshInfo);
         store.SetString(StoreKeys.DecorationInfo, Decorations ? AllDecorations : "");
-        store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
+        store.SetString(StoreKeys.CurrentMode, Material == "photo" ? GameModes.Photo : GameModes.Custom);
+        store.SetString(StoreKeys.MaterialInfo, Material == "metallic" ? MetallicMaterial : PlainMaterial);
         m_host.SetService<ISettingsStore>(store);
+        m_host.SetService(new RenderSettings { Quality = Quality });
         m_host.MakeCurrent();
         m_host.AddSystem(new InputSystem(m_input, new UiPointerTargets()));
         m_backend = RaylibBackend.Attach(m_host, audio: false);
         m_backend.UpdateScreen(m_host.Screen);
         SceneRegistry.RegisterAll(m_host.Scenes);
         m_host.Scenes.LoadNow(SceneNames.PlaySlime);
+        m_host.RunFrames(3);
+        if (Material == "photo")
+        {
+            MaterialSwitcher.globalMaterialSwitcher!.ChangeMaterial("", Photo(width, height));
+        }
+
+        if (Night)
+        {
+            m_host.Scenes.Active!.Find("Main Camera")!.GetComponent<LightButtonManager>()!.PressLightButton();
+        }
+
         m_host.RunFrames(3);
         m_input.Press(0, width / 2f, height / 2f);
         m_host.RunFrame(1f / 60f);
@@ -96,11 +127,24 @@ public class PlayScreenFrameBench
         m_backend.Device.Finish();
     }
 
+    /// <summary>The catalogue's first material, a plain glossy jelly.</summary>
+    public const string PlainMaterial = "0";
+
+    /// <summary>The catalogue's chrome.</summary>
+    public const string MetallicMaterial = "22";
+
     public static WindowOptions Options(int width, int height) => new() { Width = width, Height = height, Hidden = true, VSync = false, Audio = false };
 
     public (int Width, int Height) WindowSize()
     {
         var parts = Window.Split('x');
         return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // A picture with a photo's smooth areas and fine detail, as the album would give one.
+    private static Texture2D Photo(int width, int height)
+    {
+        var texture = Texture2D.FromImageBytes(PhotoBench.PhotoLike(width, height), "Bench photo");
+        return texture ?? throw new InvalidOperationException("The bench photo does not decode");
     }
 }

@@ -61,6 +61,7 @@ internal static unsafe class Gl
     public const int RepeatWrap = 0x2901;
     public const int LinearMipmapLinear = 0x2703;
     public const int TextureMaxAnisotropy = 0x84FE;
+    public const int Renderer = 0x1F01;
 
     private static bool s_loaded;
 
@@ -112,6 +113,8 @@ internal static unsafe class Gl
     public static delegate* unmanaged<int, uint*, void> GenVertexArrays;
     public static delegate* unmanaged<int, uint*, void> DeleteVertexArrays;
     public static delegate* unmanaged<void> Finish;
+    public static delegate* unmanaged<int, int, int, void> DrawArrays;
+    public static delegate* unmanaged<int, byte*> GetString;
 
     public static void Load()
     {
@@ -169,6 +172,8 @@ internal static unsafe class Gl
         GenVertexArrays = (delegate* unmanaged<int, uint*, void>)Get(lib, "glGenVertexArrays");
         DeleteVertexArrays = (delegate* unmanaged<int, uint*, void>)Get(lib, "glDeleteVertexArrays");
         Finish = (delegate* unmanaged<void>)Get(lib, "glFinish");
+        DrawArrays = (delegate* unmanaged<int, int, int, void>)Get(lib, "glDrawArrays");
+        GetString = (delegate* unmanaged<int, byte*>)Get(lib, "glGetString");
         s_loaded = true;
     }
 

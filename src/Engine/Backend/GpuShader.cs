@@ -80,7 +80,8 @@ internal sealed unsafe class GpuShader : IDisposable
     }
 
     /// <summary>Sets every material-facing uniform for a draw with <paramref name="material"/>, falling back to <paramref name="globals"/>.</summary>
-    public void ApplyMaterial(Material material, ShaderGlobals globals)
+    /// <param name="maxAnisotropy">A cap on the textures' anisotropic filtering.</param>
+    public void ApplyMaterial(Material material, ShaderGlobals globals, int maxAnisotropy = GpuTexture.MaxAnisotropy)
     {
         var unit = 0;
         foreach (var u in m_uniforms)
@@ -89,7 +90,7 @@ internal sealed unsafe class GpuShader : IDisposable
             {
                 case Gl.Sampler2D:
                     var texture = material.GetTexture(u.Name);
-                    var id = texture != null ? GpuTexture.Bind(texture) : 0u;
+                    var id = texture != null ? GpuTexture.Bind(texture, maxAnisotropy) : 0u;
                     Gl.ActiveTexture(Gl.Texture0 + unit);
                     Gl.BindTexture(Gl.Texture2D, id != 0 ? id : Rlgl.GetTextureIdDefault());
                     Gl.Uniform1i(u.Location, unit);
@@ -219,9 +220,25 @@ internal sealed unsafe class GpuShader : IDisposable
             return (UniformKind.TexelSize, name[..^"_TexelSize".Length]);
         }
 
-        var keyword = type == Gl.Float && name.Length > 1 && name[0] == '_' &&
-            name.Skip(1).All(ch => char.IsAsciiLetterUpper(ch) || char.IsAsciiDigit(ch) || ch == '_');
-        return (keyword ? UniformKind.Keyword : UniformKind.Plain, null);
+        return (type == Gl.Float && IsKeywordName(name) ? UniformKind.Keyword : UniformKind.Plain, null);
+    }
+
+    /// <summary>True for a keyword's name: "_" and capitals, digits or "_" ("_EMISSION").</summary>
+    public static bool IsKeywordName(string name) =>
+        name.Length > 1 && name[0] == '_' && name.Skip(1).All(ch => char.IsAsciiLetterUpper(ch) || char.IsAsciiDigit(ch) || ch == '_');
+
+    /// <summary>The default a float uniform of this program declares (0 when it has none or is not used).</summary>
+    public float DefaultFloat(string name)
+    {
+        foreach (var u in m_uniforms)
+        {
+            if (u.Type == Gl.Float && u.Name == name)
+            {
+                return u.Default.X;
+            }
+        }
+
+        return 0f;
     }
 
     private enum UniformKind

@@ -27,14 +27,18 @@ internal sealed unsafe class GpuTexture : IDisposable
     public int Height { get; private set; }
 
     /// <summary>The GL texture for <paramref name="texture"/>, uploaded or created as needed; 0 when it has no pixels.</summary>
-    public static uint Bind(Texture texture) => texture switch
+    /// <param name="maxAnisotropy">A cap on the texture's anisotropic filtering (a reduced pass on a software renderer samples once).</param>
+    public static uint Bind(Texture texture, int maxAnisotropy = MaxAnisotropy) => texture switch
     {
-        Texture2D t => ForTexture(t).Id,
+        Texture2D t => ForTexture(t, maxAnisotropy).Id,
         RenderTexture rt => ForTarget(rt).Id,
         _ => 0,
     };
 
-    public static GpuTexture ForTexture(Texture2D texture)
+    /// <summary>The highest anisotropic filtering level a texture can ask for.</summary>
+    public const int MaxAnisotropy = 16;
+
+    public static GpuTexture ForTexture(Texture2D texture, int maxAnisotropy = MaxAnisotropy)
     {
         if (texture.BackendData is not GpuTexture gpu || gpu.m_generation != RaylibWindow.Generation)
         {
@@ -47,7 +51,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             gpu.Upload(texture);
         }
 
-        gpu.ApplySampling(texture, texture.MipChain);
+        gpu.ApplySampling(texture, texture.MipChain, maxAnisotropy);
         return gpu;
     }
 
@@ -64,7 +68,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             target.BackendData = gpu;
         }
 
-        gpu.ApplySampling(target, false);
+        gpu.ApplySampling(target, false, MaxAnisotropy);
         return gpu;
     }
 
@@ -124,9 +128,9 @@ internal sealed unsafe class GpuTexture : IDisposable
         m_uploadedVersion = texture.Version;
     }
 
-    private void ApplySampling(Texture texture, bool mips)
+    private void ApplySampling(Texture texture, bool mips, int maxAnisotropy)
     {
-        var sampling = (texture.FilterMode, texture.WrapMode, texture.AnisoLevel, mips);
+        var sampling = (texture.FilterMode, texture.WrapMode, Math.Min(texture.AnisoLevel, maxAnisotropy), mips);
         if (Id == 0 || sampling == m_sampling)
         {
             return;
@@ -141,7 +145,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         var wrap = texture.WrapMode == TextureWrapMode.Repeat ? Gl.RepeatWrap : Gl.ClampToEdge;
         Gl.TexParameteri(Gl.Texture2D, Gl.TextureWrapS, wrap);
         Gl.TexParameteri(Gl.Texture2D, Gl.TextureWrapT, wrap);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMaxAnisotropy, texture.AnisoLevel);
+        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMaxAnisotropy, sampling.Item3);
         Gl.BindTexture(Gl.Texture2D, 0);
     }
 }

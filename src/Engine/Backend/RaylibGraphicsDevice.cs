@@ -99,12 +99,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         target?.MarkDrawn();
     }
 
-    public void RenderCamera(Camera camera, RenderTexture? target)
+    public void RenderCamera(Camera camera, RenderTexture? target) => RenderCamera(camera, target, reducedShading: false);
+
+    /// <summary>Draws <paramref name="camera"/>'s scene into <paramref name="target"/> (null: the window), with the shaders' cheaper forms when asked.</summary>
+    public void RenderCamera(Camera camera, RenderTexture? target, bool reducedShading)
     {
         var (framebuffer, width, height) = Target(target);
         using (new GlStateScope(framebuffer, width, height))
         {
-            m_drawer.Draw(camera, width, height);
+            m_drawer.Draw(camera, width, height, reducedShading);
         }
 
         target?.MarkDrawn();

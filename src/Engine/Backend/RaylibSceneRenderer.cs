@@ -14,6 +14,7 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
 {
     private readonly RaylibGraphicsDevice m_device;
     private readonly RaylibScreenPainter m_painter = new();
+    private readonly ReducedScenePass m_reduced = new();
     private bool m_detached;
 
     internal RaylibSceneRenderer(RaylibGraphicsDevice device) => m_device = device;
@@ -23,8 +24,15 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
     /// <summary>Seconds the last frame's drawing took on the CPU side (GPU work may still be queued).</summary>
     public double LastDrawSeconds { get; private set; }
 
-    /// <summary>Stops drawing (the window is closing).</summary>
-    public void Detach() => m_detached = true;
+    /// <summary>The fraction of the window's size the lit scene was last drawn at (1: full size).</summary>
+    public float LastSceneScale { get; private set; } = 1f;
+
+    /// <summary>Stops drawing (the window is closing) and frees the reduced pass's target.</summary>
+    public void Detach()
+    {
+        m_detached = true;
+        m_reduced.Dispose();
+    }
 
     public void RunFrame(EngineHost host)
     {
@@ -37,7 +45,7 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
         var camera = host.Scenes.Active is { } scene ? Camera.FindMain(scene) : null;
         if (camera != null && camera.TargetTexture == null)
         {
-            m_device.RenderCamera(camera, null);
+            DrawScene(host, camera);
         }
         else
         {
@@ -58,5 +66,23 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
         }
 
         LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    // Reduced: the lit scene at a budgeted size, scaled up; the interface still goes on at full size.
+    private void DrawScene(EngineHost host, Camera camera)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var software = RaylibWindow.IsSoftwareRenderer;
+        var reduced = host.GetService<RenderSettings>()?.IsReduced(software) ?? software;
+        var scale = SceneResolution.Scale(width, height, reduced);
+        if (scale < 1f && m_reduced.Draw(m_device, camera, width, height, scale))
+        {
+            LastSceneScale = scale;
+            return;
+        }
+
+        LastSceneScale = 1f;
+        m_device.RenderCamera(camera, null, reducedShading: reduced);
     }
 }

@@ -25,6 +25,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Counts the windows opened in this process; GPU objects of an older context are remade, not reused.</summary>
     public static int Generation { get; private set; }
 
+    /// <summary>What the GL driver calls its renderer ("llvmpipe (LLVM 15.0.6, 256 bits)", a graphics card's name).</summary>
+    public static string RendererName { get; private set; } = "";
+
+    /// <summary>True when the renderer draws on the processor (Mesa's llvmpipe, softpipe or swrast): every pixel shaded costs CPU time.</summary>
+    public static bool IsSoftwareRenderer { get; private set; }
+
     /// <summary>
     /// Opens the window; throws <see cref="DisplayUnavailableException"/> when there is no display,
     /// after asking a refusing X display again for <see cref="WindowOptions.DisplayPatience"/>.
@@ -54,8 +60,10 @@ public sealed class RaylibWindow : IDisposable
         FitToMonitor(options.Width, options.Height);
         Gl.Load();
         Generation++;
+        RendererName = ReadRendererName();
+        IsSoftwareRenderer = SoftwareRenderers.Names(RendererName);
         s_open = new RaylibWindow(Environment.CurrentManagedThreadId);
-        s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels, GL {Rlgl.GetVersion()}");
+        s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels, GL {Rlgl.GetVersion()}, renderer {RendererName}{(IsSoftwareRenderer ? " (software)" : "")}");
         return s_open;
     }
 
@@ -75,6 +83,12 @@ public sealed class RaylibWindow : IDisposable
 
         Raylib.CloseWindow();
         s_open = null;
+    }
+
+    private static unsafe string ReadRendererName()
+    {
+        var name = Gl.GetString(Gl.Renderer);
+        return name == null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)name) ?? "";
     }
 
     private static void CreateWindow(WindowOptions options)

@@ -18,7 +18,7 @@ using Shader = SlimeToy.Engine.Rendering.Shader;
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private static readonly Logger s_log = Log.For("Render");
-    private readonly Dictionary<Shader, GpuShader?> m_shaders = [];
+    private readonly ShaderPrograms m_programs = new();
     private readonly List<MeshRenderer> m_renderers = [];
     private readonly List<ParticleSystem> m_particleSystems = [];
     private readonly List<int> m_instanceStarts = [];
@@ -27,6 +27,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Matrix4x4[] m_instances = new Matrix4x4[256];
     private uint m_instanceBuffer;
     private int m_generation = -1;
+    private bool m_reducedShading;
+
+    // Anisotropic filtering takes a software renderer several samples a pixel; a reduced pass takes one.
+    private int MaxAnisotropy => m_reducedShading ? 1 : GpuTexture.MaxAnisotropy;
 
     public SceneDrawer()
     {
@@ -35,10 +39,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(Camera camera, int width, int height)
+    /// <param name="reducedShading">Use the cheaper form of the shaders that have one (a reduced pass on a software renderer).</param>
+    public void Draw(Camera camera, int width, int height, bool reducedShading = false)
     {
         EnsureContext();
         DrawCalls = 0;
+        m_reducedShading = reducedShading;
         var background = camera.BackgroundColor;
         Gl.ClearColor(background.R, background.G, background.B, background.A);
         Gl.DepthMask(1);
@@ -85,12 +91,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var shader in m_shaders.Values)
-        {
-            shader?.Dispose();
-        }
-
-        m_shaders.Clear();
+        m_programs.Dispose();
         if (m_instanceBuffer != 0 && m_generation == RaylibWindow.Generation)
         {
             var id = m_instanceBuffer;
@@ -108,7 +109,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         // A new window: programs and buffers of the old context are gone with it.
-        m_shaders.Clear();
+        m_programs.Forget();
         m_generation = RaylibWindow.Generation;
         uint id;
         Gl.GenBuffers(1, &id);
@@ -177,7 +178,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         shader.SetMatrix("u_model", model);
         shader.SetMatrix("u_normalMatrix", normalMatrix);
         shader.SetMatrix("u_mvp", model * frame.ViewProjection);
-        shader.ApplyMaterial(material, frame.Globals);
+        shader.ApplyMaterial(material, frame.Globals, MaxAnisotropy);
         Gl.BindVertexArray(gpu.Vao);
         UseRenderState(material);
         Gl.DrawElements(Gl.Triangles, mesh.SubMesh.Count, Gl.UnsignedInt, mesh.SubMesh.Start * sizeof(int));
@@ -241,7 +242,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Gl.UseProgram(shader.Program);
         frame.Apply(shader);
         shader.SetMatrix("u_viewProj", frame.ViewProjection);
-        shader.ApplyMaterial(material, frame.Globals);
+        shader.ApplyMaterial(material, frame.Globals, MaxAnisotropy);
         Gl.BindVertexArray(gpu.Vao);
         Gl.BindBuffer(Gl.ArrayBuffer, m_instanceBuffer);
         for (uint column = 0; column < 4; column++)
@@ -338,19 +339,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>True when there are triangles to draw and the material's shader program loaded.</summary>
     private bool CanDraw([NotNullWhen(true)] Mesh? mesh, [NotNullWhen(true)] Material? material, [NotNullWhen(true)] out GpuShader? shader)
     {
-        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? ShaderFor(material.Shader) : null;
+        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? m_programs.For(material, m_reducedShading) : null;
         return shader != null;
-    }
-
-    private GpuShader? ShaderFor(Shader shader)
-    {
-        if (!m_shaders.TryGetValue(shader, out var gpu))
-        {
-            gpu = GpuShader.Load(shader);
-            m_shaders[shader] = gpu;
-        }
-
-        return gpu;
     }
 
     private void WarnOnce(string message)

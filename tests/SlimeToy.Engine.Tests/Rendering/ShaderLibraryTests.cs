@@ -57,6 +57,20 @@ public sealed class ShaderLibraryTests : IDisposable
     }
 
     [Fact]
+    public void Variant_switches_are_read_from_both_stages_and_their_includes_once_each_in_order()
+    {
+        Write("Look.glsl", "#pragma variants _Glitter _HasNormal\nfloat look() { return 1.0; }\n");
+        Write("Probe.vert", Vertex("#pragma variants _EMISSION _Glitter"));
+        Write("Probe.frag", "#version 330\n#include \"Look.glsl\"\n  #pragma\tvariants  _Clearness\n// #pragma variants _Commented is not a switch: not at the start of the line\nout vec4 o;\nvoid main() { o = vec4(look()); }\n");
+        Write("Plain.vert", Vertex(""));
+        Write("Plain.frag", Fragment);
+        var shaders = new ShaderLibrary(m_folder);
+
+        Assert.Equal(["_EMISSION", "_Glitter", "_HasNormal", "_Clearness"], shaders.Find("Probe")!.Variants);
+        Assert.Empty(shaders.Find("Plain")!.Variants);
+    }
+
+    [Fact]
     public void Includes_are_pulled_into_the_sources_and_a_missing_one_fails_the_compile_by_name()
     {
         Write("Lighting.glsl", "float light() { return 0.5; }\n");
