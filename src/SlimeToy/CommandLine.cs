@@ -2,6 +2,7 @@ namespace SlimeToy;
 
 using SlimeToy.Dev.Simulate;
 using SlimeToy.Platform;
+using SlimeToy.Saved;
 
 /// <summary>
 /// The app's command line, read in one place with one set of rules (see
@@ -51,6 +52,9 @@ internal static class CommandLine
 
     /// <summary>What --ads takes: videos (the default), or every load failing as offline or with no video.</summary>
     public static IReadOnlyList<string> AdModes { get; } = ["local", "offline", "fail"];
+
+    /// <summary>What simulate's --sound takes: the touch sounds' styles.</summary>
+    public static IReadOnlyList<string> SoundStyles { get; } = ["classic", "living", "calm"];
 
     /// <summary>True when the line asks for the headless surface command.</summary>
     public static bool IsSimulate(IReadOnlyList<string> args) => args.Count > 0 && args[0] == SimulateName;
@@ -119,6 +123,13 @@ internal static class CommandLine
         _ => LocalAdMode.Normal,
     };
 
+    private static SoundStyle ReadSoundStyle(string choice) => choice.ToLowerInvariant() switch
+    {
+        "living" => SoundStyle.Living,
+        "calm" => SoundStyle.Calm,
+        _ => SoundStyle.Classic,
+    };
+
     /// <summary>The options of "simulate" (the arguments after it).</summary>
     public static SimulateOptions ParseSimulate(IReadOnlyList<string> args)
     {
@@ -181,6 +192,12 @@ internal static class CommandLine
                 case "--particles-out":
                     options = options with { ParticlesOutPath = reader.Text(option, "a file name") };
                     break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = reader.Text(option, "a file name") };
+                    break;
+                case "--sound":
+                    options = options with { Sound = ReadSoundStyle(reader.Choice(option, SoundStyles)) };
+                    break;
                 default:
                     throw ArgumentReader.Unknown(option, SimulateOptions.Names);
             }
@@ -199,6 +216,11 @@ internal static class CommandLine
         if (options.ParticlesOutPath != null && options.Decorations == null)
         {
             throw new CommandLineException("--particles-out needs --decorations LIST");
+        }
+
+        if (options.Sound != null && options.AudioOutPath == null)
+        {
+            throw new CommandLineException("--sound needs --audio-out FILE");
         }
 
         return options;

@@ -45,6 +45,7 @@ internal static class GameHostFactory
     {
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language), earlier: earlier);
         OrphanThumbnails.Remove(platform.DataFolder);
+        SoundSettings.Apply(host);
         AddPhotoServices(host);
         AddAdvertising(host, options.Ads);
         if (options.UiTreePath != null)

@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests;
 
 using SlimeToy.Platform;
+using SlimeToy.Saved;
 
 public sealed class CommandLineTests
 {
@@ -132,6 +133,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Simulate_renders_sound_in_the_style_asked_for_in_any_case_and_classic_by_default()
+    {
+        var living = CommandLine.ParseSimulate(["--view", "5", "10", "--audio-out", "a.wav", "--sound=LIVING"]);
+        var plain = CommandLine.ParseSimulate(["--view", "5", "10", "--audio-out", "a.wav"]);
+
+        Assert.Equal(("a.wav", SoundStyle.Living), (living.AudioOutPath, living.Sound));
+        Assert.Equal(("a.wav", (SoundStyle?)null), (plain.AudioOutPath, plain.Sound));
+    }
+
+    [Fact]
     public void Simulate_takes_a_value_after_an_equals_sign_too()
     {
         var o = CommandLine.ParseSimulate(["--view=5", "10", "--threads=3", "--decorations=3_7"]);
@@ -150,6 +161,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--view", "5", "10", "--treads", "3" }, "unknown argument '--treads' (did you mean --threads?)")]
     [InlineData(new[] { "--view=5" }, "--view needs a width and a height")]
     [InlineData(new[] { "--view", "5", "10", "--bench=yes" }, "--bench takes no value, not 'yes'")]
+    [InlineData(new[] { "--view", "5", "10", "--sound", "living" }, "--sound needs --audio-out FILE")]
+    [InlineData(new[] { "--view", "5", "10", "--audio-out", "a.wav", "--sound", "loud" }, "--sound takes one of classic, living, calm, not 'loud'")]
+    [InlineData(new[] { "--view", "5", "10", "--audio-out" }, "--audio-out needs a file name")]
     public void Bad_simulate_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var refused = Assert.Throws<CommandLineException>(() => CommandLine.ParseSimulate(args));

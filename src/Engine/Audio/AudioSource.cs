@@ -22,6 +22,15 @@ public sealed class AudioSource : Component
         set => m_volume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The bus it plays on; null plays on the host's default bus.</summary>
+    public AudioBus? Bus { get; set; }
+
+    /// <summary>The gain of its bus (or the default bus) as of the last audio frame; 1 until then.</summary>
+    public float BusGain { get; internal set; } = 1f;
+
+    /// <summary>The volume heard: <see cref="Volume"/> times <see cref="BusGain"/>.</summary>
+    public float AudibleVolume => Volume * BusGain;
+
     public bool IsPlaying { get; private set; }
 
     public bool IsPaused { get; private set; }

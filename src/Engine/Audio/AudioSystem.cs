@@ -4,12 +4,14 @@ using SlimeToy.Engine.Core;
 
 /// <summary>
 /// Advances every audio source of the active scene once per frame (so clips end and loops
-/// wrap, with or without a sound device) and hands them to the <see cref="Output"/>, when
-/// there is one, to be heard. Runs in <see cref="FramePhase.LateUpdate"/>.
+/// wrap, with or without a sound device), works out the volume each is heard at from its bus,
+/// and hands them and the streams to the <see cref="Output"/>, when there is one, to be heard.
+/// Runs in <see cref="FramePhase.LateUpdate"/>.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly List<AudioSource> m_sources = [];
+    private readonly List<AudioStreamPlayer> m_streams = [];
 
     public AudioSystem(IAudioOutput? output = null) => Output = output;
 
@@ -23,10 +25,12 @@ public sealed class AudioSystem : IEngineSystem
         var scene = host.Scenes.Active;
         m_sources.Clear();
         scene?.CollectComponents(m_sources, includeInactive: false);
+        var buses = AudioBuses.For(host);
         var delta = host.Clock.DeltaTime;
         foreach (var source in m_sources)
         {
             source.Advance(delta);
+            source.BusGain = (source.Bus ?? buses.Default).Gain;
             Output?.Sync(source);
             if (source is { IsPlaying: true, Clip: { Length: > 0f } clip })
             {
@@ -35,7 +39,15 @@ public sealed class AudioSystem : IEngineSystem
             }
         }
 
+        scene?.CollectComponents(m_streams, includeInactive: false);
+        foreach (var player in m_streams)
+        {
+            player.BusGain = (player.Bus ?? buses.Default).Gain;
+            Output?.SyncStream(player);
+        }
+
         Output?.EndFrame();
         m_sources.Clear();
+        m_streams.Clear();
     }
 }

@@ -6,16 +6,22 @@ namespace SlimeToy.Engine.Audio;
 /// brought in line with its source: a new <see cref="AudioSource.Play"/> restarts it, pause and
 /// resume keep the position, a looping source restarts its voice when its time wraps, and the
 /// voice of a source that was not seen this frame (destroyed, gone with its scene) is freed.
+/// A stream player gets a device stream while it is active and loses it when it is not seen.
 /// </summary>
 public sealed class AudioVoices(ISoundDevice device) : IAudioOutput
 {
     private readonly Dictionary<AudioClip, int> m_clips = [];
     private readonly Dictionary<AudioSource, Voice> m_voices = [];
     private readonly List<AudioSource> m_gone = [];
+    private readonly Dictionary<AudioStreamPlayer, StreamVoice> m_streams = [];
+    private readonly List<AudioStreamPlayer> m_goneStreams = [];
     private int m_frame;
 
     /// <summary>Voices alive now (tests).</summary>
     public int VoiceCount => m_voices.Count;
+
+    /// <summary>Device streams open now (tests).</summary>
+    public int StreamCount => m_streams.Count;
 
     public void Sync(AudioSource source)
     {
@@ -26,10 +32,11 @@ public sealed class AudioVoices(ISoundDevice device) : IAudioOutput
         }
 
         voice.Frame = m_frame;
-        if (Math.Abs(voice.Volume - source.Volume) > 1e-4f)
+        var volume = source.AudibleVolume;
+        if (Math.Abs(voice.Volume - volume) > 1e-4f)
         {
-            device.SetVolume(voice.Handle, source.Volume);
-            voice.Volume = source.Volume;
+            device.SetVolume(voice.Handle, volume);
+            voice.Volume = volume;
         }
 
         if (source.PlayCount != voice.PlayCount)
@@ -62,8 +69,50 @@ public sealed class AudioVoices(ISoundDevice device) : IAudioOutput
         voice.LastTime = source.Time;
     }
 
+    public void SyncStream(AudioStreamPlayer player)
+    {
+        m_streams.TryGetValue(player, out var voice);
+        if (voice != null && !ReferenceEquals(voice.Stream, player.Stream))
+        {
+            CloseStream(player);
+            voice = null;
+        }
+
+        if (voice == null)
+        {
+            if (player.Stream == null)
+            {
+                return;
+            }
+
+            voice = new StreamVoice(player.Stream, device.OpenStream(player.Stream));
+            m_streams[player] = voice;
+        }
+
+        voice.Frame = m_frame;
+        if (voice.Handle != 0 && Math.Abs(voice.Volume - player.AudibleVolume) > 1e-4f)
+        {
+            device.SetStreamVolume(voice.Handle, player.AudibleVolume);
+            voice.Volume = player.AudibleVolume;
+        }
+    }
+
     public void EndFrame()
     {
+        foreach (var (player, voice) in m_streams)
+        {
+            if (voice.Frame != m_frame)
+            {
+                m_goneStreams.Add(player);
+            }
+        }
+
+        foreach (var player in m_goneStreams)
+        {
+            CloseStream(player);
+        }
+
+        m_goneStreams.Clear();
         foreach (var (source, voice) in m_voices)
         {
             if (voice.Frame != m_frame)
@@ -83,6 +132,15 @@ public sealed class AudioVoices(ISoundDevice device) : IAudioOutput
 
     public void Dispose()
     {
+        foreach (var stream in m_streams.Values)
+        {
+            if (stream.Handle != 0)
+            {
+                device.CloseStream(stream.Handle);
+            }
+        }
+
+        m_streams.Clear();
         foreach (var voice in m_voices.Values)
         {
             device.Stop(voice.Handle);
@@ -134,6 +192,14 @@ public sealed class AudioVoices(ISoundDevice device) : IAudioOutput
         m_voices.Remove(source);
     }
 
+    private void CloseStream(AudioStreamPlayer player)
+    {
+        if (m_streams.Remove(player, out var voice) && voice.Handle != 0)
+        {
+            device.CloseStream(voice.Handle);
+        }
+    }
+
     private enum VoiceState
     {
         Stopped,
@@ -154,6 +220,17 @@ public sealed class AudioVoices(ISoundDevice device) : IAudioOutput
         public float Volume { get; set; } = -1f;
 
         public float LastTime { get; set; }
+
+        public int Frame { get; set; }
+    }
+
+    private sealed class StreamVoice(ISampleStream stream, int handle)
+    {
+        public ISampleStream Stream { get; } = stream;
+
+        public int Handle { get; } = handle;
+
+        public float Volume { get; set; } = -1f;
 
         public int Frame { get; set; }
     }

@@ -6,6 +6,9 @@ public interface IAudioOutput : IDisposable
     /// <summary>Brings the sound of <paramref name="source"/> in line with its state (playing, paused, volume, restarts).</summary>
     void Sync(AudioSource source);
 
-    /// <summary>Silences and forgets sources that were not synced this frame (destroyed or left with their scene).</summary>
+    /// <summary>Opens the device stream of an active <paramref name="player"/> the first time it is seen, and keeps its volume.</summary>
+    void SyncStream(AudioStreamPlayer player);
+
+    /// <summary>Silences and forgets sources and streams that were not synced this frame (destroyed or left with their scene).</summary>
     void EndFrame();
 }

@@ -3,11 +3,15 @@ namespace SlimeToy.Engine.Backend;
 using Raylib_cs;
 using SlimeToy.Engine.Audio;
 
-/// <summary>raylib's audio device: a clip is a sound made from its samples, a voice an alias of that sound.</summary>
+/// <summary>
+/// raylib's audio device: a clip is a sound made from its samples, a voice an alias of that sound,
+/// a stream an audio stream filled by its callback on the device's thread.
+/// </summary>
 internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
     private readonly Dictionary<int, Sound> m_clips = [];
     private readonly Dictionary<int, Sound> m_voices = [];
+    private readonly Dictionary<int, RaylibStreamVoice> m_streams = [];
     private int m_next;
 
     public int LoadClip(AudioClip clip)
@@ -64,8 +68,43 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 
     public void SetVolume(int voice, float volume) => Raylib.SetSoundVolume(m_voices[voice], volume);
 
+    public int OpenStream(ISampleStream stream)
+    {
+        var voice = new RaylibStreamVoice(stream);
+        if (!voice.IsValid)
+        {
+            voice.Dispose();
+            return 0;
+        }
+
+        m_streams[++m_next] = voice;
+        return m_next;
+    }
+
+    public void CloseStream(int stream)
+    {
+        if (m_streams.Remove(stream, out var voice))
+        {
+            voice.Dispose();
+        }
+    }
+
+    public void SetStreamVolume(int stream, float volume)
+    {
+        if (m_streams.TryGetValue(stream, out var voice))
+        {
+            voice.SetVolume(volume);
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var stream in m_streams.Values)
+        {
+            stream.Dispose();
+        }
+
+        m_streams.Clear();
         foreach (var sound in m_voices.Values)
         {
             Raylib.UnloadSoundAlias(sound);

@@ -36,6 +36,14 @@ public static class StoreKeys
     public const string AllowCamera = "AllowCamera";
     public const string AllowGallery = "AllowGallery";
 
+    // Sound: the touch sounds' style ("Classic", "Living" or "Calm"), the volumes of the touch
+    // sounds, the effects and the rewarded video (0 to 100) and the mute of the play screen's M key (1 muted).
+    public const string SoundStyle = "SoundStyle";
+    public const string TouchVolume = "TouchVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string VideoVolume = "VideoVolume";
+    public const string SoundMuted = "SoundMuted";
+
     // Unlock flag kinds: kind + "_" + number is the reward key, and the store key too except for
     // classic slimes, whose store key has no "_" ("SlimeClassic3", rewarded as "SlimeClassic_3").
     public const string SlimeClassicPrefix = "SlimeClassic";

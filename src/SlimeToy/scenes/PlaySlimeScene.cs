@@ -66,7 +66,7 @@ internal static partial class PlaySlimeScene
         return camera;
     }
 
-    private static Slime AddSlime(Scene scene, Camera camera, SlimeSounds sounds)
+    private static Slime AddSlime(Scene scene, Camera camera, TouchSoundSet sounds)
     {
         var slimeObject = scene.CreateObject("Slime");
         slimeObject.Transform.LocalPosition = new Vector3(0f, 0f, SlimeDepth);
@@ -74,8 +74,7 @@ internal static partial class PlaySlimeScene
         slimeObject.AddComponent<MeshRenderer>();
         slimeObject.AddComponent<BoxCollider>();
         var slime = new Slime { Camera = camera, VertexDistance = LatticeSpacing };
-        slime.DownAudioSources.AddRange(sounds.Taps);
-        slime.DragAudioSources.AddRange(sounds.Drags);
+        sounds.AttachTo(slime);
         return slimeObject.AddComponent(slime);
     }
 }

@@ -4,16 +4,29 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Platform;
+using SlimeToy.Saved;
 
-/// <summary>The back key of the play screen: asks whether to return to the main menu.</summary>
+/// <summary>
+/// The keys of the play screen: the back key asks whether to return to the main menu, M mutes
+/// every sound of the toy or brings it back (remembered).
+/// </summary>
 public sealed class GameModeManager : Component
 {
     public const string ReturnToMenuText = "确定回主界面吗？";
 
     private static readonly Logger s_log = Log.For("Shell");
 
+    /// <summary>The key that mutes and unmutes.</summary>
+    public const Key MuteKey = Key.M;
+
     protected override void OnUpdate()
     {
+        if (Input.GetKeyDown(MuteKey))
+        {
+            SoundSettings.Muted = !SoundSettings.Muted;
+            s_log.Info(SoundSettings.Muted ? "Sound muted (M)" : "Sound on again (M)");
+        }
+
         // While a video shows, the back key is the video's.
         if (!Input.GetKeyDown(Key.Escape) || RewardVideoOverlay.IsShowing(Host))
         {

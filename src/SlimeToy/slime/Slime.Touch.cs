@@ -32,6 +32,11 @@ public sealed partial class Slime : IPointerDownHandler, IDragHandler, IPointerU
         {
             m_Pointers.Add(pointer);
         }
+
+        if (m_TouchFeed != null)
+        {
+            PressVoice(pointerId, surface);
+        }
     }
 
     /// <summary>A finger that is down moved to <paramref name="surface"/>; its delta is taken at the next frame.</summary>
@@ -49,7 +54,10 @@ public sealed partial class Slime : IPointerDownHandler, IDragHandler, IPointerU
         isDraging = true;
     }
 
-    /// <summary>A finger was lifted. A release with no drag since the previous release is a tap and plays the tap sound.</summary>
+    /// <summary>
+    /// A finger was lifted. A release with no drag since the previous release is a tap and plays the
+    /// tap sound (the grained styles sound the release through their feed instead).
+    /// </summary>
     public void PointerUp(int pointerId)
     {
         var index = IndexOfPointer(pointerId);
@@ -58,7 +66,11 @@ public sealed partial class Slime : IPointerDownHandler, IDragHandler, IPointerU
             m_Pointers.RemoveAt(index);
         }
 
-        if (m_SFXOnTouchDown != null && !isDraging)
+        if (m_TouchFeed != null)
+        {
+            ReleaseVoice(pointerId);
+        }
+        else if (m_SFXOnTouchDown != null && !isDraging)
         {
             m_SFXOnTouchDown.Play();
         }

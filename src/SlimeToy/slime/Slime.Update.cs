@@ -57,7 +57,15 @@ public sealed partial class Slime
     internal void RunFrameSteps(float deltaTime)
     {
         TakePointerDeltas();
-        HandleSFXContinuous(deltaTime);
+        if (m_TouchFeed != null)
+        {
+            HandleTouchFeed(deltaTime);
+        }
+        else
+        {
+            HandleSFXContinuous(deltaTime);
+        }
+
         if (m_AutoGenerateMesh)
         {
             RebuildMesh(false);

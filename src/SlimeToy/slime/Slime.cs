@@ -153,6 +153,7 @@ public sealed partial class Slime : Component
 
     protected override void OnDisable()
     {
+        ReleaseAllVoices();
         m_Pointers = [];
         CleanUpInternalMeshData();
         m_Mesh?.Destroy();

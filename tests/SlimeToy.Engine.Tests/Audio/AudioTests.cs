@@ -142,6 +142,8 @@ public class AudioTests
 
         public void Sync(AudioSource source) => Synced.Add(source.Name);
 
+        public void SyncStream(AudioStreamPlayer player) => Synced.Add(player.Name);
+
         public void EndFrame() => Frames++;
 
         public void Dispose()

@@ -131,6 +131,16 @@ public class AudioVoicesTests
 
         public void SetVolume(int voice, float volume) => Calls.Add(FormattableString.Invariant($"volume {voice} {volume}"));
 
+        public int OpenStream(ISampleStream stream)
+        {
+            Calls.Add($"stream {++m_next}");
+            return m_next;
+        }
+
+        public void CloseStream(int stream) => Calls.Add($"close {stream}");
+
+        public void SetStreamVolume(int stream, float volume) => Calls.Add(FormattableString.Invariant($"stream volume {stream} {volume}"));
+
         public void Dispose() => Calls.Add("disposed");
     }
 }

@@ -5,8 +5,8 @@ using SlimeToy.Slime;
 
 /// <summary>
 /// <c>slimetoy simulate</c>: runs the slime surface headless for a number of fixed
-/// frames with scripted finger events, then writes the surface as CSV and, when
-/// asked, the median time of one frame's steps. Exit codes: 0 done, 2 bad arguments,
+/// frames with scripted finger events, then writes the surface as CSV, the touch sounds
+/// as a WAV file and, when asked, the median time of one frame's steps. Exit codes: 0 done, 2 bad arguments,
 /// a malformed events line or a lattice the slime refused, 1 an output that could not be written.
 /// </summary>
 internal static class SimulateCommand
@@ -83,6 +83,16 @@ internal static class SimulateCommand
             return 1;
         }
 
+        if (options.AudioOutPath != null && simulation.Sound != null)
+        {
+            if (!TryWriteBytes(options.AudioOutPath, simulation.Sound.Write, stderr))
+            {
+                return 1;
+            }
+
+            stdout.WriteLine(simulation.Sound.Summary());
+        }
+
         if (options.Bench)
         {
             var ms = Median(seconds) * 1000.0;
@@ -98,6 +108,21 @@ internal static class SimulateCommand
         {
             using var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false), 1 << 16);
             write(writer);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"slimetoy simulate: cannot write '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    private static bool TryWriteBytes(string path, Action<Stream> write, TextWriter stderr)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
+            write(stream);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

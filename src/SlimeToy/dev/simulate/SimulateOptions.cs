@@ -1,5 +1,7 @@
 namespace SlimeToy.Dev.Simulate;
 
+using SlimeToy.Saved;
+
 /// <summary>What <c>slimetoy simulate</c> was asked to run.</summary>
 internal sealed record SimulateOptions
 {
@@ -9,6 +11,7 @@ internal sealed record SimulateOptions
                                  [--events FILE] [--out FILE] [--bench] [--no-regen] [--threads N]
                                  [--shape N] [--rotate X Y] [--bounds-out FILE]
                                  [--decorations LIST [--seed S] [--particles-out FILE]]
+                                 [--audio-out FILE [--sound classic|living|calm]]
           --view W H      visible area of the orthographic camera, world units (required)
           --scaling S     world units per surface unit (default 1)
           --dt SECONDS    fixed frame time (default 1/60)
@@ -24,13 +27,15 @@ internal sealed record SimulateOptions
           --decorations LIST  decoration children to show, e.g. 3_7_20 (fill from the shape, as the play screen)
           --seed S        seed of the random source (default 0)
           --particles-out FILE  CSV of every shown decoration particle after the last frame
+          --audio-out FILE  the touch sounds of the run as a 16-bit stereo WAV at 44.1 kHz (no sound device needed)
+          --sound STYLE   the touch sounds' style for --audio-out: classic (default), living or calm
         """;
 
     /// <summary>Every option "simulate" takes, for the suggestion under a mistyped one.</summary>
     public static IReadOnlyList<string> Names { get; } =
     [
         "--view", "--scaling", "--dt", "--frames", "--events", "--out", "--bench", "--no-regen", "--threads",
-        "--shape", "--rotate", "--bounds-out", "--decorations", "--seed", "--particles-out", "--help",
+        "--shape", "--rotate", "--bounds-out", "--decorations", "--seed", "--particles-out", "--audio-out", "--sound", "--help",
     ];
 
     /// <summary>Visible width of the orthographic view, world units.</summary>
@@ -72,4 +77,10 @@ internal sealed record SimulateOptions
     public int Seed { get; init; }
 
     public string? ParticlesOutPath { get; init; }
+
+    /// <summary>Where the run's sound goes as a WAV file; none renders no sound.</summary>
+    public string? AudioOutPath { get; init; }
+
+    /// <summary>The touch sounds' style of the rendered sound (Classic when not given).</summary>
+    public SoundStyle? Sound { get; init; }
 }

@@ -18,6 +18,8 @@ using SlimeToy.Slime;
 /// job scheduler with the asked thread count. Scripted events go in before each frame.
 /// Asked for a shape or decorations, the host reads the app's assets and the scene gains
 /// the play screen's shape switcher and decoration holder, with the recipe in the store.
+/// Asked for sound, the scene gains the play screen's touch sounds in the asked style, heard
+/// through a software device.
 /// </summary>
 internal sealed class SurfaceSimulation : IDisposable
 {
@@ -29,6 +31,7 @@ internal sealed class SurfaceSimulation : IDisposable
     private readonly SimulateOptions m_options;
     private readonly JobScheduler m_jobs;
     private readonly EngineHost m_host;
+    private readonly SimulatedSound? m_sound;
 
     public SurfaceSimulation(SimulateOptions options)
     {
@@ -44,8 +47,17 @@ internal sealed class SurfaceSimulation : IDisposable
         m_host.SetService<ISettingsStore>(new MemorySettingsStore());
         m_host.UseJobs(m_jobs);
         m_host.Random.Reseed(options.Seed);
+        if (options.AudioOutPath != null)
+        {
+            m_sound = new SimulatedSound(m_host);
+            SoundSettings.Apply(m_host);
+        }
+
         m_host.Scenes.Register(SceneName, BuildScene);
     }
+
+    /// <summary>The run's sound, when it was asked for.</summary>
+    public SimulatedSound? Sound => m_sound;
 
     public Slime Slime { get; private set; } = null!;
 
@@ -54,7 +66,7 @@ internal sealed class SurfaceSimulation : IDisposable
 
     public EngineHost Host => m_host;
 
-    private bool UsesAssets => m_options.Shape != null || m_options.Decorations != null;
+    private bool UsesAssets => m_options.Shape != null || m_options.Decorations != null || m_options.AudioOutPath != null;
 
     /// <summary>
     /// Puts the recipe the run stands for into the store: "N_" + the shape's fill (or the new slime's
@@ -118,6 +130,7 @@ internal sealed class SurfaceSimulation : IDisposable
 
             m_host.RunFrame(m_options.DeltaTime);
             seconds[frame] = Slime.LastStepSeconds;
+            m_sound?.AfterFrame(m_options.DeltaTime);
         }
 
         return seconds;
@@ -160,6 +173,11 @@ internal sealed class SurfaceSimulation : IDisposable
             Scaling = m_options.Scaling,
             RegenerateOverTime = m_options.Regenerate,
         };
+        if (m_sound != null)
+        {
+            TouchSoundSet.Add(scene, m_options.Sound ?? SoundStyle.Classic).AttachTo(slime);
+        }
+
         Slime = slimeObject.AddComponent(slime);
         if (m_options.Shape != null)
         {
