@@ -29,6 +29,8 @@ uniform float _NormalStrength = 0.6;
 uniform float _Metallic = 0.0;
 uniform float _Glitter = 0.0;
 uniform float _GlitterScale = 120.0;
+// x: 1 lets glitter flakes flash and flare as the surface moves, 0 keeps them at their steady sheen (reduced motion).
+uniform vec4 _Sparkle_Motion = vec4(1.0);
 uniform float _Iridescence = 0.0;
 uniform float _Clearness = 0.0;
 
@@ -183,9 +185,9 @@ vec4 glitter(vec2 sparkleUv, vec3 n, vec3 v, vec3 l, vec3 albedo)
     // the eye, comes in along that way, so another set of flakes lights up whenever the surface moves.
     vec3 facingWay = normalize(hash32(cell + 41.0) * 2.0 - 1.0);
     vec3 probe = normalize(reflect(-v, n) * 1.2 + l * 0.5 + n * 0.3);
-    float flash = pow(max(dot(facingWay, probe), 0.0), 70.0) * 8.0;
+    float flash = pow(max(dot(facingWay, probe), 0.0), 70.0) * 8.0 * _Sparkle_Motion.x;
     vec3 fn = normalize(n + facingWay * 0.45);
-    vec3 glint = max(studio(reflect(-v, fn), 0.0) - 1.0, 0.0) * 0.35;
+    vec3 glint = max(studio(reflect(-v, fn), 0.0) - 1.0, 0.0) * 0.35 * _Sparkle_Motion.x;
     float tone = hash12(cell + 5.0);
     vec3 tint = tone < 0.45 ? vec3(1.0) : mix(vec3(1.0), saturate3(albedo * 1.6, 1.4), 0.75);
     if (_Iridescence > 0.0)
@@ -205,7 +207,7 @@ vec3 glitterStars(vec2 sparkleUv, vec3 n, vec3 v, vec3 l)
     vec2 cellUv = sparkleUv * _GlitterScale * 0.2;
     vec2 cell = floor(cellUv);
     vec3 rnd = hash32(cell + 71.0);
-    if (rnd.z > _Glitter * 0.6)
+    if (rnd.z > _Glitter * 0.6 || _Sparkle_Motion.x <= 0.0)
     {
         return vec3(0.0);
     }

@@ -98,6 +98,14 @@ public sealed class StoreAudit
             case StoreKeys.CustomModeSaveMaxCnt:
             case StoreKeys.PhotoModeSaveMaxCnt:
                 return Int(text) ?? (number >= 2 ? null : "below the starting limit of 2");
+            case StoreKeys.SoundStyle:
+                return Text(text) ?? (Enum.GetNames<SoundStyle>().Contains(text) ? null : "not a sound style");
+            case StoreKeys.TouchVolume:
+            case StoreKeys.EffectsVolume:
+            case StoreKeys.VideoVolume:
+                return Int(text) ?? (number is >= 0 and <= SoundSettings.MaxVolume ? null : "not a volume of 0 to 100");
+            case StoreKeys.SoundMuted:
+                return Int(text) ?? (number is 0 or 1 ? null : "not 0 or 1");
         }
 
         if (key.StartsWith(StoreKeys.CustomSlimePrefix, StringComparison.Ordinal))

@@ -6,7 +6,8 @@ using SlimeToy.Engine.Text;
 
 /// <summary>
 /// Places the active children of its object in rows of equal cells, in child
-/// order, left to right and top to bottom, inside the padding. Each child is
+/// order, left to right and top to bottom, inside the padding (a child whose
+/// <see cref="LayoutElement"/> ignores layout keeps its own place). Each child is
 /// anchored to the top-left corner and sized to the cell. Runs in the UI layout
 /// pass (every frame before input and before drawing) and on <see cref="SetLayout"/>.
 /// </summary>
@@ -120,5 +121,6 @@ public sealed class GridLayoutGroup : Component, ILayoutGroup
         }
     }
 
-    private static bool IsPlaced(Transform child) => child is RectTransform && child.GameObject is { ActiveSelf: true, IsDestroyed: false };
+    private static bool IsPlaced(Transform child) =>
+        child is RectTransform && child.GameObject is { ActiveSelf: true, IsDestroyed: false } go && go.GetComponent<LayoutElement>() is not { IgnoreLayout: true };
 }

@@ -196,6 +196,8 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     {
         ScreenWidth = Host.Screen.Width;
         ScreenHeight = Host.Screen.Height;
+        // Glitter flashes as the surface moves unless the player asked for reduced motion.
+        Host.ShaderGlobals.SetVector(SlimeShaders.SparkleMotion, new System.Numerics.Vector4(MotionPreference.For(Host).Reduced ? 0f : 1f));
         var materials = GetMaterials();
         globalMaterialSwitcher = this;
         GlobalControler.PhotoTarget = this;

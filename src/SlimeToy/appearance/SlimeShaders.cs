@@ -22,6 +22,9 @@ public static class SlimeShaders
     /// <summary>The dotted cloth behind the slime in "_Backdrop_Color", by world position; the clear slimes show it too.</summary>
     public const string Backdrop = "Backdrop";
 
+    /// <summary>Global vector: x 1 lets the glitter flash as the surface moves, 0 keeps it steady (reduced motion).</summary>
+    public const string SparkleMotion = "_Sparkle_Motion";
+
     /// <summary>Colour times texture, no lighting.</summary>
     public const string Unlit = "Unlit";
 }

@@ -8,12 +8,16 @@ using SlimeToy.Engine.UI;
 /// <summary>
 /// The glimmer of a hidden star under a finger that comes near it: the closer the finger, the
 /// stronger and larger the glint over the star's place, twinkling while it shows. Tells the
-/// player where to press hard; a found star glints no more. Takes no touches.
+/// player where to press hard; a found star glints no more. With reduced motion (the Calm style)
+/// the glint shows steadily, without twinkling. Takes no touches.
 /// </summary>
 public sealed class StarGlints : Component
 {
     /// <summary>How fast a glint twinkles, radians per second.</summary>
     public const float TwinkleSpeed = 9f;
+
+    /// <summary>The glint's strength factor when it does not twinkle: the middle of the twinkle.</summary>
+    public const float SteadyLevel = 0.7f;
 
     private readonly List<Image> m_glints = [];
     private Vector2 m_size;
@@ -56,12 +60,16 @@ public sealed class StarGlints : Component
         }
 
         glint.GameObject.SetActive(true);
-        var twinkle = 0.7f + (0.3f * MathF.Sin((m_time * TwinkleSpeed) + (star * 2.1f)));
+        var twinkle = MotionPreference.For(Host).Reduced ? SteadyLevel : 0.7f + (0.3f * MathF.Sin((m_time * TwinkleSpeed) + (star * 2.1f)));
         glint.Color = new Color(1f, 1f, 1f, Math.Clamp(strength * twinkle, 0f, 1f));
         var rt = glint.RectTransform!;
         rt.SizeDelta = m_size * (0.6f + (0.6f * strength));
         rt.AnchoredPosition = local - layer.Rect.Center;
-        Host.Frames.Request();
+        if (!MotionPreference.For(Host).Reduced)
+        {
+            // It twinkles: every frame changes it.
+            Host.Frames.Request();
+        }
     }
 
     public void Hide(int star)

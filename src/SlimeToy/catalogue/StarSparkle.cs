@@ -8,7 +8,8 @@ using SlimeToy.Engine.UI;
 /// <summary>
 /// A short sparkle where a star was found: a glow that swells and fades, and sparks flying out
 /// of it, for <see cref="DurationSeconds"/>. A few can play at once (stars found in quick
-/// succession); the oldest is reused when all are busy. Takes no touches.
+/// succession); the oldest is reused when all are busy. With reduced motion (the Calm style) the
+/// glow stays its size and fades gently, and no sparks fly. Takes no touches.
 /// </summary>
 public sealed class StarSparkle : Component
 {
@@ -58,7 +59,7 @@ public sealed class StarSparkle : Component
         rt.AnchoredPosition = local - layer.Rect.Center;
         burst.Age = 0f;
         burst.Root.SetActive(true);
-        Animate(burst);
+        Animate(burst, MotionPreference.For(Host).Reduced);
         Host.Frames.Request();
     }
 
@@ -80,7 +81,7 @@ public sealed class StarSparkle : Component
                 continue;
             }
 
-            Animate(burst);
+            Animate(burst, MotionPreference.For(Host).Reduced);
             any = true;
         }
 
@@ -109,9 +110,21 @@ public sealed class StarSparkle : Component
         return pick;
     }
 
-    private static void Animate(Burst burst)
+    private static void Animate(Burst burst, bool steady)
     {
         var t = Math.Clamp(burst.Age / DurationSeconds, 0f, 1f);
+        if (steady)
+        {
+            burst.Glow.RectTransform!.SizeDelta = burst.GlowSize;
+            burst.Glow.Color = new Color(1f, 1f, 1f, 0.8f * (1f - t));
+            foreach (var spark in burst.Sparks)
+            {
+                spark.Color = new Color(1f, 1f, 1f, 0f);
+            }
+
+            return;
+        }
+
         var easeOut = 1f - ((1f - t) * (1f - t) * (1f - t));
         var fade = 1f - (t * t);
         burst.Glow.RectTransform!.SizeDelta = burst.GlowSize * (0.35f + (1.25f * easeOut));

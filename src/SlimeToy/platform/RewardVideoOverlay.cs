@@ -99,6 +99,7 @@ public sealed class RewardVideoOverlay : Component
         {
             case State.Waiting:
                 m_state = State.Playing;
+                m_parts.Music?.Play();
                 m_ad?.ReportShown();
                 break;
             case State.Playing:
@@ -216,7 +217,8 @@ public sealed class RewardVideoOverlay : Component
         m_parts.Shadow.RectTransform!.LocalScale = new Vector3(1.1f - (0.35f * height), 1f, 1f);
         m_parts.Shadow.Color = m_parts.ShadowColor.WithAlpha(m_parts.ShadowColor.A * (1f - (0.6f * height)));
 
-        var glow = 1f + (0.05f * MathF.Sin(t * 3.1f));
+        var steady = MotionPreference.For(Host).Reduced;
+        var glow = steady ? 1f : 1f + (0.05f * MathF.Sin(t * 3.1f));
         m_parts.Glow.LocalScale = new Vector3(glow, glow, 1f);
         m_parts.Title.AnchoredPosition = m_parts.TitleRest + new Vector2(0f, 12f * MathF.Sin(t * 2.2f));
 
@@ -225,7 +227,7 @@ public sealed class RewardVideoOverlay : Component
             var sparkle = m_parts.Sparkles[i];
             var rise = (sparkle.Start + (t * sparkle.Speed)) % 1f;
             sparkle.Rect.AnchoredPosition = new Vector2(sparkle.X + (30f * MathF.Sin((t * 2f) + i)), -960f + (1920f * rise));
-            var twinkle = 0.55f + (0.45f * MathF.Sin((t * 5f) + (i * 1.7f)));
+            var twinkle = steady ? 0.8f : 0.55f + (0.45f * MathF.Sin((t * 5f) + (i * 1.7f)));
             sparkle.Image.Color = sparkle.Color.WithAlpha(sparkle.Color.A * twinkle);
         }
     }

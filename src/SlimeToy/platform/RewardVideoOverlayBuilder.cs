@@ -2,6 +2,7 @@ namespace SlimeToy.Platform;
 
 using System.Globalization;
 using System.Numerics;
+using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
@@ -20,6 +21,9 @@ internal static class RewardVideoOverlayBuilder
     public const string CloseText = "关闭";
     public const string PlayingCaption = "看完视频即可获得奖励";
     public const string EndCaption = "奖励已获得！";
+
+    /// <summary>The video's tune.</summary>
+    public const string MusicPath = "Sounds/VideoMusic";
 
     private const string UiRootPath = "/UI";
     private const float Inset = 70f;
@@ -111,12 +115,28 @@ internal static class RewardVideoOverlayBuilder
             Skip = skip,
             Close = close,
             Sparkles = sparkles,
+            Music = AddMusic(cover.GameObject, host),
         }, icons);
         s_log.Debug("Video overlay opened");
         return overlay;
     }
 
     private static RectTransform UiParts(GameObject go) => (RectTransform)go.Transform;
+
+    // The tune plays on the video bus, whose volume the settings keep at or below the toy's.
+    private static AudioSource? AddMusic(GameObject cover, EngineHost host)
+    {
+        if (host.Resources.Load<AudioClip>(MusicPath) is not { } clip)
+        {
+            s_log.Debug($"No {MusicPath}; the video is silent");
+            return null;
+        }
+
+        var music = cover.AddComponent<AudioSource>();
+        music.Clip = clip;
+        music.Bus = AudioBuses.For(host).Get(SoundBus.Video);
+        return music;
+    }
 
     private static void Place(Component part, Vector2 size, Vector2 position)
     {

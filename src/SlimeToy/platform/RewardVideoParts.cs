@@ -1,6 +1,7 @@
 namespace SlimeToy.Platform;
 
 using System.Numerics;
+using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
@@ -39,6 +40,9 @@ internal sealed class RewardVideoParts
     public required GameObject Close { get; init; }
 
     public required Sparkle[] Sparkles { get; init; }
+
+    /// <summary>The video's tune on the video bus; none when the clip is missing.</summary>
+    public AudioSource? Music { get; init; }
 
     /// <summary>A rising dot of light: where it starts, how fast it rises, its colour.</summary>
     public sealed record Sparkle(RectTransform Rect, Image Image, float X, float Start, float Speed, Color Color);

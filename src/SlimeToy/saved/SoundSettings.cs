@@ -3,6 +3,7 @@ namespace SlimeToy.Saved;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Platform;
 
 /// <summary>
@@ -10,7 +11,7 @@ using SlimeToy.Platform;
 /// read from and written to their keys, and put on the host's buses. A missing key is today's
 /// behaviour (the Classic style, every volume full, not muted); a damaged one reads as the
 /// nearest sound value. The rewarded video plays no louder than the louder of the toy's own
-/// two volumes.
+/// two volumes. The Calm style also asks for reduced motion, so sparkles, glints and halos show steadily.
 /// </summary>
 public static class SoundSettings
 {
@@ -39,7 +40,11 @@ public static class SoundSettings
             s_log.Debug($"'{StoreKeys.SoundStyle}' holds '{stored}'; the Classic style is used");
             return SoundStyle.Classic;
         }
-        set => SettingsStore.SetString(StoreKeys.SoundStyle, value.ToString());
+        set
+        {
+            SettingsStore.SetString(StoreKeys.SoundStyle, value.ToString());
+            Apply(HostServices.RequireCurrent());
+        }
     }
 
     /// <summary>The touch sounds' volume, 0 to 100.</summary>
@@ -91,6 +96,7 @@ public static class SoundSettings
             buses.Get(SoundBus.Effects).Volume = effects / (float)MaxVolume;
             buses.Get(SoundBus.Video).Volume = Math.Min(VideoVolume, Math.Max(touch, effects)) / (float)MaxVolume;
             buses.Default = buses.Get(SoundBus.Effects);
+            MotionPreference.For(host).Reduced = Style == SoundStyle.Calm;
         }
         finally
         {

@@ -111,6 +111,15 @@ public static partial class LanguageManager
         Add("主颜色", "Main colour", "主顏色");
         Add("按压颜色", "Pressed colour", "按壓顏色");
 
+        // The settings' sound section: the touch sounds' styles, the mute and the three volumes.
+        Add("声音", "Sound", "聲音");
+        Add("灵动", "Living", "靈動");
+        Add("平静", "Calm", "平靜");
+        Add("静音", "Mute", "靜音");
+        Add("触摸声", "Touch", "觸摸聲");
+        Add("音效", "Effects", "音效");
+        Add("视频", "Video", "影片");
+
         // The note that settings cannot be saved.
         Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");
     }

@@ -130,7 +130,12 @@ public class GrainMixerTests
         }
 
         mixer.Feed.Publish();
-        mixer.Read(buffer);
+
+        // Every path (onsets, textures, bubbles, crackles, the limiter) has run and been compiled before counting.
+        for (var i = 0; i < 200; i++)
+        {
+            mixer.Read(buffer);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)

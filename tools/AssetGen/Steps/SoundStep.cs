@@ -2,8 +2,8 @@ namespace SlimeToy.AssetGen;
 
 /// <summary>
 /// The sounds, synthesised: "Sounds/Tap" + n (wet squelches for a tap), "Sounds/Drag" + n
-/// (seamless squishy loops while a finger drags), "Sounds/StarFound" + n, "Sounds/Reward"
-/// and "Sounds/Click".
+/// (seamless squishy loops while a finger drags), "Sounds/StarFound" + n, "Sounds/Reward",
+/// "Sounds/Click" and "Sounds/VideoMusic" (the rewarded video's tune, quieter than the toy).
 /// </summary>
 public static class SoundStep
 {
@@ -31,6 +31,35 @@ public static class SoundStep
 
         writer.Bytes("Sounds/Reward.wav", WavFile.Encode(Reward()));
         writer.Bytes("Sounds/Click.wav", WavFile.Encode(Click()));
+        writer.Bytes("Sounds/VideoMusic.wav", WavFile.Encode(VideoMusic()));
+    }
+
+    /// <summary>Length of the video's tune: the video's five seconds and a short ring-out.</summary>
+    public const float VideoMusicSeconds = 5.4f;
+
+    /// <summary>
+    /// A light tune for the five-second video: a bell melody over soft bubbles on the beat, its
+    /// peak well below the toy's sounds so the video never sounds louder than the toy.
+    /// </summary>
+    public static float[] VideoMusic()
+    {
+        var s = Synth.Silence(VideoMusicSeconds);
+        const float beat = 0.3f;
+        float[] melody = [784f, 659.25f, 784f, 1046.5f, 987.77f, 784f, 659.25f, 587.33f, 659.25f, 784f, 880f, 784f, 659.25f, 523.25f, 587.33f, 523.25f];
+        for (var i = 0; i < melody.Length; i++)
+        {
+            Synth.Bell(s, i * beat, melody[i], 0.55f, i % 4 == 0 ? 0.5f : 0.38f);
+        }
+
+        for (var i = 0; i < 17; i++)
+        {
+            Synth.Bubble(s, i * beat, i % 2 == 0 ? 180f : 240f, 0.09f, 0.35f, 1.5f);
+        }
+
+        Synth.Bell(s, melody.Length * beat, 523.25f, 0.8f, 0.45f);
+        Synth.Bell(s, melody.Length * beat, 784f, 0.8f, 0.3f);
+        Synth.LowPass(s, 6000f);
+        return Synth.Finish(s, 0.35f, fade: 0.05f);
     }
 
     public static float[] Tap(int variant)

@@ -9,7 +9,8 @@ using SlimeToy.Engine.UI;
 /// <summary>
 /// The settings area "Bg/SettingArea" of the main menu, where the gallery would be: a grid of
 /// tiles for the four pages and the two store links, and the treasure hunt's entry tile
-/// "XunBaoMode" (its action comes with the hunt). Hidden until a tab shows it.
+/// "XunBaoMode" (its action comes with the hunt), and under the tiles the sound section. Hidden
+/// until a tab shows it.
 /// </summary>
 internal static class SettingAreaBuilder
 {
@@ -18,6 +19,9 @@ internal static class SettingAreaBuilder
     // The tiles keep their cell sizes; the area is drawn larger (two tiles a row) so their labels read well.
     private const float AreaScale = 1.3f;
     private const int Radius = 36;
+
+    // Below the three rows of tiles.
+    private const float SoundSectionTop = 560f;
 
     public static GameObject Add(GameObject bg, float top, TxtInfoManager pages)
     {
@@ -41,6 +45,7 @@ internal static class SettingAreaBuilder
         AddTile(area, "Comments", "五星好评", "Rating", pages.PressCommentsButton);
         AddTile(area, "MoreApps", "更多应用", "MoreApps", pages.PressMoreApps);
         AddXunBaoTile(area);
+        SoundSettingsBuilder.Add(area, SoundSectionTop);
 
         area.SetActive(false);
         return area;
