@@ -49,8 +49,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => m_pressCount > 0;
 
-    public bool IsHovered => m_hovered;
-
     /// <summary>The click sound of this button, if the scene gave it one.</summary>
     public AudioSource? ClickSound => GetComponent<AudioSource>();
 

@@ -24,9 +24,6 @@ public sealed class Canvas : Component
     private static readonly Logger s_log = Log.For("UI");
     private Vector2 m_referenceSize;
 
-    /// <summary>Canvases draw in ascending order (later ones on top); equal orders keep hierarchy order.</summary>
-    public int SortOrder { get; set; }
-
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -55,8 +55,6 @@ public sealed class HueBoard : Component, IPointerDownHandler, IInitializePotent
 
     public float Saturation => m_saturation;
 
-    public float Value => m_value;
-
     public Color CurrentColor
     {
         get => HsvColor.ToColor(m_hue, m_saturation, m_value, m_alpha);

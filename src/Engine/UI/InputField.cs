@@ -45,16 +45,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
-    public bool Interactable { get; set; } = true;
-
     public bool IsFocused { get; private set; }
-
-    /// <summary>The caret as a UTF-16 index into <see cref="Text"/>, never inside a surrogate pair.</summary>
-    public int CaretPosition
-    {
-        get => m_caret;
-        set => m_caret = SnapToRune(m_text, Math.Clamp(value, 0, m_text.Length));
-    }
 
     /// <summary>Seconds of one caret blink cycle.</summary>
     public float CaretBlinkPeriod { get; set; } = 1f;
@@ -68,7 +59,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
     /// <summary>Takes the keyboard focus.</summary>
     public void ActivateInputField()
     {
-        if (!Interactable || !IsActiveAndEnabled || Host.GetSystem<InputSystem>() is not { } input)
+        if (!IsActiveAndEnabled || Host.GetSystem<InputSystem>() is not { } input)
         {
             return;
         }
@@ -90,11 +81,6 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!Interactable)
-        {
-            return;
-        }
-
         ActivateInputField();
         if (CaretIndexAt(eventData.Position) is { } index)
         {

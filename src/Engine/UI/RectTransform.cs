@@ -32,17 +32,9 @@ public sealed class RectTransform : Transform
     /// <summary>Changes whenever the rectangle or its place in the parent changes (caches compare it).</summary>
     public int LayoutVersion { get; private set; }
 
-    public Vector2 AnchorMin
-    {
-        get => m_anchorMin;
-        set => Set(ref m_anchorMin, value);
-    }
+    public Vector2 AnchorMin => m_anchorMin;
 
-    public Vector2 AnchorMax
-    {
-        get => m_anchorMax;
-        set => Set(ref m_anchorMax, value);
-    }
+    public Vector2 AnchorMax => m_anchorMax;
 
     public Vector2 Pivot
     {

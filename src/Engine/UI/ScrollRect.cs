@@ -45,8 +45,6 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>Content speed in viewport units per second.</summary>
     public Vector2 Velocity { get; set; }
 
-    public bool IsDragging => m_dragging;
-
     /// <summary>Raised with the normalised position whenever the content moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -58,12 +56,6 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             SetNormalized(0, value.X);
             SetNormalized(1, value.Y);
         }
-    }
-
-    public float HorizontalNormalizedPosition
-    {
-        get => GetNormalized(0);
-        set => SetNormalized(0, value);
     }
 
     public float VerticalNormalizedPosition

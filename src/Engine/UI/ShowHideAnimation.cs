@@ -41,8 +41,6 @@ public sealed class ShowHideAnimation : Component
     public float PopScale { get; set; } = 0.92f;
 
     /// <summary>True while the showing animates.</summary>
-    public bool IsShowing => m_shown.Seconds < Duration;
-
     /// <summary>True while the picture of the hidden object fades.</summary>
     public bool IsHiding => m_fading.Count > 0;
 

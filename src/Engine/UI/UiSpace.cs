@@ -15,8 +15,6 @@ public readonly struct UiSpace(Vector2 scale, Vector2 offset, Rect clip)
 
     public Rect Clip { get; } = clip;
 
-    public Vector2 ToScreen(Vector2 local) => local * Scale + Offset;
-
     public Rect ToScreen(Rect local) => RectTransform.ToScreen(local, Scale, Offset);
 
     public UiSpace Child(RectTransform child)

@@ -13,7 +13,7 @@ internal static class UiTree
 {
     private static readonly Rect s_unclipped = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
-    /// <summary>The scene's active canvases in drawing order; <paramref name="into"/> is cleared first.</summary>
+    /// <summary>The scene's active canvases in drawing order (hierarchy order, later ones on top); <paramref name="into"/> is cleared first.</summary>
     public static void CollectCanvases(Scene scene, List<Canvas> into)
     {
         into.Clear();
@@ -21,20 +21,6 @@ internal static class UiTree
         for (var i = 0; i < roots.Count; i++)
         {
             CollectCanvases(roots[i], into);
-        }
-
-        // Stable insertion sort: few canvases, and no allocation.
-        for (var i = 1; i < into.Count; i++)
-        {
-            var c = into[i];
-            var j = i - 1;
-            while (j >= 0 && into[j].SortOrder > c.SortOrder)
-            {
-                into[j + 1] = into[j];
-                j--;
-            }
-
-            into[j + 1] = c;
         }
     }
 

@@ -192,7 +192,7 @@ public sealed class UiTreeSnapshot
                 continue;
             }
 
-            if (c is not (Button { Interactable: false } or InputField { Interactable: false }))
+            if (c is not Button { Interactable: false })
             {
                 return true;
             }
