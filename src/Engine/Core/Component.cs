@@ -107,10 +107,6 @@ public abstract class Component : EngineObject, IScheduleOwner
     /// <summary>Starts a routine; it runs at once up to its first yield. Yield null (next frame), <see cref="WaitForSeconds"/> or <see cref="WaitForEndOfFrame"/>.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Scheduler.StartCoroutine(this, routine);
 
-    public void StopCoroutine(Coroutine coroutine) => Host.Scheduler.StopCoroutine(coroutine);
-
-    public void StopAllCoroutines() => Host.Scheduler.StopAll(this);
-
     /// <summary>Destroys this component at the end of the frame.</summary>
     public void Destroy()
     {

@@ -24,9 +24,6 @@ public sealed class SceneManager
     /// <summary>True when a scene change waits for the end of the frame.</summary>
     public bool HasPending => m_pending != null;
 
-    /// <summary>Raised after a new scene went live.</summary>
-    public event Action<Scene>? SceneLoaded;
-
     public void Register(string name, Action<Scene> builder) => m_builders[name] = builder;
 
     public bool Exists(string name) => m_builders.ContainsKey(name);
@@ -58,7 +55,6 @@ public sealed class SceneManager
         builder(scene);
         scene.GoLive();
         s_log.Debug($"Loaded scene '{name}'");
-        SceneLoaded?.Invoke(scene);
         return scene;
     }
 

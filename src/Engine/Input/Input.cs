@@ -1,6 +1,5 @@
 namespace SlimeToy.Engine.Input;
 
-using System.Numerics;
 using SlimeToy.Engine.Core;
 
 /// <summary>
@@ -20,13 +19,9 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => System is { } s && GetKeyDown(s, key);
 
-    public static bool GetKeyUp(Key key) => System is { } s && GetKeyUp(s, key);
-
     internal static bool GetKey(InputSystem system, Key key) => !TakenByField(system, key) && system.GetKey(key);
 
     internal static bool GetKeyDown(InputSystem system, Key key) => !TakenByField(system, key) && system.GetKeyDown(key);
-
-    internal static bool GetKeyUp(InputSystem system, Key key) => !TakenByField(system, key) && system.GetKeyUp(key);
 
     private static bool TakenByField(InputSystem system, Key key) => system.IsConsumed(key) || (system.Focused != null && IsTextKey(key));
 
@@ -36,18 +31,6 @@ public static class Input
             or >= Key.A and <= Key.Z
             or >= Key.Digit0 and <= Key.Digit9;
 
-    /// <summary>Characters typed this frame.</summary>
-    public static string InputString => System?.TypedText ?? "";
-
-    /// <summary>Wheel notches this frame.</summary>
-    public static Vector2 MouseScrollDelta => System?.ScrollDelta ?? Vector2.Zero;
-
-    /// <summary>Mouse position in screen pixels (bottom-left origin), or null without a mouse.</summary>
-    public static Vector2? MousePosition => System?.MousePosition;
-
     /// <summary>Files dropped onto the window this frame (full paths); empty on most frames.</summary>
     public static IReadOnlyList<string> DroppedFiles => System?.DroppedFiles ?? [];
-
-    /// <summary>Fingers down now.</summary>
-    public static int TouchCount => System?.ActivePointerCount ?? 0;
 }

@@ -61,12 +61,6 @@ public sealed class ScriptedInputSource : IInputSource
         return this;
     }
 
-    public ScriptedInputSource KeyRepeat(Key key)
-    {
-        m_next.Keys.Add((key, KeyEventKind.Repeat));
-        return this;
-    }
-
     public ScriptedInputSource KeyUp(Key key)
     {
         m_next.Keys.Add((key, KeyEventKind.Up));

@@ -51,19 +51,6 @@ public sealed class Scheduler
         m_coroutines.Remove(co);
     }
 
-    internal void StopAll(IScheduleOwner owner)
-    {
-        foreach (var co in m_coroutines)
-        {
-            if (co.Owner == owner)
-            {
-                co.IsRunning = false;
-            }
-        }
-
-        m_coroutines.RemoveAll(c => c.Owner == owner);
-    }
-
     /// <summary>Runs due invokes and resumes coroutines waiting for time or a new frame.</summary>
     internal void RunDue()
     {
