@@ -28,8 +28,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Vector4 ToVector4() => new(R, G, B, A);
 
-    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
-
     /// <summary>Channels clamped to 0..1 and scaled to bytes.</summary>
     public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 

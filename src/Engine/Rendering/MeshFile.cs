@@ -19,8 +19,6 @@ public static class MeshFile
     public sealed record Data(float[] Vertices, int[] Indices)
     {
         public int VertexCount => Vertices.Length / FloatsPerVertex;
-
-        public Vector3 Position(int i) => new(Vertices[i * 10], Vertices[i * 10 + 1], Vertices[i * 10 + 2]);
     }
 
     /// <summary>The vertex layout of mesh files and of the slime surface: position, normal, uv0 (40 bytes).</summary>

@@ -65,8 +65,6 @@ public sealed class ParticleSystem : Component
 
     public bool IsPlaying { get; private set; }
 
-    public bool IsPaused { get; private set; }
-
     /// <summary>Not playing and no particle alive.</summary>
     public bool IsStopped => !IsPlaying && m_count == 0;
 
@@ -86,29 +84,17 @@ public sealed class ParticleSystem : Component
     {
         if (!IsPlaying)
         {
-            Time = IsPaused ? Time : 0f;
+            Time = 0f;
         }
 
         IsPlaying = true;
-        IsPaused = false;
     }
 
     /// <summary>Stops emitting; live particles go on until their lifetime ends.</summary>
     public void Stop()
     {
         IsPlaying = false;
-        IsPaused = false;
         m_emitAccumulator = 0f;
-    }
-
-    /// <summary>Freezes emission and movement until <see cref="Play"/>.</summary>
-    public void Pause()
-    {
-        if (IsPlaying)
-        {
-            IsPlaying = false;
-            IsPaused = true;
-        }
     }
 
     /// <summary>Removes every particle.</summary>
@@ -155,7 +141,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances every particle by <paramref name="deltaSeconds"/> and emits while playing.</summary>
     public void Simulate(float deltaSeconds)
     {
-        if (IsPaused || deltaSeconds <= 0f)
+        if (deltaSeconds <= 0f)
         {
             return;
         }

@@ -227,8 +227,6 @@ public class Texture2D : Texture
     }
 
     /// <summary>Changes the size; the pixels become transparent black.</summary>
-    public void Reinitialize(int width, int height) => Reinitialize(width, height, Format, MipChain);
-
     public void Reinitialize(int width, int height, TextureFormat format, bool mipChain)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
@@ -283,8 +281,6 @@ public class Texture2D : Texture
 
     /// <summary>The picture as PNG bytes (empty when it has no pixels or is not readable).</summary>
     public byte[] EncodeToPNG() => CheckReadable() ? ImageCodec.EncodePng(AsBytes(), Width, Height) : [];
-
-    public byte[] EncodeToJPG(int quality = 75) => CheckReadable() ? ImageCodec.EncodeJpeg(AsBytes(), Width, Height, quality) : [];
 
     /// <summary>A readable copy with the same pixels, format and settings.</summary>
     public Texture2D Copy(string? name = null)

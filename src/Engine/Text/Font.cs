@@ -29,12 +29,7 @@ public sealed class Font
 
     public string Name { get; }
 
-    public IReadOnlyList<FontFace> Faces => m_faces;
-
     public GlyphAtlas Atlas { get; }
-
-    /// <summary>Loads the faces from files, in fallback order.</summary>
-    public static Font Load(string name, params string[] files) => new(name, [.. files.Select(FontFace.Load)]);
 
     /// <summary>True when some face of the chain has the code point.</summary>
     public bool HasGlyph(int codepoint) => !Resolve(codepoint).IsMissing;
@@ -69,8 +64,6 @@ public sealed class Font
 
     /// <summary>Distance from the top of a line to its baseline, in pixels, at an em size.</summary>
     public float AscentAt(float pixelSize) => m_faces[0].Ascent * pixelSize;
-
-    public float DescentAt(float pixelSize) => m_faces[0].Descent * pixelSize;
 
     /// <summary>Baseline-to-baseline distance at an em size.</summary>
     public float LineHeightAt(float pixelSize) => (m_faces[0].Ascent - m_faces[0].Descent + m_faces[0].LineGap) * pixelSize;
