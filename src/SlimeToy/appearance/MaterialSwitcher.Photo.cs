@@ -134,6 +134,7 @@ public sealed partial class MaterialSwitcher
     private void BlendPhotoWith(Material catalogue)
     {
         var grid = CurrentSlime.ShapeIndex == 0;
+        m_blendedWith = catalogue;
         m_CurBoundsMaterial = new Material(catalogue);
         m_CurBoundsMaterial.SetTexture(NormalProperty, null);
         // The shared twin itself, as the shapes use it.

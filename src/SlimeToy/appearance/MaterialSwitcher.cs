@@ -37,8 +37,17 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     private GameObject? m_CloseButtonObj;
     private Texture2D? m_newTexture;
 
-    // The photo blended with a catalogue material, when one is shown.
+    // The photo as picked or restored, kept to fit it again when the window changes size; a
+    // picked one is turned to portrait when wider than high, a restored one was shown as it is.
+    private Texture2D? m_photoSource;
+    private bool m_sourceTurns;
+
+    // The photo blended with a catalogue material, when one is shown, and that material.
     private Texture2D? m_blend;
+    private Material? m_blendedWith;
+
+    // When the window took a size other than the one photos are fitted to (seconds of the host's clock).
+    private double? m_resizedAt;
     private int m_MaterialIndex;
     private Material? m_CurBoundsMaterial;
     private Material? m_CurUniformMaterial;
@@ -80,7 +89,10 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     /// <summary>A photo texture is on the slime; nothing on the play screen clears it.</summary>
     public bool IsSetPhoto { get; set; }
 
-    /// <summary>The screen size in pixels when the switcher started: the size photo textures are fitted to.</summary>
+    /// <summary>Seconds a new window size must last before the photo is fitted to it again (a drag at the window's edge passes many).</summary>
+    public const float RefitDelay = 0.25f;
+
+    /// <summary>The screen size in pixels that photo textures are fitted to: the window's at the start, then after each resize.</summary>
     public int ScreenWidth { get; set; }
 
     public int ScreenHeight { get; set; }
@@ -210,6 +222,31 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         ChangeMaterial("", null);
     }
 
+    // A resize that has lasted fits the photo again, from its source, to the new size.
+    protected override void OnUpdate()
+    {
+        var screen = Host.Screen;
+        if (screen.Width == ScreenWidth && screen.Height == ScreenHeight)
+        {
+            m_resizedAt = null;
+            return;
+        }
+
+        var now = Host.Clock.Time;
+        m_resizedAt ??= now;
+        var waited = now - m_resizedAt.Value;
+        if (waited < RefitDelay)
+        {
+            Host.Frames.RequestIn(RefitDelay - waited);
+            return;
+        }
+
+        m_resizedAt = null;
+        ScreenWidth = screen.Width;
+        ScreenHeight = screen.Height;
+        RefitPhoto();
+    }
+
     protected override void OnDestroy()
     {
         if (EngineHost.Current?.GetService<GlobalReference>() is { } reference && reference.Instance == this)
@@ -223,6 +260,7 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         }
 
         ReplaceBlend(null);
+        ReplaceSource(null);
         m_newTexture?.Destroy();
         m_newTexture = null;
     }
@@ -270,9 +308,12 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         var photo = LoadSavedPhoto(saved.PhotoFile);
         if (photo != null)
         {
-            SetUpPhotoVariants(photo);
+            // Saved at the window's size of that day: fitted to this one's like a picked photo.
+            var fitted = FitToScreen(photo, turns: false);
+            SetUpPhotoVariants(fitted);
             PutOnRenderer(m_ActiveMaterial);
-            ReplacePhoto(photo);
+            ReplacePhoto(fitted);
+            ReplaceSource(photo, turns: false);
             IsSetPhoto = true;
         }
 
@@ -299,27 +340,87 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         return photo;
     }
 
-    private void PutPhoto(Texture newTexture)
+    // The switcher keeps the picture as given: it is the source of every later fit.
+    private void PutPhoto(Texture2D newTexture)
     {
         var fitted = GlobalControler.GetScreenSizeTexture(newTexture);
         SetUpPhotoVariants(fitted);
         PutOnRenderer(m_ActiveMaterial);
         ReplacePhoto(fitted);
+        ReplaceSource(newTexture, turns: true);
+        m_blendedWith = null;
         PhotoApplied?.Invoke();
         IsSetPhoto = true;
+    }
+
+    // A picture of the screen's size that need not turn is used as it is (a photo saved in a window of this size).
+    private Texture2D FitToScreen(Texture2D photo, bool turns) =>
+        photo.Width == ScreenWidth && photo.Height == ScreenHeight && !(turns && photo.Width > photo.Height)
+            ? photo
+            : GlobalControler.GetScreenSizeTexture(photo, ScreenWidth, ScreenHeight, turns);
+
+    /// <summary>
+    /// The photo fitted again from its source to the screen size, with the blend made again from the
+    /// same material: every material showing the old picture (a variant, a recoloured copy) shows the new.
+    /// </summary>
+    private void RefitPhoto()
+    {
+        if (!IsSetPhoto || m_photoSource == null || m_newTexture == null
+            || (m_newTexture.Width == ScreenWidth && m_newTexture.Height == ScreenHeight))
+        {
+            return;
+        }
+
+        var oldPhoto = m_newTexture;
+        var oldBlend = m_blend;
+        var photo = FitToScreen(m_photoSource, m_sourceTurns);
+        var baseMap = m_blendedWith?.MainTexture;
+        var blend = oldBlend != null && baseMap != null ? GlobalControler.MergeTexture(GlobalControler.TextureToTexture2D(baseMap), photo) : null;
+        foreach (var material in new[] { m_CurBoundsMaterial, m_CurUniformMaterial, m_photoMaterial, m_uniformMaterial, CurrentMaterial() })
+        {
+            if (material == null)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(material.MainTexture, oldPhoto))
+            {
+                material.MainTexture = photo;
+            }
+            else if (oldBlend != null && ReferenceEquals(material.MainTexture, oldBlend))
+            {
+                material.MainTexture = blend ?? photo;
+            }
+        }
+
+        ReplacePhoto(photo);
+        ReplaceBlend(blend);
+        s_log.Debug($"The photo is fitted again to {ScreenWidth} x {ScreenHeight}");
     }
 
     // The switcher owns the photo it shows and its blend: each picked or restored photo would
     // otherwise stay on the GPU for the rest of the run.
     private void ReplacePhoto(Texture2D photo)
     {
-        if (m_newTexture != null && !ReferenceEquals(m_newTexture, photo))
+        if (m_newTexture != null && !ReferenceEquals(m_newTexture, photo) && !ReferenceEquals(m_newTexture, m_photoSource))
         {
             m_newTexture.Destroy();
         }
 
         m_newTexture = photo;
         ReplaceBlend(null);
+    }
+
+    // The source may be the shown photo itself (a saved photo at the screen's size).
+    private void ReplaceSource(Texture2D? source, bool turns = false)
+    {
+        m_sourceTurns = turns;
+        if (m_photoSource != null && !ReferenceEquals(m_photoSource, source) && !ReferenceEquals(m_photoSource, m_newTexture))
+        {
+            m_photoSource.Destroy();
+        }
+
+        m_photoSource = source;
     }
 
     private void ReplaceBlend(Texture2D? blend)

@@ -15,6 +15,9 @@ using SlimeToy.Slime;
 /// Builds the slime from the stored mesh info: the lattice for shape 0, else catalogue
 /// shape i loaded into the slime's buffers, scaled and turned to its start angle. It shows
 /// the rotate panel only for catalogue shapes. It must become active after the slime.
+/// When the window changes size the surface stays what the mesh info says: the lattice is
+/// built again to fill the window, a shape keeps its turn and its dents and is only scaled,
+/// so that it fits a window narrower than the phone as it fits the phone.
 /// </summary>
 public sealed partial class MeshSwitcher : Component
 {
@@ -29,6 +32,10 @@ public sealed partial class MeshSwitcher : Component
     private int m_Index;
     private GameObject? m_RotatePanle;
 
+    // A catalogue shape is on the slime, scaled by m_Fit to the window it was last fitted to.
+    private bool m_ShapeOnSlime;
+    private float m_Fit = 1f;
+
     /// <summary>The slime to build.</summary>
     public Slime? Slime { get => m_Slime; set => m_Slime = value; }
 
@@ -40,6 +47,9 @@ public sealed partial class MeshSwitcher : Component
 
     /// <summary>The catalogue shape built last.</summary>
     public int Index => m_Index;
+
+    /// <summary>How much the shape on the slime is scaled to fit the window (1 in a window as wide as the phone's, or wider).</summary>
+    public float Fit => m_Fit;
 
     /// <summary>
     /// After every build of the surface, the lattice or a shape, with the shape index built:
@@ -157,10 +167,57 @@ public sealed partial class MeshSwitcher : Component
         return true;
     }
 
+    /// <summary>
+    /// The scale at which a shape fits a visible area of <paramref name="width"/> x <paramref name="height"/>
+    /// as it fits the phone-shaped one: 1 at the phone's aspect and wider, the width's share of the
+    /// phone's width in a narrower window.
+    /// </summary>
+    public static float ShapeFit(float width, float height)
+    {
+        if (!(width > 0f) || !(height > 0f))
+        {
+            return 1f;
+        }
+
+        var phoneAspect = UiParts.ReferenceSize.X / UiParts.ReferenceSize.Y;
+        return MathF.Min(1f, width / height / phoneAspect);
+    }
+
+    /// <summary>
+    /// Scales the slime's vertex, rest and target positions about its centre by <paramref name="factor"/>:
+    /// dents and turns keep their places on the shape; uv0, elasticities and pins stay with their vertices.
+    /// </summary>
+    public static void ScaleMesh(Slime? slime, float factor)
+    {
+        if (slime == null || slime.Vertices.Length == 0 || !(factor > 0f) || !float.IsFinite(factor))
+        {
+            return;
+        }
+
+        var vertices = slime.Vertices;
+        var rest = slime.OriginalPositions;
+        var targets = slime.TargetPositions;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i].position *= factor;
+            rest[i] *= factor;
+            targets[i] *= factor;
+        }
+    }
+
     protected override void OnEnable()
     {
         globalMeshSwitcher = this;
         RebuildMesh();
+    }
+
+    // The lattice follows the window by itself (the slime's own check); a shape is fitted here.
+    protected override void OnUpdate()
+    {
+        if (m_ShapeOnSlime)
+        {
+            FitShapeToView();
+        }
     }
 
     protected override void OnDestroy() => ActiveInstance<MeshSwitcher>.Release(Host, this);
@@ -173,6 +230,10 @@ public sealed partial class MeshSwitcher : Component
             return;
         }
 
+        // From now on the lattice fills the window whatever size it takes.
+        m_ShapeOnSlime = false;
+        m_Fit = 1f;
+        m_Slime.AutoGenerateMesh = true;
         m_Slime.RebuildMesh(true);
         panel?.SetActive(false);
         ShapeBuilt?.Invoke(0);
@@ -191,8 +252,34 @@ public sealed partial class MeshSwitcher : Component
 
         m_Index = index;
         RotateManager.RotateMesh(m_Slime, entry.rotateX, entry.rotateY);
+        // The window's size no longer builds the lattice over the shape.
+        m_Slime!.AutoGenerateMesh = false;
+        m_ShapeOnSlime = true;
+        m_Fit = 1f;
+        FitShapeToView();
         panel?.SetActive(true);
         ShapeBuilt?.Invoke(index);
+    }
+
+    private void FitShapeToView()
+    {
+        var slime = m_Slime;
+        if (slime == null || slime.Vertices.Length == 0 || !slime.TryGetVisibleSize(out var width, out var height))
+        {
+            return;
+        }
+
+        var fit = ShapeFit(width, height);
+        if (fit == m_Fit)
+        {
+            return;
+        }
+
+        ScaleMesh(slime, fit / m_Fit);
+        m_Fit = fit;
+        // Uploaded (with its bounds) now: a shape at rest asks for no frame of its own.
+        slime.UpdateMeshDataAndAccelerationStructure();
+        Host.Frames.Request();
     }
 
     // Found once it exists, then remembered.

@@ -93,9 +93,9 @@ public static partial class GlobalControler
             return;
         }
 
-        // The target shows a copy fitted to the screen; the picture as loaded is done with.
+        // The target shows a copy fitted to the screen and keeps the picture as loaded, to fit
+        // it again when the window changes size; it frees it with the next photo or the screen.
         target.ChangeMaterial(PhotoMaterialKey, texture);
-        texture.Destroy();
     }
 
     private delegate Texture2D? PhotoLoader(string path, ImageLoadOptions options, out string reason);

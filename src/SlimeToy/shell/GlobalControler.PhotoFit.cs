@@ -145,11 +145,19 @@ public static partial class GlobalControler
         GetScreenSizeTexture(originTexture, PhotoScreenWidth, PhotoScreenHeight);
 
     /// <inheritdoc cref="GetScreenSizeTexture(Texture)"/>
-    public static Texture2D GetScreenSizeTexture(Texture originTexture, int screenWidth, int screenHeight)
+    public static Texture2D GetScreenSizeTexture(Texture originTexture, int screenWidth, int screenHeight) =>
+        GetScreenSizeTexture(originTexture, screenWidth, screenHeight, turnToPortrait: true);
+
+    /// <summary>
+    /// The picture scaled to cover a <paramref name="screenWidth"/> x <paramref name="screenHeight"/> screen and
+    /// centre-cropped to it; turned to portrait first when wider than high and <paramref name="turnToPortrait"/>
+    /// is set (a photo already fitted once, as a saved one, keeps the way up it was shown).
+    /// </summary>
+    public static Texture2D GetScreenSizeTexture(Texture originTexture, int screenWidth, int screenHeight, bool turnToPortrait)
     {
         var copy = duplicateTexture(originTexture);
         var picture = copy;
-        if (originTexture.Width > originTexture.Height)
+        if (turnToPortrait && originTexture.Width > originTexture.Height)
         {
             picture = RotationRight90(MemoryMarshal.Cast<byte, Color32>(copy.Pixels32), originTexture.Width, originTexture.Height);
         }

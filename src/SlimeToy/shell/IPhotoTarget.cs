@@ -10,12 +10,12 @@ using SlimeToy.Engine.Rendering;
 /// </summary>
 public interface IPhotoTarget
 {
-    /// <summary>Screen width in pixels taken when the play screen started.</summary>
+    /// <summary>Screen width in pixels that photos are fitted to: the window's when the play screen started or last settled on a new size.</summary>
     int ScreenWidth { get; }
 
-    /// <summary>Screen height in pixels taken when the play screen started.</summary>
+    /// <summary>Screen height in pixels that photos are fitted to.</summary>
     int ScreenHeight { get; }
 
-    /// <summary>Applies a material info, or a new photo with "photo".</summary>
+    /// <summary>Applies a material info, or a new photo with "photo" (the target then owns the texture).</summary>
     void ChangeMaterial(string materialInfo, Texture2D? newTexture);
 }

@@ -184,8 +184,11 @@ public sealed partial class Slime
     /// <summary>Uploads all of the vertex buffer into the mesh with the default checks.</summary>
     public void UpdateMyMesh() => m_Mesh?.SetVertexBufferData<VertexData>(m_Vertices);
 
-    // Orthographic: the camera's size and aspect. Perspective: the viewport's corners at the slime's depth.
-    private bool TryGetVisibleSize(out float w, out float h)
+    /// <summary>
+    /// What the camera sees of the slime's plane, in world units: orthographic, the camera's size and
+    /// aspect; perspective, the viewport's corners at the slime's depth. False (logged) without a camera.
+    /// </summary>
+    public bool TryGetVisibleSize(out float w, out float h)
     {
         w = h = 0f;
         var camera = m_Camera;

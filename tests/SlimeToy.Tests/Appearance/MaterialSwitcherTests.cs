@@ -116,7 +116,8 @@ public sealed class MaterialSwitcherTests
             var variant = meshInfo.StartsWith("0_", StringComparison.Ordinal) ? switcher.PhotoMaterial : switcher.UniformMaterial;
             Assert.Same(variant, switcher.ActiveMaterial);
             Assert.Same(variant, screen.OnSlime);
-            Assert.Equal((54, 96), (switcher.NewTexture!.Width, switcher.NewTexture.Height));
+            // Saved in a smaller window: fitted to this one's size.
+            Assert.Equal((MaterialPlayScreen.ScreenWidth, MaterialPlayScreen.ScreenHeight), (switcher.NewTexture!.Width, switcher.NewTexture.Height));
             Assert.Equal((Color32)s_photoColor, (Color32)switcher.NewTexture.GetPixel(20, 40));
             Assert.Same(switcher.NewTexture, switcher.CurBoundsMaterial!.MainTexture);
             Assert.Same(switcher.NewTexture, switcher.CurUniformMaterial!.MainTexture);

@@ -175,8 +175,9 @@ public sealed class SaveSlimeTests : IDisposable
 
         Assert.Equal(2, save.SaveCustomSlime("again"));
 
-        Assert.Equal("Material_CustomGallery_40_30_customSlime2_photoSlime2_ 0_0.2 3_7", m_app.Store.GetString("customSlime2", ""));
-        Assert.Equal((40, 30), Png(StoredFiles.Photo(2)));
+        // Fitted to this window when it was opened (covering it, not turned): saved at its size.
+        Assert.Equal("Material_CustomGallery_540_960_customSlime2_photoSlime2_ 0_0.2 3_7", m_app.Store.GetString("customSlime2", ""));
+        Assert.Equal((540, 960), Png(StoredFiles.Photo(2)));
         Assert.Equal(1, m_app.Store.GetInt(StoreKeys.PhotoModeSaveCnt, 0));
         Assert.Equal(0, m_app.Store.GetInt(StoreKeys.CustomModeSaveCnt, 0));
     }
