@@ -423,11 +423,8 @@ public sealed class GrainMixer : ISampleStream
             case GrainKind.Texture or GrainKind.Onset:
                 RenderClip(ref grain, block, f);
                 break;
-            case GrainKind.Crackle:
-                RenderCrackle(ref grain, block, f);
-                break;
             default:
-                RenderBubble(ref grain, block, f);
+                RenderDecaying(ref grain, block, f);
                 break;
         }
     }
@@ -455,8 +452,10 @@ public sealed class GrainMixer : ISampleStream
         }
     }
 
-    private void RenderBubble(ref Grain grain, Span<float> block, int from)
+    // Bubbles (a rising tone) and crackles (band-passed noise) under a short ramp and a decay.
+    private void RenderDecaying(ref Grain grain, Span<float> block, int from)
     {
+        var noise = grain.Kind == GrainKind.Crackle;
         var step = 2.0 * Math.PI / m_rate;
         for (var f = from; f < block.Length / 2; f++)
         {
@@ -467,28 +466,18 @@ public sealed class GrainMixer : ISampleStream
             }
 
             var k = (float)grain.Age / grain.Length;
-            grain.Phase += step * grain.Frequency * (1f + ((grain.Rise - 1f) * k));
             var env = Ramp(grain.Age, grain.Attack) * MathF.Exp(-grain.Decay * k) * (1f - k);
-            var y = grain.Filter.Low(MathF.Sin((float)grain.Phase) * env);
-            block[f * 2] += y * grain.GainLeft;
-            block[(f * 2) + 1] += y * grain.GainRight;
-            grain.Age++;
-        }
-    }
-
-    private void RenderCrackle(ref Grain grain, Span<float> block, int from)
-    {
-        for (var f = from; f < block.Length / 2; f++)
-        {
-            if (grain.Age >= grain.Length)
+            float y;
+            if (noise)
             {
-                grain.Active = false;
-                return;
+                y = grain.Filter.Band(m_random.Signed() * env) * 0.4f;
+            }
+            else
+            {
+                grain.Phase += step * grain.Frequency * (1f + ((grain.Rise - 1f) * k));
+                y = grain.Filter.Low(MathF.Sin((float)grain.Phase) * env);
             }
 
-            var k = (float)grain.Age / grain.Length;
-            var env = Ramp(grain.Age, grain.Attack) * MathF.Exp(-grain.Decay * k) * (1f - k);
-            var y = grain.Filter.Band(m_random.Signed() * env) * 0.4f;
             block[f * 2] += y * grain.GainLeft;
             block[(f * 2) + 1] += y * grain.GainRight;
             grain.Age++;
