@@ -104,10 +104,10 @@ public static class KillActions
         GameHostFactory.LoadFirstScene(app.Host, SceneNames.ChoseSlime);
         app.Frames(3);
         var day = app.Time.GetLocalNow();
-        var text = "_" + string.Create(CultureInfo.InvariantCulture, $"{day.Year}/{day.Month}/{day.Day}");
-        if (app.Store.GetString(StoreKeys.SignInfo, "").Contains(text, StringComparison.Ordinal))
+        var text = string.Create(CultureInfo.InvariantCulture, $"{day.Year}/{day.Month}/{day.Day}");
+        if (Shell.Screens.DaySignManager.WasRewarded(app.Store.GetString(StoreKeys.SignInfo, ""), text))
         {
-            ack($"has {StoreKeys.SignInfo} {text}");
+            ack($"has {StoreKeys.SignInfo} _{text}");
         }
 
         CloseRewardDialog(app);

@@ -29,10 +29,16 @@ public sealed class DaySignTests : IDisposable
     [Theory]
     [InlineData("", "2024/5/3", false)]
     [InlineData("_2024/5/2_2024/5/3", "2024/5/3", true)]
-    [InlineData("_2024/1/15", "2024/1/1", true)]
+    [InlineData("_2024/5/3_2024/5/2", "2024/5/3", true)]
+    [InlineData("2024/5/3", "2024/5/3", true)]
+    [InlineData("_2024/1/15", "2024/1/1", false)]
     [InlineData("_2024/1/15", "2024/1/5", false)]
     [InlineData("_2024/11/3", "2024/1/3", false)]
-    public void A_day_counts_as_rewarded_when_its_text_occurs_anywhere_in_the_history(string history, string day, bool rewarded) =>
+    [InlineData("_2027/1/30", "2027/1/3", false)]
+    [InlineData("_12027/1/3", "2027/1/3", false)]
+    [InlineData("_2027/1/3_", "2027/1/3", true)]
+    [InlineData("_2027/1/3x", "2027/1/3", false)]
+    public void A_day_counts_as_rewarded_only_when_it_is_a_whole_entry_of_the_history(string history, string day, bool rewarded) =>
         Assert.Equal(rewarded, DaySignManager.WasRewarded(history, day));
 
     [Fact]
@@ -83,9 +89,24 @@ public sealed class DaySignTests : IDisposable
     }
 
     [Fact]
+    public void A_day_inside_a_longer_recorded_date_is_still_rewarded_once()
+    {
+        m_app.Store.SetString(StoreKeys.SignInfo, "_2024/5/30_2024/5/31");
+        m_app.Open(SceneNames.ChoseSlime);
+
+        Assert.Equal("_2024/5/30_2024/5/31_2024/5/3", History);
+        Assert.True(RewardShown);
+
+        m_app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+        m_app.Open(SceneNames.ChoseSlime);
+        Assert.Equal("_2024/5/30_2024/5/31_2024/5/3", History);
+        Assert.False(m_app.Box.ActiveSelf);
+    }
+
+    [Fact]
     public void A_clock_set_back_to_a_rewarded_day_gives_nothing_and_a_huge_history_is_only_appended_to()
     {
-        var huge = "_2024/5/3" + new string('#', 1 << 20);
+        var huge = "_2024/5/3_" + new string('#', 1 << 20);
         m_app.Store.SetString(StoreKeys.SignInfo, huge);
         m_app.Clock.AdjustTime(MenuApp.Today.AddDays(-1));
         m_app.Open(SceneNames.ChoseSlime);

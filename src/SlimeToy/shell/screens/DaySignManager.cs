@@ -9,8 +9,8 @@ using SlimeToy.Saved;
 /// <summary>
 /// The daily present of the main menu: on the first visit of a calendar day (the device's local
 /// date) one or two random locked items open and a reward dialog shows them with the reward sound.
-/// The days already rewarded are kept in "SignInfo" ("_2024/5/3_2024/5/4"); a day whose date text
-/// occurs anywhere in it gives nothing.
+/// The days already rewarded are kept in "SignInfo" ("_2024/5/3_2024/5/4"); a day that is one of
+/// its entries gives nothing.
 /// </summary>
 public sealed class DaySignManager : Component
 {
@@ -22,8 +22,22 @@ public sealed class DaySignManager : Component
     public static string DateText(DateTime day) =>
         StoredText.FormatInt(day.Year) + "/" + StoredText.FormatInt(day.Month) + "/" + StoredText.FormatInt(day.Day);
 
-    /// <summary>True when <paramref name="history"/> already holds <paramref name="dateText"/>, anywhere in it.</summary>
-    public static bool WasRewarded(string history, string dateText) => history.Contains(dateText, StringComparison.Ordinal);
+    /// <summary>
+    /// True when one of the "_"-separated entries of <paramref name="history"/> is <paramref name="dateText"/>.
+    /// Whole entries only: a recorded 2024/1/15 or 2027/1/30 is no 2024/1/1 or 2027/1/3.
+    /// </summary>
+    public static bool WasRewarded(string history, string dateText)
+    {
+        foreach (var entry in history.AsSpan().Split('_'))
+        {
+            if (history.AsSpan(entry).SequenceEqual(dateText))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     protected override void OnCreate()
     {
