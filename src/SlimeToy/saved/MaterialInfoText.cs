@@ -61,10 +61,18 @@ public static class MaterialInfoText
 
     /// <summary>
     /// The base field for a photo saved while <paramref name="currentInfo"/> is the
-    /// material info: "" over a photo form, the index over a number of at least 0, else "".
+    /// material info: the index over a number of at least 0; over a saved photo (a slime
+    /// opened from its record) that record's own base, so the copy keeps the blend it shows;
+    /// "" over a fresh photo and anything else.
     /// </summary>
     public static string SavedPhotoBase(string? currentInfo)
     {
+        if (IsSavedPhotoForm(currentInfo) && currentInfo.Length <= StoredText.MaxInfoLength)
+        {
+            var fields = StoredText.SplitKeepEmpty(currentInfo, '_');
+            return fields.Length == SavedPhotoFieldCount && TryParseIndex(fields[6], out var blended) ? StoredText.FormatInt(blended) : "";
+        }
+
         if (string.IsNullOrEmpty(currentInfo) || IsPhotoForm(currentInfo))
         {
             return "";

@@ -1,6 +1,8 @@
 namespace SlimeToy.Tests.Menu;
 
 using SkiaSharp;
+using SlimeToy.Appearance;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
@@ -168,19 +170,33 @@ public sealed class SaveSlimeTests : IDisposable
     }
 
     [Fact]
-    public void A_photo_slime_reopened_from_its_record_is_saved_with_its_photo_and_an_empty_base()
+    public void A_photo_slime_reopened_from_its_record_is_saved_with_its_photo_and_the_material_it_is_blended_with()
     {
         var save = OpenSavedPhotoSlime();
         Assert.True(SaveSlime.IsPhotoKind);
+        m_app.Seconds(1.2f);
+        var shown = OnSlimeTexture();
+        Assert.NotSame(MaterialSwitcher.globalMaterialSwitcher!.NewTexture, shown);
 
         Assert.Equal(2, save.SaveCustomSlime("again"));
 
         // Fitted to this window when it was opened (covering it, not turned): saved at its size.
-        Assert.Equal("Material_CustomGallery_540_960_customSlime2_photoSlime2_ 0_0.2 3_7", m_app.Store.GetString("customSlime2", ""));
+        Assert.Equal("Material_CustomGallery_540_960_customSlime2_photoSlime2_5 0_0.2 3_7", m_app.Store.GetString("customSlime2", ""));
         Assert.Equal((540, 960), Png(StoredFiles.Photo(2)));
         Assert.Equal(1, m_app.Store.GetInt(StoreKeys.PhotoModeSaveCnt, 0));
         Assert.Equal(0, m_app.Store.GetInt(StoreKeys.CustomModeSaveCnt, 0));
+
+        // The copy opens as the slime looked: the photo blended with material 5 again.
+        m_app.Store.SetString(StoreKeys.MaterialInfo, m_app.Store.GetString("customSlime2", "").Split(' ')[0]);
+        m_app.Open(SceneNames.PlaySlime);
+        m_app.Seconds(1.2f);
+        Assert.Equal(Pixels(shown), Pixels(OnSlimeTexture()));
     }
+
+    private Texture2D OnSlimeTexture() =>
+        (Texture2D)MaterialSwitcher.globalMaterialSwitcher!.Renderer!.SharedMaterial!.MainTexture!;
+
+    private static Color32[] Pixels(Texture2D texture) => texture.GetPixels32();
 
     [Fact]
     public void A_photo_save_writes_the_photo_before_its_record_and_the_thumbnail_after_everything()

@@ -146,11 +146,14 @@ public class MaterialInfoTextTests
     [InlineData("0", "0")]
     [InlineData("25", "25")]
     [InlineData("photo", "")]
-    [InlineData(Record3Photo, "")]
+    [InlineData(Record3Photo, "5")]
+    [InlineData("Material_CustomGallery_1080_2340_customSlime3_photoSlime3_", "")]
+    [InlineData("Material_CustomGallery_1080_2340_customSlime3_photoSlime3_x", "")]
+    [InlineData("Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5_6", "")]
     [InlineData("-1", "")]
     [InlineData("abc", "")]
     [InlineData("", "")]
-    public void Base_of_a_newly_saved_photo_is_the_plain_index_shown_under_it(string currentInfo, string expected)
+    public void Base_of_a_newly_saved_photo_is_the_index_shown_under_it_or_the_base_of_the_record_it_was_opened_from(string currentInfo, string expected)
     {
         Assert.Equal(expected, MaterialInfoText.SavedPhotoBase(currentInfo));
     }
