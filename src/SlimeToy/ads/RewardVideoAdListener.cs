@@ -45,6 +45,12 @@ public sealed class RewardVideoAdListener(RewardTargets targets) : IRewardVideoA
     public void OnRewardVideoCached(IRewardVideoAd ad) =>
         AdLog.Log.Debug($"OnRewardVideoCached RewardVideoAd ad on main thread: {AdLog.OnMainThread}");
 
+    // In the user's language: both parts are texts of the dictionary, the code between them.
     private static void ShowNetworkNotice(int code) =>
-        OneButtonNotice.Show(LoadFailedText + code.ToString(CultureInfo.InvariantCulture) + " " + NetworkUnavailableText);
+        OneButtonNotice.Show(NetworkNoticeText(code));
+
+    /// <summary>"加载广告失败：602 网络不可用" in the user's language.</summary>
+    public static string NetworkNoticeText(int code) =>
+        LanguageManager.GetSystemLanguageText(LoadFailedText) + code.ToString(CultureInfo.InvariantCulture) + " "
+        + LanguageManager.GetSystemLanguageText(NetworkUnavailableText);
 }

@@ -120,6 +120,10 @@ public static partial class LanguageManager
         Add("音效", "Effects", "音效");
         Add("视频", "Video", "影片");
 
+        // The notice of a video that cannot load without a network: the first part, the code, the second part.
+        Add("加载广告失败：", "The AD failed to load: ", "載入廣告失敗：");
+        Add("网络不可用", "no network", "網路無法使用");
+
         // The note that settings cannot be saved.
         Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");
     }

@@ -121,17 +121,20 @@ public sealed class RewardVideoTests
     }
 
     [Theory]
-    [InlineData("zh-Hans")]
-    [InlineData("en")]
-    public void Without_a_network_the_602_notice_shows_with_one_button_that_closes_it(string language)
+    [InlineData("zh-Hans", "加载广告失败：602 网络不可用")]
+    [InlineData("en", "The AD failed to load: 602 no network")]
+    [InlineData("zh-Hant", "載入廣告失敗：602 網路無法使用")]
+    public void Without_a_network_the_602_notice_shows_in_the_users_language_with_one_button_that_closes_it(string language, string notice)
     {
+        using var log = Log.Capture();
         var (screen, _) = OfferVideo(LocalAdMode.Offline, language);
 
         screen.Confirm();
         screen.Frames(2);
 
         Assert.True(screen.Box.ActiveSelf);
-        Assert.Equal("加载广告失败：602 网络不可用", screen.BoxText);
+        Assert.Equal(notice, screen.BoxText);
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("OnRewardError:", StringComparison.Ordinal) && e.Message.Contains("602", StringComparison.Ordinal));
         Assert.False(screen.Button2Shown);
         Assert.Null(screen.Video);
 

@@ -7,5 +7,5 @@ internal static class AdErrorNotice
 {
     public const string Text = "加载广告失败：";
 
-    public static void Show(string message) => OneButtonNotice.Show(Text + message);
+    public static void Show(string message) => OneButtonNotice.Show(LanguageManager.GetSystemLanguageText(Text) + message);
 }
