@@ -16,6 +16,15 @@ public sealed class OneLineFit : Component
 {
     public const string Ellipsis = "…";
 
+    // The narrowest glyph advance counted with, in ems (a hair space is about a tenth of one).
+    private const float NarrowestAdvance = 0.1f;
+
+    // However wide the box, no more characters than this are measured.
+    private const int MaxShownCharacters = 4096;
+
+    // The longest single character read (an emoji sequence with all its modifiers fits easily).
+    private const int MaxElementLength = 64;
+
     private Label? m_label;
     private string m_fullText = "";
     private string m_shownText = "";
@@ -69,25 +78,64 @@ public sealed class OneLineFit : Component
         m_shownText = m_label.Text;
     }
 
+    // Only a start of the text as long as the box could ever show is measured: a name of
+    // megabytes (edited by hand into the settings) costs what a name of a line does.
     private void Fit(Label label, float width)
     {
         label.Wrap = false;
-        var text = Displayable(m_fullText);
+        var text = Displayable(ShowableStart(m_fullText, MostShownCharacters(width), out var cut));
         label.Text = text;
         label.FontSize = m_maxFontSize;
-        var needed = label.GetPreferredSize().X;
-        if (needed <= width || width <= 0f)
+        if (width <= 0f)
         {
             return;
         }
 
-        label.FontSize = Math.Max(MinFontSize, m_maxFontSize * width / needed);
-        if (label.GetPreferredSize().X <= width)
+        var needed = label.GetPreferredSize().X;
+        if (needed <= width && !cut)
+        {
+            return;
+        }
+
+        if (needed > width)
+        {
+            label.FontSize = Math.Max(MinFontSize, m_maxFontSize * width / needed);
+        }
+
+        if (label.GetPreferredSize().X <= width && !cut)
         {
             return;
         }
 
         label.Text = CutToFit(label, text, width);
+    }
+
+    // More characters than fit in the width at the smallest size, each as narrow as a hair space.
+    private int MostShownCharacters(float width)
+    {
+        var narrowest = Math.Max(MinFontSize, 1f) * NarrowestAdvance;
+        return (int)Math.Min(MaxShownCharacters, Math.Ceiling(Math.Max(width, 0f) / narrowest) + 1);
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> whole characters of <paramref name="text"/> (text elements:
+    /// an emoji with its modifiers counts once); <paramref name="cut"/> is true when more follow.
+    /// Reads no further into the text than those characters need.
+    /// </summary>
+    public static string ShowableStart(string text, int count, out bool cut)
+    {
+        var end = 0;
+        var shown = 0;
+        while (end < text.Length && shown < count)
+        {
+            // An element is looked for within a bounded window, so no run of combining marks is read whole.
+            var window = text.AsSpan(end, Math.Min(text.Length - end, MaxElementLength));
+            end += Math.Max(1, StringInfo.GetNextTextElementLength(window));
+            shown++;
+        }
+
+        cut = end < text.Length;
+        return cut ? text[..end] : text;
     }
 
     // The longest start of the text (whole characters, emoji sequences included) that fits with the ellipsis.

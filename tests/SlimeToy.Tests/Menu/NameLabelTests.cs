@@ -75,4 +75,28 @@ public sealed class NameLabelTests : IDisposable
         Assert.Equal(30f, cut.FontSize);
         Assert.EndsWith(OneLineFit.Ellipsis, cut.Text, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData('名')]
+    [InlineData('i')]
+    [InlineData('\u0301')]
+    public void A_name_of_ten_megabytes_costs_what_the_box_can_show(char repeated)
+    {
+        var name = "Big" + new string(repeated, 10 << 20);
+        m_app.StoreCounts(1, 1);
+        m_app.StoreRecord(1, "2 0_0.2 ", name);
+        m_app.Open(SceneNames.ChoseSlime);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        m_app.Find("/UI/Bg/Slime Menu/CustomMode").GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        m_app.Frames(2);
+
+        // A fit over the whole text took gigabytes; what can be shown is a few hundred characters.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 16L << 20);
+        var label = SlimeItemBuilder.NameLabel(m_app.Tile("customSlime1"));
+        Assert.StartsWith("Big", label.Text, StringComparison.Ordinal);
+        Assert.EndsWith(OneLineFit.Ellipsis, label.Text, StringComparison.Ordinal);
+        Assert.InRange(label.Text.Length, 4, 1 << 18);
+        Assert.Equal(name, m_app.Store.GetString(StoreKeys.CustomSlimeName(1), ""));
+    }
 }
