@@ -91,7 +91,7 @@ public static partial class FolderAudit
         foreach (var key in store.KeysStartingWith(StoreKeys.CustomSlimePrefix))
         {
             if (StoredText.TryParseRecordNumber(key[StoreKeys.CustomSlimePrefix.Length..], out var n)
-                && SavedSlimeRecord.TryParse(store.GetString(key), out var recipe))
+                && SavedSlimeRecord.TryReadListed(store.GetString(key), out var recipe, out _, out _))
             {
                 records[n] = recipe;
             }

@@ -73,6 +73,8 @@ public sealed class StoreAudit
                 return Text(text) ?? (text!.Length == 0 ? null : MeshInfoText.Check(text, out _));
             case StoreKeys.DecorationInfo:
                 return Text(text) ?? DecorationInfoText.Check(text, out _);
+            case StoreKeys.ColorInfo:
+                return Text(text) ?? (SlimeColorText.TryParse(text, out _, out _) ? null : "not two colours");
             case StoreKeys.CurrentMode:
                 return Text(text) ?? (text!.Length == 0 || s_modes.Contains(text) ? null : "not a mode");
             case StoreKeys.PlayStartTime:
@@ -146,7 +148,8 @@ public sealed class StoreAudit
     {
         var rest = key[StoreKeys.CustomSlimePrefix.Length..];
         var isName = rest.EndsWith("Name", StringComparison.Ordinal);
-        if (!StoredText.TryParseRecordNumber(isName ? rest[..^4] : rest, out var n))
+        var isColor = rest.EndsWith("Color", StringComparison.Ordinal);
+        if (!StoredText.TryParseRecordNumber(isName ? rest[..^4] : isColor ? rest[..^5] : rest, out var n))
         {
             return "no record number";
         }
@@ -154,6 +157,16 @@ public sealed class StoreAudit
         if (Text(text) is { } kind)
         {
             return kind;
+        }
+
+        if (isColor)
+        {
+            if (store.GetString(StoreKeys.CustomSlime(n)).Length == 0)
+            {
+                return "colours without their record";
+            }
+
+            return SlimeColorText.TryParse(text, out _, out _) ? null : "not two colours";
         }
 
         if (isName)
@@ -166,18 +179,17 @@ public sealed class StoreAudit
             return text!.Length > 0 && SlimeName.ForStore(text) == text ? null : "not a name as the game stores one";
         }
 
-        if (!SavedSlimeRecord.TryParse(text, out var recipe))
+        // The gallery lists a record of three fields even when a field does not read, so it counts.
+        if (SavedSlimeRecord.TryReadListed(text, out _, out var isPhoto, out var problem))
         {
-            return "not a saved-slime record";
+            records.Add(n);
+            if (isPhoto)
+            {
+                photoRecords++;
+            }
         }
 
-        records.Add(n);
-        if (MaterialInfoText.IsSavedPhotoForm(recipe.MaterialInfo))
-        {
-            photoRecords++;
-        }
-
-        return null;
+        return problem == null ? null : "not a saved-slime record";
     }
 
     private void CheckNumbering(ISettingsStore store, List<int> records, int photoRecords, bool countsAgree, List<string> problems)

@@ -128,6 +128,12 @@ public sealed partial class MaterialSwitcher
             BlendPhotoWith(materials[materialIndex]);
         }
 
+        m_blending = false;
+        if (m_restoringColors)
+        {
+            RestoreStoredColors();
+        }
+
         callback?.Invoke();
     }
 

@@ -49,6 +49,7 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     // When the window took a size other than the one photos are fitted to (seconds of the host's clock).
     private double? m_resizedAt;
     private int m_MaterialIndex;
+    private bool m_blending;
     private Material? m_CurBoundsMaterial;
     private Material? m_CurUniformMaterial;
     private Material? m_ActiveMaterial;
@@ -150,6 +151,8 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         else
         {
             CurrentSlime.MaterialInfo = materialInfo;
+            // Another material (or photo) comes in its own colours.
+            CurrentSlime.ColorInfo = "";
         }
 
         if (newTexture == null)
@@ -186,6 +189,7 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     public void RefreshMaterial()
     {
         CurrentSlime.MaterialInfo = MaterialInfoText.FormatCatalogueIndex(0);
+        CurrentSlime.ColorInfo = "";
         var materials = GetMaterials();
         if (materials.Count > 0)
         {
@@ -219,7 +223,12 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
             PutOnRenderer(materials[0]);
         }
 
+        m_restoringColors = true;
         ChangeMaterial("", null);
+        if (!m_blending)
+        {
+            RestoreStoredColors();
+        }
     }
 
     // A resize that has lasted fits the photo again, from its source, to the new size.
@@ -289,6 +298,7 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         GlobalControler.GetMessageBoxObj()?.SetActive(true);
         GlobalControler.GetMessageBoxButton1Obj()?.SetActive(false);
         GlobalControler.GetMessageBoxButton2Obj()?.SetActive(false);
+        m_blending = true;
         StartCoroutine(UpdatePhotoWithMaterial(index, CancelMessageBox));
     }
 

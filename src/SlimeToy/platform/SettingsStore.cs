@@ -22,6 +22,9 @@ public static class SettingsStore
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
+    /// <summary>True when the key holds a value of either kind.</summary>
+    public static bool HasKey(string key) => Store.HasKey(key);
+
     /// <summary>Every stored key that starts with <paramref name="prefix"/>, in no particular order.</summary>
     public static IReadOnlyList<string> KeysStartingWith(string prefix) => Store.KeysStartingWith(prefix);
 

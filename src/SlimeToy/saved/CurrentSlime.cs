@@ -35,7 +35,10 @@ public static class CurrentSlime
         set => SettingsStore.SetString(StoreKeys.CurrentMode, value);
     }
 
-    /// <summary>The three keys as one recipe (absent keys read as ""); setting it rewrites all three.</summary>
+    /// <summary>
+    /// The three keys as one recipe (absent keys read as ""); setting it rewrites all three and
+    /// takes the picked colours off (another slime wears its material's own unless told otherwise).
+    /// </summary>
     public static SlimeRecipe Recipe
     {
         get => new(MaterialInfo, MeshInfo, DecorationInfo);
@@ -44,6 +47,24 @@ public static class CurrentSlime
             MaterialInfo = value.MaterialInfo;
             MeshInfo = value.MeshInfo;
             DecorationInfo = value.DecorationInfo;
+            ColorInfo = "";
+        }
+    }
+
+    /// <summary>The colours picked for the current slime (<see cref="SlimeColorText"/>); "" for its material's own, which removes the key.</summary>
+    public static string ColorInfo
+    {
+        get => SettingsStore.GetString(StoreKeys.ColorInfo);
+        set
+        {
+            if (!string.IsNullOrEmpty(value))
+            {
+                SettingsStore.SetString(StoreKeys.ColorInfo, value);
+            }
+            else if (SettingsStore.HasKey(StoreKeys.ColorInfo))
+            {
+                SettingsStore.DeleteKey(StoreKeys.ColorInfo);
+            }
         }
     }
 

@@ -44,9 +44,26 @@ public static class DecorationInfoText
             return [];
         }
 
+        var result = Positions(info, out var damaged, out var firstDamaged);
+
+        // One line however many parts are damaged.
+        if (damaged > 0)
+        {
+            s_log.Debug($"Decoration info '{StoredText.Show(info)}' has {damaged} part(s) that are not positions, the first '{StoredText.Show(firstDamaged)}'; they are skipped");
+        }
+
+        return result;
+    }
+
+    /// <summary>The positions that read, written again without the damaged parts (no log line: the caller tells).</summary>
+    internal static string FormatReadable(string info) =>
+        info.Length > StoredText.MaxInfoLength ? "" : Format(Positions(info, out _, out _));
+
+    private static List<int> Positions(string info, out int damaged, out string? firstDamaged)
+    {
         var result = new List<int>();
-        string? firstDamaged = null;
-        var damaged = 0;
+        firstDamaged = null;
+        damaged = 0;
         foreach (var part in StoredText.SplitKeepEmpty(info, '_'))
         {
             if (TryParsePosition(part, out var position))
@@ -58,12 +75,6 @@ public static class DecorationInfoText
                 firstDamaged ??= part;
                 damaged++;
             }
-        }
-
-        // One line however many parts are damaged.
-        if (damaged > 0)
-        {
-            s_log.Debug($"Decoration info '{StoredText.Show(info)}' has {damaged} part(s) that are not positions, the first '{StoredText.Show(firstDamaged)}'; they are skipped");
         }
 
         return result;

@@ -16,8 +16,14 @@ public sealed record SavedSlimeRecord(int Number, SlimeRecipe Recipe, string Nam
     private const int FieldCount = 3;
     private static readonly Logger s_log = Log.For("SavedSlimes");
 
-    /// <summary>A photo record: its material field is the saved-photo form.</summary>
-    public bool IsPhotoRecord => MaterialInfoText.IsSavedPhotoForm(Recipe.MaterialInfo);
+    /// <summary>
+    /// A photo record: its stored material field is the saved-photo form (kept when a damaged
+    /// photo part opens as its base material, so the record stays in the list it was saved in).
+    /// </summary>
+    public bool IsPhotoRecord { get; init; } = MaterialInfoText.IsSavedPhotoForm(Recipe.MaterialInfo);
+
+    /// <summary>The colours picked for it, under their own key (<see cref="SlimeColorText"/>); "" when it wears its material's own.</summary>
+    public string ColorInfo { get; init; } = "";
 
     /// <summary>The stored value, or false when a field holds a space or is too long to read back.</summary>
     public static bool TryFormat(SlimeRecipe recipe, out string value)
@@ -47,6 +53,68 @@ public sealed record SavedSlimeRecord(int Number, SlimeRecipe Recipe, string Nam
 
         return problem == null;
     }
+
+    /// <summary>
+    /// Reads a stored value for the gallery: every value of three fields is a record (the strict
+    /// reading above aside). A field that does not read in its own form (written by another
+    /// program or an older build: a fill above 1, a damaged photo part) is replaced by what of it
+    /// reads: a damaged material by the saved photo's base or else material 0, a damaged mesh by
+    /// its shape alone or else the grid surface, damaged decorations by the positions that read.
+    /// <paramref name="problem"/> says why the value did not read whole (null when it did).
+    /// False, with nothing to open, only for a value without three fields.
+    /// </summary>
+    public static bool TryReadListed(string? value, out SlimeRecipe recipe, out bool isPhoto, out string? problem)
+    {
+        problem = Check(value, out recipe);
+        isPhoto = false;
+        if (problem == null)
+        {
+            isPhoto = MaterialInfoText.IsSavedPhotoForm(recipe.MaterialInfo);
+            return true;
+        }
+
+        if (value == null || value.Length > MaxValueLength)
+        {
+            return false;
+        }
+
+        var fields = StoredText.SplitKeepEmpty(value, ' ');
+        if (fields.Length != FieldCount)
+        {
+            return false;
+        }
+
+        isPhoto = MaterialInfoText.IsSavedPhotoForm(fields[0]);
+        recipe = new SlimeRecipe(ReadableMaterial(fields[0]), ReadableMesh(fields[1]), ReadableDecorations(fields[2]));
+        return true;
+    }
+
+    private static string ReadableMaterial(string field)
+    {
+        if (MaterialInfoText.Check(field) == null)
+        {
+            return field;
+        }
+
+        return MaterialInfoText.TryGetSavedPhotoBase(field, int.MaxValue, out var baseIndex)
+            ? MaterialInfoText.FormatCatalogueIndex(baseIndex)
+            : MaterialInfoText.FormatCatalogueIndex(0);
+    }
+
+    private static string ReadableMesh(string field)
+    {
+        if (field.Length == 0 || MeshInfoText.Check(field, out _) == null)
+        {
+            return field;
+        }
+
+        return field.Length <= StoredText.MaxInfoLength && MeshInfoText.TryReadShapeIndex(field, out var shape) && shape >= 0
+            ? MeshInfoText.Format(shape)
+            : MeshInfoText.Default;
+    }
+
+    private static string ReadableDecorations(string field) =>
+        DecorationInfoText.Check(field, out _) == null ? field : DecorationInfoText.FormatReadable(field);
 
     private static string? Check(string? value, out SlimeRecipe recipe)
     {

@@ -42,11 +42,12 @@ public static class SavedSlimeRecords
     }
 
     /// <summary>
-    /// Stores record <paramref name="number"/> and, when it is not empty, its name; a name left
-    /// under that number (by a delete cut short) goes, so an unnamed slime never wears it. False
-    /// (nothing written) for a recipe that would not read back.
+    /// Stores record <paramref name="number"/> and, when they are not empty, its name and its
+    /// picked colours (each under a key of its own, so the record reads as before); a name or
+    /// colours left under that number (by a delete cut short) go, so a slime never wears another's.
+    /// False (nothing written) for a recipe that would not read back.
     /// </summary>
-    public static bool Write(int number, SlimeRecipe recipe, string? name)
+    public static bool Write(int number, SlimeRecipe recipe, string? name, string? colorInfo = null)
     {
         if (!SavedSlimeRecord.TryFormat(recipe, out var value))
         {
@@ -65,11 +66,20 @@ public static class SavedSlimeRecords
             SettingsStore.DeleteKey(StoreKeys.CustomSlimeName(number));
         }
 
+        if (SlimeColorText.TryParse(colorInfo, out _, out _))
+        {
+            SettingsStore.SetString(StoreKeys.CustomSlimeColor(number), colorInfo!);
+        }
+        else if (SettingsStore.HasKey(StoreKeys.CustomSlimeColor(number)))
+        {
+            SettingsStore.DeleteKey(StoreKeys.CustomSlimeColor(number));
+        }
+
         return true;
     }
 
     /// <summary>Saves a new record; its number, or 0 when the recipe cannot be stored or no number is left (then no counter moves).</summary>
-    public static int Save(SlimeRecipe recipe, string? name)
+    public static int Save(SlimeRecipe recipe, string? name, string? colorInfo = null)
     {
         if (!SavedSlimeRecord.TryFormat(recipe, out _))
         {
@@ -80,7 +90,7 @@ public static class SavedSlimeRecords
         var number = ReserveNumber();
         if (number > 0)
         {
-            Write(number, recipe, name);
+            Write(number, recipe, name, colorInfo);
         }
 
         return number;
@@ -103,8 +113,13 @@ public static class SavedSlimeRecords
 
         // As when saving, the count is at most the records that exist.
         var count = Math.Clamp(Count, 0, StoredNumbers().Count);
-        // The name first: a delete cut short between the two leaves a whole record, never a name without one.
+        // Name and colours first: a delete cut short leaves a whole record, never a name without one.
         SettingsStore.DeleteKey(StoreKeys.CustomSlimeName(number));
+        if (SettingsStore.HasKey(StoreKeys.CustomSlimeColor(number)))
+        {
+            SettingsStore.DeleteKey(StoreKeys.CustomSlimeColor(number));
+        }
+
         SettingsStore.DeleteKey(key);
         SettingsStore.SetInt(StoreKeys.CustomSlimeCnt, Math.Max(count - 1, 0));
         if (count == 1)
@@ -119,7 +134,8 @@ public static class SavedSlimeRecords
     /// <summary>
     /// The valid records in ascending number: N = 1, 2, ... while N is at most the
     /// highest number and fewer records than the count were found. Absent values
-    /// and values that do not read are skipped and not counted. Only numbers that
+    /// and values without three fields are skipped and not counted; a record of three fields
+    /// that does not read whole is listed with what of it reads (one warning line). Only numbers that
     /// are stored are visited, so a damaged counter costs nothing. Counters that disagree with
     /// the valid records (changed by hand or by another program, or a save cut short) are first
     /// set to agree with them, so that no saved slime hides behind a counter.
@@ -129,10 +145,25 @@ public static class SavedSlimeRecords
         var valid = new List<SavedSlimeRecord>();
         foreach (var n in StoredNumbers())
         {
-            if (SavedSlimeRecord.TryParse(SettingsStore.GetString(StoreKeys.CustomSlime(n)), out var recipe))
+            var value = SettingsStore.GetString(StoreKeys.CustomSlime(n));
+            if (!SavedSlimeRecord.TryReadListed(value, out var recipe, out var isPhoto, out var problem))
             {
-                valid.Add(new SavedSlimeRecord(n, recipe, SettingsStore.GetString(StoreKeys.CustomSlimeName(n))));
+                s_log.Debug($"Slime record {n} '{StoredText.Show(value)}' not read: {problem}");
+                continue;
             }
+
+            if (problem != null)
+            {
+                // Another program or an older build wrote it: it opens with what of it reads.
+                s_log.Warning($"Slime record {n} '{StoredText.Show(value)}' does not read whole ({problem}); it is listed and opens as '{recipe.MaterialInfo} {recipe.MeshInfo} {recipe.DecorationInfo}'");
+            }
+
+            var colors = SettingsStore.GetString(StoreKeys.CustomSlimeColor(n));
+            valid.Add(new SavedSlimeRecord(n, recipe, SettingsStore.GetString(StoreKeys.CustomSlimeName(n)))
+            {
+                IsPhotoRecord = isPhoto,
+                ColorInfo = SlimeColorText.TryParse(colors, out _, out _) ? colors : "",
+            });
         }
 
         var (count, max) = RepairCounters(valid);

@@ -13,6 +13,9 @@ public static class StoreKeys
     public const string DecorationInfo = "slimeDecorationInfo";
     public const string DecorationIndex = "slimeDecorationIndex";
 
+    // The two colours picked for the current slime (none: its material's own); beside the recipe, not in it.
+    public const string ColorInfo = "slimeColorInfo";
+
     // Saved slimes.
     public const string CustomSlimeCnt = "customSlimeCnt";
     public const string MaxCustomSlimeCnt = "maxCustomSlimeCnt";
@@ -56,6 +59,9 @@ public static class StoreKeys
 
     /// <summary>"customSlime" + N + "Name": the name the user gave record N.</summary>
     public static string CustomSlimeName(int n) => CustomSlime(n) + "Name";
+
+    /// <summary>"customSlime" + N + "Color": the colours picked for record N (absent: its material's own).</summary>
+    public static string CustomSlimeColor(int n) => CustomSlime(n) + "Color";
 
     /// <summary>Unlock flag of the default slime whose gallery tile is named n.</summary>
     public static string SlimeClassic(int n) => SlimeClassicPrefix + StoredText.FormatInt(n);

@@ -90,6 +90,40 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal(1 << 20, m_app.Store.GetString(StoreKeys.CustomSlimeName(4), "").Length);
     }
 
+    [Fact]
+    public void Records_another_program_wrote_in_forms_the_readers_refuse_are_listed_in_their_lists_and_open_with_what_reads()
+    {
+        m_app.StoreCounts(count: 1, max: 3);
+        m_app.StoreRecord(1, "7 3_1.5 2_x", "Too full");
+        m_app.StoreRecord(2, "Material_CustomGallery_0_960_customSlime2_photoSlime2_5 0_0.2 ");
+        m_app.StoreRecord(3, Custom2);
+        m_app.Open(SceneNames.ChoseSlime);
+
+        PressMode(GameModes.Custom);
+        Assert.Equal(["customSlime0", "customSlime1", "customSlime3"], m_app.ShownTiles());
+        Assert.Equal("Too full", SlimeItemBuilder.NameLabel(m_app.Tile("customSlime1")).Text);
+        Assert.Equal(3, m_app.Store.GetInt(StoreKeys.CustomSlimeCnt, 0));
+        Assert.Equal(2, m_app.Store.GetInt(StoreKeys.CustomModeSaveCnt, 0));
+        Assert.Equal(1, m_app.Store.GetInt(StoreKeys.PhotoModeSaveCnt, 0));
+        m_app.Frames(2);
+        m_app.Click(m_app.Tile("customSlime1").GameObject);
+
+        Assert.Equal(SceneNames.PlaySlime, m_app.Scene.Name);
+        Assert.Equal(new SlimeRecipe("7", "3", "2"), CurrentSlime.Recipe);
+        m_app.Frames(2);
+        Assert.Equal("7", m_app.Find("Slime").GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
+        Assert.Equal(3, MeshSwitcher.globalMeshSwitcher!.Index);
+        Assert.Equal("7 3_1.5 2_x", m_app.Store.GetString(StoreKeys.CustomSlime(1), ""));
+
+        m_app.Open(SceneNames.ChoseSlime);
+        PressMode(GameModes.Photo);
+        Assert.Equal(["PhotoSlime0", "customSlime2"], m_app.ShownTiles());
+        m_app.Frames(2);
+        m_app.Click(m_app.Tile("customSlime2").GameObject);
+        Assert.Equal(new SlimeRecipe("5", "0_0.2", ""), CurrentSlime.Recipe);
+        Assert.Equal(GameModes.Photo, CurrentSlime.Mode);
+    }
+
     [Theory]
     [InlineData(0, 5)]
     [InlineData(5, 0)]

@@ -149,18 +149,47 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         Assert.Equal([3, 5, 6], SavedSlimeRecords.List().Select(r => r.Number));
     }
 
-    [Fact]
-    public void Listing_skips_records_whose_fields_do_not_read()
+    // A stored value of three fields, some of which another program or an older build wrote in a
+    // form the readers refuse; what it is listed and opened as, and in which list.
+    public static TheoryData<string, string, bool> RefusedRecords => new()
     {
-        m_store.SetInt("customSlimeCnt", 5);
-        m_store.SetInt("maxCustomSlimeCnt", 5);
-        m_store.SetString("customSlime1", "2 0_1.5 ");
-        m_store.SetString("customSlime2", "+2 0_0.2 ");
-        m_store.SetString("customSlime3", "2 0_0.2 3_x");
-        m_store.SetString("customSlime4", "2 0_0.2 3_7");
-        m_store.SetString("customSlime5", "2 0_0.2 ");
+        { "2 3_1.5 ", "2 3 ", false },
+        { "2 0_1.5 4", "2 0 4", false },
+        { "2 x_0.2 ", "2 0_0.2 ", false },
+        { "2 07_0.2 ", "2 0_0.2 ", false },
+        { "2 1_2_3 ", "2 1 ", false },
+        { "+2 0_0.2 ", "0 0_0.2 ", false },
+        { "abc 4_0.3 1", "0 4_0.3 1", false },
+        { "2 0_0.2 3_x_7", "2 0_0.2 3_7", false },
+        { "2 0_0.2 -1", "2 0_0.2 ", false },
+        { "Material_CustomGallery_0_960_customSlime1_photoSlime1_5 0_0.2 ", "5 0_0.2 ", true },
+        { "Material_CustomGallery_540_960_customSlime1_../x_5 0_0.2 ", "5 0_0.2 ", true },
+        { "Material_CustomGallery_540_960_customSlime1_photoSlime1_5 0_0,2 ", "Material_CustomGallery_540_960_customSlime1_photoSlime1_5 0 ", true },
+        { "Material__CustomGallery_540_960 0_0.2 3", "0 0_0.2 3", true },
+    };
 
-        Assert.Equal([4, 5], SavedSlimeRecords.List().Select(r => r.Number));
+    [Theory]
+    [MemberData(nameof(RefusedRecords))]
+    public void A_record_whose_fields_do_not_all_read_is_listed_and_counted_with_what_reads_and_one_warning(string value, string opens, bool photo)
+    {
+        m_store.SetInt("customSlimeCnt", 1);
+        m_store.SetInt("maxCustomSlimeCnt", 2);
+        m_store.SetString("customSlime1", value);
+        m_store.SetString("customSlime1Name", "mine");
+        m_store.SetString("customSlime2", "2 0_0.2 ");
+        using var capture = Engine.Logging.Log.Capture();
+
+        var listed = SavedSlimeRecords.List();
+
+        Assert.Equal([1, 2], listed.Select(r => r.Number));
+        var fields = opens.Split(' ');
+        Assert.Equal(new SlimeRecipe(fields[0], fields[1], fields[2]), listed[0].Recipe);
+        Assert.Equal("mine", listed[0].Name);
+        Assert.Equal(photo, listed[0].IsPhotoRecord);
+        Assert.True(SavedSlimeRecord.TryFormat(listed[0].Recipe, out var again) && SavedSlimeRecord.TryParse(again, out _), "what it opens as reads whole");
+        Assert.Single(capture.Entries, e => e.Message.StartsWith("Slime record 1 ", StringComparison.Ordinal) && e.Level >= Engine.Logging.LogLevel.Warning);
+        Assert.Equal(value, m_store.GetString("customSlime1", ""));
+        Assert.Equal(2, m_store.GetInt("customSlimeCnt", 0));
     }
 
     [Theory]
@@ -176,7 +205,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         m_store.SetString("customSlime1", "2 0_0.2 ");
         m_store.SetString("customSlime3", "2 0_0.2 ");
         m_store.SetString("customSlime3Name", "three");
-        m_store.SetString("customSlime7", "2 0_0.2 x");
+        m_store.SetString("customSlime7", "2 0_0.2");
 
         Assert.Equal([1, 3], SavedSlimeRecords.List().Select(r => r.Number));
         Assert.InRange(reads.Reads, 1, 20);

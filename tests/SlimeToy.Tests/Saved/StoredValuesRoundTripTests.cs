@@ -2,6 +2,7 @@ namespace SlimeToy.Tests.Saved;
 
 using System.Globalization;
 using SlimeToy.Engine.Core;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
@@ -52,7 +53,7 @@ public sealed class StoredValuesRoundTripTests : IDisposable
             var recipe = new SlimeRecipe(photo, MeshInfoText.Format(2, fill), DecorationInfoText.Add(DecorationInfoText.Add("", 3), 17));
             CurrentSlime.Recipe = recipe;
             CurrentSlime.Mode = GameModes.Photo;
-            Assert.Equal(1, SavedSlimeRecords.Save(recipe, "Işık İ 名字"));
+            Assert.Equal(1, SavedSlimeRecords.Save(recipe, "Işık İ 名字", SlimeColorText.Format(Color.FromBytes(1, 128, 255, 254), Color.FromBytes(0, 17, 34))));
             SettingsStore.SetInt(StoreKeys.Material(12), 1);
             SettingsStore.SetString(StoreKeys.PlayStartTime, StoredText.FormatLong(startTime));
         }));
@@ -66,6 +67,9 @@ public sealed class StoredValuesRoundTripTests : IDisposable
             Assert.Equal(GameModes.Photo, CurrentSlime.Mode);
             var record = Assert.Single(SavedSlimeRecords.List());
             Assert.Equal((1, CurrentSlime.Recipe, "Işık İ 名字"), (record.Number, record.Recipe, record.Name));
+            Assert.True(SlimeColorText.TryParse(record.ColorInfo, out var main, out var pressed));
+            Assert.Equal(((byte)1, (byte)128, (byte)255, (byte)254), main.ToBytes());
+            Assert.Equal(((byte)0, (byte)17, (byte)34, (byte)255), pressed.ToBytes());
             Assert.Equal(1, SettingsStore.GetInt("Material_12"));
             Assert.Equal(startTime, long.Parse(SettingsStore.GetString(StoreKeys.PlayStartTime), NumberStyles.None, CultureInfo.InvariantCulture));
         }));

@@ -118,7 +118,7 @@ public sealed class SaveSlime : Component
             return 0;
         }
 
-        SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name);
+        SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name, CurrentSlime.ColorInfo);
         if (photoWritten != null)
         {
             Increment(StoreKeys.PhotoModeSaveCnt);

@@ -92,6 +92,7 @@ public static class SlimeGallery
             }
 
             var tile = SlimeItemBuilder.Create(grid, StoreKeys.CustomSlime(record.Number), mode, record.Recipe);
+            tile.SlimeColorInfo = record.ColorInfo;
             var shape = MeshInfoText.ReadShapeIndex(record.Recipe.MeshInfo);
             loader.Enqueue(SlimeItemBuilder.Picture(tile), StoredFiles.Thumbnail(record.Number), shape: shape >= 1, first: mode == current);
             if (record.Name.Length > 0)

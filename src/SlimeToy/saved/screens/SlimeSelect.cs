@@ -34,6 +34,9 @@ public sealed class SlimeSelect : Component
 
     public string SlimeDecorationInfo { get => m_slimeDecorationInfo; set => m_slimeDecorationInfo = value ?? ""; }
 
+    /// <summary>The colours picked for a saved slime ("" for its material's own); the play screen puts them on again.</summary>
+    public string SlimeColorInfo { get; set; } = "";
+
 #pragma warning disable IDE1006 // the names the menu's layout knows them by
     /// <summary>The tile's delete button (hidden on ready-made and new-slime tiles).</summary>
     public GameObject? deleteButton { get; set; }
@@ -72,6 +75,7 @@ public sealed class SlimeSelect : Component
         }
 
         CurrentSlime.Recipe = Recipe;
+        CurrentSlime.ColorInfo = SlimeColorInfo;
         s_log.Debug($"Opening slime '{Name}' ({m_slimeMaterialInfo} {m_slimeMeshInfo} {m_slimeDecorationInfo}) in {CurrentSlime.Mode}");
         Host.Scenes.LoadScene(SceneNames.PlaySlime);
     }
