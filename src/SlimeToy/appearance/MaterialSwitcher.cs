@@ -177,11 +177,13 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         {
             m_ActiveMaterial = m_CurUniformMaterial;
             PutOnRenderer(m_ActiveMaterial);
+            RestoreStoredColors();
         }
         else if (grid && m_ActiveMaterial == m_CurUniformMaterial)
         {
             m_ActiveMaterial = m_CurBoundsMaterial;
             PutOnRenderer(m_ActiveMaterial);
+            RestoreStoredColors();
         }
     }
 
