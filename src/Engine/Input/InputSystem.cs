@@ -8,7 +8,8 @@ using SlimeToy.Engine.Logging;
 /// <summary>
 /// The input phase of the frame: polls the input source, keeps the keyboard
 /// state, lets the pointer targets (the UI) get ready, then routes finger events (those
-/// targets first, then colliders), hover, the wheel and keyboard text to the focused field.
+/// targets first, then colliders), hover, the wheel, and the key events and typed text one
+/// by one to the focused field, each where it happened among the finger events.
 /// Add it to the host before the other input-phase systems.
 /// </summary>
 public sealed class InputSystem : IEngineSystem
@@ -21,6 +22,8 @@ public sealed class InputSystem : IEngineSystem
     private readonly bool[] m_repeated = new bool[s_keyCount];
     private readonly bool[] m_consumed = new bool[s_keyCount];
     private readonly StringBuilder m_typed = new();
+    private readonly List<int> m_codepoints = [];
+    private int m_takenByField;
     private readonly IPointerTargets m_targets;
     private readonly PointerRouter m_router;
     private Scene? m_scene;
@@ -48,7 +51,13 @@ public sealed class InputSystem : IEngineSystem
     public ITextInputReceiver? Focused { get; private set; }
 
     /// <summary>Characters typed this frame.</summary>
-    public IReadOnlyList<int> TypedCodepoints => m_frame.Text;
+    public IReadOnlyList<int> TypedCodepoints => m_codepoints;
+
+    /// <summary>This frame's key events and typed characters, in the order they happened, with the modifiers of each.</summary>
+    public IReadOnlyList<KeyboardEvent> KeyboardEvents => m_frame.Keyboard;
+
+    /// <summary>How many of <see cref="KeyboardEvents"/>, from the first, a focused field took: the game's keys start after them.</summary>
+    public int KeyboardEventsTakenByField => m_takenByField;
 
     /// <summary>Characters typed this frame as a string.</summary>
     public string TypedText => m_typed.ToString();
@@ -82,6 +91,23 @@ public sealed class InputSystem : IEngineSystem
 
     /// <summary>True when the key went down or the platform repeated it this frame (text editing).</summary>
     public bool GetKeyRepeated(Key key) => m_repeated[(int)key];
+
+    /// <summary>
+    /// True when <paramref name="key"/> went down this frame with all of <paramref name="modifiers"/> held at
+    /// that moment: a chord whose keys all went down and up within one frame counts too.
+    /// </summary>
+    public bool GetKeyDown(Key key, KeyModifiers modifiers)
+    {
+        foreach (var e in m_frame.Keyboard)
+        {
+            if (e.Kind == KeyEventKind.Down && e.Key == key && e.With(modifiers))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
@@ -129,6 +155,7 @@ public sealed class InputSystem : IEngineSystem
         }
 
         ApplyKeys();
+        m_takenByField = 0;
         var scene = host.Scenes.Active;
         if (scene != m_scene)
         {
@@ -149,9 +176,12 @@ public sealed class InputSystem : IEngineSystem
 
         m_router.PixelScale = host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f;
         m_targets.Prepare(scene, host.Screen);
-        foreach (var sample in m_frame.Pointers)
+        var delivered = 0;
+        for (var i = 0; i < m_frame.Pointers.Count; i++)
         {
-            m_router.Route(scene, sample);
+            // What was typed before this finger event reaches the field it was typed into first.
+            delivered = DeliverKeyboard(delivered, i);
+            m_router.Route(scene, m_frame.Pointers[i]);
         }
 
         m_router.UpdateHover(scene, m_frame.MousePosition);
@@ -160,7 +190,7 @@ public sealed class InputSystem : IEngineSystem
             m_router.RouteScroll(scene, mouse, m_frame.Scroll);
         }
 
-        DeliverKeyboard();
+        DeliverKeyboard(delivered, int.MaxValue);
     }
 
     /// <summary>A press outside the focused field takes the focus away.</summary>
@@ -188,15 +218,30 @@ public sealed class InputSystem : IEngineSystem
         Array.Clear(m_released);
         Array.Clear(m_repeated);
         Array.Clear(m_consumed);
-        foreach (var (key, kind) in m_frame.Keys)
+        m_typed.Clear();
+        m_codepoints.Clear();
+        Span<char> utf16 = stackalloc char[2];
+        foreach (var e in m_frame.Keyboard)
         {
-            var i = (int)key;
+            if (e.Kind == KeyEventKind.Text)
+            {
+                if (Rune.IsValid(e.Codepoint))
+                {
+                    m_codepoints.Add(e.Codepoint);
+                    // Straight into the builder: no string per typed character.
+                    m_typed.Append(utf16[..new Rune(e.Codepoint).EncodeToUtf16(utf16)]);
+                }
+
+                continue;
+            }
+
+            var i = (int)e.Key;
             if ((uint)i >= (uint)s_keyCount)
             {
                 continue;
             }
 
-            switch (kind)
+            switch (e.Kind)
             {
                 case KeyEventKind.Down:
                     m_held[i] = true;
@@ -213,37 +258,37 @@ public sealed class InputSystem : IEngineSystem
             }
         }
 
-        m_typed.Clear();
-        Span<char> utf16 = stackalloc char[2];
-        foreach (var cp in m_frame.Text)
-        {
-            if (Rune.IsValid(cp))
-            {
-                // Straight into the builder: no string per typed character.
-                m_typed.Append(utf16[..new Rune(cp).EncodeToUtf16(utf16)]);
-            }
-        }
     }
 
-    private void DeliverKeyboard()
+    // The keyboard events from `from` on that happened before finger event `beforePointer`, one by one
+    // to the field focused at each; returns the index of the first one not yet delivered.
+    private int DeliverKeyboard(int from, int beforePointer)
     {
-        if (Focused is Component { IsActiveAndEnabled: false })
+        var events = m_frame.Keyboard;
+        var next = from;
+        for (; next < events.Count && events[next].PointersBefore <= beforePointer; next++)
         {
-            Focus(null);
+            if (Focused is Component { IsActiveAndEnabled: false })
+            {
+                Focus(null);
+            }
+
+            if (Focused is not { } field)
+            {
+                continue;
+            }
+
+            m_takenByField = next + 1;
+            try
+            {
+                field.OnKeyEvent(this, events[next]);
+            }
+            catch (Exception ex)
+            {
+                Log.For("Input").Error($"Keyboard handling of {field.GetType().Name} failed: {ex}");
+            }
         }
 
-        if (Focused == null)
-        {
-            return;
-        }
-
-        try
-        {
-            Focused.OnKeyboard(this);
-        }
-        catch (Exception ex)
-        {
-            Log.For("Input").Error($"Keyboard handling of {Focused.GetType().Name} failed: {ex}");
-        }
+        return next;
     }
 }

@@ -10,4 +10,7 @@ public enum KeyEventKind
 
     /// <summary>The key was released.</summary>
     Up,
+
+    /// <summary>A character was typed (<see cref="KeyboardEvent.Codepoint"/>).</summary>
+    Text,
 }

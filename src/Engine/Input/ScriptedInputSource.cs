@@ -4,13 +4,16 @@ using System.Numerics;
 
 /// <summary>
 /// Input for tests: everything queued between two frames is delivered in the
-/// next frame, in the order queued. Positions are screen pixels, bottom-left origin.
+/// next frame, in the order queued (keys and text placed among the finger events as
+/// queued). Key events carry the modifier keys the script holds down at that point.
+/// Positions are screen pixels, bottom-left origin.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputFrame m_next = new();
     private readonly List<Key> m_releaseLater = [];
     private Vector2? m_mouse;
+    private KeyModifiers m_modifiers;
 
     public string? Clipboard { get; set; }
 
@@ -57,13 +60,35 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource KeyDown(Key key)
     {
-        m_next.Keys.Add((key, KeyEventKind.Down));
+        m_modifiers |= ModifierOf(key);
+        m_next.AddKey(key, KeyEventKind.Down, m_modifiers);
         return this;
     }
 
     public ScriptedInputSource KeyUp(Key key)
     {
-        m_next.Keys.Add((key, KeyEventKind.Up));
+        m_modifiers &= ~ModifierOf(key);
+        m_next.AddKey(key, KeyEventKind.Up, m_modifiers);
+        return this;
+    }
+
+    /// <summary>The key goes down and up within the next frame (a quick press).</summary>
+    public ScriptedInputSource Press(Key key) => KeyDown(key).KeyUp(key);
+
+    /// <summary>A chord within the next frame: the modifiers down, the key pressed, the modifiers up.</summary>
+    public ScriptedInputSource Chord(Key key, params Key[] modifiers)
+    {
+        foreach (var modifier in modifiers)
+        {
+            KeyDown(modifier);
+        }
+
+        Press(key);
+        for (var i = modifiers.Length - 1; i >= 0; i--)
+        {
+            KeyUp(modifiers[i]);
+        }
+
         return this;
     }
 
@@ -80,7 +105,7 @@ public sealed class ScriptedInputSource : IInputSource
     {
         foreach (var rune in text.EnumerateRunes())
         {
-            m_next.Text.Add(rune.Value);
+            m_next.AddText(rune.Value, m_modifiers);
         }
 
         return this;
@@ -89,19 +114,31 @@ public sealed class ScriptedInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         frame.Pointers.AddRange(m_next.Pointers);
-        frame.Keys.AddRange(m_next.Keys);
-        frame.Text.AddRange(m_next.Text);
+        var pointersBefore = frame.Pointers.Count - m_next.Pointers.Count;
+        foreach (var e in m_next.Keyboard)
+        {
+            frame.Keyboard.Add(e with { PointersBefore = e.PointersBefore + pointersBefore });
+        }
+
         frame.Scroll += m_next.Scroll;
         frame.DroppedFiles.AddRange(m_next.DroppedFiles);
         frame.MousePosition = m_mouse;
         m_next.Clear();
         foreach (var key in m_releaseLater)
         {
-            m_next.Keys.Add((key, KeyEventKind.Up));
+            KeyUp(key);
         }
 
         m_releaseLater.Clear();
     }
 
     public string? GetClipboardText() => Clipboard;
+
+    private static KeyModifiers ModifierOf(Key key) => key switch
+    {
+        Key.LeftShift or Key.RightShift => KeyModifiers.Shift,
+        Key.LeftControl or Key.RightControl => KeyModifiers.Control,
+        Key.LeftAlt or Key.RightAlt => KeyModifiers.Alt,
+        _ => KeyModifiers.None,
+    };
 }

@@ -10,7 +10,7 @@ using SlimeToy.Engine.Input;
 /// caret at the pressed character; a press elsewhere, or Enter, ends the edit.
 /// While focused it takes any character the keyboard delivers, Backspace and
 /// Delete, Left/Right/Home/End, and pastes the clipboard with Ctrl+V or
-/// Shift+Insert; Escape ends the edit and goes no further. The placeholder shows
+/// Shift+Insert, each event in the order it was typed; Escape ends the edit and goes no further. The placeholder shows
 /// while the text is empty. Line breaks and
 /// other control characters never enter the text.
 /// </summary>
@@ -88,58 +88,16 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         }
     }
 
-    public void OnKeyboard(InputSystem input)
+    public void OnKeyEvent(InputSystem input, in KeyboardEvent e)
     {
-        // A frame tells keys and text apart but not their order: the keys are taken first, so a
-        // Backspace and the next letter typed within one frame (fast typing, a slow frame) leave
-        // the letter.
-        var changed = false;
-        if (input.GetKeyRepeated(Key.Backspace) && m_caret > 0)
+        // One event at a time, in the order typed: a Backspace and the letter after it, a letter
+        // and the Enter after it, Ctrl+V within one frame all act as they were typed.
+        var changed = e.Kind switch
         {
-            var start = PreviousRune(m_text, m_caret);
-            m_text = m_text.Remove(start, m_caret - start);
-            m_caret = start;
-            changed = true;
-        }
-
-        if (input.GetKeyRepeated(Key.Delete) && m_caret < m_text.Length)
-        {
-            m_text = m_text.Remove(m_caret, NextRune(m_text, m_caret) - m_caret);
-            changed = true;
-        }
-
-        if (input.GetKeyRepeated(Key.Left))
-        {
-            m_caret = PreviousRune(m_text, m_caret);
-            m_blinkStart = Host.Clock.Time;
-        }
-
-        if (input.GetKeyRepeated(Key.Right))
-        {
-            m_caret = NextRune(m_text, m_caret);
-            m_blinkStart = Host.Clock.Time;
-        }
-
-        if (input.GetKeyDown(Key.Home))
-        {
-            m_caret = 0;
-        }
-
-        if (input.GetKeyDown(Key.End))
-        {
-            m_caret = m_text.Length;
-        }
-
-        if ((input.ControlHeld && input.GetKeyRepeated(Key.V)) || (input.ShiftHeld && input.GetKeyRepeated(Key.Insert)))
-        {
-            changed |= Insert(input.GetClipboardText() ?? "");
-        }
-
-        if (input.TypedCodepoints.Count > 0 && !input.ControlHeld)
-        {
-            changed |= Insert(input.TypedText);
-        }
-
+            KeyEventKind.Text => TypeCharacter(e),
+            KeyEventKind.Down or KeyEventKind.Repeat => EditKey(input, e),
+            _ => false,
+        };
         if (changed)
         {
             m_blinkStart = Host.Clock.Time;
@@ -147,16 +105,68 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
             OnValueChanged.Invoke(m_text);
         }
 
-        if (input.GetKeyDown(Key.Enter))
+        if (e.Kind != KeyEventKind.Down)
+        {
+            return;
+        }
+
+        if (e.Key == Key.Enter)
         {
             DeactivateInputField();
         }
-
-        if (input.GetKeyDown(Key.Escape))
+        else if (e.Key == Key.Escape)
         {
             input.Consume(Key.Escape);
             DeactivateInputField();
         }
+    }
+
+    // Text typed with Control held (and not AltGr's Control and Alt) is a shortcut, not text.
+    private bool TypeCharacter(in KeyboardEvent e) =>
+        (e.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != KeyModifiers.Control
+        && Rune.IsValid(e.Codepoint)
+        && Insert(new Rune(e.Codepoint).ToString());
+
+    private bool EditKey(InputSystem input, in KeyboardEvent e)
+    {
+        switch (e.Key)
+        {
+            case Key.Backspace when m_caret > 0:
+                var start = PreviousRune(m_text, m_caret);
+                m_text = m_text.Remove(start, m_caret - start);
+                m_caret = start;
+                return true;
+            case Key.Delete when m_caret < m_text.Length:
+                m_text = m_text.Remove(m_caret, NextRune(m_text, m_caret) - m_caret);
+                return true;
+            case Key.Left:
+                m_caret = PreviousRune(m_text, m_caret);
+                MoveCaret();
+                return false;
+            case Key.Right:
+                m_caret = NextRune(m_text, m_caret);
+                MoveCaret();
+                return false;
+            case Key.Home when e.Kind == KeyEventKind.Down:
+                m_caret = 0;
+                MoveCaret();
+                return false;
+            case Key.End when e.Kind == KeyEventKind.Down:
+                m_caret = m_text.Length;
+                MoveCaret();
+                return false;
+            case Key.V when e.With(KeyModifiers.Control):
+            case Key.Insert when e.With(KeyModifiers.Shift):
+                return Insert(input.GetClipboardText() ?? "");
+            default:
+                return false;
+        }
+    }
+
+    private void MoveCaret()
+    {
+        m_blinkStart = Host.Clock.Time;
+        Refresh();
     }
 
     public void OnFocusLost()

@@ -208,9 +208,9 @@ public sealed class PictureBrowser : Component
             return;
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) && !input.IsConsumed(Key.Escape))
         {
-            // The back key closes the browser and nothing else.
+            // The back key closes the browser and nothing else (while typing the path it only ends the typing).
             input.Consume(Key.Escape);
             Cancel();
             return;
@@ -221,38 +221,47 @@ public sealed class PictureBrowser : Component
             return;
         }
 
+        // Each press counts, in order: three quick Downs move three rows. Those the path field took
+        // (its Backspaces, the Enter that ended the typing) are not the browser's.
+        var events = input.KeyboardEvents;
+        for (var i = input.KeyboardEventsTakenByField; i < events.Count && !IsDestroyed; i++)
+        {
+            if (events[i].IsPress)
+            {
+                ReadKey(events[i]);
+            }
+        }
+    }
+
+    private void ReadKey(in KeyboardEvent e)
+    {
         var columns = View.Columns;
-        if (input.GetKeyRepeated(Key.Right))
+        switch (e.Key)
         {
-            Select(m_selected + 1);
-        }
-        else if (input.GetKeyRepeated(Key.Left))
-        {
-            Select(m_selected - 1);
-        }
-        else if (input.GetKeyRepeated(Key.Down))
-        {
-            Select(m_selected < 0 ? 0 : m_selected + columns);
-        }
-        else if (input.GetKeyRepeated(Key.Up))
-        {
-            Select(m_selected - columns);
-        }
-        else if (input.GetKeyRepeated(Key.PageDown))
-        {
-            Select(m_selected + (columns * View.VisibleRows));
-        }
-        else if (input.GetKeyRepeated(Key.PageUp))
-        {
-            Select(m_selected - (columns * View.VisibleRows));
-        }
-        else if (input.GetKeyDown(Key.Enter) && m_selected >= 0)
-        {
-            OpenEntry(m_selected);
-        }
-        else if (input.GetKeyRepeated(Key.Backspace))
-        {
-            ShowParent();
+            case Key.Right:
+                Select(m_selected + 1);
+                break;
+            case Key.Left:
+                Select(m_selected - 1);
+                break;
+            case Key.Down:
+                Select(m_selected < 0 ? 0 : m_selected + columns);
+                break;
+            case Key.Up:
+                Select(m_selected - columns);
+                break;
+            case Key.PageDown:
+                Select(m_selected + (columns * View.VisibleRows));
+                break;
+            case Key.PageUp:
+                Select(m_selected - (columns * View.VisibleRows));
+                break;
+            case Key.Enter when e.Kind == KeyEventKind.Down && m_selected >= 0:
+                OpenEntry(m_selected);
+                break;
+            case Key.Backspace:
+                ShowParent();
+                break;
         }
     }
 

@@ -38,6 +38,7 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
     {
         m_inner.Poll(frame);
         RecoverClicks(frame);
+        m_inner.PlaceKeysAfterButtons(frame);
     }
 
     public string? GetClipboardText() => m_inner.GetClipboardText();
@@ -66,7 +67,11 @@ internal sealed class QuickClickRecovery : IInputSource, IDisposable
         return false;
     }
 
-    public void Dispose() => m_clickWatcher?.Dispose();
+    public void Dispose()
+    {
+        m_clickWatcher?.Dispose();
+        m_inner.Dispose();
+    }
 
     private void RecoverClicks(InputFrame frame)
     {

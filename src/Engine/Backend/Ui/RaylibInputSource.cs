@@ -10,13 +10,17 @@ using SlimeToy.Engine.Input;
 /// ids when the platform reports any; otherwise the mouse becomes fingers through
 /// <see cref="MouseFingerEmulator"/>. Positions are converted once, here, from
 /// raylib's top-left window coordinates to render pixels with a bottom-left origin.
+/// Keys and typed text come from GLFW's own events in order (<see cref="GlfwEventTap"/>);
+/// where that tap cannot be made, from raylib's press and character queues.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly MouseFingerEmulator m_mouse = new();
     private readonly TouchTracker m_touches = new();
-    private readonly HashSet<KeyboardKey> m_queuedPresses = [];
+    private readonly GlfwEventTap? m_tap = GlfwEventTap.TryAttach();
+    private readonly List<int> m_afterButton = [];
+    private readonly List<KeyboardKey> m_queuedPresses = [];
     private readonly List<KeyboardKey> m_heldOverPresses = [];
     private readonly List<int> m_heldOverText = [];
     private bool m_hadFocus = true;
@@ -39,8 +43,16 @@ internal sealed class RaylibInputSource : IInputSource
         m_hadCursor = Raylib.IsCursorOnScreen();
         m_touchCount = Raylib.GetTouchPointCount();
         PollDroppedFiles(frame);
-        PollKeys(frame);
-        PollText(frame);
+        if (m_tap != null)
+        {
+            m_tap.Take(frame, m_afterButton);
+        }
+        else
+        {
+            PollKeys(frame);
+            PollText(frame);
+        }
+
         if (!focused)
         {
             return;
@@ -93,6 +105,15 @@ internal sealed class RaylibInputSource : IInputSource
     /// </summary>
     public bool HasArrived()
     {
+        if (m_tap != null)
+        {
+            return m_tap.HasEvents || Raylib.IsWindowResized() || Raylib.IsFileDropped()
+                || Raylib.IsWindowFocused() != m_hadFocus || Raylib.IsCursorOnScreen() != m_hadCursor
+                || Raylib.GetTouchPointCount() != m_touchCount
+                || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero
+                || AnyButtonChanged();
+        }
+
         var arrived = false;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -113,6 +134,14 @@ internal sealed class RaylibInputSource : IInputSource
             || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMoveV() != Vector2.Zero
             || AnyButtonChanged() || AnyKeyReleasedOrRepeated();
     }
+
+    /// <summary>
+    /// After every finger event of the frame is in (clicks recovered too): the key events and text
+    /// that came after a mouse button in this poll follow them.
+    /// </summary>
+    public void PlaceKeysAfterButtons(InputFrame frame) => GlfwEventTap.PlaceAfterPointers(frame, m_afterButton);
+
+    public void Dispose() => m_tap?.Dispose();
 
     public string? GetClipboardText()
     {
@@ -175,16 +204,25 @@ internal sealed class RaylibInputSource : IInputSource
         return new Vector2(window.X * scale, Raylib.GetRenderHeight() - window.Y * scale);
     }
 
+    // Without the tap: raylib's press queue (every press, in order, also those released between two
+    // polls), its repeat and release state, and its character queue after the keys.
     private void PollKeys(InputFrame frame)
     {
-        // The press queue also holds keys pressed and released between two polls (a quick tap),
-        // which the key state alone never shows.
         m_queuedPresses.Clear();
-        m_queuedPresses.UnionWith(m_heldOverPresses);
+        m_queuedPresses.AddRange(m_heldOverPresses);
         m_heldOverPresses.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             m_queuedPresses.Add((KeyboardKey)key);
+        }
+
+        var modifiers = HeldModifiers();
+        foreach (var pressed in m_queuedPresses)
+        {
+            if (RaylibKeyMap.FromRaylib((int)pressed) is var key and not Key.None)
+            {
+                frame.AddKey(key, KeyEventKind.Down, modifiers);
+            }
         }
 
         var map = RaylibKeyMap.ByKey;
@@ -196,30 +234,52 @@ internal sealed class RaylibInputSource : IInputSource
                 continue;
             }
 
-            var down = Raylib.IsKeyPressed(key) || m_queuedPresses.Contains(key);
-            if (down)
+            var queued = m_queuedPresses.Contains(key);
+            if (!queued && Raylib.IsKeyPressedRepeat(key))
             {
-                frame.Keys.Add(((Key)i, KeyEventKind.Down));
-            }
-            else if (Raylib.IsKeyPressedRepeat(key))
-            {
-                frame.Keys.Add(((Key)i, KeyEventKind.Repeat));
+                frame.AddKey((Key)i, KeyEventKind.Repeat, modifiers);
             }
 
-            if (Raylib.IsKeyReleased(key) || (down && !Raylib.IsKeyDown(key)))
+            if (Raylib.IsKeyReleased(key) || (queued && !Raylib.IsKeyDown(key)))
             {
-                frame.Keys.Add(((Key)i, KeyEventKind.Up));
+                frame.AddKey((Key)i, KeyEventKind.Up, modifiers);
             }
         }
     }
 
+    private static KeyModifiers HeldModifiers()
+    {
+        var held = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            held |= KeyModifiers.Shift;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            held |= KeyModifiers.Control;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            held |= KeyModifiers.Alt;
+        }
+
+        return held;
+    }
+
     private void PollText(InputFrame frame)
     {
-        frame.Text.AddRange(m_heldOverText);
+        var modifiers = HeldModifiers();
+        foreach (var cp in m_heldOverText)
+        {
+            frame.AddText(cp, modifiers);
+        }
+
         m_heldOverText.Clear();
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
         {
-            frame.Text.Add(cp);
+            frame.AddText(cp, modifiers);
         }
     }
 

@@ -9,6 +9,26 @@ internal static class RaylibKeyMap
     /// <summary>Indexed by <see cref="Key"/>; <see cref="KeyboardKey.Null"/> where there is none.</summary>
     public static readonly KeyboardKey[] ByKey = Build();
 
+    // Indexed by raylib's (GLFW's) key code.
+    private static readonly Key[] s_byCode = BuildReverse();
+
+    /// <summary>The engine key of a raylib key code; <see cref="Key.None"/> for a key the engine does not report.</summary>
+    public static Key FromRaylib(int code) => (uint)code < (uint)s_byCode.Length ? s_byCode[code] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        var byCode = new Key[512];
+        for (var i = 1; i < ByKey.Length; i++)
+        {
+            if (ByKey[i] != KeyboardKey.Null && (int)ByKey[i] < byCode.Length)
+            {
+                byCode[(int)ByKey[i]] = (Key)i;
+            }
+        }
+
+        return byCode;
+    }
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[Enum.GetValues<Key>().Length];
