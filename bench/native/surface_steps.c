@@ -1,12 +1,16 @@
 /* A plain native implementation of the surface's four per-frame steps, to time the
  * managed chain against: gcc -O3 -march=native -fopenmp surface_steps.c -lm
- * Usage: ./a.out FRAMES  (1001 x 1001 lattice, 5 moving fingers, threads from OMP_NUM_THREADS)
- * Prints the median milliseconds of one frame's four steps. */
+ * Usage: ./a.out FRAMES [XCELLS YCELLS]  (default 1000 x 1000 cells: 1001 x 1001 vertices; 5 moving
+ * fingers spread over the lattice's width; threads from OMP_NUM_THREADS). The managed run of the same
+ * size: simulate --view W H with W = XCELLS * 0.19 - 0.8, H = YCELLS * 0.19 * 0.8660254 - 0.8, the
+ * fingers down at frame 0 and dragged every frame to the positions below.
+ * Prints the median milliseconds of one frame's four steps and the peak resident memory. */
 #include <math.h>
 #include <omp.h>
 #include <stdio.h>
 #include <stdlib.h>
 #include <string.h>
+#include <sys/resource.h>
 
 typedef struct { float x, y, z; } f3;
 typedef struct { f3 p, n; float u, v, press, w; } vtx;
@@ -23,8 +27,11 @@ static f3 nsafe(f3 a) {
 
 int main(int argc, char **argv) {
     int frames = argc > 1 ? atoi(argv[1]) : 60;
-    const int xs = 1000, ys = 1000, cols = xs + 1, n = cols * (ys + 1), t3 = 6 * xs * ys, nt = t3 / 3;
-    const float step = 0.19f, b = 0.4f, w = 189.2f, h = 163.7f, dt = 1.0f / 60.0f;
+    const int xs = argc > 3 ? atoi(argv[2]) : 1000, ys = argc > 3 ? atoi(argv[3]) : 1000;
+    const int cols = xs + 1, n = cols * (ys + 1), t3 = 6 * xs * ys, nt = t3 / 3;
+    const float step = 0.19f, b = 0.4f, dt = 1.0f / 60.0f;
+    const float w = argc > 3 ? xs * step - 2 * b : 189.2f, h = argc > 3 ? ys * step * 0.8660254f - 2 * b : 163.7f;
+    const float spread = xs * step / 6;
     vtx *v = calloc(n, sizeof *v); f3 *tp = calloc(n, sizeof *tp), *op = calloc(n, sizeof *op), *tn = calloc(nt, sizeof *tn);
     float *el = calloc(n, sizeof *el), *lk = calloc(n, sizeof *lk); int *tri = calloc(t3, sizeof *tri), *vt = calloc(6 * n, sizeof *vt);
     int *cnt = calloc(n + 1, sizeof *cnt), *lst = calloc(t3, sizeof *lst), *fill = calloc(n, sizeof *fill);
@@ -49,7 +56,7 @@ int main(int argc, char **argv) {
     double *ms = calloc(frames, sizeof *ms);
     finger fg[5];
     for (int f = 0; f < frames; f++) {
-        for (int p = 0; p < 5; p++) { float a = f * 0.05f + p; fg[p].px = (p - 2) * 190.0f / 6 + cosf(a); fg[p].py = sinf(a); fg[p].dx = -0.05f * sinf(a); fg[p].dy = 0.05f * cosf(a); }
+        for (int p = 0; p < 5; p++) { float a = f * 0.05f + p; fg[p].px = (p - 2) * spread + cosf(a); fg[p].py = sinf(a); fg[p].dx = -0.05f * sinf(a); fg[p].dy = 0.05f * cosf(a); }
         double t0 = omp_get_wtime();
         #pragma omp parallel for schedule(static)
         for (int i = 0; i < n; i++) {
@@ -85,6 +92,7 @@ int main(int argc, char **argv) {
         ms[f] = (omp_get_wtime() - t0) * 1000.0;
     }
     for (int i = 1; i < frames; i++) for (int j = i; j > 0 && ms[j - 1] > ms[j]; j--) { double x = ms[j]; ms[j] = ms[j - 1]; ms[j - 1] = x; }
-    printf("native vertices=%d threads=%d ms_per_frame=%.3f\n", n, omp_get_max_threads(), ms[frames / 2]);
+    struct rusage ru; getrusage(RUSAGE_SELF, &ru);
+    printf("native vertices=%d threads=%d ms_per_frame=%.3f peak_rss_kb=%ld\n", n, omp_get_max_threads(), ms[frames / 2], ru.ru_maxrss);
     return 0;
 }
