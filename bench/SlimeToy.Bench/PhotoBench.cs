@@ -11,8 +11,9 @@ using SlimeToy.Shell;
 /// <summary>
 /// The photo paths in a hidden window (run under a display, for example
 /// xvfb-run -a dotnet run -c Release --project bench/SlimeToy.Bench -- --filter '*PhotoBench*'):
-/// a 4000 x 3000 JPEG from its file to the slime's texture on a 1080 x 1920 screen, the
-/// half-and-half blend at that size, and a thumbnail from capture to file.
+/// a 4000 x 3000 JPEG from its file to the slime's texture on a 1080 x 1920 screen (the worker's
+/// share, the main thread's share, both), the half-and-half blend at that size, and a thumbnail
+/// from capture to file.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 15)]
@@ -28,7 +29,7 @@ public class PhotoBench
     private Texture2D m_red = null!;
     private Texture2D m_blue = null!;
     private RenderTexture m_screen = null!;
-    private ImageCodec.Image m_decoded = null!;
+    private ImageCodec.Image m_fitted = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -43,7 +44,7 @@ public class PhotoBench
         File.WriteAllBytes(m_photo, PhotoLike(4000, 3000));
         m_red = Filled(new Color(1, 0, 0));
         m_blue = Filled(new Color(0, 0, 1));
-        m_decoded = PhotoFileLoader.Decode(m_photo, Options, out _)!;
+        m_fitted = PhotoFileLoader.LoadFitted(m_photo, Options, out _)!;
         m_screen = new RenderTexture(ScreenWidth, ScreenHeight);
         Graphics.Blit(m_red, m_screen);
     }
@@ -59,22 +60,25 @@ public class PhotoBench
 
     private static ImageLoadOptions Options => new(CoverWidth: ScreenWidth, CoverHeight: ScreenHeight);
 
-    /// <summary>Read, decode (at the scale the screen needs), upload, copy back, turn, scale, crop, upload.</summary>
+    /// <summary>The whole way: read, decode at the scale the screen needs keeping only the rows and columns the fit reads, turn, scale and crop in one pass, one upload.</summary>
     [Benchmark]
-    public int JpegFileToSlime() => ToSlime(PhotoFileLoader.Load(m_photo, Options, out _)!);
+    public int JpegFileToSlime() => Upload(PhotoFileLoader.LoadFitted(m_photo, Options, out _)!);
 
-    /// <summary>What is left for the main thread when the album decoded the file ahead: from the decoded picture on.</summary>
+    /// <summary>The worker's share: from the file to the fitted pixels (no GPU).</summary>
     [Benchmark]
-    public int DecodedAheadToSlime() => ToSlime(PhotoFileLoader.ToTexture(m_decoded, m_photo, Options));
+    public int JpegFileToFittedPixels() => PhotoFileLoader.LoadFitted(m_photo, Options, out _)!.Width;
 
-    private int ToSlime(Texture2D photo)
+    /// <summary>The main thread's share: the fitted pixels become the photo texture (which takes the buffer over), uploaded once.</summary>
+    [Benchmark]
+    public int FittedPixelsUploaded() => Upload(m_fitted);
+
+    private int Upload(ImageCodec.Image fitted)
     {
-        var fitted = GlobalControler.GetScreenSizeTexture(photo, ScreenWidth, ScreenHeight);
-        Graphics.Device.Upload(fitted);
+        var texture = Texture2D.FromImage(fitted, "photo", TextureFormat.RGBA32, false, out _)!;
+        Graphics.Device.Upload(texture);
         m_backend.Device.Finish();
-        photo.Destroy();
-        fitted.Destroy();
-        return fitted.Width;
+        texture.Destroy();
+        return texture.Width;
     }
 
     [Benchmark]

@@ -76,7 +76,7 @@ internal static class GameHostFactory
     private static void AddPhotoServices(EngineHost host)
     {
         host.SetService(new PlatformText { Translate = LanguageManager.GetSystemLanguageText });
-        host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [new PortalFileChooser(), DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)], prefetch: GlobalControler.PhotoLoadOptions));
+        host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [new PortalFileChooser(), DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
         host.SetService<ICameraService>(new DesktopCamera(host, static () => new FlashCapFrameSource()));
     }
 

@@ -25,6 +25,22 @@ public static class DamagedPictures
         return ImageCodec.EncodeJpeg(bytes, width, height);
     }
 
+    /// <summary>A JPEG of noise (<see cref="Jpeg"/>) that says, in an Exif segment after its start marker, how it is to be shown (1 to 8).</summary>
+    public static byte[] JpegOriented(int width, int height, ushort orientation)
+    {
+        var jpeg = Jpeg(width, height);
+        byte[] tiff =
+        [
+            (byte)'I', (byte)'I', 42, 0, 8, 0, 0, 0,       // little-endian TIFF, first IFD at 8
+            1, 0,                                          // one entry
+            0x12, 0x01, 3, 0, 1, 0, 0, 0,                  // tag 0x0112 (orientation), SHORT, count 1
+            (byte)orientation, 0, 0, 0,
+            0, 0, 0, 0,                                    // no next IFD
+        ];
+        var length = 2 + 6 + tiff.Length;
+        return [.. jpeg[..2], 0xFF, 0xE1, (byte)(length >> 8), (byte)length, .. "Exif\0\0"u8, .. tiff, .. jpeg[2..]];
+    }
+
     /// <summary>The PNG with its header's width and height replaced (the header's checksum made right again).</summary>
     public static byte[] PngClaiming(uint width, uint height)
     {

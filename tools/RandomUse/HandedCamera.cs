@@ -26,5 +26,5 @@ public sealed class HandedCamera(EngineHost host, PictureHand hand) : ICameraSer
         return PermissionResult.Granted;
     }
 
-    public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.Load(path, options, out reason);
+    public ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.LoadFitted(path, options, out reason);
 }

@@ -196,7 +196,7 @@ public static class ImageCodec
     }
 
     // The smallest directly decodable size that still covers the wanted size (in stored orientation).
-    private static (int Width, int Height) ScaledSize(SKCodec codec, int width, int height, int coverWidth, int coverHeight)
+    internal static (int Width, int Height) ScaledSize(SKCodec codec, int width, int height, int coverWidth, int coverHeight)
     {
         if (coverWidth <= 0 || coverHeight <= 0)
         {

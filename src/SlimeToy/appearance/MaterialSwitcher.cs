@@ -1,10 +1,12 @@
 namespace SlimeToy.Appearance;
 
+using System.Collections;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.Scheduling;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
@@ -41,6 +43,11 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     // picked one is turned to portrait when wider than high, a restored one was shown as it is.
     private Texture2D? m_photoSource;
     private bool m_sourceTurns;
+
+    // A photo fitted on a worker as its file was read has that file as its source instead; the
+    // generation counts photos, so a fit still running for an older one is dropped.
+    private string? m_photoFile;
+    private int m_photoGeneration;
 
     // The photo blended with a catalogue material, when one is shown, and that material.
     private Texture2D? m_blend;
@@ -138,6 +145,8 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     /// </summary>
     public void ChangeMaterial(string materialInfo, Texture2D? newTexture)
     {
+        // Fitted first: nothing is stored for a picture that cannot be fitted.
+        var fitted = newTexture == null ? null : GlobalControler.GetScreenSizeTexture(newTexture);
         materialInfo ??= "";
         if (materialInfo.Length == 0)
         {
@@ -155,13 +164,20 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
             CurrentSlime.ColorInfo = "";
         }
 
-        if (newTexture == null)
+        if (fitted == null)
         {
             ApplyCatalogueChoice(materialInfo);
             return;
         }
 
-        PutPhoto(newTexture);
+        PutPhoto(fitted, newTexture, sourceFile: null);
+    }
+
+    /// <inheritdoc/>
+    public void ChangeMaterialFitted(string materialInfo, Texture2D fitted, string sourceFile)
+    {
+        CurrentSlime.MaterialInfo = materialInfo ?? "";
+        PutPhoto(fitted, source: null, sourceFile);
     }
 
     /// <summary>After a shape change: the photo variant that fits the new shape goes on the slime.</summary>
@@ -326,6 +342,8 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
             PutOnRenderer(m_ActiveMaterial);
             ReplacePhoto(fitted);
             ReplaceSource(photo, turns: false);
+            m_photoFile = null;
+            m_photoGeneration++;
             IsSetPhoto = true;
         }
 
@@ -352,14 +370,15 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
         return photo;
     }
 
-    // The switcher keeps the picture as given: it is the source of every later fit.
-    private void PutPhoto(Texture2D newTexture)
+    // The switcher keeps the picture as given, or the file it came from: the source of every later fit.
+    private void PutPhoto(Texture2D fitted, Texture2D? source, string? sourceFile)
     {
-        var fitted = GlobalControler.GetScreenSizeTexture(newTexture);
         SetUpPhotoVariants(fitted);
         PutOnRenderer(m_ActiveMaterial);
         ReplacePhoto(fitted);
-        ReplaceSource(newTexture, turns: true);
+        ReplaceSource(source, turns: true);
+        m_photoFile = sourceFile;
+        m_photoGeneration++;
         m_blendedWith = null;
         PhotoApplied?.Invoke();
         IsSetPhoto = true;
@@ -377,15 +396,60 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     /// </summary>
     private void RefitPhoto()
     {
-        if (!IsSetPhoto || m_photoSource == null || m_newTexture == null
-            || (m_newTexture.Width == ScreenWidth && m_newTexture.Height == ScreenHeight))
+        if (!IsSetPhoto || m_newTexture == null || (m_newTexture.Width == ScreenWidth && m_newTexture.Height == ScreenHeight))
         {
             return;
         }
 
+        if (m_photoSource != null)
+        {
+            ShowRefitted(FitToScreen(m_photoSource, m_sourceTurns));
+        }
+        else if (m_photoFile != null)
+        {
+            StartCoroutine(RefitFromFile(m_photoFile, m_photoGeneration, ScreenWidth, ScreenHeight));
+        }
+    }
+
+    // A photo from a file is fitted again from the file, on a worker as when it was picked; a
+    // newer photo or size meanwhile drops it. A file gone since is replaced by the photo shown.
+    private IEnumerator RefitFromFile(string file, int generation, int width, int height)
+    {
+        var options = new ImageLoadOptions(CoverWidth: width, CoverHeight: height);
+        var load = Task.Run(() =>
+        {
+            try
+            {
+                return (PhotoFileLoader.LoadFitted(file, options, out var reason), reason);
+            }
+            catch (Exception e)
+            {
+                return ((ImageCodec.Image?)null, e.Message);
+            }
+        });
+        yield return new WaitForTask(load);
+        if (generation != m_photoGeneration || width != ScreenWidth || height != ScreenHeight || m_newTexture == null)
+        {
+            yield break;
+        }
+
+        var (image, why) = load.Result;
+        if (image == null)
+        {
+            s_log.Warning($"The photo '{file}' cannot be read again ({why}); the one shown is fitted to {width} x {height}");
+            ShowRefitted(FitToScreen(m_newTexture, turns: false));
+            yield break;
+        }
+
+        var refitted = Texture2D.FromImage(image, Path.GetFileName(file), TextureFormat.RGBA32, false, out _)!;
+        refitted.AnisoLevel = 2;
+        ShowRefitted(refitted);
+    }
+
+    private void ShowRefitted(Texture2D photo)
+    {
         var oldPhoto = m_newTexture;
         var oldBlend = m_blend;
-        var photo = FitToScreen(m_photoSource, m_sourceTurns);
         var baseMap = m_blendedWith?.MainTexture;
         var blend = oldBlend != null && baseMap != null ? GlobalControler.MergeTexture(GlobalControler.TextureToTexture2D(baseMap), photo) : null;
         foreach (var material in new[] { m_CurBoundsMaterial, m_CurUniformMaterial, m_photoMaterial, m_uniformMaterial, CurrentMaterial() })

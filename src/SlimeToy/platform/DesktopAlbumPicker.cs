@@ -9,8 +9,6 @@ using SlimeToy.Engine.Rendering;
 /// The album on the desktop: the first picture chooser that is available here (the desktop's
 /// file chooser, else the in-app browser), opened in the user's pictures folder. Busy from the
 /// pick until the callback has run on the main thread, through the host's main-thread queue.
-/// With <c>prefetch</c> the chosen file is decoded in the background before the callback, so
-/// loading it on the main thread only makes the texture.
 /// </summary>
 public sealed class DesktopAlbumPicker : IAlbumPicker
 {
@@ -24,17 +22,13 @@ public sealed class DesktopAlbumPicker : IAlbumPicker
     private readonly EngineHost m_host;
     private readonly IReadOnlyList<IPictureChooser> m_choosers;
     private readonly Func<string> m_startFolder;
-    private readonly Func<ImageLoadOptions>? m_prefetch;
-    private Prefetched? m_prefetched;
 
     /// <param name="startFolder">Where choosers open; the pictures folder by default.</param>
-    /// <param name="prefetch">How the caller will load the chosen file (asked on the main thread when the pick starts); none: no decoding ahead.</param>
-    public DesktopAlbumPicker(EngineHost host, IReadOnlyList<IPictureChooser> choosers, Func<string>? startFolder = null, Func<ImageLoadOptions>? prefetch = null)
+    public DesktopAlbumPicker(EngineHost host, IReadOnlyList<IPictureChooser> choosers, Func<string>? startFolder = null)
     {
         m_host = host;
         m_choosers = choosers;
         m_startFolder = startFolder ?? PictureFolders.Pictures;
-        m_prefetch = prefetch;
     }
 
     public bool IsBusy { get; private set; }
@@ -50,8 +44,7 @@ public sealed class DesktopAlbumPicker : IAlbumPicker
         }
 
         IsBusy = true;
-        m_prefetched = null;
-        _ = Choose(callback, ChoiceFor(title), m_prefetch?.Invoke());
+        _ = Choose(callback, ChoiceFor(title));
         return PermissionResult.Granted;
     }
 
@@ -65,20 +58,9 @@ public sealed class DesktopAlbumPicker : IAlbumPicker
         $"{PlatformText.Get(FilterKey)} ({PictureChoice.DefaultFilterName})",
         m_host.GetService<NativeWindow>()?.X11Id ?? 0);
 
-    public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason)
-    {
-        var ready = m_prefetched;
-        m_prefetched = null;
-        if (ready == null || ready.Path != path || ready.Options != options)
-        {
-            return PhotoFileLoader.Load(path, options, out reason);
-        }
+    public ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.LoadFitted(path, options, out reason);
 
-        reason = ready.Reason;
-        return ready.Image == null ? null : PhotoFileLoader.ToTexture(ready.Image, path, options);
-    }
-
-    private async Task Choose(Action<string?> callback, PictureChoice choice, ImageLoadOptions? prefetch)
+    private async Task Choose(Action<string?> callback, PictureChoice choice)
     {
         string? path = null;
         foreach (var chooser in m_choosers)
@@ -102,20 +84,10 @@ public sealed class DesktopAlbumPicker : IAlbumPicker
             }
         }
 
-        Prefetched? ready = null;
-        if (path != null && prefetch != null)
-        {
-            ready = await Task.Run(() => new Prefetched(path, prefetch, PhotoFileLoader.Decode(path, prefetch, out var reason), reason)).ConfigureAwait(false);
-        }
-
         m_host.MainThread.Post(() =>
         {
-            m_prefetched = ready;
             IsBusy = false;
             callback(path);
         });
     }
-
-    // A chosen file decoded ahead, for the load that follows its callback.
-    private sealed record Prefetched(string Path, ImageLoadOptions Options, ImageCodec.Image? Image, string Reason);
 }

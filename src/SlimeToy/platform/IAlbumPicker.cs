@@ -18,6 +18,11 @@ public interface IAlbumPicker
     /// <summary>Opens the chooser; a call while busy changes nothing and answers <see cref="PermissionResult.Denied"/>.</summary>
     PermissionResult PickImage(Action<string?> callback, string title, string mimeType);
 
-    /// <summary>The picture file as a texture; null with the reason when it cannot be used.</summary>
-    Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason);
+    /// <summary>
+    /// The picture file fitted to the cover size of <paramref name="options"/> (turned to portrait when
+    /// wider than high, scaled to cover, the middle cut out: <see cref="PhotoFit"/>), ready to become
+    /// the photo texture; null with the reason when it cannot be used. Needs no GPU and runs on a
+    /// worker thread, so a large picture never holds up a frame.
+    /// </summary>
+    ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason);
 }

@@ -15,6 +15,37 @@ public static class PhotoFileLoader
     /// <summary>Largest file read at all: far above any phone photo, far below what would strain memory.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
 
+    /// <summary>
+    /// The picture file turned to portrait when wider than high, scaled to cover
+    /// <see cref="ImageLoadOptions.CoverWidth"/> x <see cref="ImageLoadOptions.CoverHeight"/> and cut
+    /// to exactly that size (<see cref="PhotoFit"/>), decoded at the smallest scale that still covers
+    /// it. Only the pixels the fit reads are kept while the file streams through the decoder, so a
+    /// thin strip or a 50-megapixel picture costs about what the screen costs. Needs no GPU and may
+    /// run on any thread; null with the reason when the file cannot be used.
+    /// </summary>
+    public static ImageCodec.Image? LoadFitted(string path, ImageLoadOptions options, out string reason)
+    {
+        if (options.CoverWidth <= 0 || options.CoverHeight <= 0)
+        {
+            throw new ArgumentException("A fitted load needs the size to fit to", nameof(options));
+        }
+
+        if (!CanRead(path, out reason))
+        {
+            return null;
+        }
+
+        try
+        {
+            return options.MaxSize > 0 ? FitWhole(path, options, out reason) : FitStreamed(path, options, out reason);
+        }
+        catch (OutOfMemoryException)
+        {
+            reason = "not enough memory to decode it";
+            return null;
+        }
+    }
+
     public static Texture2D? Load(string path, ImageLoadOptions options, out string reason)
     {
         var image = Decode(path, options, out reason);
@@ -62,7 +93,55 @@ public static class PhotoFileLoader
         return texture;
     }
 
-    private static byte[]? ReadFile(string path, out string reason)
+    private static unsafe ImageCodec.Image? FitStreamed(string path, ImageLoadOptions options, out string reason)
+    {
+        using var picture = PictureDecoder.Open(path, out reason);
+        if (picture == null)
+        {
+            return null;
+        }
+
+        var wide = picture.FullWidth > picture.FullHeight;
+        picture.CoverAtLeast(wide ? options.CoverHeight : options.CoverWidth, wide ? options.CoverWidth : options.CoverHeight);
+        var fit = new PhotoFit(picture.Width, picture.Height, options.CoverWidth, options.CoverHeight);
+        var bytes = (nuint)fit.Columns.Length * (nuint)fit.Rows.Length * 4;
+
+        // Native memory, freed at once: the picture's pixels never linger in the managed heap.
+        var selection = (byte*)NativeMemory.Alloc(Math.Max(bytes, 1));
+        try
+        {
+            var span = new Span<byte>(selection, checked((int)bytes));
+            if (!picture.Decode(fit.Columns, fit.Rows, span, out reason))
+            {
+                return null;
+            }
+
+            var fitted = new byte[fit.FittedBytes];
+            fit.FromSelection(span, fitted);
+            return new ImageCodec.Image(fit.ScreenWidth, fit.ScreenHeight, fitted);
+        }
+        finally
+        {
+            NativeMemory.Free(selection);
+        }
+    }
+
+    // A size limit shrinks the whole picture before it is fitted.
+    private static ImageCodec.Image? FitWhole(string path, ImageLoadOptions options, out string reason)
+    {
+        var image = Decode(path, options, out reason);
+        if (image == null)
+        {
+            return null;
+        }
+
+        var fit = new PhotoFit(image.Width, image.Height, options.CoverWidth, options.CoverHeight);
+        var fitted = new byte[fit.FittedBytes];
+        fit.FromPicture(image.Pixels, fitted);
+        return new ImageCodec.Image(fit.ScreenWidth, fit.ScreenHeight, fitted);
+    }
+
+    private static bool CanRead(string path, out string reason)
     {
         try
         {
@@ -70,22 +149,40 @@ public static class PhotoFileLoader
             if (!info.Exists)
             {
                 reason = Directory.Exists(path) ? "it is a folder" : "the file does not exist";
-                return null;
+                return false;
             }
 
             if (info.Length == 0)
             {
                 reason = "the file is empty";
-                return null;
+                return false;
             }
 
             if (info.Length > MaxFileBytes)
             {
                 reason = $"the file is too large ({info.Length / (1024 * 1024)} MB; at most {MaxFileBytes / (1024 * 1024)} MB)";
-                return null;
+                return false;
             }
 
             reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = "the file cannot be read: " + e.Message;
+            return false;
+        }
+    }
+
+    private static byte[]? ReadFile(string path, out string reason)
+    {
+        if (!CanRead(path, out reason))
+        {
+            return null;
+        }
+
+        try
+        {
             return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

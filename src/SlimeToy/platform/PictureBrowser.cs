@@ -42,6 +42,9 @@ public sealed class PictureBrowser : Component
     private readonly List<PictureEntry> m_entries = [];
     private readonly List<Image> m_tiles = [];
     private readonly List<Image> m_thumbs = [];
+
+    // The browser owns its thumbnails' textures: freed with their tiles, so a pick leaves none behind.
+    private readonly List<Texture2D> m_thumbnailTextures = [];
     private PictureThumbnails? m_thumbnails;
     private Action<string?>? m_done;
     private int m_listing;
@@ -195,6 +198,7 @@ public sealed class PictureBrowser : Component
     protected override void OnDestroy()
     {
         m_thumbnails?.Dispose();
+        FreeThumbnailTextures();
         var done = m_done;
         m_done = null;
         done?.Invoke(null);
@@ -312,11 +316,18 @@ public sealed class PictureBrowser : Component
 
     private void ShowThumbnail(int index, Texture2D? texture)
     {
-        if (texture == null || index >= m_thumbs.Count)
+        if (texture == null)
         {
             return;
         }
 
+        if (index >= m_thumbs.Count)
+        {
+            texture.Destroy();
+            return;
+        }
+
+        m_thumbnailTextures.Add(texture);
         var thumb = m_thumbs[index];
         thumb.Sprite = Sprite.Create(texture);
         thumb.Color = Color.White;
@@ -326,6 +337,12 @@ public sealed class PictureBrowser : Component
 
     private void ClearTiles()
     {
+        // The old tiles still draw until the frame ends: without their pictures.
+        foreach (var thumb in m_thumbs)
+        {
+            thumb.Sprite = null;
+        }
+
         m_entries.Clear();
         m_tiles.Clear();
         m_thumbs.Clear();
@@ -333,6 +350,17 @@ public sealed class PictureBrowser : Component
         m_selected = -1;
         m_thumbnails?.Start([]);
         View.ClearTiles();
+        FreeThumbnailTextures();
+    }
+
+    private void FreeThumbnailTextures()
+    {
+        foreach (var texture in m_thumbnailTextures)
+        {
+            texture.Destroy();
+        }
+
+        m_thumbnailTextures.Clear();
     }
 
     private void Finish(string? path)

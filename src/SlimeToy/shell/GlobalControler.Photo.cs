@@ -7,7 +7,8 @@ using SlimeToy.Platform;
 using SlimeToy.Saved;
 
 // The album and the camera: a picture file comes back through a callback on the main
-// thread, becomes a texture and goes on the slime as a photo.
+// thread, is decoded and fitted to the photo screen on a worker, and goes on the slime as a
+// photo in the frame after it is ready.
 public static partial class GlobalControler
 {
     /// <summary>The picture types the album offers.</summary>
@@ -63,7 +64,7 @@ public static partial class GlobalControler
         OnPhotoFile(path, -1, album.LoadImageAtPath, StoreKeys.AllowGallery);
     }
 
-    /// <summary>How a photo file is loaded: not kept on the CPU, with mipmaps, decoded no smaller than the photo screen.</summary>
+    /// <summary>How a photo file is loaded: fitted to the photo screen.</summary>
     public static ImageLoadOptions PhotoLoadOptions(int maxSize) =>
         new(maxSize, Readable: false, Mipmaps: true, PhotoScreenWidth, PhotoScreenHeight);
 
@@ -78,25 +79,71 @@ public static partial class GlobalControler
             return;
         }
 
-        var texture = load(path, PhotoLoadOptions(maxSize), out var reason);
-        if (texture == null)
+        var host = HostServices.RequireCurrent();
+        var pending = new PendingPhoto(path, PhotoLoadOptions(maxSize), allowKey, ++host.GetOrAdd<PhotoLoads>().Latest);
+        _ = LoadPhoto(host, pending, load);
+    }
+
+    private static async Task LoadPhoto(EngineHost host, PendingPhoto pending, PhotoLoader load)
+    {
+        var (image, reason) = await Task.Run(() =>
         {
-            s_photoLog.Warning("Couldn't load texture from " + path + " (" + reason + ")");
+            try
+            {
+                return (load(pending.Path, pending.Options, out var why), why);
+            }
+            catch (Exception e)
+            {
+                return ((ImageCodec.Image?)null, "the decoder failed: " + e.Message);
+            }
+        }).ConfigureAwait(false);
+        host.MainThread.Post(() => PutLoadedPhoto(host, pending, image, reason));
+    }
+
+    // A file that cannot be used changes nothing: one line naming it and why. A newer pick
+    // that finished first, or a play screen left meanwhile, leaves this one unused.
+    private static void PutLoadedPhoto(EngineHost host, PendingPhoto pending, ImageCodec.Image? image, string reason)
+    {
+        if (image == null)
+        {
+            s_photoLog.Warning("Couldn't load texture from " + pending.Path + " (" + reason + ")");
             return;
         }
 
-        SettingsStore.SetInt(allowKey, 1);
+        if (pending.Ticket != host.GetOrAdd<PhotoLoads>().Latest)
+        {
+            s_photoLog.Debug($"'{pending.Path}' was loaded after a newer photo was picked; it is not used");
+            return;
+        }
+
+        SettingsStore.SetInt(pending.AllowKey, 1);
         var target = PhotoTarget;
         if (target == null)
         {
-            s_photoLog.Error($"No play screen takes the photo '{path}'");
+            s_photoLog.Error($"No play screen takes the photo '{pending.Path}'");
             return;
         }
 
-        // The target shows a copy fitted to the screen and keeps the picture as loaded, to fit
-        // it again when the window changes size; it frees it with the next photo or the screen.
+        var texture = Texture2D.FromImage(image, Path.GetFileName(pending.Path), TextureFormat.RGBA32, false, out _)!;
+        texture.AnisoLevel = 2;
+        if (target.ScreenWidth == image.Width && target.ScreenHeight == image.Height)
+        {
+            target.ChangeMaterialFitted(PhotoMaterialKey, texture, pending.Path);
+            return;
+        }
+
+        // The photo screen changed size while the file loaded: fitted again from this picture,
+        // which the target keeps as the photo's source.
         target.ChangeMaterial(PhotoMaterialKey, texture);
     }
 
-    private delegate Texture2D? PhotoLoader(string path, ImageLoadOptions options, out string reason);
+    private delegate ImageCodec.Image? PhotoLoader(string path, ImageLoadOptions options, out string reason);
+
+    private sealed record PendingPhoto(string Path, ImageLoadOptions Options, string AllowKey, int Ticket);
+
+    // One per host: the number of the last photo asked for.
+    private sealed class PhotoLoads
+    {
+        public int Latest;
+    }
 }

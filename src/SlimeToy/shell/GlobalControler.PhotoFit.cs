@@ -2,6 +2,7 @@ namespace SlimeToy.Shell;
 
 using System.Runtime.InteropServices;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Platform;
 
 // Turning, scaling, cropping and blending pictures on the CPU. Pixels are bottom row
 // first; (0, 0) is the bottom-left pixel. The loops run rows in parallel on large
@@ -153,31 +154,42 @@ public static partial class GlobalControler
     /// centre-cropped to it; turned to portrait first when wider than high and <paramref name="turnToPortrait"/>
     /// is set (a photo already fitted once, as a saved one, keeps the way up it was shown).
     /// </summary>
+    /// <remarks>
+    /// The pixels are those of <see cref="RotationRight90"/>, <see cref="ScaleTexture"/> and
+    /// <see cref="ScaleTextureCutOut"/> one after another, computed in one pass for the screen's
+    /// pixels only (<see cref="PhotoFit"/>), so no intermediate is larger than the screen: a strip
+    /// 1 pixel high costs what any picture does. A readable picture is read where it is; others
+    /// are copied back from the GPU first.
+    /// </remarks>
     public static Texture2D GetScreenSizeTexture(Texture originTexture, int screenWidth, int screenHeight, bool turnToPortrait)
     {
-        var copy = duplicateTexture(originTexture);
-        var picture = copy;
-        if (turnToPortrait && originTexture.Width > originTexture.Height)
+        var result = new Texture2D(screenWidth, screenHeight, "ScaleTextureCutOut") { AnisoLevel = 2 };
+        if (originTexture.Width == 0 || originTexture.Height == 0)
         {
-            picture = RotationRight90(MemoryMarshal.Cast<byte, Color32>(copy.Pixels32), originTexture.Width, originTexture.Height);
+            result.Apply();
+            return result;
         }
 
-        var fit = FitToScreen(picture.Width, picture.Height, screenWidth, screenHeight);
-        var scaled = ScaleTexture(picture, fit.ScaledWidth);
-        return ScaleTextureCutOut(scaled, fit.OffsetX, fit.OffsetY, screenWidth, screenHeight);
+        var picture = originTexture is Texture2D { IsReadable: true, Format: TextureFormat.RGBA32 } readable ? readable : duplicateTexture(originTexture);
+        try
+        {
+            new PhotoFit(picture.Width, picture.Height, screenWidth, screenHeight, turnToPortrait).FromPicture(picture.Pixels32, result.Pixels32);
+        }
+        finally
+        {
+            if (!ReferenceEquals(picture, originTexture))
+            {
+                picture.Destroy();
+            }
+        }
+
+        result.Apply();
+        return result;
     }
 
-    /// <summary>
-    /// The scale at which a w x h picture covers the screen, the width to scale it to, and the
-    /// bottom-left corner of the centred screen-sized window of the scaled picture.
-    /// </summary>
-    public static (float Scale, float ScaledWidth, int OffsetX, int OffsetY) FitToScreen(int w, int h, int screenWidth, int screenHeight)
-    {
-        var k = MathF.Max((float)screenWidth / w, (float)screenHeight / h);
-        var offsetX = (int)MathF.Floor((k * w * 0.5f) - (screenWidth * 0.5f));
-        var offsetY = (int)MathF.Floor((k * h * 0.5f) - (screenHeight * 0.5f));
-        return (k, k * w, offsetX, offsetY);
-    }
+    /// <inheritdoc cref="PhotoFit.FitToScreen"/>
+    public static (float Scale, float ScaledWidth, int OffsetX, int OffsetY) FitToScreen(int w, int h, int screenWidth, int screenHeight) =>
+        PhotoFit.FitToScreen(w, h, screenWidth, screenHeight);
 
     /// <summary>
     /// The half-and-half blend: both pictures brought to the photo screen size first, red, green

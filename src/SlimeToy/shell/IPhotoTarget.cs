@@ -18,4 +18,12 @@ public interface IPhotoTarget
 
     /// <summary>Applies a material info, or a new photo with "photo" (the target then owns the texture).</summary>
     void ChangeMaterial(string materialInfo, Texture2D? newTexture);
+
+    /// <summary>
+    /// <see cref="ChangeMaterial"/> with a photo already turned, scaled and cut to
+    /// <see cref="ScreenWidth"/> x <see cref="ScreenHeight"/> from <paramref name="sourceFile"/> (as
+    /// <see cref="GlobalControler.GetScreenSizeTexture(Texture)"/> would make it): shown as it is and
+    /// owned by the target, which fits the file again when the screen changes size.
+    /// </summary>
+    void ChangeMaterialFitted(string materialInfo, Texture2D fitted, string sourceFile);
 }

@@ -3,11 +3,13 @@ namespace SlimeToy.Tests.Appearance;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The photo button's dialog on the play screen in photo mode, and pictures dropped on the window.</summary>
 public sealed class PhotoBoxTests : IDisposable
@@ -96,16 +98,18 @@ public sealed class PhotoBoxTests : IDisposable
         var button = m_screen.Ui("PhotoButton");
         Assert.NotNull(button.GetComponent<PhotoDropTarget>());
         button.SetActive(false);
+        using var log = Log.Capture();
 
         m_input.Drop(path);
         m_screen.Host.RunFrame(1f / 60f);
-        Assert.False(m_screen.Switcher.IsSetPhoto);
+        Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("Image path: ", StringComparison.Ordinal));
 
         button.SetActive(true);
         m_input.Drop("/nowhere/readme.txt", path);
         m_screen.Host.RunFrame(1f / 60f);
+        TestGame.RunUntil(m_screen.Host, () => m_screen.Switcher.IsSetPhoto, "the dropped photo");
 
-        Assert.True(m_screen.Switcher.IsSetPhoto);
+        Assert.True(log.Contains("Image path: " + path));
         Assert.Equal("photo", m_screen.StoredInfo);
         Assert.Equal((MaterialPlayScreen.ScreenWidth, MaterialPlayScreen.ScreenHeight), (m_screen.Switcher.NewTexture!.Width, m_screen.Switcher.NewTexture.Height));
         Assert.Equal(1, m_screen.Store.GetInt(StoreKeys.AllowGallery, 0));
@@ -125,7 +129,7 @@ public sealed class PhotoBoxTests : IDisposable
             return PermissionResult.Granted;
         }
 
-        public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.Load(path, options, out reason);
+        public ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.LoadFitted(path, options, out reason);
     }
 
     private sealed class ScriptedCamera : ICameraService
@@ -140,6 +144,6 @@ public sealed class PhotoBoxTests : IDisposable
             return PermissionResult.Granted;
         }
 
-        public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.Load(path, options, out reason);
+        public ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.LoadFitted(path, options, out reason);
     }
 }

@@ -4,8 +4,10 @@ using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Platform;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Shell;
 using SlimeToy.Tests.Slime;
 
 /// <summary>
@@ -150,6 +152,32 @@ public sealed class WindowResizeTests
         Assert.Equal((960, 540), (photo.Width, photo.Height));
         var cell = MathF.Max(960f / 540f, 540f / 960f) * 60f;
         Assert.InRange(RunLength(photo, 482, 272, 1, 0), cell - 2f, cell + 2f);
+    }
+
+    [Fact]
+    public void A_photo_picked_from_a_file_is_fitted_again_from_the_file_and_from_what_is_shown_once_the_file_is_gone()
+    {
+        using var screen = new MaterialPlayScreen("", "0_0.2", GameModes.Photo);
+        var file = Path.Combine(screen.Folder.Root, "picked.png");
+        File.WriteAllBytes(file, Checker(1000, 2000, 100).EncodeToPNG());
+        var picked = PhotoFileLoader.LoadFitted(file, new ImageLoadOptions(CoverWidth: 540, CoverHeight: 960), out _)!;
+        screen.Switcher.ChangeMaterialFitted(GlobalControler.PhotoMaterialKey, Texture2D.FromImage(picked, "picked", TextureFormat.RGBA32, false, out _)!, file);
+
+        Resize(screen, 720, 1280);
+        TestGame.RunUntil(screen.Host, () => screen.Switcher.NewTexture!.Width == 720, "the photo fitted again");
+
+        var fromFile = PhotoFileLoader.LoadFitted(file, new ImageLoadOptions(CoverWidth: 720, CoverHeight: 1280), out _)!;
+        Assert.Equal(fromFile.Pixels, screen.Switcher.NewTexture!.Pixels32.ToArray());
+        Assert.Same(screen.Switcher.NewTexture, screen.OnSlime!.MainTexture);
+
+        File.Delete(file);
+        var shown = screen.Switcher.NewTexture!.Copy();
+        Resize(screen, 960, 540);
+        TestGame.RunUntil(screen.Host, () => screen.Switcher.NewTexture!.Width == 960, "the photo fitted from what is shown");
+
+        var fromShown = GlobalControler.GetScreenSizeTexture(shown, 960, 540, turnToPortrait: false);
+        Assert.Equal(fromShown.Pixels32.ToArray(), screen.Switcher.NewTexture!.Pixels32.ToArray());
+        Assert.Equal("photo", screen.StoredInfo);
     }
 
     private static SlimeToy.Slime.Slime Slime(MaterialPlayScreen screen) =>

@@ -37,6 +37,7 @@ public sealed class PhotoFlowTests : IDisposable
 
         GlobalControler.PickImage(-1);
         m_album.Answer(path);
+        TestGame.RunUntil(m_host, () => m_target.Photos.Count > 0, "the photo");
 
         Assert.Equal((GlobalControler.ImageMimeType, ""), (m_album.MimeType, m_album.Title));
         Assert.Equal(2, log.Count("Permission result: Granted"));
@@ -49,12 +50,36 @@ public sealed class PhotoFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_picture_is_loaded_off_the_main_thread_and_a_later_pick_that_is_ready_first_wins()
+    {
+        var slow = Write("slow.png", DamagedPictures.Png(30, 40));
+        var quick = Write("quick.png", DamagedPictures.Png(40, 30));
+        using var gate = new ManualResetEventSlim();
+        m_album.Held = (slow, gate);
+        using var log = Log.Capture();
+
+        GlobalControler.PickImage(-1);
+        m_album.Answer(slow);
+        GlobalControler.PickImage(-1);
+        m_album.Answer(quick);
+        TestGame.RunUntil(m_host, () => m_target.Photos.Count > 0, "the second photo");
+        gate.Set();
+        TestGame.RunUntil(m_host, () => log.Contains($"'{slow}' was loaded after a newer photo was picked; it is not used"), "the first photo's load");
+
+        var (_, texture) = Assert.Single(m_target.Photos);
+        var expected = PhotoFileLoader.LoadFitted(quick, GlobalControler.PhotoLoadOptions(), out _)!;
+        Assert.Equal(expected.Pixels, texture!.Pixels32.ToArray());
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, m_album.LoadThreads);
+    }
+
+    [Fact]
     public void A_camera_photo_goes_the_same_way_and_marks_the_camera_used()
     {
         var path = Write("shot.jpg", DamagedPictures.Jpeg(60, 80));
 
         GlobalControler.TakePicture(-1);
         m_camera.Answer(path);
+        TestGame.RunUntil(m_host, () => m_target.Photos.Count > 0, "the photo");
 
         Assert.Equal((-1, true, true), (m_camera.MaxSize, m_camera.Jpeg, m_camera.DefaultCamera));
         Assert.Single(m_target.Photos);
@@ -84,6 +109,8 @@ public sealed class PhotoFlowTests : IDisposable
 
         GlobalControler.PickImage(-1);
         m_album.Answer(path);
+        TestGame.RunUntil(m_host, () => log.Entries.Any(e => e.Level >= LogLevel.Warning), "the refusal");
+        m_host.RunFrame(1f / 60f);
 
         var line = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.StartsWith("Couldn't load texture from " + path + " (", line.Message);
@@ -97,6 +124,7 @@ public sealed class PhotoFlowTests : IDisposable
         var path = Write("dropped.png", DamagedPictures.Png(30, 40));
 
         GlobalControler.ApplyAlbumImage(path);
+        TestGame.RunUntil(m_host, () => m_target.Photos.Count > 0, "the photo");
 
         Assert.Equal(GlobalControler.PhotoMaterialKey, Assert.Single(m_target.Photos).Info);
         Assert.Equal(1, m_store.GetInt(StoreKeys.AllowGallery, 0));
@@ -119,6 +147,8 @@ public sealed class PhotoFlowTests : IDisposable
 
         public void ChangeMaterial(string materialInfo, Texture2D? newTexture) =>
             Photos.Add((materialInfo, newTexture == null ? null : GlobalControler.GetScreenSizeTexture(newTexture)));
+
+        public void ChangeMaterialFitted(string materialInfo, Texture2D fitted, string sourceFile) => Photos.Add((materialInfo, fitted));
     }
 
     private sealed class FakeAlbum : IAlbumPicker
@@ -139,7 +169,25 @@ public sealed class PhotoFlowTests : IDisposable
             return PermissionResult.Granted;
         }
 
-        public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.Load(path, options, out reason);
+        /// <summary>Loads of this file wait until it is set.</summary>
+        public (string Path, ManualResetEventSlim Gate)? Held { get; set; }
+
+        public List<int> LoadThreads { get; } = [];
+
+        public ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason)
+        {
+            lock (LoadThreads)
+            {
+                LoadThreads.Add(Environment.CurrentManagedThreadId);
+            }
+
+            if (Held is { } held && held.Path == path)
+            {
+                held.Gate.Wait();
+            }
+
+            return PhotoFileLoader.LoadFitted(path, options, out reason);
+        }
 
         public void Answer(string? path)
         {
@@ -167,7 +215,7 @@ public sealed class PhotoFlowTests : IDisposable
             return PermissionResult.Granted;
         }
 
-        public Texture2D? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.Load(path, options, out reason);
+        public ImageCodec.Image? LoadImageAtPath(string path, ImageLoadOptions options, out string reason) => PhotoFileLoader.LoadFitted(path, options, out reason);
 
         public void Answer(string? path)
         {

@@ -31,20 +31,26 @@ public sealed class PictureBrowserTests : IDisposable
     public void Dispose() => Directory.Delete(m_root, recursive: true);
 
     [Fact]
-    public void The_browser_lists_folders_then_pictures_makes_thumbnails_and_a_click_picks_one()
+    public void The_browser_lists_folders_then_pictures_makes_thumbnails_and_a_click_picks_one_leaving_no_thumbnail_behind()
     {
         var browser = Open();
 
         Assert.Equal(["Trips", "a.png", "b.jpg", "broken.png", "c really a jpeg.png"], browser.Entries.Select(e => e.Name));
         Assert.True(m_album.IsBusy);
         WaitFor(() => browser.ThumbnailCount == 3, browser);
+        var images = new List<Image>();
+        browser.GameObject.GetComponentsInChildren(images);
+        var thumbnails = images.Where(i => i.Sprite?.Texture.Name == "Thumbnail").Select(i => i.Sprite!.Texture).ToList();
 
         m_scene.Click(Tile("b.jpg"));
         WaitForPick();
+        m_scene.Frames(1);
 
         Assert.Equal([Path.Combine(m_root, "b.jpg")], m_picked);
         Assert.False(m_album.IsBusy);
         Assert.Null(m_scene.Scene.Find("/UI/" + PictureBrowser.ObjectName));
+        Assert.Equal(3, thumbnails.Count);
+        Assert.All(thumbnails, t => Assert.True(t.IsDestroyed));
     }
 
     [Fact]

@@ -51,6 +51,22 @@ internal static class TestGame
         return host;
     }
 
+    /// <summary>
+    /// Runs frames of <paramref name="host"/> until <paramref name="done"/> holds: work that finishes on
+    /// another thread (a photo decoded in the background) reaches the main thread in a frame. Fails
+    /// after a minute, far beyond what such work takes even on a busy machine.
+    /// </summary>
+    public static void RunUntil(EngineHost host, Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), "still waiting for " + what);
+            host.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Runs <paramref name="action"/> with <paramref name="cultureName"/> as the current culture ("" for invariant).</summary>
     public static void InCulture(string cultureName, Action action)
     {
