@@ -6,7 +6,8 @@ public sealed class GlFactAttribute : FactAttribute
 {
     private static readonly string? s_unavailable = VirtualDisplay.WhyUnavailable();
 
-    public GlFactAttribute()
+    public GlFactAttribute([System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null, [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (s_unavailable != null)
         {

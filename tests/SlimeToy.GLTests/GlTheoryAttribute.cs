@@ -4,7 +4,8 @@ namespace SlimeToy.GLTests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class GlTheoryAttribute : TheoryAttribute
 {
-    public GlTheoryAttribute()
+    public GlTheoryAttribute([System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null, [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         Skip = VirtualDisplay.WhyUnavailable();
     }

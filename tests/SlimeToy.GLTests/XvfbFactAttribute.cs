@@ -4,12 +4,19 @@ namespace SlimeToy.GLTests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class XvfbFactAttribute : FactAttribute
 {
-    /// <summary>The test also drives the server's input with xdotool.</summary>
-    public bool WithXdotool { get; set; }
+    private bool m_withXdotool;
 
-    public override string? Skip
+    public XvfbFactAttribute([System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null, [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber) => Skip = XvfbServer.WhyUnavailable();
+
+    /// <summary>The test also drives the server's input with xdotool.</summary>
+    public bool WithXdotool
     {
-        get => base.Skip ?? XvfbServer.WhyUnavailable(WithXdotool);
-        set => base.Skip = value;
+        get => m_withXdotool;
+        set
+        {
+            m_withXdotool = value;
+            Skip = XvfbServer.WhyUnavailable(value);
+        }
     }
 }

@@ -4,5 +4,6 @@ namespace SlimeToy.GLTests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class XvfbTheoryAttribute : TheoryAttribute
 {
-    public XvfbTheoryAttribute() => Skip = XvfbServer.WhyUnavailable();
+    public XvfbTheoryAttribute([System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null, [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber) => Skip = XvfbServer.WhyUnavailable();
 }

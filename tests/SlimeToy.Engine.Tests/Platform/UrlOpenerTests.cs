@@ -20,7 +20,7 @@ public sealed class UrlOpenerTests : IDisposable
     {
         var opener = new UrlOpener(Handler("printf '%s\\n' \"$#\" \"$1\" > \"$(dirname \"$0\")/args\""));
 
-        Assert.True(await opener.OpenAsync(url).WaitAsync(s_timeout));
+        Assert.True(await opener.OpenAsync(url).WaitAsync(s_timeout, TestContext.Current.CancellationToken));
 
         Assert.Equal($"1\n{url}\n", File.ReadAllText(m_folder.File("args")));
         Assert.False(File.Exists(m_folder.File("pwned")));
@@ -52,7 +52,7 @@ public sealed class UrlOpenerTests : IDisposable
         var asked = new List<string>();
         var opener = new UrlOpener(Handler("printf '%s' \"$1\" > \"$(dirname \"$0\")/args\""), scheme => { asked.Add(scheme); return true; });
 
-        Assert.True(await opener.OpenAsync("market://details?id=com.example.app").WaitAsync(s_timeout));
+        Assert.True(await opener.OpenAsync("market://details?id=com.example.app").WaitAsync(s_timeout, TestContext.Current.CancellationToken));
 
         Assert.Equal("market://details?id=com.example.app", File.ReadAllText(m_folder.File("args")));
         Assert.Equal(["market"], asked);
@@ -76,7 +76,7 @@ public sealed class UrlOpenerTests : IDisposable
         var opener = new UrlOpener(handler);
         using var capture = Log.Capture();
 
-        Assert.False(await opener.OpenAsync("https://example.com").WaitAsync(s_timeout));
+        Assert.False(await opener.OpenAsync("https://example.com").WaitAsync(s_timeout, TestContext.Current.CancellationToken));
 
         Assert.Equal([$"{handler} could not open 'https://example.com' (exit code 3): no method available"], capture.Errors);
     }

@@ -77,6 +77,8 @@ public sealed partial class CommandLineProcessTests : IDisposable
     [InlineData(SigInt, "SIGINT")]
     public void A_signal_during_play_ends_the_app_as_closing_the_window_does(int signal, string name)
     {
+        // A job started in the background gets SIGINT ignored, and so does every child: the app then rightly ignores it too.
+        Assert.SkipWhen(IsIgnoredHere(signal), $"{name} is ignored in this test process (started in the background), so the app inherits that");
         using var display = XvfbServer.Start();
         using var app = AppProcess.Start(display.Name, DataDir, "--scene", "Play Slime", "--lang", "en");
         app.WaitForLogLine("Window open", s_runTimeout);
@@ -104,6 +106,13 @@ public sealed partial class CommandLineProcessTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    // The signal's bit in the mask of ignored signals of this process.
+    private static bool IsIgnoredHere(int signal)
+    {
+        var mask = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return mask != null && (Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
 
     private static string Mode(string path) => Convert.ToString((int)File.GetUnixFileMode(path), 8);
 

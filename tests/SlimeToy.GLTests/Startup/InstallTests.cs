@@ -2,7 +2,6 @@ namespace SlimeToy.GLTests.Startup;
 
 using System.Diagnostics;
 using System.Text;
-using Xunit.Abstractions;
 
 /// <summary>
 /// packaging/install.sh into a temporary prefix (the app published framework-dependent by the

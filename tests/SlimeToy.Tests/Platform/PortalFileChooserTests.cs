@@ -13,7 +13,9 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
     private Process? m_bus;
     private string m_address = "";
 
-    public async Task InitializeAsync()
+    private const string NoBus = "no dbus-daemon on this machine (.ci/run installs it)";
+
+    public async ValueTask InitializeAsync()
     {
         if (ExecutableSearch.Find("dbus-daemon") is not { } daemon)
         {
@@ -24,7 +26,7 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
         m_address = (await m_bus.StandardOutput.ReadLineAsync())!.Trim();
     }
 
-    public Task DisposeAsync()
+    public ValueTask DisposeAsync()
     {
         if (m_bus is { HasExited: false })
         {
@@ -33,7 +35,7 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
         }
 
         m_bus?.Dispose();
-        return Task.CompletedTask;
+        return ValueTask.CompletedTask;
     }
 
     public static TheoryData<uint, string[], string?> Answers => new()
@@ -48,10 +50,7 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
     [MemberData(nameof(Answers))]
     public async Task The_portal_is_asked_for_one_picture_in_the_start_folder_and_its_answer_becomes_the_outcome(uint code, string[] uris, string? chosen)
     {
-        if (m_bus == null)
-        {
-            return; // no dbus-daemon on this machine (.ci/run installs it)
-        }
+        Assert.SkipWhen(m_bus == null, NoBus);
 
         using var portal = await FakePortal.Start(m_address, code, uris);
 
@@ -78,10 +77,7 @@ public sealed class PortalFileChooserTests : IAsyncLifetime
     [Fact]
     public async Task A_portal_that_ends_the_request_another_way_hands_the_choice_on()
     {
-        if (m_bus == null)
-        {
-            return;
-        }
+        Assert.SkipWhen(m_bus == null, NoBus);
 
         using var portal = await FakePortal.Start(m_address, 2, []);
 

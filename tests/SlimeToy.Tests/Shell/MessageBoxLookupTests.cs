@@ -111,7 +111,7 @@ public sealed class MessageBoxLookupTests
 
         Assert.Null(GlobalControler.GetUiObj());
         Assert.Null(GlobalControler.GetMessageBoxObj());
-        Assert.All(BoxLookups, row => Assert.Null(((Func<GameObject?>)row[1])()));
+        Assert.All(BoxLookups, row => Assert.Null(row.Data.Item2()));
         Assert.Null(GlobalControler.GetBlockPanelObj());
         Assert.Null(GlobalControler.GetRotatePanleObj());
     }
@@ -124,7 +124,7 @@ public sealed class MessageBoxLookupTests
 
         Assert.NotNull(GlobalControler.GetUiObj());
         Assert.Null(GlobalControler.GetMessageBoxObj());
-        Assert.All(BoxLookups, row => Assert.Null(((Func<GameObject?>)row[1])()));
+        Assert.All(BoxLookups, row => Assert.Null(row.Data.Item2()));
         Assert.NotNull(GlobalControler.GetBlockPanelObj());
     }
 

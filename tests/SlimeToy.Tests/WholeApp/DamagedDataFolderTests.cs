@@ -2,7 +2,6 @@ namespace SlimeToy.Tests.WholeApp;
 
 using System.Globalization;
 using SlimeToy.Tests.Shell;
-using Xunit.Abstractions;
 
 /// <summary>
 /// A data folder edited by hand or by another program: each case of <see cref="Cases"/> is one
