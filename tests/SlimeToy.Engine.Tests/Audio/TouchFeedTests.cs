@@ -48,7 +48,7 @@ public class TouchFeedTests
                 backwards += pan < last ? 1 : 0;
                 last = pan;
             }
-        });
+        }, TestContext.Current.CancellationToken);
 
         for (var i = 1; i <= updates; i++)
         {
@@ -60,7 +60,7 @@ public class TouchFeedTests
             feed.Publish();
         }
 
-        await reader.WaitAsync(TimeSpan.FromMinutes(5));
+        await reader.WaitAsync(TimeSpan.FromMinutes(5), TestContext.Current.CancellationToken);
         Assert.Equal((0, 0), (torn, backwards));
     }
 }
