@@ -9,7 +9,9 @@ using System.Runtime.ExceptionServices;
 ///
 /// Jobs run one after another in the order they were scheduled; each one is cut
 /// into batches of consecutive indices, and the batches into one contiguous part
-/// per thread. A thread takes the batches of its own part first, in order, and
+/// per thread that takes part: a job gets one thread per <see cref="BatchesPerThread"/>
+/// batches, up to all of them, so a small job does not wake threads it cannot keep busy.
+/// A thread takes the batches of its own part first, in order, and
 /// then helps with the parts of others. So every job hands a thread the same share
 /// of its range as the job before (whose results are then still in that thread's
 /// cache), while a thread that is late or has more work loses its batches to the
@@ -20,7 +22,9 @@ using System.Runtime.ExceptionServices;
 /// job another thread is finishing spins briefly, then sleeps until a job finishes.
 /// Nothing is allocated per job once the pool of job holders has warmed up, and no
 /// lock is taken while work is available: threads claim batches with one
-/// compare-and-swap each, idle workers spin for a short while and only then sleep.
+/// compare-and-swap each. An idle worker spins for some microseconds (the gap between
+/// the jobs of one chain), then sleeps until a job needs it: on a busy machine a
+/// spinning worker would take the processor from the threads still running batches.
 ///
 /// Each index is handed to exactly one thread and runs the same code whatever
 /// the thread count, so a job whose indices write only their own entries gives
@@ -38,9 +42,25 @@ public sealed class JobScheduler : IDisposable
     /// <summary>The part of each job that a thread waiting for the jobs takes first; worker i takes part i.</summary>
     private const int WaiterPart = 0;
 
+    /// <summary>Spin-wait iterations between two looks at the jobs while spinning.</summary>
+    private const int SpinRound = 8;
+
+    /// <summary>Ints from one worker's sleeping flag to the next: a cache line each.</summary>
+    private const int FlagStride = 16;
+
     private readonly JobSlot[] m_slots = new JobSlot[SlotCount];
     private readonly Thread[] m_workers;
-    private readonly SemaphoreSlim m_wake = new(0);
+
+    /// <summary>
+    /// One wake-up signal per worker, so a job wakes only the workers of its parts. Events, not
+    /// SemaphoreSlim: with every core busy, a worker woken through a SemaphoreSlim took
+    /// milliseconds to run again (its wait spins and yields before it blocks), through an event
+    /// about a tenth of a millisecond.
+    /// </summary>
+    private readonly AutoResetEvent[] m_wake;
+
+    /// <summary>Worker w's flag, at w * <see cref="FlagStride"/>: 1 while it sleeps or is about to, until a waker takes it.</summary>
+    private readonly int[] m_sleeping;
 
     /// <summary>Held while a job is put into the ring and while finished jobs' holders go back to the pool.</summary>
     private readonly Lock m_scheduling = new();
@@ -50,11 +70,9 @@ public sealed class JobScheduler : IDisposable
     private readonly object m_jobFinished = new();
     private readonly List<(long Chain, ExceptionDispatchInfo Failure)> m_failures = [];
     private readonly long m_spinTicks;
-    private readonly long m_idleSpinTicks;
     private long m_scheduled;
     private long m_completed;
     private long m_recycled;
-    private int m_sleepingWorkers;
     private int m_sleepingWaiters;
     private int m_failureCount;
     private volatile bool m_stopping;
@@ -65,16 +83,18 @@ public sealed class JobScheduler : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(threadCount, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(threadCount, MaxThreads);
         ThreadCount = threadCount;
-        m_spinTicks = Stopwatch.Frequency / 5000; // 200 microseconds: covers the gaps inside a frame's chain
-        m_idleSpinTicks = (long)(IdleSpin.TotalSeconds * Stopwatch.Frequency);
+        m_spinTicks = (long)(Spin.TotalSeconds * Stopwatch.Frequency);
         for (var i = 0; i < SlotCount; i++)
         {
             m_slots[i] = new JobSlot(threadCount);
         }
 
         m_workers = new Thread[threadCount - 1];
+        m_wake = new AutoResetEvent[m_workers.Length];
+        m_sleeping = new int[m_workers.Length * FlagStride];
         for (var i = 0; i < m_workers.Length; i++)
         {
+            m_wake[i] = new AutoResetEvent(false);
             var part = i + 1;
             m_workers[i] = new Thread(() => WorkerLoop(part))
             {
@@ -86,12 +106,15 @@ public sealed class JobScheduler : IDisposable
     }
 
     /// <summary>
-    /// How long an idle worker spins before it sleeps: a frame at 50 frames a second, so
-    /// workers stay ready from one frame's jobs to the next. Waking a sleeping core costs
-    /// far more than the spin (about 0.8 ms of a 5 ms chain on a virtual machine), and
-    /// workers run only when a job is scheduled, so an app that schedules none never spins.
+    /// How long an idle worker, or a thread waiting for others to finish a job, spins before it
+    /// sleeps: long enough to cover the gap between the jobs of one chain (the last batches of
+    /// the job before), short enough that on a machine with more runnable threads than cores a
+    /// spinner gives the processor back before it slows the threads that still hold batches.
     /// </summary>
-    public static readonly TimeSpan IdleSpin = TimeSpan.FromMilliseconds(20);
+    public static readonly TimeSpan Spin = TimeSpan.FromMicroseconds(10);
+
+    /// <summary>A job gets one thread per this many batches (at least one, at most <see cref="ThreadCount"/>).</summary>
+    public const int BatchesPerThread = 4;
 
     /// <summary>Threads that run jobs, including the waiting thread.</summary>
     public int ThreadCount { get; }
@@ -132,14 +155,28 @@ public sealed class JobScheduler : IDisposable
 
         WaitFor(Volatile.Read(ref m_scheduled));
         m_stopping = true;
-        m_wake.Release(m_workers.Length + 1);
+
+        // A worker raises its flag before it looks at m_stopping, this thread sets m_stopping
+        // before it looks at the flags: each worker either sees the stop or is woken.
+        Interlocked.MemoryBarrier();
+        for (var w = 0; w < m_workers.Length; w++)
+        {
+            Wake(w);
+        }
+
         foreach (var worker in m_workers)
         {
             worker.Join();
         }
 
-        m_wake.Dispose();
+        foreach (var wake in m_wake)
+        {
+            wake.Dispose();
+        }
     }
+
+    /// <summary>The threads a job of <paramref name="batchCount"/> batches runs on.</summary>
+    internal int ThreadsFor(int batchCount) => Math.Clamp(batchCount / BatchesPerThread, 1, ThreadCount);
 
     internal bool IsCompleted(long id) => Volatile.Read(ref m_completed) >= id;
 
@@ -184,7 +221,7 @@ public sealed class JobScheduler : IDisposable
 
             if (Stopwatch.GetTimestamp() - spinStart < m_spinTicks)
             {
-                Thread.SpinWait(8);
+                Thread.SpinWait(SpinRound);
                 continue;
             }
 
@@ -307,14 +344,22 @@ public sealed class JobScheduler : IDisposable
         slot.BatchSize = batchSize;
         slot.BatchCount = batchCount;
         slot.Remaining = batchCount;
-        for (var part = 0; part < slot.PartCount; part++)
+        slot.Parts = ThreadsFor(batchCount);
+        for (var part = 0; part < slot.Parts; part++)
         {
             var batches = slot.FirstBatchOf(part + 1) - slot.FirstBatchOf(part);
             Volatile.Write(ref slot.Claims[part * JobSlot.ClaimStride], (id << 32) | (uint)batches);
         }
 
+        // A job queued behind another wakes its workers when the one before finishes: this
+        // thread publishes the job before it reads the completed count, a finishing thread
+        // publishes the count before it reads the scheduled one, so one of them wakes them.
         Interlocked.Exchange(ref m_scheduled, id);
-        WakeSleepingWorkers();
+        if (Volatile.Read(ref m_completed) == id - 1)
+        {
+            WakeWorkersOf(slot);
+        }
+
         return new JobHandle(this, id, chain);
     }
 
@@ -335,21 +380,29 @@ public sealed class JobScheduler : IDisposable
         }
     }
 
-    private void WakeSleepingWorkers()
+    // Wakes the sleeping workers of the job's parts (part p is worker p - 1's home).
+    private void WakeWorkersOf(JobSlot slot)
     {
-        if (Volatile.Read(ref m_sleepingWorkers) == 0)
+        var parts = slot.Parts;
+        for (var part = 1; part < parts; part++)
         {
-            return;
-        }
-
-        var sleeping = Interlocked.Exchange(ref m_sleepingWorkers, 0);
-        if (sleeping > 0)
-        {
-            m_wake.Release(sleeping);
+            Wake(part - 1);
         }
     }
 
-    private bool HasClaimableBatch(long id)
+    private void Wake(int worker)
+    {
+        ref var flag = ref m_sleeping[worker * FlagStride];
+        if (Volatile.Read(ref flag) != 0 && Interlocked.Exchange(ref flag, 0) != 0)
+        {
+            m_wake[worker].Set();
+        }
+    }
+
+    private bool HasClaimableBatch(long id) => HasClaimableBatch(id, WaiterPart);
+
+    // True when job `id` is queued, thread `home` takes part in it and one of its batches is not taken yet.
+    private bool HasClaimableBatch(long id, int home)
     {
         if (id > Volatile.Read(ref m_scheduled))
         {
@@ -357,7 +410,13 @@ public sealed class JobScheduler : IDisposable
         }
 
         var slot = m_slots[id & SlotMask];
-        for (var part = 0; part < slot.PartCount; part++)
+        var parts = slot.Parts;
+        if (home >= parts)
+        {
+            return false;
+        }
+
+        for (var part = 0; part < parts; part++)
         {
             var claim = Volatile.Read(ref slot.Claims[part * JobSlot.ClaimStride]);
             if ((uint)(claim >> 32) == (uint)id && (uint)claim != 0)
@@ -371,7 +430,8 @@ public sealed class JobScheduler : IDisposable
 
     /// <summary>
     /// Runs batches of job <paramref name="id"/>, those of part <paramref name="home"/> first,
-    /// until none is left to take; false when none could be taken.
+    /// until none is left to take; false when none could be taken (also when the job has no
+    /// part <paramref name="home"/>: it needs fewer threads).
     /// </summary>
     private bool RunBatches(long id, int home)
     {
@@ -381,10 +441,16 @@ public sealed class JobScheduler : IDisposable
         }
 
         var slot = m_slots[id & SlotMask];
-        var ran = 0;
-        for (var k = 0; k < slot.PartCount; k++)
+        var parts = slot.Parts;
+        if (home >= parts)
         {
-            var part = home + k < slot.PartCount ? home + k : home + k - slot.PartCount;
+            return false;
+        }
+
+        var ran = 0;
+        for (var k = 0; k < parts; k++)
+        {
+            var part = home + k < parts ? home + k : home + k - parts;
             while (TryClaim(slot, part, (uint)id, out var batch))
             {
                 ran++;
@@ -451,65 +517,63 @@ public sealed class JobScheduler : IDisposable
             }
         }
 
-        // Workers that went to sleep while this job's last batches ran would miss a job queued behind it.
+        // The job queued behind this one wakes its workers now (see Enqueue).
         if (Volatile.Read(ref m_scheduled) > id)
         {
-            WakeSleepingWorkers();
+            WakeWorkersOf(m_slots[(id + 1) & SlotMask]);
         }
     }
 
     private void WorkerLoop(int home)
     {
-        var idleSince = 0L;
         while (!m_stopping)
         {
-            var next = Volatile.Read(ref m_completed) + 1;
-            if (RunBatches(next, home))
+            if (RunBatches(Volatile.Read(ref m_completed) + 1, home) || SpinForWork(home))
             {
-                idleSince = 0;
                 continue;
             }
 
-            if (idleSince == 0)
-            {
-                idleSince = Stopwatch.GetTimestamp();
-            }
-
-            if (Stopwatch.GetTimestamp() - idleSince < m_idleSpinTicks)
-            {
-                Thread.SpinWait(8);
-                continue;
-            }
-
-            Sleep();
-            idleSince = 0;
+            Sleep(home);
         }
     }
 
-    private void Sleep()
+    // Spins for a short while; true as soon as a job finished or a batch for this thread waits.
+    private bool SpinForWork(int home)
     {
-        Interlocked.Increment(ref m_sleepingWorkers);
-        if (!m_stopping && !HasClaimableBatch(Volatile.Read(ref m_completed) + 1))
+        var start = Stopwatch.GetTimestamp();
+        var completed = Volatile.Read(ref m_completed);
+        do
         {
-            m_wake.Wait();
+            Thread.SpinWait(SpinRound);
+            if (m_stopping || Volatile.Read(ref m_completed) != completed || HasClaimableBatch(completed + 1, home))
+            {
+                return true;
+            }
+        }
+        while (Stopwatch.GetTimestamp() - start < m_spinTicks);
+
+        return false;
+    }
+
+    // Sleeps until a job needs this worker. The worker raises its flag before it looks for work,
+    // a waker publishes the work before it takes the flag down, so one of them sees the other.
+    private void Sleep(int home)
+    {
+        var worker = home - 1;
+        ref var flag = ref m_sleeping[worker * FlagStride];
+        Interlocked.Exchange(ref flag, 1);
+        if (m_stopping || HasClaimableBatch(Volatile.Read(ref m_completed) + 1, home))
+        {
+            // Work arrived meanwhile: take the flag back down, unless a waker already did,
+            // in which case its wake-up permit is ours to consume.
+            if (Interlocked.Exchange(ref flag, 0) == 0)
+            {
+                m_wake[worker].WaitOne();
+            }
+
             return;
         }
 
-        // Work arrived meanwhile: take back the sleeper count, unless a waker already
-        // took it, in which case its wake-up permit is ours to consume.
-        while (true)
-        {
-            var sleeping = Volatile.Read(ref m_sleepingWorkers);
-            if (sleeping == 0)
-            {
-                m_wake.Wait();
-                return;
-            }
-
-            if (Interlocked.CompareExchange(ref m_sleepingWorkers, sleeping - 1, sleeping) == sleeping)
-            {
-                return;
-            }
-        }
+        m_wake[worker].WaitOne();
     }
 }

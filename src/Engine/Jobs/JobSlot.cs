@@ -2,7 +2,8 @@ namespace SlimeToy.Engine.Jobs;
 
 /// <summary>
 /// One entry of the scheduler's ring of queued jobs. The job's batches are split
-/// into one part per thread; each part's claim counter packs the job's sequence
+/// into <see cref="Parts"/> parts, one per thread that takes part in the job (as many as
+/// its size is worth, at most one per thread); each part's claim counter packs the job's sequence
 /// number (high 32 bits) with the number of the part's batches not yet handed out
 /// (low 32 bits), so a thread that looks at a slot after it was reused for a later
 /// job cannot take a batch of the wrong job.
@@ -12,16 +13,16 @@ internal sealed class JobSlot
     /// <summary>Longs from one part's counter to the next: one cache line each, so claims on different parts do not contend.</summary>
     public const int ClaimStride = 8;
 
-    public JobSlot(int partCount)
+    public JobSlot(int threadCount)
     {
-        PartCount = partCount;
-        Claims = new long[partCount * ClaimStride];
+        Claims = new long[threadCount * ClaimStride];
     }
-
-    public int PartCount { get; }
 
     /// <summary>The claim counter of part p is at p * <see cref="ClaimStride"/>.</summary>
     public long[] Claims { get; }
+
+    /// <summary>The parts of this job: threads 0 to Parts - 1 take part in it.</summary>
+    public int Parts;
 
     public int Remaining;
     public JobRunner? Runner;
@@ -32,6 +33,6 @@ internal sealed class JobSlot
     public int BatchSize;
     public int BatchCount;
 
-    /// <summary>The first batch of <paramref name="part"/>; part <see cref="PartCount"/> gives the batch count.</summary>
-    public int FirstBatchOf(int part) => (int)((long)part * BatchCount / PartCount);
+    /// <summary>The first batch of <paramref name="part"/>; part <see cref="Parts"/> gives the batch count.</summary>
+    public int FirstBatchOf(int part) => (int)((long)part * BatchCount / Parts);
 }

@@ -71,15 +71,43 @@ public sealed class JobSchedulerTests
     [InlineData(4)]
     public void A_held_up_thread_loses_the_rest_of_its_share_to_the_others(int threads)
     {
-        // Two batches per thread's share: whoever takes batch 0 waits for every other
-        // batch, so batch 1, of the same share, must be run by another thread.
+        // Whoever takes batch 0 waits for every other batch, batch 1 among them, which
+        // belongs to the same thread's share: another thread must run it.
         using var scheduler = new JobScheduler(threads);
-        var batches = 2 * threads;
+        var batches = JobScheduler.BatchesPerThread * threads;
         var done = new int[1];
-        var timedOut = new bool[1];
-        scheduler.ScheduleBatch(new WaitInBatchZero { Done = done, Others = batches - 1, TimedOut = timedOut }, batches, 1).Complete();
-        Assert.False(timedOut[0]);
+        Assert.True(
+            NoProgressWatch.Run(() => scheduler.ScheduleBatch(new WaitInBatchZero { Done = done, Others = batches - 1 }, batches, 1).Complete(), () => Volatile.Read(ref done[0])),
+            $"batch 0 waited for good: {done[0]} of the other {batches - 1} batches ran");
         Assert.Equal(batches - 1, done[0]);
+    }
+
+    public static TheoryData<int, int, int> JobSizes => new()
+    {
+        // threads, batches, threads the job runs on
+        { 8, 1, 1 },
+        { 8, JobScheduler.BatchesPerThread - 1, 1 },
+        { 8, 2 * JobScheduler.BatchesPerThread, 2 },
+        { 8, 5 * JobScheduler.BatchesPerThread + 1, 5 },
+        { 8, 100 * JobScheduler.BatchesPerThread, 8 },
+        { 1, 100 * JobScheduler.BatchesPerThread, 1 },
+        { 15, 17, 17 / JobScheduler.BatchesPerThread },
+    };
+
+    [Theory]
+    [MemberData(nameof(JobSizes))]
+    public void A_job_runs_on_one_thread_per_few_batches_up_to_all_of_them(int threads, int batches, int expected)
+    {
+        // Each thread's first batch waits until the expected number of threads have come: the job
+        // finishes only if that many take part, and one thread more would show in the count.
+        using var scheduler = new JobScheduler(threads);
+        var warm = new int[64 * threads];
+        scheduler.Schedule(new CountHits { Hits = warm }, warm.Length, 1).Complete();
+        var arrived = new ThreadsSeen(expected);
+        Assert.True(
+            NoProgressWatch.Run(() => scheduler.ScheduleBatch(new MeetInFirstBatch { Seen = arrived }, batches, 1).Complete(), arrived.Progress),
+            $"only {arrived.Count} of {expected} threads came");
+        Assert.Equal(expected, arrived.Count);
     }
 
     [Fact]
@@ -149,25 +177,33 @@ public sealed class JobSchedulerTests
         var hits = new int[10_000];
         for (var round = 0; round < 3; round++)
         {
-            Thread.Sleep(JobScheduler.IdleSpin * 2);
+            Thread.Sleep(JobScheduler.Spin * 200); // far beyond the spin: the workers sleep
             scheduler.Schedule(new SlowCount { Hits = hits }, hits.Length, 50).Complete();
         }
 
         Assert.All(hits, v => Assert.Equal(3, v));
     }
 
+    public static TheoryData<int, int> Callers => new()
+    {
+        // threads, callers
+        { 1, 4 },
+        { 2, 4 },
+        { 4, 8 },
+        { 8, 3 },
+        // More threads than cores: workers and callers take the processor from each other.
+        { 2 * Environment.ProcessorCount, 6 },
+    };
+
     [Theory]
-    [InlineData(1, 4)]
-    [InlineData(2, 4)]
-    [InlineData(4, 8)]
-    [InlineData(8, 3)]
+    [MemberData(nameof(Callers))]
     public void Several_callers_scheduling_and_completing_chains_at_once_all_finish_with_their_own_results(int threads, int callers)
     {
         // Each caller runs its own three-step chains, as several play screens on one scheduler would.
         var scheduler = new JobScheduler(threads);
         var wrong = new int[callers];
         var errors = new Exception?[callers];
-        var finished = RunCallers(callers, caller =>
+        var finished = RunCallers(callers, (caller, roundDone) =>
         {
             const int count = 3000;
             var a = new int[count];
@@ -184,10 +220,12 @@ public sealed class JobSchedulerTests
                 {
                     wrong[caller]++;
                 }
+
+                roundDone();
             }
         }, errors);
 
-        Assert.True(finished, "callers still waiting after a minute: the scheduler hangs");
+        Assert.True(finished, $"no caller finished a round for {NoProgressWatch.Stall.TotalSeconds} s: the scheduler hangs");
         scheduler.Dispose();
         Assert.All(errors, Assert.Null);
         Assert.All(wrong, w => Assert.Equal(0, w));
@@ -203,7 +241,7 @@ public sealed class JobSchedulerTests
         const int callers = 4;
         var reported = new int[callers];
         var errors = new Exception?[callers];
-        var finished = RunCallers(callers, caller =>
+        var finished = RunCallers(callers, (caller, roundDone) =>
         {
             var hits = new int[2000];
             for (var round = 0; round < 500; round++)
@@ -218,10 +256,12 @@ public sealed class JobSchedulerTests
                 {
                     reported[caller]++;
                 }
+
+                roundDone();
             }
         }, errors);
 
-        Assert.True(finished, "callers still waiting after a minute: the scheduler hangs");
+        Assert.True(finished, $"no caller finished a round for {NoProgressWatch.Stall.TotalSeconds} s: the scheduler hangs");
         scheduler.Dispose();
         Assert.All(errors, Assert.Null);
         Assert.Equal([500, 0, 0, 0], reported);
@@ -275,11 +315,12 @@ public sealed class JobSchedulerTests
         foreign.Complete();
     }
 
-    // Runs body(caller) on that many threads at once; false when they are not done within a
-    // minute (the threads are background ones, so a hang fails the test instead of the run).
-    private static bool RunCallers(int callers, Action<int> body, Exception?[] errors)
+    // Runs body(caller, round done) on that many threads at once; false when no caller finished a
+    // round for a whole stall (the threads are background ones, so a hang fails the test instead of the run).
+    private static bool RunCallers(int callers, Action<int, Action> body, Exception?[] errors)
     {
         using var start = new Barrier(callers);
+        var rounds = new long[1];
         var threads = new Thread[callers];
         for (var i = 0; i < callers; i++)
         {
@@ -289,7 +330,7 @@ public sealed class JobSchedulerTests
                 start.SignalAndWait();
                 try
                 {
-                    body(caller);
+                    body(caller, () => Interlocked.Increment(ref rounds[0]));
                 }
                 catch (Exception e)
                 {
@@ -300,11 +341,8 @@ public sealed class JobSchedulerTests
             threads[i].Start();
         }
 
-        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
-        return Array.TrueForAll(threads, t => t.Join(Max(deadline - DateTime.UtcNow, TimeSpan.Zero)));
+        return NoProgressWatch.Join(threads, () => Interlocked.Read(ref rounds[0]));
     }
-
-    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private struct CountHits : IJobParallelFor
     {
@@ -328,7 +366,6 @@ public sealed class JobSchedulerTests
     {
         public int[] Done;
         public int Others;
-        public bool[] TimedOut;
 
         public readonly void Execute(int startIndex, int count)
         {
@@ -340,8 +377,49 @@ public sealed class JobSchedulerTests
 
             var done = Done;
             var others = Others;
-            TimedOut[0] = !SpinWait.SpinUntil(() => Volatile.Read(ref done[0]) == others, TimeSpan.FromSeconds(10));
+            SpinWait.SpinUntil(() => Volatile.Read(ref done[0]) == others);
         }
+    }
+
+    /// <summary>The threads that ran batches of a job, and a meeting point for them.</summary>
+    private sealed class ThreadsSeen(int expected)
+    {
+        private readonly HashSet<int> m_threads = [];
+
+        public int Count
+        {
+            get
+            {
+                lock (m_threads)
+                {
+                    return m_threads.Count;
+                }
+            }
+        }
+
+        public long Progress() => Count;
+
+        /// <summary>Counts the calling thread; on its first visit waits until the expected number of threads came.</summary>
+        public void Visit()
+        {
+            bool first;
+            lock (m_threads)
+            {
+                first = m_threads.Add(Environment.CurrentManagedThreadId);
+            }
+
+            if (first)
+            {
+                SpinWait.SpinUntil(() => Count >= expected);
+            }
+        }
+    }
+
+    private struct MeetInFirstBatch : IJobParallelForBatch
+    {
+        public ThreadsSeen Seen;
+
+        public readonly void Execute(int startIndex, int count) => Seen.Visit();
     }
 
     private struct MarkBatch : IJobParallelForBatch

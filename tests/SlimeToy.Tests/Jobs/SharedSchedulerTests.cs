@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests.Jobs;
 
 using SlimeToy.Engine.Jobs;
+using SlimeToy.Engine.Tests.Jobs;
 using SlimeToy.Tests.Slime;
 
 /// <summary>Slimes of hosts side by side handed one scheduler between them.</summary>
@@ -22,14 +23,17 @@ public sealed class SharedSchedulerTests
             for (var f = 0; f < frames; f++)
             {
                 scene.Host.RunFrame(1f / 60f);
-                done[i]++;
+                Interlocked.Increment(ref done[i]);
             }
         }) { IsBackground = true }).ToList();
 
         threads.ForEach(t => t.Start());
 
-        // A lost wake-up leaves a thread waiting for its chain for good; a minute is far beyond any run.
-        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromMinutes(1)), "a slime's frame never finished"));
+        // A lost wake-up leaves a slime waiting for its chain for good, and the others soon after:
+        // no frame finishes any more. However slow the machine, some frame finishes now and then.
+        Assert.True(
+            NoProgressWatch.Join(threads, () => Enumerable.Range(0, hosts).Sum(i => (long)Volatile.Read(ref done[i]))),
+            $"no slime finished a frame for {NoProgressWatch.Stall.TotalSeconds} s (frames done: {string.Join(", ", done)})");
         Assert.All(done, d => Assert.Equal(frames, d));
         Assert.All(scheduled, Assert.True);
     }
