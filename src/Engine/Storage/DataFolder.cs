@@ -37,17 +37,9 @@ public sealed partial class DataFolder
             return Path.GetFullPath(overrideDirectory);
         }
 
-        // Relative values are invalid for XDG variables and are ignored.
-        var dataHome = getEnvironment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome))
+        if (XdgFolder("XDG_DATA_HOME", "share", getEnvironment) is { } folder)
         {
-            return Path.Combine(dataHome, AppFolderName);
-        }
-
-        var home = getEnvironment("HOME");
-        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home))
-        {
-            return Path.Combine(home, ".local", "share", AppFolderName);
+            return folder;
         }
 
         var fallback = Path.Combine(Path.GetTempPath(), AppFolderName);
@@ -60,23 +52,23 @@ public sealed partial class DataFolder
     /// everything in one place), else $XDG_STATE_HOME/slimetoy when that is an absolute path, else
     /// ~/.local/state/slimetoy.
     /// </summary>
-    public static string ResolveStateRoot(string? overrideDirectory, Func<string, string?> getEnvironment)
+    public static string ResolveStateRoot(string? overrideDirectory, Func<string, string?> getEnvironment) =>
+        !string.IsNullOrEmpty(overrideDirectory)
+            ? Path.GetFullPath(overrideDirectory)
+            : XdgFolder("XDG_STATE_HOME", "state", getEnvironment) ?? Path.Combine(Path.GetTempPath(), AppFolderName);
+
+    // $VARIABLE/slimetoy, else ~/.local/SUBFOLDER/slimetoy; null when neither names a folder.
+    // Relative values are invalid for XDG variables and are ignored.
+    private static string? XdgFolder(string variable, string localSubfolder, Func<string, string?> getEnvironment)
     {
-        if (!string.IsNullOrEmpty(overrideDirectory))
+        var home = getEnvironment(variable);
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home))
         {
-            return Path.GetFullPath(overrideDirectory);
+            return Path.Combine(home, AppFolderName);
         }
 
-        var stateHome = getEnvironment("XDG_STATE_HOME");
-        if (!string.IsNullOrEmpty(stateHome) && Path.IsPathRooted(stateHome))
-        {
-            return Path.Combine(stateHome, AppFolderName);
-        }
-
-        var home = getEnvironment("HOME");
-        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home)
-            ? Path.Combine(home, ".local", "state", AppFolderName)
-            : Path.Combine(Path.GetTempPath(), AppFolderName);
+        var user = getEnvironment("HOME");
+        return !string.IsNullOrEmpty(user) && Path.IsPathRooted(user) ? Path.Combine(user, ".local", localSubfolder, AppFolderName) : null;
     }
 
     /// <summary>Creates the folder (0700) if needed. False (logged) when it cannot exist, e.g. a file is in the way.</summary>
