@@ -6,8 +6,6 @@ using SlimeToy.Shell;
 /// <summary>Hears one showing video: logs each event, grants on the reward's arrival, releases the video on close.</summary>
 public sealed class RewardAdInteractionListener(RewardTargets targets) : IRewardAdInteractionListener
 {
-    public RewardTargets Targets => targets;
-
     public void OnAdShow() => AdLog.Log.Debug($"rewardVideoAd show on main thread: {AdLog.OnMainThread}");
 
     public void OnAdVideoBarClick() => AdLog.Log.Debug($"rewardVideoAd bar click on main thread: {AdLog.OnMainThread}");

@@ -16,8 +16,6 @@ public sealed class RewardVideoAdListener(RewardTargets targets) : IRewardVideoA
     public const string LoadFailedText = "加载广告失败：";
     public const string NetworkUnavailableText = "网络不可用";
 
-    public RewardTargets Targets => targets;
-
     public void OnError(int code, string message)
     {
         var main = AdLog.OnMainThread;

@@ -14,9 +14,6 @@ public sealed class RotateButtonsUnderPicker : Component
     private GameObject? m_colorPicker;
     private bool m_hidden;
 
-    /// <summary>True while the buttons are put away for an open picker.</summary>
-    public bool Hidden => m_hidden;
-
     protected override void OnUpdate()
     {
         var open = Find(ref m_picker, PlayControls.ScrollPanel.Name) is { ActiveInHierarchy: true }

@@ -80,13 +80,5 @@ public sealed class StarGlints : Component
         }
     }
 
-    public void HideAll()
-    {
-        for (var i = 0; i < m_glints.Count; i++)
-        {
-            Hide(i);
-        }
-    }
-
     protected override void OnUpdate() => m_time += Host.Clock.DeltaTime;
 }

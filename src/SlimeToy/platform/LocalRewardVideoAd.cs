@@ -16,10 +16,6 @@ internal sealed class LocalRewardVideoAd(LocalRewardVideoService service, AdSlot
     private bool m_shown;
     private bool m_disposed;
 
-    public AdSlot Slot => slot;
-
-    public bool IsDisposed => m_disposed;
-
     /// <summary>The overlay while the video shows; none before and after.</summary>
     public RewardVideoOverlay? Overlay => m_overlay is { IsDestroyed: false } overlay ? overlay : null;
 

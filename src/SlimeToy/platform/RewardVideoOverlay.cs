@@ -45,9 +45,6 @@ public sealed class RewardVideoOverlay : Component
         Closed,
     }
 
-    /// <summary>Seconds watched so far.</summary>
-    public float Elapsed => m_elapsed;
-
     /// <summary>Watched to the end (the reward has been reported).</summary>
     public bool HasEnded => m_state is State.Ended || (m_state == State.Closed && m_elapsed >= DurationSeconds);
 

@@ -16,12 +16,9 @@ public static class PlayStartTimeText
     public const long MaxSecondsAhead = 366L * 24 * 60 * 60;
 
     /// <summary>
-    /// The start moment in <paramref name="text"/>, or 0 when it is empty, not a plain decimal
+    /// The start moment in <paramref name="text"/>; false (and 0) when it is empty, not a plain decimal
     /// number (signs included), beyond 64 bits or more than a year after <paramref name="nowSeconds"/>.
     /// </summary>
-    public static long Read(string? text, long nowSeconds) => TryRead(text, nowSeconds, out var value) ? value : 0;
-
-    /// <inheritdoc cref="Read"/>
     public static bool TryRead(string? text, long nowSeconds, out long value)
     {
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value > nowSeconds + MaxSecondsAhead)

@@ -34,9 +34,6 @@ public sealed class OneLineFit : Component
     /// <summary>The smallest size a long text is drawn at before it is cut.</summary>
     public float MinFontSize { get; set; } = 30f;
 
-    /// <summary>The text as given, before fitting.</summary>
-    public string FullText => m_fullText;
-
     /// <summary>What can be shown of <paramref name="text"/>: without control characters and direction marks.</summary>
     public static string Displayable(string text)
     {
