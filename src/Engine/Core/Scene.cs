@@ -97,8 +97,6 @@ public sealed class Scene
         }
     }
 
-    internal int RootIndexOf(GameObject go) => m_roots.IndexOf(go);
-
     internal void MoveRoot(GameObject go, int index)
     {
         if (m_roots.Remove(go))

@@ -78,8 +78,6 @@ public class Transform
 
     public Transform GetChild(int index) => m_children[index];
 
-    public int GetSiblingIndex() => Parent?.m_children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (Parent == null)
@@ -95,8 +93,6 @@ public class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>
     /// Moves this object under <paramref name="parent"/> (null: a root of the parent's scene, or detached).

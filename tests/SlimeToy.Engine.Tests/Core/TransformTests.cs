@@ -50,9 +50,8 @@ public class TransformTests
             k.Transform.SetParent(p.Transform);
         }
 
-        kids[2].Transform.SetAsFirstSibling();
+        kids[2].Transform.SetSiblingIndex(0);
         Assert.Equal(["K2", "K0", "K1"], p.Transform.Children.Select(c => c.GameObject.Name));
-        Assert.Equal(0, kids[2].Transform.GetSiblingIndex());
         Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(kids[0].Transform));
     }
 
