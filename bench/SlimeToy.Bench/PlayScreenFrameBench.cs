@@ -133,6 +133,21 @@ public class PlayScreenFrameBench
     /// <summary>The catalogue's chrome.</summary>
     public const string MetallicMaterial = "22";
 
+    /// <summary>Lifts the finger, in a frame of its own.</summary>
+    public void Release()
+    {
+        m_input.Release(0, 0f, 0f);
+        m_host.RunFrame(1f / 60f);
+        m_backend.Device.Finish();
+    }
+
+    /// <summary>A frame without input.</summary>
+    public void Idle()
+    {
+        m_host.RunFrame(1f / 60f);
+        m_backend.Device.Finish();
+    }
+
     public static WindowOptions Options(int width, int height) => new() { Width = width, Height = height, Hidden = true, VSync = false, Audio = false };
 
     public (int Width, int Height) WindowSize()

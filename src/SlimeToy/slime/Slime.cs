@@ -154,6 +154,7 @@ public sealed partial class Slime : Component
     protected override void OnDisable()
     {
         ReleaseAllVoices();
+        m_SurfaceTime = double.NaN;
         m_Pointers = [];
         CleanUpInternalMeshData();
         m_Mesh?.Destroy();
@@ -162,11 +163,9 @@ public sealed partial class Slime : Component
 
     protected override void OnUpdate()
     {
+        CatchUp();
         UpdateSurface(Host.Clock.DeltaTime);
-        if (!IsResting())
-        {
-            Host.Frames.Request();
-        }
+        AskForFrames();
     }
 
     // A catalogue shape (index 1 or more) is built by the shape switcher; anything else is the lattice.
