@@ -1,6 +1,7 @@
 namespace SlimeToy.Platform;
 
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>
@@ -87,8 +88,12 @@ public sealed class PictureThumbnails : IDisposable
         m_cancel.Dispose();
     }
 
-    /// <summary>The thumbnail pixels of one file, or null when it is no usable picture.</summary>
-    public static ImageCodec.Image? Make(string path)
+    /// <summary>
+    /// The thumbnail pixels of one file, or null when it is no usable picture. The file streams
+    /// through the decoder (at the smallest scale that covers the thumbnail) into native memory
+    /// freed at once, so a folder of photos leaves no large garbage behind.
+    /// </summary>
+    public static unsafe ImageCodec.Image? Make(string path)
     {
         try
         {
@@ -98,8 +103,27 @@ public sealed class PictureThumbnails : IDisposable
                 return null;
             }
 
-            var image = ImageCodec.Decode(File.ReadAllBytes(path), Size, Size, out _);
-            return image == null ? null : Shrink(image);
+            using var picture = PictureDecoder.Open(path, out _);
+            if (picture == null)
+            {
+                return null;
+            }
+
+            picture.CoverAtLeast(Size, Size);
+            var (width, height) = (picture.Width, picture.Height);
+            var bytes = (nuint)width * (nuint)height * 4;
+            var pixels = (byte*)NativeMemory.Alloc(bytes);
+            try
+            {
+                var decoded = new Span<byte>(pixels, checked((int)bytes));
+                return picture.Decode(Enumerable.Range(0, width).ToArray(), Enumerable.Range(0, height).ToArray(), decoded, out _)
+                    ? Shrink(decoded, width, height)
+                    : null;
+            }
+            finally
+            {
+                NativeMemory.Free(pixels);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
@@ -116,18 +140,13 @@ public sealed class PictureThumbnails : IDisposable
     }
 
     // An average over each output pixel's source box: small pictures that do not shimmer.
-    private static ImageCodec.Image Shrink(ImageCodec.Image image)
+    private static ImageCodec.Image Shrink(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight)
     {
-        var scale = (float)Size / Math.Max(image.Width, image.Height);
-        if (scale >= 1f)
-        {
-            return image;
-        }
-
+        var scale = MathF.Min(1f, (float)Size / Math.Max(sourceWidth, sourceHeight));
+        var image = (Width: sourceWidth, Height: sourceHeight);
         var width = Math.Max(1, (int)(image.Width * scale));
         var height = Math.Max(1, (int)(image.Height * scale));
         var pixels = new byte[width * height * 4];
-        var source = image.Pixels;
         for (var y = 0; y < height; y++)
         {
             var y0 = y * image.Height / height;

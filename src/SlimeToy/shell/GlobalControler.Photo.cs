@@ -129,6 +129,7 @@ public static partial class GlobalControler
         if (target.ScreenWidth == image.Width && target.ScreenHeight == image.Height)
         {
             target.ChangeMaterialFitted(PhotoMaterialKey, texture, pending.Path);
+            s_photoLog.Debug($"Photo on the slime: {pending.Path} ({image.Width} x {image.Height})");
             return;
         }
 
