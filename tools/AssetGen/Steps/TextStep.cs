@@ -79,67 +79,67 @@ If you have a question about this policy, tell us through the "Contact US" page.
 
 隱私政策
 
-我們重視你的隱私。你的設定、解鎖進度、儲存的史萊姆、縮圖和用來製作照片史萊姆的圖片，只儲存在本機上本軟體的資料資料夾裡。只有在你選擇製作照片史萊姆時，軟體才會開啟相簿或相機。本軟體不會把你的任何資訊、圖片或使用情況傳送到任何地方，也不會收集統計資料。
+我們重視你的隱私。你的設定、解鎖進度、儲存的史萊姆、縮圖和用來製作照片史萊姆的圖片，只儲存在本機上本軟體的資料夾裡。只有在你選擇製作照片史萊姆時，軟體才會開啟相簿或相機。本軟體不會把你的任何資訊、圖片或使用情況傳送到任何地方，也不會收集統計資料。
 """),
         ("ContactUs", """
 联系&反馈
 
 喜欢这个史莱姆吗？有什么想法、发现了问题，或者想要新的材质、形状和装饰？欢迎告诉我们！
 
-请在本软件的项目页面上留言反馈，写下你的设备、你做了什么以及看到了什么，我们会认真阅读每一条反馈。
+请发邮件到 feedback@slimetoy.org，或者在 https://slimetoy.org/feedback 留言，写下你的电脑、你做了什么以及看到了什么，我们会认真阅读每一条反馈。
 """),
         ("ContactUsTraditional", """
 聯絡&反饋
 
 喜歡這個史萊姆嗎？有什麼想法、發現了問題，或者想要新的材質、形狀和裝飾？歡迎告訴我們！
 
-請在本軟體的專案頁面上留言反饋，寫下你的裝置、你做了什麼以及看到了什麼，我們會認真閱讀每一條反饋。
+請寄電子郵件到 feedback@slimetoy.org，或者在 https://slimetoy.org/feedback 留言，寫下你的電腦、你做了什麼以及看到了什麼，我們會認真閱讀每一條反饋。
 """),
         ("ContactUsEnglish", """
 Contact US
 
 Enjoying your slime? Have an idea, found a problem, or wish for new materials, shapes or decorations? We would love to hear from you.
 
-Leave your feedback on the app's project page: tell us your device, what you did and what you saw. We read every message.
+Write to feedback@slimetoy.org or leave a message at https://slimetoy.org/feedback: tell us your computer, what you did and what you saw. We read every message.
 """),
         ("Tutorials", """
 教程说明
 
 经典：从现成的史莱姆里挑一个来玩。有些史莱姆需要看广告或者等几分钟才能解锁。
 
-装扮：做一个属于你的史莱姆。点下方的按钮选择材质、装饰和形状，用两个颜色按钮改变史莱姆的颜色和按下去时的颜色。点保存按钮，为它起个名字。
+装扮：做一个属于你的史莱姆。点右边的按钮选择材质、装饰和形状，用两个颜色按钮改变史莱姆的颜色和按下去时的颜色。点保存按钮，为它起个名字。
 
 拍照：用相册里的照片或者现拍的照片做成史莱姆，再选一种材质和照片混合。
 
 寻宝：每一关都有三颗星星藏在史莱姆里，用力按下去并停一会儿就能找到。找到三颗就进入下一关，每找到十颗星星还会得到奖励。
 
-玩法：按下去会凹陷，拖动会拉长，可以用几根手指一起揉。换成其他形状后，可以用旋转按钮转动它。夜光按钮能让装饰发光。
+玩法：按下去会凹陷，拖动会拉长，可以用几根手指一起揉。换成其他形状后，可以用下方的旋转按钮转动它。夜光按钮能让装饰发光。把鼠标停在按钮上一会儿，就会显示它的名字。
 """),
         ("TutorialsTraditional", """
 教程說明
 
 經典：從現成的史萊姆裡挑一個來玩。有些史萊姆需要看廣告或者等幾分鐘才能解鎖。
 
-裝扮：做一個屬於你的史萊姆。點下方的按鈕選擇材質、裝飾和形狀，用兩個顏色按鈕改變史萊姆的顏色和按下去時的顏色。點儲存按鈕，為它起個名字。
+裝扮：做一個屬於你的史萊姆。點右邊的按鈕選擇材質、裝飾和形狀，用兩個顏色按鈕改變史萊姆的顏色和按下去時的顏色。點儲存按鈕，為它起個名字。
 
 拍照：用相簿裡的照片或者現拍的照片做成史萊姆，再選一種材質和照片混合。
 
 尋寶：每一關都有三顆星星藏在史萊姆裡，用力按下去並停一會兒就能找到。找到三顆就進入下一關，每找到十顆星星還會得到獎勵。
 
-玩法：按下去會凹陷，拖動會拉長，可以用幾根手指一起揉。換成其他形狀後，可以用旋轉按鈕轉動它。夜光按鈕能讓裝飾發光。
+玩法：按下去會凹陷，拖動會拉長，可以用幾根手指一起揉。換成其他形狀後，可以用下方的旋轉按鈕轉動它。夜光按鈕能讓裝飾發光。把滑鼠停在按鈕上一會兒，就會顯示它的名字。
 """),
         ("TutorialsEnglish", """
 Tutorial
 
 Classic: pick a ready-made slime and play. Some slimes unlock after watching an ad or after a few minutes.
 
-Dress: make a slime of your own. Use the buttons below to choose its material, decorations and shape; the two colour buttons change the slime's colour and the colour where it is pressed in. Press save and give it a name.
+Dress: make a slime of your own. Use the buttons on the right edge to choose its material, decorations and shape; the two colour buttons change the slime's colour and the colour where it is pressed in. Press save and give it a name.
 
 Picture: turn a photo from your album or a new camera photo into a slime, then choose a material to blend with it.
 
 Treasure hunt: three stars hide inside the slime on every level. Press hard and hold for a moment to find one. Three stars take you to the next level, and every ten stars earn a reward.
 
-Playing: press to make a dent, drag to stretch, knead with several fingers. On a shape, the rotate buttons turn it around. The night button makes the decorations glow.
+Playing: press to make a dent, drag to stretch, knead with several fingers. On a shape, the rotate buttons at the bottom turn it around. The night button makes the decorations glow. Rest the pointer on a button for a moment to see its name.
 """),
     ];
 }
