@@ -18,6 +18,11 @@ internal sealed class ConformBoxLayout : Component, ILayoutGroup
     public const float ButtonBottomInset = 56f;
     public const float ShadowBlur = 64f;
 
+    /// <summary>The box of a reward item's name under its picture: two lines of it.</summary>
+    public const float RewardNameWidth = 300f;
+
+    public const float RewardNameHeight = 136f;
+
     /// <summary>Room under the badge, which sits on the panel's top edge, when there is no header.</summary>
     public const float BadgeClearance = 84f;
 
@@ -119,7 +124,7 @@ internal sealed class ConformBoxLayout : Component, ILayoutGroup
         var width = PanelWidth - GridInset * 2f;
         var perRow = Math.Max(1, (int)((width + grid.Spacing.X) / (grid.CellSize.X + grid.Spacing.X)));
         var rows = Math.Max(1, (cells + perRow - 1) / perRow);
-        return rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y;
+        return rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y + RewardNameHeight;
     }
 
     private static void PlaceBody(RectTransform? rt, float top, float height, float inset)

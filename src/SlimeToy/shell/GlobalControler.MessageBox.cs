@@ -161,9 +161,18 @@ public static partial class GlobalControler
         }
     }
 
-    // Slimes and materials show their slime icon; shapes and decorations their picker picture.
+    /// <summary>The label under each reward cell's picture that names the item.</summary>
+    public const string RewardItemNameChild = "Name";
+
+    // Slimes and materials show their slime icon; shapes and decorations their picker picture;
+    // each with its name underneath, in the user's language.
     private static void ShowUnlockedItem(GameObject cell, string key)
     {
+        if (cell.Find(RewardItemNameChild)?.GetComponent<Label>() is { } name)
+        {
+            name.Text = ItemNames.For(name.Host.Resources, key);
+        }
+
         var image = cell.GetComponent<Image>();
         var parts = StoredText.SplitKeepEmpty(key ?? "", '_');
         if (image == null || parts.Length < 2)

@@ -26,6 +26,8 @@ internal static class MessageBoxBuilder
 
     private const float ButtonWidth = 340f;
     private const float BadgeSize = 130f;
+    private const float RewardNameFontSize = 46f;
+    private const float CounterWidth = 120f;
     private const int PanelRadius = 52;
 
     private static readonly Color s_dim = new(0.08f, 0.04f, 0.10f, 0.55f);
@@ -148,11 +150,19 @@ internal static class MessageBoxBuilder
         layout.Title = title.GameObject;
 
         var field = UiFactory.CreateInputField("SlimeName", top.Transform, "请输入史莱姆名字...", new Vector2(ConformBoxLayout.PanelWidth - 160f, 100f), 46f);
-        field.CharacterLimit = 24;
+        field.CharacterLimit = SlimeName.MaxLength;
         field.TextComponent!.Color = s_bodyText;
         field.Placeholder!.Color = s_placeholder;
         UiParts.Translate(field.Placeholder);
         var fieldObject = field.GameObject;
+
+        // How much of the limit is used, at the field's right end; the text stops short of it.
+        UiParts.Rect(fieldObject.Find("Text Area")!).OffsetMax = new Vector2(-CounterWidth - 24f, -10f);
+        var count = UiParts.AddLabel(fieldObject, "Count", "", 40f, s_cancelText, fixedText: false);
+        count.RectTransform!.SetInsetAndSizeFromParentEdge(RectEdge.Right, 20f, CounterWidth);
+        count.Alignment = TextAnchor.MiddleRight;
+        count.Wrap = false;
+        fieldObject.AddComponent(new NameLimitCounter { Field = field, Count = count, RoomColor = s_cancelText, FullColor = s_accentText });
         fieldObject.GetComponent<Image>()!.Color = s_field;
         UiParts.Rect(fieldObject).AnchoredPosition = new Vector2(0f, -28f);
         fieldObject.SetActive(false);
@@ -171,12 +181,22 @@ internal static class MessageBoxBuilder
         var gridObject = UiParts.Create("UnlockItemGrid", bg);
         var grid = gridObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(170f, 170f);
-        grid.Spacing = new Vector2(28f, 28f);
+        grid.Spacing = new Vector2(ConformBoxLayout.RewardNameWidth - 170f + 20f, ConformBoxLayout.RewardNameHeight + 28f);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
         for (var i = 0; i < UnlockGridCells; i++)
         {
             var cell = UiParts.Create("Item" + StoredText.FormatInt(i), gridObject);
             UiParts.AddImage(cell, Color.White).PreserveAspect = true;
+
+            // The item's name under its picture, wider than it, on two lines at most.
+            var name = UiParts.AddLabel(cell, GlobalControler.RewardItemNameChild, "", RewardNameFontSize, s_bodyText, fixedText: false);
+            var rt = name.RectTransform!;
+            rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+            rt.Pivot = new Vector2(0.5f, 1f);
+            rt.SizeDelta = new Vector2(ConformBoxLayout.RewardNameWidth, ConformBoxLayout.RewardNameHeight);
+            rt.AnchoredPosition = new Vector2(0f, -8f);
+            name.Alignment = TextAnchor.UpperCenter;
+            name.LineSpacing = 1.05f;
         }
 
         gridObject.SetActive(false);

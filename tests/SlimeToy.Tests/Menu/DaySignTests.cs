@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests.Menu;
 
 using SlimeToy.Catalogue;
+using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
@@ -60,6 +61,50 @@ public sealed class DaySignTests : IDisposable
         Assert.True(GlobalControler.GetMessageBoxTextObj()!.ActiveSelf);
         Assert.False(GlobalControler.GetMessageBoxTitleObj()!.ActiveSelf);
         Assert.False(GlobalControler.GetMessageBoxUnlockItemGridObj()!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    [InlineData("zh-Hant")]
+    public void Each_item_of_the_reward_dialog_is_named_under_its_picture_in_the_users_language(string language)
+    {
+        using var app = new MenuApp(language, checkInDone: false);
+        app.Open(SceneNames.ChoseSlime);
+
+        var cells = GlobalControler.GetMessageBoxUnlockItemGridObj()!.Transform.Children.Where(c => c.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(cells);
+        foreach (var cell in cells)
+        {
+            var name = cell.GameObject.Find(GlobalControler.RewardItemNameChild)!.GetComponent<Label>()!;
+            Assert.NotEmpty(name.Text);
+            Assert.Equal(language != "en", name.Text.Any(c => c is >= '\u4E00' and <= '\u9FFF'));
+            var under = ((Engine.UI.RectTransform)name.Transform).GetScreenRect();
+            var picture = ((Engine.UI.RectTransform)cell).GetScreenRect();
+            Assert.True(under.YMax <= picture.YMin + 0.5f, "the name sits under the picture");
+        }
+    }
+
+    [Theory]
+    [InlineData("Material_1", "Golden Shine", "金闪闪", "金閃閃")]
+    [InlineData("Material_0", "Bubblegum Pink", "泡泡糖粉", "泡泡糖粉")]
+    [InlineData("Material_40", "Unicorn Swirl", "独角兽漩涡", "獨角獸漩渦")]
+    [InlineData("SlimeClassic_2", "Deep Purple", "深紫", "深紫")]
+    [InlineData("SlimeClassic_17", "Mint Cream", "薄荷奶霜", "薄荷奶霜")]
+    [InlineData("Mesh_9", "Cat Head", "猫头", "貓頭")]
+    [InlineData("Decoration_19", "Kiwi Slices", "猕猴桃片", "奇異果片")]
+    [InlineData("Decoration_48", "Treasure Stars", "宝藏星星", "寶藏星星")]
+    [InlineData("Mesh_30", "", "", "")]
+    [InlineData("Material_-1", "", "", "")]
+    [InlineData("Sticker_3", "", "", "")]
+    [InlineData("Material", "", "", "")]
+    public void A_reward_key_names_its_item_in_each_language(string key, string english, string simplified, string traditional)
+    {
+        foreach (var (language, expected) in new[] { ("en", english), ("zh-Hans", simplified), ("zh-Hant", traditional) })
+        {
+            using var app = new MenuApp(language);
+            Assert.Equal(expected, ItemNames.For(app.Host.Resources, key));
+        }
     }
 
     [Fact]

@@ -109,6 +109,8 @@ public static class DecorationStep
             json.WriteStartObject();
             json.WriteNumber("index", i);
             json.WriteString("name", design.Name);
+            var (simplified, traditional) = CatalogueNames.Decorations[i];
+            CatalogueNames.Write(json, simplified, traditional, design.IsGift ? CatalogueNames.GiftEnglish : design.Name);
             json.WriteBoolean("isGift", design.IsGift);
             json.WriteStartArray("kinds");
             foreach (var k in design.Kinds)

@@ -5,7 +5,8 @@ using System.Globalization;
 /// <summary>
 /// The ready-made slimes 1 to 30 of the gallery, "Catalogue/DefaultSlimes.json": slime N
 /// wears material N (the reward dialog shows both through one icon), with a shape and
-/// decorations that suit it. Also "Catalogue/Materials.json", the names of the materials.
+/// decorations that suit it. Also "Catalogue/Materials.json", the names of the materials (a
+/// dictionary key, or the names in each language).
 /// </summary>
 public static class DefaultSlimeStep
 {
@@ -18,26 +19,6 @@ public static class DefaultSlimeStep
         (0, "17_8"), (0, "24"), (1, "1"), (0, "43_38"), (5, "34"), (0, "12"), (20, "36"), (0, "1_5"), (6, "35"), (0, "3"),
         (21, "0"), (0, "30"), (4, "10"), (22, "47"), (0, "16"), (9, "11"), (0, "27"), (24, "44"), (0, "39"), (8, "22"),
     ];
-
-    // Names of the slimes whose material has no text of the shared dictionary: shown as they are,
-    // in the language of the device (Simplified, Traditional; the material's description is English).
-    private static readonly Dictionary<int, (string Simplified, string Traditional)> s_ownNames = new()
-    {
-        [17] = ("薄荷奶霜", "薄荷奶霜"),
-        [18] = ("薰衣草漩涡", "薰衣草漩渦"),
-        [19] = ("蜜桃冰沙", "蜜桃冰沙"),
-        [20] = ("浅蓝闪粉", "淺藍閃粉"),
-        [21] = ("柠檬果冻", "檸檬果凍"),
-        [22] = ("银色镜面", "銀色鏡面"),
-        [23] = ("玫瑰金", "玫瑰金"),
-        [24] = ("幻彩珍珠", "幻彩珍珠"),
-        [25] = ("荧光青柠", "螢光青檸"),
-        [26] = ("荧光粉", "螢光粉"),
-        [27] = ("荧光橙", "螢光橙"),
-        [28] = ("透明果冻", "透明果凍"),
-        [29] = ("粉色泡泡果冻", "粉色泡泡果凍"),
-        [30] = ("云朵", "雲朵"),
-    };
 
     public static void Run(AssetWriter writer)
     {
@@ -55,12 +36,9 @@ public static class DefaultSlimeStep
                 json.WriteString("name", material.Key ?? material.Description);
                 if (material.Key == null)
                 {
-                    var (simplified, traditional) = s_ownNames[n];
-                    json.WriteStartObject("names");
-                    json.WriteString("zh-Hans", simplified);
-                    json.WriteString("zh-Hant", traditional);
-                    json.WriteString("en", material.Description);
-                    json.WriteEndObject();
+                    // A slime whose material has no text of the shared dictionary shares its material's names.
+                    var (simplified, traditional) = CatalogueNames.Materials[material.Index];
+                    CatalogueNames.Write(json, simplified, traditional, material.Description);
                 }
 
                 json.WriteString("materialInfo", material.Name);
@@ -86,6 +64,11 @@ public static class DefaultSlimeStep
                 if (m.Key != null)
                 {
                     json.WriteString("displayKey", m.Key);
+                }
+                else
+                {
+                    var (simplified, traditional) = CatalogueNames.Materials[m.Index];
+                    CatalogueNames.Write(json, simplified, traditional, m.Description);
                 }
 
                 json.WriteEndObject();

@@ -119,6 +119,8 @@ public static class ShapeStep
             json.WriteStartObject();
             json.WriteNumber("index", e.Index);
             json.WriteString("name", e.Name);
+            var (simplified, traditional, english) = CatalogueNames.Shapes[e.Index];
+            CatalogueNames.Write(json, simplified, traditional, english);
             if (e.MeshPath == null)
             {
                 json.WriteNull("mesh");

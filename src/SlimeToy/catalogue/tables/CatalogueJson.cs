@@ -26,6 +26,12 @@ internal static class CatalogueJson
     public static string Text(JsonElement e, string name) =>
         e.GetProperty(name).GetString() ?? throw new FormatException($"'{name}' is empty");
 
+    /// <summary>The optional "names" of an entry, one per language; null when it has none.</summary>
+    public static SlimeDisplayNames? Names(JsonElement e) =>
+        e.TryGetProperty("names", out var names)
+            ? new SlimeDisplayNames(Text(names, "zh-Hans"), Text(names, "zh-Hant"), Text(names, "en"))
+            : null;
+
     public static Vector3 Vector(JsonElement e, string name)
     {
         var v = e.GetProperty(name).EnumerateArray().Select(x => x.GetSingle()).ToArray();

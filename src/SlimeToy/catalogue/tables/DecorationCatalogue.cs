@@ -20,7 +20,7 @@ public sealed class DecorationCatalogue
         foreach (var e in CatalogueJson.List(document.RootElement, "decorations"))
         {
             var kinds = CatalogueJson.List(e, "kinds").Select(ReadKind).ToList();
-            entries.Add(new DecorationEntry(e.GetProperty("index").GetInt32(), CatalogueJson.Text(e, "name"), e.GetProperty("isGift").GetBoolean(), kinds));
+            entries.Add(new DecorationEntry(e.GetProperty("index").GetInt32(), CatalogueJson.Text(e, "name"), e.GetProperty("isGift").GetBoolean(), kinds, CatalogueJson.Names(e)));
         }
 
         CatalogueJson.CheckOrder(entries.Select(d => d.Index), "decoration");

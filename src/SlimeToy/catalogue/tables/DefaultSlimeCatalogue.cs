@@ -19,13 +19,8 @@ public sealed class DefaultSlimeCatalogue
             CatalogueJson.Text(e, "materialInfo"),
             CatalogueJson.Text(e, "meshInfo"),
             CatalogueJson.Text(e, "decorationInfo"),
-            OwnNames(e))).ToList();
+            CatalogueJson.Names(e))).ToList();
         CatalogueJson.CheckOrder(entries.Select(s => s.Number - 1), "default slime");
         return new DefaultSlimeCatalogue(entries);
     }
-
-    private static SlimeDisplayNames? OwnNames(System.Text.Json.JsonElement e) =>
-        e.TryGetProperty("names", out var names)
-            ? new SlimeDisplayNames(CatalogueJson.Text(names, "zh-Hans"), CatalogueJson.Text(names, "zh-Hant"), CatalogueJson.Text(names, "en"))
-            : null;
 }

@@ -17,7 +17,8 @@ public sealed class MaterialNames
             e.GetProperty("index").GetInt32(),
             CatalogueJson.Text(e, "name"),
             CatalogueJson.Text(e, "description"),
-            e.TryGetProperty("displayKey", out var key) ? key.GetString() : null)).ToList();
+            e.TryGetProperty("displayKey", out var key) ? key.GetString() : null,
+            CatalogueJson.Names(e))).ToList();
         CatalogueJson.CheckOrder(entries.Select(m => m.Index), "material");
         return new MaterialNames(entries);
     }

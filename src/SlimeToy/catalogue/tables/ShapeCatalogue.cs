@@ -27,7 +27,8 @@ public sealed class ShapeCatalogue
                 e.GetProperty("fill").GetSingle(),
                 e.GetProperty("scale").GetSingle(),
                 e.GetProperty("rotateX").GetSingle(),
-                e.GetProperty("rotateY").GetSingle()));
+                e.GetProperty("rotateY").GetSingle(),
+                CatalogueJson.Names(e)));
         }
 
         CatalogueJson.CheckOrder(entries.Select(s => s.Index), "shape");
