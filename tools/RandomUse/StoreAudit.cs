@@ -86,6 +86,8 @@ public sealed class StoreAudit
             case StoreKeys.AcceptPrivacyPolicy:
             case StoreKeys.AllowCamera:
             case StoreKeys.AllowGallery:
+            case StoreKeys.PlayHintSeen:
+            case StoreKeys.HuntHintSeen:
                 return Int(text) ?? (number is 0 or 1 ? null : "not 0 or 1");
             case StoreKeys.DecorationIndex:
                 return Int(text) ?? (number >= 0 && number < m_decorations ? null : "no decoration");

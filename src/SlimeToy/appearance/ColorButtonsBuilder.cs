@@ -54,6 +54,7 @@ internal static class ColorButtonsBuilder
         var close = ToolButton.CreateIcon(scene, ui.Transform, control.Name, CloseButtonSize, control.Icon);
         close.OnClick.AddPersistentListener(press);
         var button = close.GameObject;
+        Tooltip.Add(button, control.TooltipKey);
         var rt = UiParts.Rect(button);
         rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(1f, 0f);

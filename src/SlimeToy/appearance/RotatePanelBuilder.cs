@@ -37,12 +37,12 @@ public static class RotatePanelBuilder
     private static readonly Vector2 s_panelSize = new(ButtonSize + (3f * Spacing), ButtonSize);
 
     /// <summary>The buttons, left to right: name (and icon), degrees about x and about y per turn, place in the row.</summary>
-    public static IReadOnlyList<(string Name, float X, float Y, Vector2 Place)> Buttons { get; } =
+    public static IReadOnlyList<(string Name, float X, float Y, Vector2 Place, string Tooltip)> Buttons { get; } =
     [
-        ("RotateLeft", 0f, StepDegrees, new Vector2(-1.5f * Spacing, 0f)),
-        ("RotateUp", StepDegrees, 0f, new Vector2(-0.5f * Spacing, 0f)),
-        ("RotateDown", -StepDegrees, 0f, new Vector2(0.5f * Spacing, 0f)),
-        ("RotateRight", 0f, -StepDegrees, new Vector2(1.5f * Spacing, 0f)),
+        ("RotateLeft", 0f, StepDegrees, new Vector2(-1.5f * Spacing, 0f), "向左转"),
+        ("RotateUp", StepDegrees, 0f, new Vector2(-0.5f * Spacing, 0f), "向上转"),
+        ("RotateDown", -StepDegrees, 0f, new Vector2(0.5f * Spacing, 0f), "向下转"),
+        ("RotateRight", 0f, -StepDegrees, new Vector2(1.5f * Spacing, 0f), "向右转"),
     ];
 
     public static GameObject Add(Scene scene, Slime slime)
@@ -55,9 +55,9 @@ public static class RotatePanelBuilder
         rect.SizeDelta = s_panelSize;
         rect.AnchoredPosition = new Vector2(0f, EdgeInset);
         var resources = scene.Host.Resources;
-        foreach (var (name, x, y, place) in Buttons)
+        foreach (var (name, x, y, place, tooltip) in Buttons)
         {
-            AddButton(panel, name, resources.Load<Sprite>(CataloguePaths.UiPrefix + name), x, y, place, slime);
+            Tooltip.Add(AddButton(panel, name, resources.Load<Sprite>(CataloguePaths.UiPrefix + name), x, y, place, slime), tooltip);
         }
 
         panel.AddComponent<UpdateByGameMode>();
@@ -65,7 +65,7 @@ public static class RotatePanelBuilder
         return panel;
     }
 
-    private static void AddButton(GameObject panel, string name, Sprite? icon, float x, float y, Vector2 place, Slime slime)
+    private static GameObject AddButton(GameObject panel, string name, Sprite? icon, float x, float y, Vector2 place, Slime slime)
     {
         var go = UiParts.Create(name, panel);
         UiParts.Centre(go, new Vector2(ButtonSize), place);
@@ -74,5 +74,6 @@ public static class RotatePanelBuilder
         image.PreserveAspect = true;
         go.AddComponent<Button>();
         go.AddComponent(new RotateManager { x = x, y = y, Slime = slime });
+        return go;
     }
 }

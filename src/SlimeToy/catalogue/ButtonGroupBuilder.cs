@@ -18,6 +18,11 @@ internal static class ButtonGroupBuilder
     public const string RefreshButtonName = "RefreshButton";
     public const string RegenerateButtonName = "RegenerateButton";
 
+    /// <summary>The tooltips of the two buttons.</summary>
+    public const string HealingTooltip = "自动愈合开关";
+
+    public const string ResetTooltip = "重置史莱姆";
+
     /// <summary>How faint the healing button is while healing is off.</summary>
     public const float OffAlpha = 0.5f;
 
@@ -32,7 +37,7 @@ internal static class ButtonGroupBuilder
         rt.SizeDelta = new Vector2(width, ToolButton.Size);
         rt.AnchoredPosition = new Vector2(0f, -ToolButton.EdgeInset);
 
-        var regenerate = Place(scene, group, RegenerateButtonName, 0f);
+        var regenerate = Place(scene, group, RegenerateButtonName, 0f, HealingTooltip);
         regenerate.OnClick.AddPersistentListener(() =>
         {
             slime.ToggleRegenerateOverTime();
@@ -41,7 +46,7 @@ internal static class ButtonGroupBuilder
                 picture.Color = Color.White.WithAlpha(slime.RegenerateOverTime ? 1f : OffAlpha);
             }
         });
-        Place(scene, group, RefreshButtonName, ToolButton.Size + ToolButton.Gap).OnClick.AddPersistentListener(slime.PressRefreshButton);
+        Place(scene, group, RefreshButtonName, ToolButton.Size + ToolButton.Gap, ResetTooltip).OnClick.AddPersistentListener(slime.PressRefreshButton);
 
         slime.RefreshSteps.Add(static () => MeshSwitcher.globalMeshSwitcher?.RefreshMesh());
         slime.RefreshSteps.Add(static () => MaterialSwitcher.globalMaterialSwitcher?.RefreshMaterial());
@@ -50,9 +55,10 @@ internal static class ButtonGroupBuilder
         return group;
     }
 
-    private static Button Place(Scene scene, GameObject group, string name, float x)
+    private static Button Place(Scene scene, GameObject group, string name, float x, string tooltip)
     {
         var button = ToolButton.CreateIcon(scene, group.Transform, name, ToolButton.Size);
+        Tooltip.Add(button.GameObject, tooltip);
         var rt = button.RectTransform!;
         rt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         rt.Pivot = new Vector2(0f, 0.5f);

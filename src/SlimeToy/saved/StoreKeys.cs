@@ -31,6 +31,10 @@ public static class StoreKeys
     public const string PlayStartTime = "PlayStartTime";
     public const string SignInfo = "SignInfo";
 
+    // The first visits' hints, 1 once seen (the play screen's and the treasure hunt's).
+    public const string PlayHintSeen = "PlayHintSeen";
+    public const string HuntHintSeen = "HuntHintSeen";
+
     // Treasure hunt and other counters.
     public const string XunBaoMaterialIndex = "XunBaoMaterialIndex";
     public const string CurrentGiftCnt = "CurrentGiftCnt";

@@ -39,6 +39,7 @@ internal static class ChoseSlimeScene
         XunBaoEntryBuilder.Add(bg);
         pages.Transform.SetAsLastSibling();
         MessageBoxBuilder.Add(scene);
+        TooltipViewBuilder.Add(scene);
 
         // The locked ready-made slimes offer videos here, before any play screen has been open.
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();

@@ -51,8 +51,11 @@ internal static partial class PlaySlimeScene
         TreasureHuntBuilder.Add(scene);
         ButtonGroupBuilder.Add(scene, slime);
         SaveSlimeBuilder.Add(scene, camera);
+        FirstVisitHintBuilder.Add(scene);
+        ToastBuilder.Add(scene);
         MessageBoxBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);
+        TooltipViewBuilder.Add(scene);
         scene.CreateObject("GameModeManager").AddComponent<GameModeManager>();
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();
     }

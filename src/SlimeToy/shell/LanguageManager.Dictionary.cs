@@ -110,6 +110,20 @@ public static partial class LanguageManager
         Add("重新藏宝", "Hide new stars", "重新藏寶");
         Add("主颜色", "Main colour", "主顏色");
         Add("按压颜色", "Pressed colour", "按壓顏色");
+        Add("自动愈合开关", "Healing on or off", "自動癒合開關");
+        Add("重置史莱姆", "Reset the slime", "重置史萊姆");
+        Add("向左转", "Turn left", "向左轉");
+        Add("向上转", "Turn up", "向上轉");
+        Add("向下转", "Turn down", "向下轉");
+        Add("向右转", "Turn right", "向右轉");
+
+        // Tooltips of the main menu's buttons.
+        Add("现成的史莱姆", "Ready-made slimes", "現成的史萊姆");
+        Add("你装扮的史莱姆", "Your dressed-up slimes", "你裝扮的史萊姆");
+        Add("你的照片史莱姆", "Your photo slimes", "你的照片史萊姆");
+        Add("寻宝游戏", "Treasure hunt", "尋寶遊戲");
+        Add("设置与说明", "Settings and help", "設定與說明");
+        Add("删除", "Delete", "刪除");
 
         // The settings' sound section: the touch sounds' styles, the mute and the three volumes.
         Add("声音", "Sound", "聲音");
@@ -123,6 +137,19 @@ public static partial class LanguageManager
         // The notice of a video that cannot load without a network: the first part, the code, the second part.
         Add("加载广告失败：", "The AD failed to load: ", "載入廣告失敗：");
         Add("网络不可用", "no network", "網路無法使用");
+
+        // The gallery: deleting a photo slime, and what an empty list of saved slimes says.
+        Add("确定要删除该照片史莱姆吗？", "Are you sure to delete this photo Slime?", "確定要刪除該照片史萊姆嗎？");
+        Add("点 + 装扮一个属于你的史莱姆，保存后就会出现在这里", "Click + to dress up a slime of your own; saved ones appear here", "點 + 裝扮一個屬於你的史萊姆，儲存後就會出現在這裡");
+        Add("点 + 用照片做一个史莱姆，保存后就会出现在这里", "Click + to make a slime from a photo; saved ones appear here", "點 + 用照片做一個史萊姆，儲存後就會出現在這裡");
+
+        // The first visit's line on the play screen and on the treasure hunt.
+        Add("按住史莱姆拖动试试；把鼠标停在按钮上可以看到它的名字", "Press the slime and drag it; rest the pointer on a button to see its name", "按住史萊姆拖動試試；把滑鼠停在按鈕上可以看到它的名字");
+        Add("三颗星星藏在史莱姆里：在一处用力按住就能找到", "Three stars hide in the slime: press and hold on one spot to find them", "三顆星星藏在史萊姆裡：在一處用力按住就能找到");
+
+        // The note after saving a slime.
+        Add("已保存", "Saved", "已儲存");
+        Add("保存失败", "Could not save", "儲存失敗");
 
         // The note that settings cannot be saved.
         Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");

@@ -55,6 +55,7 @@ internal static class ToolButton
         }
 
         button.GameObject.AddComponent<UpdateByGameMode>();
+        Tooltip.Add(button.GameObject, control.TooltipKey);
         return button.GameObject;
     }
 

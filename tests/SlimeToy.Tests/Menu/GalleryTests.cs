@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests.Menu;
 
 using SlimeToy.Appearance;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
@@ -234,12 +235,14 @@ public sealed class GalleryTests : IDisposable
         m_app.Frames(2);
 
         m_app.Click(m_app.Tile("customSlime2").deleteButton!);
-        Assert.Equal("Are you sure to delete this custom Slime?", m_app.BoxText);
+        Assert.Equal("Are you sure to delete this photo Slime?", m_app.BoxText);
         Assert.True(m_app.Store.HasKey(StoreKeys.CustomSlime(2)));
+        Assert.False(EmptyHint.ActiveSelf);
         m_app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
 
         Assert.False(m_app.Box.ActiveSelf);
         Assert.Equal(["PhotoSlime0"], m_app.ShownTiles());
+        Assert.True(EmptyHint.ActiveSelf, "the emptied list says what its + is for");
         Assert.False(m_app.Store.HasKey(StoreKeys.CustomSlime(2)));
         Assert.False(m_app.Store.HasKey(StoreKeys.CustomSlimeName(2)));
         Assert.Equal(1, m_app.Store.GetInt(StoreKeys.CustomSlimeCnt, 0));
@@ -248,6 +251,40 @@ public sealed class GalleryTests : IDisposable
         Assert.False(m_app.Folder.Exists(StoredFiles.Thumbnail(2)));
         Assert.True(m_app.Folder.Exists(StoredFiles.Photo(2)));
         Assert.Equal("Keep", m_app.Store.GetString(StoreKeys.CustomSlimeName(1), ""));
+    }
+
+    private GameObject EmptyHint => m_app.Find("/UI/Bg/SlimeSelect/" + EmptyListHint.ObjectName);
+
+    [Theory]
+    [InlineData("en", "Click + to dress up a slime of your own; saved ones appear here", "Click + to make a slime from a photo; saved ones appear here", "Are you sure to delete this custom Slime?")]
+    [InlineData("zh-Hans", "点 + 装扮一个属于你的史莱姆，保存后就会出现在这里", "点 + 用照片做一个史莱姆，保存后就会出现在这里", "确定要删除该自定义史莱姆吗？")]
+    [InlineData("zh-Hant", "點 + 裝扮一個屬於你的史萊姆，儲存後就會出現在這裡", "點 + 用照片做一個史萊姆，儲存後就會出現在這裡", "確定要刪除該自定義史萊姆嗎？")]
+    public void An_empty_list_of_saved_slimes_says_in_one_line_what_its_plus_is_for_and_a_list_with_one_says_nothing(
+        string language, string dressHint, string pictureHint, string deleteQuestion)
+    {
+        using var app = new MenuApp(language);
+        app.StoreCounts(1, 1);
+        app.StoreRecord(1, Custom2);
+        app.Open(SceneNames.ChoseSlime);
+        var hint = app.Find("/UI/Bg/SlimeSelect/" + EmptyListHint.ObjectName);
+        var text = hint.GetComponent<EmptyListHint>()!.Text!;
+        Assert.False(hint.ActiveSelf);
+
+        app.Find("/UI/Bg/Slime Menu/" + GameModes.Photo).GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(pictureHint, text.Text);
+
+        app.Find("/UI/Bg/Slime Menu/" + GameModes.Custom).GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        Assert.False(hint.ActiveSelf);
+        app.Frames(2);
+        app.Click(app.Tile("customSlime1").deleteButton!);
+        Assert.Equal(deleteQuestion, app.BoxText);
+        app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(dressHint, text.Text);
+
+        app.Find("/UI/Bg/Slime Menu/" + GameModes.Classic).GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        Assert.False(hint.ActiveSelf);
     }
 
     [Fact]

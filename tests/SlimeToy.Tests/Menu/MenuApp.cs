@@ -16,7 +16,7 @@ using SlimeToy.Tests.Shell;
 /// The app's scenes headless on the committed assets: an in-memory store, a data folder of its
 /// own, a clock that stands still unless moved, scripted input, a chosen language and window, the
 /// toy's own rewarded videos.
-/// The day's check-in is marked as given unless a test asks for a fresh day.
+/// The day's check-in is marked as given, and the first visits' hints as seen, unless a test asks otherwise.
 /// </summary>
 internal sealed class MenuApp : IDisposable
 {
@@ -27,7 +27,7 @@ internal sealed class MenuApp : IDisposable
     // The play screen's slime runs its steps here: a small pool of this app's own, stopped with it.
     private readonly JobScheduler m_jobs = new(2);
 
-    public MenuApp(string language = "en", int width = 540, int height = 960, bool checkInDone = true)
+    public MenuApp(string language = "en", int width = 540, int height = 960, bool checkInDone = true, bool hintsSeen = true)
     {
         Host = TestGame.NewAppHost(out var store);
         Store = store;
@@ -49,6 +49,12 @@ internal sealed class MenuApp : IDisposable
         if (checkInDone)
         {
             store.SetString(StoreKeys.SignInfo, "_2024/5/3");
+        }
+
+        if (hintsSeen)
+        {
+            store.SetInt(StoreKeys.PlayHintSeen, 1);
+            store.SetInt(StoreKeys.HuntHintSeen, 1);
         }
     }
 

@@ -77,6 +77,57 @@ public sealed class SaveSlimeTests : IDisposable
         Assert.Equal("Bubbles and Me", NameField.Text);
     }
 
+    [Theory]
+    [InlineData("en", "3_7", "Saved")]
+    [InlineData("zh-Hans", "3_7", "已保存")]
+    [InlineData("zh-Hant", "3_7", "已儲存")]
+    [InlineData("en", "3 7", "Could not save")]
+    public void After_the_name_dialog_a_short_note_says_whether_the_slime_was_saved(string language, string decorations, string note)
+    {
+        using var app = new MenuApp(language);
+        app.Store.SetString(StoreKeys.MaterialInfo, "5");
+        app.Store.SetString(StoreKeys.MeshInfo, "0_0.2");
+        app.Store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
+        app.Open(SceneNames.PlaySlime);
+        app.Store.SetString(StoreKeys.DecorationInfo, decorations);
+        var toast = app.Find("/UI/" + Toast.ObjectName).GetComponent<Toast>()!;
+        app.Find("Main Camera").GetComponent<SaveSlime>()!.CheckSaveSlime();
+        app.Frames(1);
+        Assert.False(toast.IsShowing);
+
+        app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+
+        Assert.True(toast.IsShowing);
+        Assert.Equal(note, toast.Text!.Text);
+        Assert.Equal(decorations == "3_7" ? 1 : 0, app.Store.GetInt(StoreKeys.CustomSlimeCnt, 0));
+        Assert.False(toast.Panel!.GetComponent<Engine.UI.Image>()!.RaycastTarget);
+        app.Seconds(Toast.ShownSeconds);
+        Assert.False(toast.IsShowing);
+    }
+
+    [Fact]
+    public void The_name_field_shows_how_much_of_its_limit_is_used_as_the_user_types()
+    {
+        OpenPlayScreen();
+        m_app.Click(m_app.Find("/UI/SaveButton"));
+        var count = NameField.GameObject.Find("Count")!.GetComponent<Label>()!;
+        m_app.Frames(1);
+        Assert.Equal("0/24", count.Text);
+
+        m_app.Click(NameField.GameObject);
+        m_app.Input.Type("Bubbles");
+        m_app.Frames(2);
+        Assert.Equal("7/24", count.Text);
+        var room = count.Color;
+
+        m_app.Input.Type(" and the big pink castle of dreams");
+        m_app.Frames(2);
+        Assert.Equal("Bubbles and the big pink", NameField.Text);
+        Assert.Equal("24/24", count.Text);
+        Assert.NotEqual(room, count.Color);
+        Assert.True(count.RectTransform!.GetScreenRect().XMin >= ((RectTransform)NameField.TextComponent!.Transform.Parent!).GetScreenRect().XMax - 0.5f, "the count is beside the text, not over it");
+    }
+
     [Fact]
     public void The_play_screen_s_save_button_opens_the_name_dialog()
     {

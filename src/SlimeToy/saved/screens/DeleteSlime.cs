@@ -10,6 +10,12 @@ public sealed class DeleteSlime : Component
 {
     public const string QuestionText = "确定要删除该自定义史莱姆吗？";
 
+    /// <summary>The bin's tooltip.</summary>
+    public const string Tooltip = "删除";
+
+    /// <summary>The question on a photo slime's tile, which is no custom slime.</summary>
+    public const string PhotoQuestionText = "确定要删除该照片史莱姆吗？";
+
     private static readonly Logger s_log = Log.For("Gallery");
 
 #pragma warning disable IDE1006 // the names the menu's layout knows them by
@@ -19,7 +25,8 @@ public sealed class DeleteSlime : Component
 
     public void DeleteSlimes()
     {
-        Ask.Question(this, QuestionText, InvokePressButton1, InvokePressButton2);
+        var photo = parentTile.IsAlive() && parentTile.SlimeGameMode == GameModes.Photo;
+        Ask.Question(this, photo ? PhotoQuestionText : QuestionText, InvokePressButton1, InvokePressButton2);
     }
 
     /// <summary>
@@ -37,7 +44,12 @@ public sealed class DeleteSlime : Component
         var name = slimeObj.Name;
         var countKey = slimeObj.SlimeGameMode == GameModes.Photo ? StoreKeys.PhotoModeSaveCnt : StoreKeys.CustomModeSaveCnt;
         SettingsStore.SetInt(countKey, Math.Max(0, SettingsStore.GetInt(countKey) - 1));
+        var grid = slimeObj.Transform.Parent?.GameObject;
         slimeObj.GameObject.Destroy();
+        if (grid != null)
+        {
+            EmptyListHint.Refresh(grid, slimeObj.SlimeGameMode);
+        }
         if (!name.StartsWith(StoreKeys.CustomSlimePrefix, StringComparison.Ordinal)
             || !StoredText.TryParseRecordNumber(name[StoreKeys.CustomSlimePrefix.Length..], out var number))
         {

@@ -56,7 +56,24 @@ internal static class GalleryBuilder
 
         AddDefaultSlimes(grid);
         grid.AddComponent<SlimeGrid>();
+        AddEmptyHint(panel, layout);
         return panel;
+    }
+
+    // Beside the "+" tile, where the first saved slime will go: one line of what it is for.
+    private static void AddEmptyHint(GameObject panel, GridLayoutGroup layout)
+    {
+        var hint = UiParts.Create(EmptyListHint.ObjectName, panel);
+        var rt = UiParts.Rect(hint);
+        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.SizeDelta = layout.CellSize;
+        rt.AnchoredPosition = new Vector2(layout.Padding.Left + layout.CellSize.X + layout.Spacing.X, -layout.Padding.Top);
+        var text = UiParts.AddLabel(hint, "Text", "", 50f, MenuLook.Ink, fixedText: false);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RectTransform!.Stretch(20f, 0f, 20f, 0f);
+        hint.AddComponent(new EmptyListHint { Text = text });
+        hint.SetActive(false);
     }
 
     // The ready-made slimes, in number order; each tile is named by its number.

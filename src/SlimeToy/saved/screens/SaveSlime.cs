@@ -19,6 +19,12 @@ public sealed class SaveSlime : Component
     public const string SaveQuestionText = "要保存该史莱姆吗？\r\n请在上方为它命名！";
     public const string VideoOfferText = "确定要观看广告保存史莱姆吗？";
 
+    /// <summary>The note after a save.</summary>
+    public const string SavedText = "已保存";
+
+    /// <summary>The note after a save that could not be stored.</summary>
+    public const string NotSavedText = "保存失败";
+
     private static readonly Logger s_log = Log.For("Save");
 
     /// <summary>The render target of the last thumbnail, kept until the next capture.</summary>
@@ -63,7 +69,8 @@ public sealed class SaveSlime : Component
     {
         var name = GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "";
         CloseDialog();
-        SaveCustomSlime(name);
+        // A short note says that it happened (or that it did not: the reason is in the log).
+        Toast.Show(SaveCustomSlime(name) > 0 ? SavedText : NotSavedText);
     }
 
     public void InvokePressButton2() => CloseDialog();

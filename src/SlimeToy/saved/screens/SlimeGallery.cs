@@ -31,6 +31,8 @@ public static class SlimeGallery
                 tile.SetActive(select.SlimeGameMode == mode);
             }
         }
+
+        EmptyListHint.Refresh(grid, mode);
     }
 
     public static void UpdateGridHeight(GameObject grid) => GlobalControler.UpdateGridHeight(grid.Transform, TilesPerRow);
@@ -56,6 +58,7 @@ public static class SlimeGallery
         AddNewSlimeTile(grid, SlimeSelect.NewCustomSlimeName, GameModes.Custom, current);
         AddNewSlimeTile(grid, SlimeSelect.NewPhotoSlimeName, GameModes.Photo, current);
         AddSavedTiles(grid, current);
+        EmptyListHint.Refresh(grid, current);
         UpdateGridHeight(grid);
     }
 

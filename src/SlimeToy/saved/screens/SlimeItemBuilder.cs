@@ -108,6 +108,7 @@ internal static class SlimeItemBuilder
     private static GameObject AddDeleteButton(GameObject tile, SlimeSelect select)
     {
         var button = MenuLook.AddPictureButton(tile, "DeleteButton", "DeleteButton", new Vector2(DeleteSize));
+        Tooltip.Add(button.GameObject, DeleteSlime.Tooltip);
         var rt = UiParts.Rect(button.GameObject);
         rt.SetAnchors(new Vector2(1f), new Vector2(1f));
         rt.Pivot = new Vector2(1f);

@@ -32,25 +32,27 @@ internal static class MenuBarBuilder
         grid.CellSize = s_itemSize;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
 
-        AddModeButton(bar, GameModes.Classic, "经典", "ModeClassic", isDefault: true);
-        AddModeButton(bar, GameModes.Custom, "装扮", "ModeCustom", isDefault: false);
-        AddModeButton(bar, GameModes.Photo, "拍照", "ModePhoto", isDefault: false);
-        AddTab(bar, "PlayButton", "游乐园", "TabPlay", isSettingButton: false);
-        AddTab(bar, "SettingButton", "设置", "TabSettings", isSettingButton: true);
+        AddModeButton(bar, GameModes.Classic, "经典", "ModeClassic", isDefault: true, "现成的史莱姆");
+        AddModeButton(bar, GameModes.Custom, "装扮", "ModeCustom", isDefault: false, "你装扮的史莱姆");
+        AddModeButton(bar, GameModes.Photo, "拍照", "ModePhoto", isDefault: false, "你的照片史莱姆");
+        AddTab(bar, "PlayButton", "游乐园", "TabPlay", isSettingButton: false, "寻宝游戏");
+        AddTab(bar, "SettingButton", "设置", "TabSettings", isSettingButton: true, "设置与说明");
         return bar;
     }
 
-    private static void AddModeButton(GameObject bar, string mode, string text, string picture, bool isDefault)
+    private static void AddModeButton(GameObject bar, string mode, string text, string picture, bool isDefault, string tooltip)
     {
         var (button, mySlime) = AddItem(bar, mode, text, picture);
+        Tooltip.Add(button.GameObject, tooltip);
         mySlime.isDefaultBtn = isDefault;
         mySlime.isShowing = isDefault;
         button.OnClick.AddPersistentListener(mySlime.pressMySlimeButton);
     }
 
-    private static void AddTab(GameObject bar, string name, string text, string picture, bool isSettingButton)
+    private static void AddTab(GameObject bar, string name, string text, string picture, bool isSettingButton, string tooltip)
     {
         var (button, _) = AddItem(bar, name, text, picture);
+        Tooltip.Add(button.GameObject, tooltip);
         var tab = button.GameObject.AddComponent(new SettingManager { IsSettingButton = isSettingButton });
         button.OnClick.AddPersistentListener(isSettingButton ? tab.PressSettingButton : tab.PressPlayModeButton);
     }

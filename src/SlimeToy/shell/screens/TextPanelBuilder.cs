@@ -50,6 +50,7 @@ internal static class TextPanelBuilder
 
         var manager = panel.AddComponent(LoadTexts(ui, new TxtInfoManager()));
         var close = MenuLook.AddPictureButton(panel, "ExitButton", "CloseButton", new Vector2(140f));
+        Tooltip.Add(close.GameObject, PlayControls.CloseButton.TooltipKey);
         var closeRt = UiParts.Rect(close.GameObject);
         closeRt.SetAnchors(new Vector2(1f), new Vector2(1f));
         closeRt.Pivot = new Vector2(1f);
