@@ -40,6 +40,7 @@ public sealed class Mesh : BackendResource
     /// A lighter mesh of the same layout drawn in this one's place where this one would be less
     /// than <see cref="SimplifiedBelowPixels"/> across on the screen (mesh particles: hundreds of
     /// small copies cost a software renderer per triangle). None draws this mesh at every size.
+    /// The lighter mesh may have a lighter one of its own, for smaller sizes still.
     /// </summary>
     public Mesh? Simplified { get; set; }
 
@@ -49,21 +50,36 @@ public sealed class Mesh : BackendResource
     /// <summary>
     /// What to draw for copies of this mesh scaled by <paramref name="scale"/> (world units per
     /// mesh unit) where a world unit is <paramref name="pixelsPerUnit"/> pixels across: the
-    /// simplified mesh where it is set and the copies are smaller than its threshold, else this one.
-    /// A scale of 0 pixels per unit (a perspective view) always draws this mesh.
+    /// simplified mesh where it is set and the copies are smaller than its threshold (and so on down
+    /// its own simplified meshes), else this one. A scale of 0 pixels per unit (a perspective view)
+    /// always draws this mesh.
     /// </summary>
     public Mesh ForScreenSize(float scale, float pixelsPerUnit)
     {
-        var simplified = Simplified;
-        if (simplified == null || simplified.IsDestroyed || simplified.IndexCount == 0 || !(pixelsPerUnit > 0f))
+        var mesh = this;
+        for (var level = 0; level < MaxSimplifiedLevels; level++)
         {
-            return this;
+            var simplified = mesh.Simplified;
+            if (simplified == null || simplified.IsDestroyed || simplified.IndexCount == 0 || !(pixelsPerUnit > 0f))
+            {
+                return mesh;
+            }
+
+            var size = mesh.Bounds.Size;
+            var across = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * MathF.Abs(scale) * pixelsPerUnit;
+            if (!(across < mesh.SimplifiedBelowPixels))
+            {
+                return mesh;
+            }
+
+            mesh = simplified;
         }
 
-        var size = Bounds.Size;
-        var across = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * MathF.Abs(scale) * pixelsPerUnit;
-        return across < SimplifiedBelowPixels ? simplified : this;
+        return mesh;
     }
+
+    // A chain that loops back on itself ends here.
+    private const int MaxSimplifiedLevels = 8;
 
     /// <summary>Index range of sub-mesh 0 (start, count).</summary>
     public (int Start, int Count) SubMesh { get; private set; }

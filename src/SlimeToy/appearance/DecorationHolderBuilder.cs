@@ -41,15 +41,27 @@ public static class DecorationHolderBuilder
     /// <summary>Below this many pixels across a decoration is drawn from its lighter mesh, where there is one.</summary>
     public const float SmallMeshBelowPixels = 48f;
 
+    /// <summary>
+    /// Below this many pixels across a decoration is drawn from its lightest mesh, where there is
+    /// one: a quarter of the triangles still reads as the shape at ten pixels, not at sixteen.
+    /// </summary>
+    public const float TinyMeshBelowPixels = 10f;
+
     /// <summary>Where the lighter mesh of the decoration mesh at <paramref name="meshPath"/> lives ("Decorations/Small/Bead" for "Decorations/Bead").</summary>
-    public static string SmallMeshPath(string meshPath)
+    public static string SmallMeshPath(string meshPath) => LighterMeshPath(meshPath, "Small/");
+
+    /// <summary>Where the lightest mesh of the decoration mesh at <paramref name="meshPath"/> lives ("Decorations/Tiny/Bead").</summary>
+    public static string TinyMeshPath(string meshPath) => LighterMeshPath(meshPath, "Tiny/");
+
+    private static string LighterMeshPath(string meshPath, string folder)
     {
         var slash = meshPath.LastIndexOf('/');
-        return meshPath[..(slash + 1)] + "Small/" + meshPath[(slash + 1)..];
+        return meshPath[..(slash + 1)] + folder + meshPath[(slash + 1)..];
     }
 
     // Hundreds of copies a few pixels wide cost a software renderer per triangle; the lighter mesh
-    // looks the same at that size. Without one, the mesh is drawn at every size.
+    // looks the same at that size, and the lightest one at a few pixels (the reduced pass of a
+    // software renderer draws every decoration that small). Without them, the mesh is drawn in full.
     private static void AttachSmallMesh(Mesh mesh, string meshPath, ResourceLibrary resources)
     {
         if (mesh.Simplified != null)
@@ -57,8 +69,8 @@ public static class DecorationHolderBuilder
             return;
         }
 
-        var small = resources.Load<Mesh>(SmallMeshPath(meshPath));
-        if (small == null || small.Layout.Count != mesh.Layout.Count || small.Stride != mesh.Stride)
+        var small = Lighter(mesh, SmallMeshPath(meshPath), resources);
+        if (small == null)
         {
             s_log.Debug($"No lighter mesh for '{meshPath}'; it is drawn in full at every size");
             return;
@@ -66,6 +78,18 @@ public static class DecorationHolderBuilder
 
         mesh.Simplified = small;
         mesh.SimplifiedBelowPixels = SmallMeshBelowPixels;
+        var tiny = small.Simplified == null ? Lighter(mesh, TinyMeshPath(meshPath), resources) : null;
+        if (tiny != null)
+        {
+            small.Simplified = tiny;
+            small.SimplifiedBelowPixels = TinyMeshBelowPixels;
+        }
+    }
+
+    private static Mesh? Lighter(Mesh mesh, string path, ResourceLibrary resources)
+    {
+        var lighter = resources.Load<Mesh>(path);
+        return lighter != null && lighter.Layout.Count == mesh.Layout.Count && lighter.Stride == mesh.Stride ? lighter : null;
     }
 
     /// <summary>The kinds of <paramref name="entry"/> with their assets; a kind whose mesh or material is missing is left out.</summary>

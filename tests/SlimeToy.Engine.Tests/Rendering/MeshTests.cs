@@ -51,6 +51,36 @@ public class MeshTests
         Assert.Same(simplified ? lighter : mesh, mesh.ForScreenSize(scale, pixelsPerUnit));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0)] // 48 pixels
+    [InlineData(0.2f, 1)] // 19 pixels
+    [InlineData(0.08f, 2)] // 7.7 pixels
+    [InlineData(0f, 2)]
+    public void A_lighter_mesh_with_a_lighter_one_of_its_own_hands_smaller_copies_on_to_it(float scale, int level)
+    {
+        var mesh = Declared();
+        var small = Declared();
+        var tiny = Declared();
+        mesh.Simplified = small;
+        mesh.SimplifiedBelowPixels = 36f;
+        small.Simplified = tiny;
+        small.SimplifiedBelowPixels = 10f;
+
+        Assert.Same(new[] { mesh, small, tiny }[level], mesh.ForScreenSize(scale, 96f));
+    }
+
+    [Fact]
+    public void A_chain_of_lighter_meshes_that_leads_back_to_itself_still_ends()
+    {
+        var mesh = Declared();
+        var lighter = Declared();
+        mesh.Simplified = lighter;
+        lighter.Simplified = mesh;
+        mesh.SimplifiedBelowPixels = lighter.SimplifiedBelowPixels = 36f;
+
+        Assert.Contains(mesh.ForScreenSize(0.01f, 96f), new[] { mesh, lighter });
+    }
+
     [Fact]
     public void Without_a_usable_simplified_mesh_the_mesh_itself_is_drawn_at_every_size()
     {

@@ -26,7 +26,7 @@ public sealed class DecorationCatalogueTests
     }
 
     [Fact]
-    public void Every_kind_draws_a_lighter_mesh_of_fewer_triangles_where_it_is_small_on_the_screen()
+    public void Every_kind_draws_lighter_meshes_of_fewer_triangles_where_it_is_small_on_the_screen()
     {
         foreach (var entry in Catalogue.Entries)
         {
@@ -42,6 +42,13 @@ public sealed class DecorationCatalogueTests
 
                 // On a phone-sized window (96 pixels a unit) every decoration is small; twice as tall, the larger ones are drawn in full.
                 Assert.Same(small, mesh.ForScreenSize(kind.scale, 96f));
+
+                // The lightest one for copies of a few pixels (the reduced pass of a software renderer), lighter still.
+                var tiny = small.Simplified ?? throw new Xunit.Sdk.XunitException($"{entry.Name}: no lightest mesh");
+                Assert.Equal(DecorationHolderBuilder.TinyMeshBelowPixels, small.SimplifiedBelowPixels);
+                Assert.InRange(tiny.IndexCount / 3, 12, small.IndexCount / 3);
+                Assert.Equal(0, CommittedAssets.UnusedVertices(tiny.VertexCount, CommittedAssets.Geometry(tiny).Indices));
+                Assert.Same(tiny, mesh.ForScreenSize(kind.scale, 20f));
             }
         }
     }

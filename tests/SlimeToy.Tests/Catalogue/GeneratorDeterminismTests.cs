@@ -42,6 +42,11 @@ public sealed class GeneratorDeterminismTests
         Assert.Equal(first.ToFileBytes(), second);
         Assert.Equal(CommittedAssets.Bytes($"Decorations/Small/{name}.mesh"), second);
         Assert.Empty(first.Problems(requireClosed: true));
+
+        var tiny = DecorationMeshes.ForTinyParticles(DecorationMeshes.Build(name), name);
+        Assert.Equal(CommittedAssets.Bytes($"Decorations/Tiny/{name}.mesh"), tiny.ToFileBytes());
+        Assert.Empty(tiny.Problems(requireClosed: true));
+        Assert.InRange(tiny.TriangleCount, DecorationMeshes.TinyParticleTriangles, first.TriangleCount - 1);
     }
 
     [Fact]

@@ -75,6 +75,22 @@ public static class DecorationMeshes
         return Simplified(detailed, name, Math.Max(SmallParticleTriangles, (int)(budget * share)));
     }
 
+    /// <summary>Fewest triangles of the lightest mesh, drawn where a decoration is only a few pixels across.</summary>
+    public const int TinyParticleTriangles = 16;
+
+    /// <summary>
+    /// The lightest mesh, drawn where a decoration is a few pixels across (every decoration in the
+    /// reduced pass of a software renderer on a phone-sized window): a quarter of the budget, a bead
+    /// three tenths, at least <see cref="TinyParticleTriangles"/>; at that size the outline and the
+    /// shading still read as the shape, and the renderer pays per triangle.
+    /// </summary>
+    public static MeshData ForTinyParticles(MeshData detailed, string name)
+    {
+        var budget = s_triangleBudgets.GetValueOrDefault(name, ParticleTriangles);
+        var share = name == "Bead" ? 0.3f : 0.25f;
+        return Simplified(detailed, name, Math.Max(TinyParticleTriangles, (int)(budget * share)));
+    }
+
     private static MeshData Simplified(MeshData detailed, string name, int budget) =>
         detailed.TriangleCount <= budget ? detailed : ShapeStep.Finish(Decimation.Simplify(detailed, budget), name);
 

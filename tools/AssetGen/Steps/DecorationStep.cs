@@ -4,8 +4,8 @@ using System.Numerics;
 using System.Text.Json;
 
 /// <summary>
-/// The decoration catalogue: meshes "Decorations/" + mesh name (and a lighter one for small
-/// sizes, "Decorations/Small/" + mesh name), materials
+/// The decoration catalogue: meshes "Decorations/" + mesh name (and lighter ones for small
+/// sizes, "Decorations/Small/" and "Decorations/Tiny/" + mesh name), materials
 /// "DecorationMaterials/" + name with their night glow, the holder's children in
 /// "Catalogue/Decorations.json", and a picture per child "Images/SelectItems/Decoration/" + index.
 /// </summary>
@@ -24,6 +24,7 @@ public static class DecorationStep
             meshes[name] = mesh;
             writer.Bytes(MeshPath(name) + ".mesh", DecorationMeshes.ForParticles(mesh, name).ToFileBytes());
             writer.Bytes(SmallMeshPath(name) + ".mesh", DecorationMeshes.ForSmallParticles(mesh, name).ToFileBytes());
+            writer.Bytes(TinyMeshPath(name) + ".mesh", DecorationMeshes.ForTinyParticles(mesh, name).ToFileBytes());
         }
 
         var shaders = new Dictionary<string, SlimeShader>(StringComparer.Ordinal);
@@ -58,6 +59,9 @@ public static class DecorationStep
 
     /// <summary>The lighter mesh drawn where the decoration is small on the screen.</summary>
     public static string SmallMeshPath(string mesh) => $"Decorations/Small/{mesh}";
+
+    /// <summary>The lightest mesh, drawn where the decoration is a few pixels across.</summary>
+    public static string TinyMeshPath(string mesh) => $"Decorations/Tiny/{mesh}";
 
     public static string MaterialPath(string material) => $"DecorationMaterials/{material}";
 
