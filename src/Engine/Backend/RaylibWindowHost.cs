@@ -12,7 +12,8 @@ using SlimeToy.Engine.Timing;
 /// renderer and audio, runs frames with the real delta at the display's rate while something
 /// needs them and waits, drawing nothing, while nothing does (<see cref="FramePacer"/>), keeps
 /// <see cref="EngineHost.Screen"/> current and stops when the window closes, the app
-/// asks to quit or the frame limit is reached. Escape never closes the window.
+/// asks to quit (Ctrl+Q too) or the frame limit is reached. Escape never closes the window;
+/// F11 makes it cover the monitor and back.
 /// </summary>
 public static class RaylibWindowHost
 {
@@ -86,6 +87,7 @@ public static class RaylibWindowHost
             backend.UpdateScreen(host.Screen);
             Raylib.BeginDrawing();
             host.RunFrame(delta);
+            DesktopKeys.Answer(host, ui.Input);
             frames++;
             var lastFrame = host.QuitRequested || (options.MaxFrames is { } max && frames >= max);
             if (lastFrame && options.ScreenshotPath != null && !backend.SaveScreenshot(options.ScreenshotPath))

@@ -8,8 +8,10 @@ using SlimeToy.Shell;
 
 /// <summary>
 /// Takes a picture file dropped onto the window while its object (the photo button) is shown,
-/// and hands it on as the album would. Of several files dropped at once the first picture
-/// is used; nothing is taken while the album is open or the message box is up.
+/// and hands it on as the album would; also the picture dropped on the main menu that opened
+/// this screen. Of several files dropped at once the first picture is used; a drop without one
+/// says so in the note low on the screen. Nothing is taken while the album is open or the
+/// message box is up.
 /// </summary>
 public sealed class PhotoDropTarget : Component
 {
@@ -17,6 +19,13 @@ public sealed class PhotoDropTarget : Component
 
     protected override void OnUpdate()
     {
+        // Once the screen's photo target is there to take it.
+        if (GlobalControler.PhotoTarget != null && GlobalControler.TakeHandedPhoto() is { } handed)
+        {
+            s_log.Debug($"Picture handed on from the menu: {handed}");
+            GlobalControler.ApplyAlbumImage(handed);
+        }
+
         var dropped = Input.DroppedFiles;
         if (dropped.Count == 0)
         {
@@ -29,7 +38,15 @@ public sealed class PhotoDropTarget : Component
             return;
         }
 
-        var picture = dropped.FirstOrDefault(PictureFolderListing.IsPictureName) ?? dropped[0];
+        var reason = "";
+        var picture = dropped.FirstOrDefault(path => PictureFile.Check(path, out reason));
+        if (picture == null)
+        {
+            s_log.Warning($"Dropped '{dropped[0]}' is not a picture ({reason}); the slime stays as it is");
+            SettingsNotice.Tell(Host, SettingsNotice.NotAPictureText);
+            return;
+        }
+
         s_log.Debug($"Picture dropped on the window: {picture}");
         GlobalControler.ApplyAlbumImage(picture);
     }

@@ -18,12 +18,14 @@ internal sealed class CaptureViewParts
 
     private static readonly Color s_cover = new(0.06f, 0.03f, 0.07f, 0.92f);
     private static readonly Color s_accent = new(0.95f, 0.40f, 0.62f);
+    private static readonly Color s_disabledInner = new(0.62f, 0.60f, 0.64f, 0.55f);
     private static readonly Color s_soft = new(1f, 0.86f, 0.92f);
     private static readonly Color s_text = new(0.27f, 0.20f, 0.30f);
 
     private Label m_notice = null!;
     private GameObject m_noticeBand = null!;
     private Button m_shutter = null!;
+    private Image m_shutterInner = null!;
 
     public Image Preview { get; private set; } = null!;
 
@@ -60,7 +62,9 @@ internal sealed class CaptureViewParts
         m_notice.Text = text;
         m_noticeBand.SetActive(text.Length > 0);
         Preview.Color = pictureShown ? Color.White : Color.Clear;
+        // Without a picture the shutter takes nothing and looks it: greyed, ring and middle.
         m_shutter.Interactable = pictureShown;
+        m_shutterInner.Color = pictureShown ? s_accent : s_disabledInner;
     }
 
     private void AddBar(RectTransform area, CaptureView view)
@@ -72,6 +76,7 @@ internal sealed class CaptureViewParts
         m_shutter = ring.GameObject.AddComponent<Button>();
         m_shutter.OnClick.AddListener(view.PressShutter);
         var inner = UiFactory.CreateImage("Inner", ringRt, s_accent, UiSprites.Disc());
+        m_shutterInner = inner;
         inner.RaycastTarget = false;
         inner.RectTransform!.SizeDelta = new Vector2(ShutterSize - 36f, ShutterSize - 36f);
 

@@ -122,6 +122,8 @@ public sealed class RewardVideoOverlay : Component
 
         if (Input.GetKeyDown(Key.Escape))
         {
+            // The video is the topmost: nothing under it sees this press.
+            Host.GetSystem<InputSystem>()?.Consume(Key.Escape);
             BackKey();
         }
     }

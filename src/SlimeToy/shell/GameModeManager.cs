@@ -27,13 +27,11 @@ public sealed class GameModeManager : Component
             s_log.Info(SoundSettings.Muted ? "Sound muted (M)" : "Sound on again (M)");
         }
 
-        // While a video shows, the back key is the video's.
-        if (!Input.GetKeyDown(Key.Escape) || RewardVideoOverlay.IsShowing(Host))
+        // A video, a page or another dialog above the screen has the back key first.
+        if (BackKey.ReachesScene(Host))
         {
-            return;
+            BackKey.AskSceneQuestion(this, ReturnToMenuText, InvokePressButton1, InvokePressButton2);
         }
-
-        Ask.Question(this, ReturnToMenuText, InvokePressButton1, InvokePressButton2);
     }
 
     private void InvokePressButton1()

@@ -64,6 +64,21 @@ public static partial class GlobalControler
         OnPhotoFile(path, -1, album.LoadImageAtPath, StoreKeys.AllowGallery);
     }
 
+    /// <summary>A picture dropped on the main menu, kept for the play screen it opens: that screen puts it on once it can.</summary>
+    public static void HandPhotoToPlayScreen(string path) => HostServices.RequireCurrent().GetOrAdd<HandedPhoto>().Path = path;
+
+    /// <summary>The picture handed on from the menu, once (null when there is none).</summary>
+    public static string? TakeHandedPhoto()
+    {
+        if (EngineHost.Current?.GetService<HandedPhoto>() is not { Path: { } path } handed)
+        {
+            return null;
+        }
+
+        handed.Path = null;
+        return path;
+    }
+
     /// <summary>How a photo file is loaded: fitted to the photo screen.</summary>
     public static ImageLoadOptions PhotoLoadOptions(int maxSize) =>
         new(maxSize, Readable: false, Mipmaps: true, PhotoScreenWidth, PhotoScreenHeight);
@@ -146,5 +161,10 @@ public static partial class GlobalControler
     private sealed class PhotoLoads
     {
         public int Latest;
+    }
+
+    private sealed class HandedPhoto
+    {
+        public string? Path { get; set; }
     }
 }

@@ -153,5 +153,8 @@ public static partial class LanguageManager
 
         // The note that settings cannot be saved.
         Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");
+
+        // A file dropped on the window that is not a picture.
+        Add("只能使用图片（PNG 或 JPEG）", "Only a picture (PNG or JPEG) can be used", "只能使用圖片（PNG 或 JPEG）");
     }
 }

@@ -69,6 +69,7 @@ internal static class MessageBoxBuilder
         var resources = ui.Scene!.Host.Resources;
         box.AddComponent(new ConformBoxManager { RewardAudio = AddSound(box, resources.Load<AudioClip>(CataloguePaths.RewardSound)) });
         box.AddComponent(new ShowHideAnimation { PopChildren = true });
+        box.AddComponent<DialogKeys>();
 
         var layout = new ConformBoxLayout { Shadow = AddShadow(box) };
         var bg = UiParts.Create("Bg", box);

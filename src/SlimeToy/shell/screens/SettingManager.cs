@@ -63,20 +63,22 @@ public sealed partial class SettingManager : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape) || !FirstToAnswerThisFrame())
+        // A video or another dialog above the menu has the back key first.
+        if (!BackKey.ReachesScene(Host) || !FirstToAnswerThisFrame())
         {
             return;
         }
 
         // Back on an open page closes the page, as a phone's back key does.
         if (GlobalControler.GetUiObj()?.Find(TextPanelBuilder.PanelName)?.GetComponent<TxtInfoManager>() is { IsShowing: true } pages
-            && GlobalControler.GetMessageBoxObj() is not { ActiveSelf: true })
+            && !BackKey.DialogOpen)
         {
+            BackKey.Take(Host);
             pages.SetObjFalse();
             return;
         }
 
-        Ask.Question(this, ExitQuestionText, InvokePressButton1, InvokePressButton2);
+        BackKey.AskSceneQuestion(this, ExitQuestionText, InvokePressButton1, InvokePressButton2);
     }
 
     // Both tabs watch the key; one press is answered once.
