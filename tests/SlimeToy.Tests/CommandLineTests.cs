@@ -143,6 +143,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Every_simulate_option_its_usage_names_is_one_a_mistyped_option_can_be_matched_to()
+    {
+        var named = System.Text.RegularExpressions.Regex.Matches(Dev.Simulate.SimulateOptions.Usage, @"--[a-z-]+").Select(m => m.Value).Distinct();
+
+        Assert.Empty(named.Except(Dev.Simulate.SimulateOptions.Names));
+    }
+
+    [Fact]
     public void Simulate_takes_a_value_after_an_equals_sign_too()
     {
         var o = CommandLine.ParseSimulate(["--view=5", "10", "--threads=3", "--decorations=3_7"]);
