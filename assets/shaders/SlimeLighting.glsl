@@ -103,7 +103,11 @@ float softStrip(vec2 p, vec2 centre, vec2 halfSize, float radius, float soft)
 // The studio the coat reflects, seen along r (high dynamic range). Behind the viewer (-z) hang
 // two strip lights up and to the left, one above the other, a large softbox beyond them and a
 // faint fill strip to the right; above, a bright ceiling; below, a darker floor. `blur` widens
-// every edge.
+// every edge. A flat surface at rest sees only |p.y| < 0.36 of it (the eye's distance against
+// half the view's height), whatever the window's width: the strips and the softbox hang above
+// that, so only dents, drags and the domes of shapes that tilt towards them carry their sharp
+// highlights, and the resting surface shows a broad soft sheen with no edge to read as a band
+// or a seam in any window.
 vec3 studio(vec3 r, float blur)
 {
     vec3 sky = mix(vec3(0.10, 0.09, 0.11), vec3(0.95, 0.93, 0.98), smoothstep(-0.6 - blur, 0.7 + blur, r.y));
@@ -113,26 +117,28 @@ vec3 studio(vec3 r, float blur)
     }
 
     vec2 p = r.xy / -r.z;
-    vec3 light = sky;
+    // The sheen of the resting surface: wide and soft, brighter up and to the left.
+    vec2 sheenAt = (p - vec2(-0.10, 0.22)) / vec2(0.42, 0.30);
+    vec3 light = sky + vec3(0.5, 0.49, 0.48) * exp(-dot(sheenAt, sheenAt));
     // Tilted a little, as a light hung by hand would be; most of the view misses the strips.
     vec2 q = vec2(p.x * 0.99 + p.y * 0.14, p.y * 0.99 - p.x * 0.14);
-    if (abs(q.y - 0.185) < 0.1 + blur && abs(q.x) < 0.28 + blur)
+    if (abs(q.y - 0.585) < 0.1 + blur && abs(q.x) < 0.28 + blur)
     {
-        float key = softStrip(q, vec2(-0.02, 0.205), vec2(0.17, 0.022), 0.022, 0.02 + blur * 0.4);
-        float second = softStrip(q, vec2(-0.05, 0.152), vec2(0.13, 0.007), 0.007, 0.01 + blur * 0.4);
+        float key = softStrip(q, vec2(-0.02, 0.605), vec2(0.17, 0.022), 0.022, 0.02 + blur * 0.4);
+        float second = softStrip(q, vec2(-0.05, 0.552), vec2(0.13, 0.007), 0.007, 0.01 + blur * 0.4);
         // The strips fade towards their right ends, where they are further from the slime.
         float fade = 1.0 - 0.5 * smoothstep(-0.2, 0.18, q.x);
         light += (vec3(7.0, 6.9, 6.7) * key + vec3(4.0, 3.95, 3.85) * second) * fade;
     }
-    // A large softbox higher up and further left, out of sight of the flat surface: the walls of
-    // dents and the domes of shapes that turn towards it carry a broad highlight.
-    if (p.x < -0.12 && p.y > 0.22)
+    // A large softbox higher up and further left: the walls of dents and the domes of shapes that
+    // turn towards it carry a broad highlight.
+    if (p.x < -0.12 && p.y > 0.52)
     {
-        light += vec3(3.2, 3.15, 3.1) * softBox(p, vec2(-0.42, 0.55), vec2(0.22, 0.2), 0.12, 0.08 + blur * 0.5);
+        light += vec3(3.2, 3.15, 3.1) * softBox(p, vec2(-0.42, 0.85), vec2(0.22, 0.2), 0.12, 0.08 + blur * 0.5);
     }
-    if (abs(p.x - 0.215) < 0.04 + blur)
+    if (abs(p.x - 0.215) < 0.04 + blur && p.y > 0.4)
     {
-        light += vec3(1.6, 1.7, 2.0) * softBox(p, vec2(0.215, -0.04), vec2(0.010, 0.17), 0.01, 0.01 + blur * 0.4);
+        light += vec3(1.6, 1.7, 2.0) * softBox(p, vec2(0.215, 0.66), vec2(0.010, 0.17), 0.01, 0.01 + blur * 0.4);
     }
     return light;
 }

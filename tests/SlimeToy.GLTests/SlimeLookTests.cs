@@ -116,11 +116,59 @@ public sealed class SlimeLookTests(GlContext gl)
         Assert.True(white.GetPixels().Max(c => HsvColor.FromColor(c).S) < 0.08f, "a white slime without the sheen stays white");
     }
 
-    private Texture2D Render(MeshFile.Data mesh, Action<Material> setUp, string name)
+    [GlTheory]
+    [InlineData(120, 240)]
+    [InlineData(360, 120)]
+    [InlineData(200, 200)]
+    public void A_resting_surface_shows_no_hard_edged_band_or_seam_in_any_window_and_a_dent_keeps_its_gloss(int width, int height)
+    {
+        // A smooth plain jelly, the sharpest coat of the catalogue: any strip it mirrored would show an edge.
+        Action<Material> glossy = m =>
+        {
+            m.Color = s_pink;
+            m.SetFloat("_Smoothness", 0.95f);
+        };
+        var halfWidth = 5f * width / height;
+        var flat = Render(TestMeshes.Lattice(halfWidth + 0.4f, 5.4f, 0.1f, press: _ => 0f), glossy, $"rest-{width}x{height}", width, height);
+
+        // Along every row and column the resting surface changes only gently from pixel to pixel.
+        var steepest = 0f;
+        for (var y = 1; y < height - 1; y++)
+        {
+            for (var x = 1; x < width - 1; x++)
+            {
+                var here = GlPictures.Luma(flat.GetPixel(x, y));
+                steepest = MathF.Max(steepest, MathF.Max(
+                    MathF.Abs(GlPictures.Luma(flat.GetPixel(x + 1, y)) - here),
+                    MathF.Abs(GlPictures.Luma(flat.GetPixel(x, y + 1)) - here)));
+            }
+        }
+
+        Assert.True(steepest < 0.012f, $"a step of {steepest:0.000} in luma between two neighbouring pixels of the resting surface");
+
+        // A dent still catches the lights: its brightest part stands well above the resting surface.
+        var dented = Render(
+            TestMeshes.Lattice(halfWidth + 0.4f, 5.4f, 0.1f, press: _ => 0f, height: p => -0.9f * MathF.Exp(-p.LengthSquared() / 0.6f)),
+            glossy, $"dent-{width}x{height}", width, height);
+        var (restBright, dentBright) = (0f, 0f);
+        var ppu = height / 10f;
+        for (var y = (int)(height / 2f - 1.5f * ppu); y < height / 2f + 1.5f * ppu; y++)
+        {
+            for (var x = (int)(width / 2f - 1.5f * ppu); x < width / 2f + 1.5f * ppu; x++)
+            {
+                restBright = MathF.Max(restBright, GlPictures.Luma(flat.GetPixel(x, y)));
+                dentBright = MathF.Max(dentBright, GlPictures.Luma(dented.GetPixel(x, y)));
+            }
+        }
+
+        Assert.True(dentBright > restBright + 0.06f, $"the dent's highlight {dentBright:0.00} against the resting surface's {restBright:0.00} there (steepest step {steepest:0.000})");
+    }
+
+    private Texture2D Render(MeshFile.Data mesh, Action<Material> setUp, string name, int width = Width, int height = Height)
     {
         var picture = gl.Run(() =>
         {
-            var target = new RenderTexture(Width, Height, 24);
+            var target = new RenderTexture(width, height, 24);
             gl.LoadScene(scene =>
             {
                 GlPictures.AddCamera(scene, target, 5f, s_background);
@@ -128,7 +176,7 @@ public sealed class SlimeLookTests(GlContext gl)
                 setUp(material);
                 GlPictures.AddMesh(scene, "Slime", mesh, material);
             });
-            gl.Host.ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-2.5f, -5f, 2.5f, 5f));
+            gl.Host.ShaderGlobals.SetVector("_Slime_Bounds", new Vector4(-5f * width / height, -5f, 5f * width / height, 5f));
             gl.Host.ShaderGlobals.SetVector("_Backdrop_Color", new Vector4(0.98f, 0.86f, 0.92f, 1f));
             Camera.Main!.Render();
             var read = GlPictures.Read(target);

@@ -74,6 +74,9 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Fingers that are down now.</summary>
     public int ActivePointerCount => m_router.ActiveCount;
 
+    /// <summary>Fingers put down in this frame, including one lifted again within it (a quick click).</summary>
+    public int PointersPressedThisFrame { get; private set; }
+
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => m_held[(int)key];
 
@@ -145,6 +148,7 @@ public sealed class InputSystem : IEngineSystem
     public void RunFrame(EngineHost host)
     {
         m_frame.Clear();
+        PointersPressedThisFrame = 0;
         try
         {
             Source.Poll(m_frame);
@@ -179,6 +183,11 @@ public sealed class InputSystem : IEngineSystem
         var delivered = 0;
         for (var i = 0; i < m_frame.Pointers.Count; i++)
         {
+            if (m_frame.Pointers[i].Kind == PointerSampleKind.Down)
+            {
+                PointersPressedThisFrame++;
+            }
+
             // What was typed before this finger event reaches the field it was typed into first.
             delivered = DeliverKeyboard(delivered, i);
             m_router.Route(scene, m_frame.Pointers[i]);

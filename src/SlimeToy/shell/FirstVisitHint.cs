@@ -53,7 +53,7 @@ public sealed class FirstVisitHint : Component
 
     protected override void OnUpdate()
     {
-        if (m_seenKey == null || !IsShowing || Host.GetSystem<InputSystem>() is not { ActivePointerCount: > 0 })
+        if (m_seenKey == null || !IsShowing || Host.GetSystem<InputSystem>() is not ({ ActivePointerCount: > 0 } or { PointersPressedThisFrame: > 0 }))
         {
             return;
         }

@@ -68,7 +68,7 @@ public sealed class TooltipView : Component
             return;
         }
 
-        if (!m_hovered.IsActiveAndEnabled || Host.GetSystem<InputSystem>() is { ActivePointerCount: > 0 })
+        if (!m_hovered.IsActiveAndEnabled || Host.GetSystem<InputSystem>() is { ActivePointerCount: > 0 } or { PointersPressedThisFrame: > 0 })
         {
             // A press (or a button that went away) ends it; the next rest on a button starts again.
             m_hovered = null;

@@ -142,9 +142,8 @@ public sealed class TooltipTests
         Assert.Equal(text, hint.Text!.Text);
         Assert.False(hint.Panel!.GetComponent<Image>()!.RaycastTarget);
 
-        app.Input.Press(0, 270f, 300f);
-        app.Frames(1);
-        app.Input.Release(0, 270f, 300f);
+        // A quick click, down and up within one frame, is a touch too.
+        app.Input.Press(0, 270f, 300f).Release(0, 270f, 300f);
         app.Frames(1);
         Assert.False(hint.IsShowing);
         Assert.Equal(1, app.Store.GetInt(seenKey, 0));
