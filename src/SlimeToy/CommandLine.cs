@@ -35,7 +35,10 @@ internal static class CommandLine
         new("right click", "", "pins an extra finger (drag it with the right button, right-click it to lift it)"),
         new("middle click", "", "lifts every pinned finger"),
         new("mouse wheel", "", "scrolls the list under the mouse"),
-        new("Escape", "", "back: asks before leaving the play screen, or before quitting from the menu"),
+        new("Escape", "", "back: closes the topmost video, page or dialog, else asks before leaving the play screen or quitting"),
+        new("Enter", "", "confirms the open dialog"),
+        new("F11", "", "the window covers the screen, or goes back"),
+        new("Ctrl+Q", "", "quits (as closing the window does)"),
     ];
 
     /// <summary>The help of the windowed app: the synopsis, one line per option, the controls.</summary>

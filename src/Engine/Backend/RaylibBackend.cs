@@ -80,7 +80,7 @@ public sealed class RaylibBackend : IDisposable
         m_audioSystem.Output = m_audio;
     }
 
-    /// <summary>Copies the drawable size and pixel scale of the window into <paramref name="screen"/>.</summary>
+    /// <summary>Copies the drawable size, the pixel scale and the desktop's scale of the window into <paramref name="screen"/>.</summary>
     public void UpdateScreen(ScreenInfo screen)
     {
         var width = Raylib.GetRenderWidth();
@@ -94,6 +94,7 @@ public sealed class RaylibBackend : IDisposable
         screen.Height = height;
         var logicalWidth = Raylib.GetScreenWidth();
         screen.PixelScale = logicalWidth > 0 ? (float)width / logicalWidth : 1f;
+        screen.ContentScale = RaylibWindow.ContentScale();
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file; false (and logged) when it cannot. Call before the frame ends.</summary>

@@ -1,6 +1,7 @@
 namespace SlimeToy.Engine.Backend;
 
 using Raylib_cs;
+using SlimeToy.Engine.Backend.Ui;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Engine.Rendering;
@@ -56,15 +57,24 @@ public sealed class RaylibWindow : IDisposable
         SetIcons(options.IconPaths);
         // Escape is the app's back key, never a silent quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Math.Max(1, options.MinWidth), Math.Max(1, options.MinHeight));
-        FitToMonitor(options.Width, options.Height);
+        FitToMonitor(options);
         Gl.Load();
         Generation++;
         RendererName = ReadRendererName();
         IsSoftwareRenderer = SoftwareRenderers.Names(RendererName);
         s_open = new RaylibWindow(Environment.CurrentManagedThreadId);
-        s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels, GL {Rlgl.GetVersion()}, renderer {RendererName}{(IsSoftwareRenderer ? " (software)" : "")}");
+        s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels at {ContentScale():0.##} x scale, GL {Rlgl.GetVersion()}, renderer {RendererName}{(IsSoftwareRenderer ? " (software)" : "")}");
         return s_open;
+    }
+
+    /// <summary>
+    /// The desktop's scale for the window (1.5 at 150 %, from the desktop's settings such as Xft.dpi),
+    /// between 1 and 4; the window's own size and everything in it are in pixels.
+    /// </summary>
+    public static float ContentScale()
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        return float.IsFinite(scale.Y) && scale.Y > 0f ? Math.Clamp(scale.Y, 1f, 4f) : 1f;
     }
 
     /// <summary>The display's refresh rate, or <paramref name="fallback"/> when it reports none.</summary>
@@ -94,7 +104,10 @@ public sealed class RaylibWindow : IDisposable
     private static void CreateWindow(WindowOptions options)
     {
         RaylibTraceLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // No high-DPI mode: raylib's would make a window of scaled size whose coordinates it then
+        // reports unscaled. The window is sized in pixels for the desktop's scale here instead,
+        // drawn at its full pixel size, and every coordinate is a window pixel.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -147,18 +160,26 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    // A 960-pixel-tall window does not fit every panel with its task bar; shrink it with the same aspect.
-    private static void FitToMonitor(int width, int height)
+    /// <summary>
+    /// The first size in pixels: the asked size at the desktop's scale, shrunk with its aspect until it
+    /// fits the monitor's work area (without panels and docks, with room for a title bar), and centred there.
+    /// </summary>
+    private static void FitToMonitor(WindowOptions options)
     {
+        var scale = ContentScale();
         var monitor = Raylib.GetCurrentMonitor();
-        var monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var usable = monitorHeight - 64;
-        if (monitorHeight <= 0 || height <= usable)
+        if (!RaylibGlfw.TryGetWorkArea(monitor, out var areaX, out var areaY, out var areaWidth, out var areaHeight))
         {
-            return;
+            (areaX, areaY, areaWidth, areaHeight) = (0, 0, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         }
 
-        var scale = usable / (float)height;
-        Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        var (width, height) = WindowFit.FirstSize(options.Width, options.Height, scale, areaWidth, areaHeight);
+        var (minWidth, minHeight) = WindowFit.MinimumSize(options.MinWidth, options.MinHeight, scale, areaWidth, areaHeight);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
+        Raylib.SetWindowSize(width, height);
+        if (areaWidth > 0 && areaHeight > 0)
+        {
+            Raylib.SetWindowPosition(areaX + Math.Max(0, (areaWidth - width) / 2), areaY + Math.Max(0, (areaHeight - height) / 2));
+        }
     }
 }

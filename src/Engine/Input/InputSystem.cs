@@ -178,7 +178,8 @@ public sealed class InputSystem : IEngineSystem
             return;
         }
 
-        m_router.PixelScale = host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f;
+        // A finger's slack before a drag grows with the desktop's scale, as everything drawn does.
+        m_router.PixelScale = (host.Screen.PixelScale > 0f ? host.Screen.PixelScale : 1f) * Math.Max(1f, host.Screen.ContentScale);
         m_targets.Prepare(scene, host.Screen);
         var delivered = 0;
         for (var i = 0; i < m_frame.Pointers.Count; i++)

@@ -26,7 +26,7 @@ internal sealed class PinnedFingerMarkers(MouseFingerEmulator mouse, ScreenInfo 
             return;
         }
 
-        var ring = UiSprites.TouchRing((int)MathF.Round(Radius * screen.PixelScale));
+        var ring = UiSprites.TouchRing((int)MathF.Round(Radius * screen.PixelScale * Math.Max(1f, screen.ContentScale)));
         var size = ring.Texture.Width;
         var source = new Rect(0, 0, size, size);
         foreach (var at in pinned.Values)
