@@ -8,50 +8,87 @@ using System.Globalization;
 /// random use of the app on a headless host, checked after every step, seed after seed (each
 /// opening the play screen in another mode) until the minutes are used up; each seed is printed
 /// first so that a failure can be replayed with --seed. "randomuse child ..." is the kill tests'
-/// child process (<see cref="KillChild"/>).
+/// child process (<see cref="KillChild"/>). Options are read by the app's own rules
+/// (<see cref="ArgumentReader"/>): a missing or bad value, an unknown option or action prints
+/// the reason and the usage and exits with 2.
 /// </summary>
 internal static class Program
 {
+    private static readonly string[] Commands = ["run", "kill", "soak", "child", "unreadable-child"];
+
     private static int Main(string[] args)
     {
-        switch (args.Length > 0 ? args[0] : "")
+        try
         {
-            case "run":
-                return RunHeadless(args);
-            case "kill":
-                return RunKills(args);
-            case "soak":
-                return RunSoak(args);
-            case "unreadable-child" when args.Length == 4:
-                return UnreadableFolderRun.Child(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
-            case "child" when args.Length == 4:
-                return KillChild.Run(args[1], args[2], int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
-            default:
-                Console.Error.WriteLine("usage: randomuse run [--seed N] [--steps N] [--minutes M] [--lang L] [--threads N] [--dir DIR] [--verbose]");
-                Console.Error.WriteLine("       randomuse kill ACTION [--seed N] [--rounds N] [--dir DIR]");
-                Console.Error.WriteLine("       randomuse soak --csv FILE [--minutes M] [--sample SECONDS] [--seed N] [--lang L] [--dir DIR]   (in a window on DISPLAY)");
-                Console.Error.WriteLine("       randomuse child DATA-DIR ACTION SEED   (ACTION: " + string.Join(", ", KillChild.Actions) + ")");
-                return 2;
+            return Dispatch(args);
+        }
+        catch (CommandLineException refused)
+        {
+            Console.Error.WriteLine($"randomuse: {refused.Message}");
+            PrintUsage();
+            return 2;
         }
     }
 
-    // Kill rounds on one data folder, one seed a round, until one finds a problem or the rounds are done.
-    private static int RunKills(string[] args)
+    private static int Dispatch(string[] args)
     {
-        var action = args.Length > 1 ? args[1] : "";
+        var rest = args.Skip(1).ToList();
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "run":
+                return RunHeadless(new ArgumentReader(rest));
+            case "kill":
+                return RunKills(rest);
+            case "soak":
+                return RunSoak(new ArgumentReader(rest));
+            case "unreadable-child" when args.Length == 4:
+                return UnreadableFolderRun.Child(args[1], args[2], ChildSeed(args[3]), Console.Out);
+            case "child" when args.Length == 4:
+                return KillChild.Run(args[1], args[2], ChildSeed(args[3]), Console.Out);
+            case "":
+                PrintUsage();
+                return 2;
+            default:
+                throw ArgumentReader.Unknown(args[0], Commands);
+        }
+    }
+
+    private static void PrintUsage()
+    {
+        Console.Error.WriteLine("usage: randomuse run [--seed N] [--steps N] [--minutes M] [--lang L] [--threads N] [--dir DIR] [--verbose]");
+        Console.Error.WriteLine("       randomuse kill ACTION [--seed N] [--rounds N] [--dir DIR]   (ACTION: " + string.Join(", ", KillChild.Actions) + ")");
+        Console.Error.WriteLine("       randomuse soak --csv FILE [--minutes M] [--sample SECONDS] [--seed N] [--lang L] [--dir DIR]   (in a window on DISPLAY)");
+        Console.Error.WriteLine("       randomuse child DATA-DIR ACTION SEED");
+    }
+
+    private static int Seed(ArgumentReader reader, string option) => reader.Int(option, "a seed", 0, int.MaxValue);
+
+    private static int ChildSeed(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new CommandLineException($"the child's seed is a whole number of at least 0, not '{text}'");
+
+    // Kill rounds on one data folder, one seed a round, until one finds a problem or the rounds are done.
+    private static int RunKills(List<string> args)
+    {
+        var action = args.Count > 0 ? args[0] : "";
+        if (!KillChild.Actions.Contains(action))
+        {
+            throw new CommandLineException($"kill takes one of {string.Join(", ", KillChild.Actions)}" + (action == "" ? "" : $", not '{action}'"));
+        }
+
         var seed = Environment.TickCount & int.MaxValue;
         var rounds = 20;
         var dir = Path.Combine(Path.GetTempPath(), "randomuse-kill-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        for (var i = 2; i < args.Length; i++)
+        var reader = new ArgumentReader(args.Skip(1).ToList());
+        while (reader.TryNextOption(out var option))
         {
-            switch (args[i])
+            switch (option)
             {
-                case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--dir": dir = args[++i]; break;
-                default:
-                    Console.Error.WriteLine($"randomuse: unknown option {args[i]}");
-                    return 2;
+                case "--seed": seed = Seed(reader, option); break;
+                case "--rounds": rounds = reader.Int(option, "a number of rounds", 1, int.MaxValue); break;
+                case "--dir": dir = reader.Text(option, "a folder"); break;
+                default: throw ArgumentReader.Unknown(option, ["--seed", "--rounds", "--dir"]);
             }
         }
 
@@ -74,7 +111,7 @@ internal static class Program
     }
 
     // One long session in a window, sampled into a CSV file; failures go beside it.
-    private static int RunSoak(string[] args)
+    private static int RunSoak(ArgumentReader reader)
     {
         var seed = Environment.TickCount & int.MaxValue;
         var minutes = 60.0;
@@ -82,26 +119,23 @@ internal static class Program
         var language = "en";
         string? csv = null;
         var dir = Path.Combine(Path.GetTempPath(), "randomuse-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        for (var i = 1; i < args.Length; i++)
+        while (reader.TryNextOption(out var option))
         {
-            switch (args[i])
+            switch (option)
             {
-                case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--minutes": minutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--sample": sample = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--lang": language = args[++i]; break;
-                case "--csv": csv = args[++i]; break;
-                case "--dir": dir = args[++i]; break;
-                default:
-                    Console.Error.WriteLine($"randomuse: unknown option {args[i]}");
-                    return 2;
+                case "--seed": seed = Seed(reader, option); break;
+                case "--minutes": minutes = reader.PositiveFloat(option, "a number of minutes"); break;
+                case "--sample": sample = reader.PositiveFloat(option, "a number of seconds"); break;
+                case "--lang": language = reader.Choice(option, CommandLine.Languages); break;
+                case "--csv": csv = reader.Text(option, "a file name"); break;
+                case "--dir": dir = reader.Text(option, "a folder"); break;
+                default: throw ArgumentReader.Unknown(option, ["--seed", "--minutes", "--sample", "--lang", "--csv", "--dir"]);
             }
         }
 
         if (csv == null)
         {
-            Console.Error.WriteLine("randomuse soak: --csv FILE is needed");
-            return 2;
+            throw new CommandLineException("soak needs --csv FILE");
         }
 
         if (Directory.Exists(dir))
@@ -121,7 +155,7 @@ internal static class Program
     // Most seeds use the whole app from its start scene; some open the play screen in a mode straight away.
     private static string? ModeOf(int seed) => seed % 2 == 0 ? null : PlayEntry.Modes[seed / 2 % PlayEntry.Modes.Length];
 
-    private static int RunHeadless(string[] args)
+    private static int RunHeadless(ArgumentReader reader)
     {
         var seed = Environment.TickCount & int.MaxValue;
         var steps = 2000;
@@ -130,20 +164,18 @@ internal static class Program
         var verbose = false;
         var threads = 0;
         var dir = Path.Combine(Path.GetTempPath(), "randomuse-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        for (var i = 1; i < args.Length; i++)
+        while (reader.TryNextOption(out var option))
         {
-            switch (args[i])
+            switch (option)
             {
-                case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--steps": steps = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--minutes": minutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--lang": language = args[++i]; break;
-                case "--dir": dir = args[++i]; break;
+                case "--seed": seed = Seed(reader, option); break;
+                case "--steps": steps = reader.Int(option, "a number of steps", 1, int.MaxValue); break;
+                case "--minutes": minutes = reader.PositiveFloat(option, "a number of minutes"); break;
+                case "--lang": language = reader.Choice(option, CommandLine.Languages); break;
+                case "--dir": dir = reader.Text(option, "a folder"); break;
                 case "--verbose": verbose = true; break;
-                case "--threads": threads = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default:
-                    Console.Error.WriteLine($"randomuse: unknown option {args[i]}");
-                    return 2;
+                case "--threads": threads = reader.Int(option, "a number of threads (0: every core)", 0, 256); break;
+                default: throw ArgumentReader.Unknown(option, ["--seed", "--steps", "--minutes", "--lang", "--dir", "--verbose", "--threads"]);
             }
         }
 
