@@ -5,6 +5,7 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
 
 public sealed class MaterialSwitcherTests
 {
@@ -17,14 +18,19 @@ public sealed class MaterialSwitcherTests
         Damaged,
     }
 
+    public static TheoryData<string> InfosNamingNoMaterial => new()
+    {
+        "",
+        "abc",
+        "-1",
+        CommittedAssets.PastLastMaterial,
+        "2147483648",
+        "photo",
+        "Material_CustomGallery_1080_2340_customSlime3_5",
+    };
+
     [Theory]
-    [InlineData("")]
-    [InlineData("abc")]
-    [InlineData("-1")]
-    [InlineData("52")]
-    [InlineData("2147483648")]
-    [InlineData("photo")]
-    [InlineData("Material_CustomGallery_1080_2340_customSlime3_5")]
+    [MemberData(nameof(InfosNamingNoMaterial))]
     public void A_stored_info_that_names_no_material_leaves_the_new_slime_material_on_and_the_store_as_it_was(string info)
     {
         using var screen = new MaterialPlayScreen(info);
@@ -81,7 +87,7 @@ public sealed class MaterialSwitcherTests
         { PhotoFile.Readable, "5", "0_0.2", "photo on the grid, then the blend" },
         { PhotoFile.Readable, "5", "2_0.5", "photo on the shape, then the blend" },
         { PhotoFile.Readable, "", "0_0.2", "photo on the grid" },
-        { PhotoFile.Readable, "52", "0_0.2", "photo on the grid" },
+        { PhotoFile.Readable, CommittedAssets.PastLastMaterial, "0_0.2", "photo on the grid" },
         { PhotoFile.Missing, "5", "0_0.2", "material 5" },
         { PhotoFile.Damaged, "5", "0_0.2", "material 5" },
         { PhotoFile.Missing, "", "0_0.2", "material 0" },

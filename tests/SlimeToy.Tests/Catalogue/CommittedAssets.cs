@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests.Catalogue;
 
+using System.Globalization;
 using System.Numerics;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Rendering;
@@ -9,8 +10,18 @@ using SlimeToy.Engine.Resources;
 internal static class CommittedAssets
 {
     private static readonly Lazy<string> s_root = new(FindRoot);
+    private static readonly Lazy<int> s_materialCount = new(() => NewLibrary().ListNames<Material>(CataloguePaths.SlimeMaterials).Count);
 
     public static string Root => s_root.Value;
+
+    /// <summary>The catalogue's materials, counted as the game counts them (the treasure hunt's levels too).</summary>
+    public static int MaterialCount => s_materialCount.Value;
+
+    /// <summary>The last material's index as stored text.</summary>
+    public static string LastMaterial => (MaterialCount - 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One past the last material's index as stored text: names no material.</summary>
+    public static string PastLastMaterial => MaterialCount.ToString(CultureInfo.InvariantCulture);
 
     public static ResourceLibrary NewLibrary()
     {

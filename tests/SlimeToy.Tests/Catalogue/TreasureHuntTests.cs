@@ -301,7 +301,7 @@ public sealed class TreasureHuntTests
         { "abc", "3", 3 },
         { "abc", "abc", 0 },
         { "-3", "", 0 },
-        { "52", "52", 0 },
+        { CommittedAssets.PastLastMaterial, CommittedAssets.PastLastMaterial, 0 },
         { "07", "-1", 0 },
         { "99999999999", "2", 2 },
         { "", "9", 9 },

@@ -5,6 +5,7 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
+using SlimeToy.Tests.Catalogue;
 
 /// <summary>Entering the treasure hunt from the main menu's play tab.</summary>
 public sealed class TreasureEntryTests : IDisposable
@@ -24,15 +25,20 @@ public sealed class TreasureEntryTests : IDisposable
     }
 
     // The stored level to resume (null: none), the level the hunt opens on and its decorations.
+    public static TheoryData<string?, string, string> StoredLevels => new()
+    {
+        { null, "0", "" },
+        { "4", "4", "1" },
+        { "51", "51", "33_21_35" },
+        { "", "0", "" },
+        { "abc", "0", "" },
+        { "-2", "0", "" },
+        { CommittedAssets.PastLastMaterial, "0", "" },
+        { "99999999999", "0", "" },
+    };
+
     [Theory]
-    [InlineData(null, "0", "")]
-    [InlineData("4", "4", "1")]
-    [InlineData("51", "51", "33_21_35")]
-    [InlineData("", "0", "")]
-    [InlineData("abc", "0", "")]
-    [InlineData("-2", "0", "")]
-    [InlineData("52", "0", "")]
-    [InlineData("99999999999", "0", "")]
+    [MemberData(nameof(StoredLevels))]
     public void The_play_tab_tile_opens_the_hunt_on_the_stored_level_and_a_damaged_one_on_level_0(string? stored, string level, string decorations)
     {
         if (stored != null)

@@ -3,6 +3,7 @@ namespace SlimeToy.Tests.Saved;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Catalogue;
 using SlimeToy.Tests.Shell;
 
 public sealed class CurrentSlimeTests
@@ -82,9 +83,9 @@ public sealed class CurrentSlimeTests
         m_store.SetString(StoreKeys.MaterialInfo, materialInfo);
 
         Assert.Equal(photo, CurrentSlime.IsPhoto);
-        Assert.Equal(catalogueIndex >= 0, CurrentSlime.TryGetCatalogueMaterial(52, out var index));
+        Assert.Equal(catalogueIndex >= 0, CurrentSlime.TryGetCatalogueMaterial(CommittedAssets.MaterialCount, out var index));
         Assert.Equal(catalogueIndex, catalogueIndex >= 0 ? index : -1);
-        Assert.Equal(savedPhoto, CurrentSlime.TryGetSavedPhoto(52, out var saved));
+        Assert.Equal(savedPhoto, CurrentSlime.TryGetSavedPhoto(CommittedAssets.MaterialCount, out var saved));
         if (savedPhoto)
         {
             Assert.Equal(("photoSlime3", 5), (saved.PhotoFileStem, saved.BaseIndex));

@@ -151,33 +151,12 @@ public sealed class TouchStepTests
         Assert.False(float.IsNaN(t.Z));
     }
 
-    [Fact]
-    public void Batch_and_single_index_execution_agree()
-    {
-        var pointers = new List<PointerData> { Finger(0.1f, 0.2f, 0.03f, -0.02f), Finger(-0.4f, 0f, 0f, 0.05f) };
-        var targets = Enumerable.Range(0, 50).Select(i => new Vector3(i * 0.03f - 0.7f, 0.1f, 0.2f)).ToArray();
-        var batch = Job(Vector3.Zero, pointers, 1f / 60f);
-        batch.targetPositions = [.. targets];
-        batch.elasticities = Enumerable.Repeat(0.8f, 50).ToArray();
-        batch.originalPositions = targets.Select(t => t with { Z = 0f }).ToArray();
-        batch.locks = Enumerable.Repeat(1f, 50).ToArray();
-        var single = batch;
-        single.targetPositions = [.. targets];
-        single.elasticities = Enumerable.Repeat(0.8f, 50).ToArray();
-
-        batch.Execute(0, 50);
-        for (var i = 0; i < 50; i++)
-        {
-            single.Execute(i);
-        }
-
-        Assert.Equal(batch.targetPositions, single.targetPositions);
-        Assert.Equal(batch.elasticities, single.elasticities);
-    }
-
-    public static TheoryData<float, bool> FarFingers => new()
+    public static TheoryData<float, bool> Fingers => new()
     {
         // finger x (the band of targets spans x 0 to 1), a target that is not a number
+        { 0.1f, false },
+        { -0.4f, false },
+        { 0.1f, true },
         { 1f + 2.46f, false },
         { 1f + 2.46f * 1.0005f, false },
         { -2.46f, false },
@@ -186,8 +165,8 @@ public sealed class TouchStepTests
     };
 
     [Theory]
-    [MemberData(nameof(FarFingers))]
-    public void A_batch_far_from_the_fingers_gives_what_every_vertex_on_its_own_gives(float fingerX, bool withNaN)
+    [MemberData(nameof(Fingers))]
+    public void A_batch_near_the_fingers_or_far_from_them_gives_what_every_vertex_on_its_own_gives(float fingerX, bool withNaN)
     {
         var targets = Enumerable.Range(0, 64).Select(i => new Vector3(i / 63f, 0.01f * (i % 3), 0.1f)).ToArray();
         if (withNaN)

@@ -1,6 +1,7 @@
 namespace SlimeToy.Tests.WholeApp;
 
 using System.Globalization;
+using SlimeToy.Tests.Catalogue;
 using SlimeToy.Tests.Shell;
 
 /// <summary>
@@ -60,7 +61,7 @@ public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposab
         cases.AddRange(Texts("CurrentMode", "classicmode", "ClassicMode ", "CLASSİCMODE", "SaveMode", "FullScreenMode", "XunBaoMode", "PhotoMode"));
         cases.AddRange(Texts("PlayStartTime", "9223372036854775808", "99999999999"));
         cases.AddRange(Texts("SignInfo", "_2026/5/3_", "2026/5/3", "_2026/13/40", "_0/0/0", "_2026/05/03", "_2026/5/3"));
-        cases.AddRange(Texts("XunBaoMaterialIndex", "52", "-1"));
+        cases.AddRange(Texts("XunBaoMaterialIndex", CommittedAssets.PastLastMaterial, "-1"));
         cases.AddRange(Texts("customSlime1", "a b", "2 0_0.2", "2 0_0.2  ", "2 0_0,2 ", "2 0_0.2 {MiB}", "Material_CustomGallery_540_960_customSlime2_../../x_5 0_0.2 "));
         cases.AddRange(Texts("customSlime2Name", "a\nb", "{0007}bell"));
         foreach (var key in new[] { "customSlime0", "customSlime-1", "customSlime007", "customSlime99999999999", "customSlime4", "customSlime9Name" })
