@@ -8,16 +8,45 @@ using SlimeToy.Saved;
 /// A data folder as a player leaves it after a while, written in the game's own formats: consent
 /// given, the limits and counters, three saved slimes (a custom one, a named photo one, a custom
 /// one with decorations) with their thumbnails and the photo, a current slime in custom mode,
-/// unlocked items, a treasure hunt under way and two days of check-in.
+/// unlocked items, a treasure hunt under way and two days of check-in. The folder is made once
+/// a process and written out as files from then on: its pictures take far longer to encode than
+/// to copy, and every damaged-folder case starts from one.
 /// </summary>
 public static class SoundFolder
 {
     /// <summary>The saved records the folder holds.</summary>
     public static readonly int[] Records = [1, 2, 3];
 
+    private static readonly Lazy<(string Name, byte[] Bytes)[]> s_files = new(MakeFiles);
+
     public static void Create(string dataDirectory)
     {
         Directory.CreateDirectory(dataDirectory);
+        foreach (var (name, bytes) in s_files.Value)
+        {
+            var path = Path.Combine(dataDirectory, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+    }
+
+    // The folder made once in a scratch folder and read back, every file by its relative name.
+    private static (string Name, byte[] Bytes)[] MakeFiles()
+    {
+        var scratch = Directory.CreateTempSubdirectory("slimetoy-sound-folder-").FullName;
+        try
+        {
+            Make(scratch);
+            return [.. Directory.GetFiles(scratch, "*", SearchOption.AllDirectories).Select(f => (Path.GetRelativePath(scratch, f), File.ReadAllBytes(f)))];
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static void Make(string dataDirectory)
+    {
         using (var store = SqliteSettingsStore.Open(Path.Combine(dataDirectory, "settings.db")))
         {
             Write(store);
