@@ -95,7 +95,7 @@ public static partial class GlobalControler
         }
 
         var host = HostServices.RequireCurrent();
-        var pending = new PendingPhoto(path, PhotoLoadOptions(maxSize), allowKey, ++host.GetOrAdd<PhotoLoads>().Latest);
+        var pending = new PendingPhoto(path, PhotoLoadOptions(maxSize), allowKey, ++host.GetOrAdd<PhotoLoads>().Latest, PhotoTarget);
         _ = LoadPhoto(host, pending, load);
     }
 
@@ -133,9 +133,16 @@ public static partial class GlobalControler
 
         SettingsStore.SetInt(pending.AllowKey, 1);
         var target = PhotoTarget;
-        if (target == null)
+        if (pending.Target == null)
         {
             s_photoLog.Error($"No play screen takes the photo '{pending.Path}'");
+            return;
+        }
+
+        // On a busy machine the load can outlast the play screen it was picked on.
+        if (target != pending.Target)
+        {
+            s_photoLog.Debug($"'{pending.Path}' was loaded after its play screen closed; it is not used");
             return;
         }
 
@@ -155,7 +162,7 @@ public static partial class GlobalControler
 
     private delegate ImageCodec.Image? PhotoLoader(string path, ImageLoadOptions options, out string reason);
 
-    private sealed record PendingPhoto(string Path, ImageLoadOptions Options, string AllowKey, int Ticket);
+    private sealed record PendingPhoto(string Path, ImageLoadOptions Options, string AllowKey, int Ticket, IPhotoTarget? Target);
 
     // One per host: the number of the last photo asked for.
     private sealed class PhotoLoads

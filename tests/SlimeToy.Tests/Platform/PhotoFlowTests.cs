@@ -72,6 +72,28 @@ public sealed class PhotoFlowTests : IDisposable
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, m_album.LoadThreads);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_that_loads_after_its_play_screen_closed_goes_nowhere_and_is_no_error(bool anotherScreenOpened)
+    {
+        var slow = Write("slow.png", DamagedPictures.Png(30, 40));
+        using var gate = new ManualResetEventSlim();
+        m_album.Held = (slow, gate);
+        var next = new PhotoCatcher();
+        using var log = Log.Capture();
+
+        GlobalControler.PickImage(-1);
+        m_album.Answer(slow);
+        GlobalControler.PhotoTarget = anotherScreenOpened ? next : null;
+        gate.Set();
+        TestGame.RunUntil(m_host, () => log.Contains($"'{slow}' was loaded after its play screen closed; it is not used"), "the photo's load");
+
+        Assert.Empty(m_target.Photos);
+        Assert.Empty(next.Photos);
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void A_camera_photo_goes_the_same_way_and_marks_the_camera_used()
     {
