@@ -19,6 +19,9 @@ internal sealed record AppOptions
     /// <summary>Keep the live UI in this file as JSON, for driving the app from outside.</summary>
     public string? UiTreePath { get; init; }
 
+    /// <summary>A slime card to open (store in the gallery) once the menu or the play screen is up.</summary>
+    public string? CardPath { get; init; }
+
     /// <summary>Open this scene instead of the start scene.</summary>
     public string? Scene { get; init; }
 

@@ -13,6 +13,9 @@ internal static class CommandLine
 {
     public const string SimulateName = "simulate";
 
+    /// <summary>The command that writes a saved slime's card: "export-card customSlimeN FILE.png".</summary>
+    public const string ExportCardName = "export-card";
+
     /// <summary>Every option of the windowed app, in the order the help lists them.</summary>
     public static IReadOnlyList<OptionHelp> AppOptionTable { get; } =
     [
@@ -45,7 +48,7 @@ internal static class CommandLine
     public static string AppUsage { get; } = BuildAppUsage();
 
     /// <summary>The short form printed under a refused command line.</summary>
-    public const string AppUsageHint = "usage: slimetoy [OPTION]...   (slimetoy --help lists the options)";
+    public const string AppUsageHint = "usage: slimetoy [OPTION]... [CARD.png]   (slimetoy --help lists the options)";
 
     /// <summary>The scheduler's limit on threads.</summary>
     public const int MaxThreads = 256;
@@ -61,6 +64,51 @@ internal static class CommandLine
 
     /// <summary>True when the line asks for the headless surface command.</summary>
     public static bool IsSimulate(IReadOnlyList<string> args) => args.Count > 0 && args[0] == SimulateName;
+
+    /// <summary>True when the line asks for a saved slime's card.</summary>
+    public static bool IsExportCard(IReadOnlyList<string> args) => args.Count > 0 && args[0] == ExportCardName;
+
+    /// <summary>
+    /// The arguments after "export-card": the record ("customSlime" + N, or N), the file to write and
+    /// optionally --data-dir DIR, in any order after the two.
+    /// </summary>
+    public static ExportCardOptions ParseExportCard(IReadOnlyList<string> args)
+    {
+        var reader = new ArgumentReader(args);
+        string? record = null, file = null, dataDir = null;
+        while (reader.TryNextOption(out var option))
+        {
+            switch (option)
+            {
+                case "--help" or "-h":
+                    return new ExportCardOptions(0, "", null) { ShowHelp = true };
+                case "--data-dir":
+                    dataDir = reader.Text(option, "a folder");
+                    break;
+                case var positional when !positional.StartsWith('-') && record == null:
+                    record = positional;
+                    break;
+                case var positional when !positional.StartsWith('-') && file == null:
+                    file = positional;
+                    break;
+                default:
+                    throw option.StartsWith('-') ? ArgumentReader.Unknown(option, ["--data-dir", "--help"]) : new CommandLineException($"unexpected argument '{option}'");
+            }
+        }
+
+        if (record == null || file == null)
+        {
+            throw new CommandLineException($"{ExportCardName} needs a saved slime (customSlimeN) and a file to write: {ExportCardUsage}");
+        }
+
+        var number = record.StartsWith(StoreKeys.CustomSlimePrefix, StringComparison.Ordinal) ? record[StoreKeys.CustomSlimePrefix.Length..] : record;
+        return StoredText.TryParseRecordNumber(number, out var n)
+            ? new ExportCardOptions(n, Path.GetFullPath(file), dataDir)
+            : throw new CommandLineException($"'{record}' names no saved slime: give customSlimeN, N a number from 1");
+    }
+
+    /// <summary>The synopsis of "export-card".</summary>
+    public const string ExportCardUsage = "slimetoy " + ExportCardName + " customSlimeN FILE.png [--data-dir DIR]";
 
     public static AppOptions ParseApp(IReadOnlyList<string> args)
     {
@@ -80,6 +128,8 @@ internal static class CommandLine
                 "--ui-tree" => options with { UiTreePath = Path.GetFullPath(reader.Text(option, "a file name")) },
                 "--ads" => options with { Ads = ReadAdMode(reader.Choice(option, AdModes)) },
                 "--verbose" => options with { Verbose = true },
+                _ when !option.StartsWith('-') && options.CardPath == null => options with { CardPath = Path.GetFullPath(option) },
+                _ when !option.StartsWith('-') => throw new CommandLineException($"one slime card at a time, not '{options.CardPath}' and '{option}'"),
                 _ => throw ArgumentReader.Unknown(option, AppOptionNames),
             };
         }
@@ -98,7 +148,8 @@ internal static class CommandLine
     {
         var width = AppOptionTable.Concat(ControlsTable).Max(o => o.Synopsis.Length) + 2;
         var text = new System.Text.StringBuilder();
-        text.AppendLine("usage: slimetoy [OPTION]...");
+        text.AppendLine("usage: slimetoy [OPTION]... [CARD.png]   (a slime card named here is saved into the gallery at start)");
+        text.AppendLine($"       {ExportCardUsage}   (writes a saved slime's card)");
         text.AppendLine($"       slimetoy {SimulateName} --view W H [OPTION]...   (the slime surface without a window; slimetoy {SimulateName} --help)");
         text.AppendLine();
         text.AppendLine("A virtual slime toy: press the slime with the mouse, drag it, and watch it dent, stretch and heal.");

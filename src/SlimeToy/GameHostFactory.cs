@@ -8,6 +8,7 @@ using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
+using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
 using SlimeToy.Shell.Screens;
 
@@ -48,6 +49,11 @@ internal static class GameHostFactory
         SoundSettings.Apply(host);
         AddPhotoServices(host);
         AddAdvertising(host, options.Ads);
+        if (options.CardPath != null)
+        {
+            host.GetOrAdd<CommandLineCard>().Path = options.CardPath;
+        }
+
         if (options.UiTreePath != null)
         {
             host.AddSystem(new UiTreeFile(options.UiTreePath));
@@ -71,13 +77,14 @@ internal static class GameHostFactory
     }
 
     // The album is the desktop's file chooser where there is one (its portal, else zenity or kdialog),
-    // else the in-app browser; the
+    // else the in-app browser; exports go where the same choosers' save dialogs say; the
     // camera is the default webcam in a capture view.
     private static void AddPhotoServices(EngineHost host)
     {
         host.SetService(new PlatformText { Translate = LanguageManager.GetSystemLanguageText });
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [new PortalFileChooser(), DialogFileChooser.Zenity(), DialogFileChooser.KDialog(), new InAppPictureChooser(host)]));
         host.SetService<ICameraService>(new DesktopCamera(host, static () => new FlashCapFrameSource()));
+        host.SetService<IFileSaver>(new DesktopFileSaver(host, [new PortalFileChooser(), DialogFileChooser.Zenity(), DialogFileChooser.KDialog()]));
     }
 
     /// <summary>The local rewarded-video service in <paramref name="mode"/> and the release's advertising ids.</summary>

@@ -4,6 +4,8 @@ using SlimeToy.Dev.Simulate;
 using SlimeToy.Engine.Backend;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
+using SlimeToy.Platform;
+using SlimeToy.Saved.Screens;
 
 internal static class Program
 {
@@ -18,6 +20,13 @@ internal static class Program
             // Only problems reach the console; the output is the command's own.
             Log.ConsoleLevel = LogLevel.Error;
             return Simulate(args[1..], Console.Out, Console.Error);
+        }
+
+        if (CommandLine.IsExportCard(args))
+        {
+            // Only problems reach the console; the output is the command's own.
+            Log.ConsoleLevel = LogLevel.Error;
+            return ExportCard(args[1..], Console.Out, Console.Error);
         }
 
         AppOptions options;
@@ -63,6 +72,46 @@ internal static class Program
         return SimulateCommand.Run(options, stdout, stderr);
     }
 
+    /// <summary>"slimetoy export-card customSlimeN FILE.png": the saved slime's card, without a window.</summary>
+    internal static int ExportCard(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        ExportCardOptions options;
+        try
+        {
+            options = CommandLine.ParseExportCard(args);
+        }
+        catch (CommandLineException ex)
+        {
+            stderr.WriteLine($"slimetoy: {ex.Message}");
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine("usage: " + CommandLine.ExportCardUsage);
+            stdout.WriteLine("Writes the card of saved slime N of the data folder (its thumbnail, its recipe and name, its photo) to FILE.png.");
+            return 0;
+        }
+
+        var host = GameHostFactory.CreateHost(new AppOptions { DataDir = options.DataDir });
+        using var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, null));
+        var card = SlimeCards.OfRecord(options.RecordNumber, platform.DataFolder, out var problem);
+        if (card == null)
+        {
+            stderr.WriteLine($"slimetoy: no card written: {problem}");
+            return 1;
+        }
+
+        if (!SlimeCards.WriteFile(options.OutPath, card))
+        {
+            stderr.WriteLine($"slimetoy: cannot write {options.OutPath}");
+            return 1;
+        }
+
+        stdout.WriteLine($"{options.OutPath}: the card of customSlime{options.RecordNumber} ({card.Length} bytes)");
+        return 0;
+    }
+
     // A start is accepted once its scene exists and a display answers; only then are the data
     // folder and the log made, so a refused start leaves nothing behind.
     private static int RunWindow(AppOptions options)
@@ -96,6 +145,13 @@ internal static class Program
         {
             GameHostFactory.LoadFirstScene(host, options.Scene);
             var exitCode = RaylibWindowHost.Run(host, window with { Display = display });
+            if (exitCode == 0 && options.CardPath != null && options.Frames != null && !host.GetOrAdd<CommandLineCard>().Stored)
+            {
+                // A script's run says whether the card went in.
+                s_log.Error($"The slime card '{options.CardPath}' was not stored");
+                exitCode = 1;
+            }
+
             s_log.Info($"Closing: {(signals.Received is { } signal ? signal + " received" : host.QuitRequested ? "the app quit" : options.Frames != null ? "its frames are done" : "the window closed")}, exit code {exitCode}");
             return exitCode;
         }

@@ -178,4 +178,32 @@ public sealed class CommandLineTests
 
         Assert.Equal(reason, refused.Message);
     }
+
+    [Fact]
+    public void A_file_named_alone_is_the_slime_card_to_open()
+    {
+        Assert.Equal(Path.GetFullPath("card.png"), CommandLine.ParseApp(["card.png", "--frames", "30"]).CardPath);
+        Assert.Null(CommandLine.ParseApp(["--frames", "30"]).CardPath);
+        Assert.Equal("one slime card at a time, not '" + Path.GetFullPath("a.png") + "' and 'b.png'", Assert.Throws<CommandLineException>(() => CommandLine.ParseApp(["a.png", "b.png"])).Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "customSlime3", "out.png" }, 3, null)]
+    [InlineData(new[] { "12", "out.png", "--data-dir", "/d" }, 12, "/d")]
+    [InlineData(new[] { "--data-dir=/d", "customSlime1", "out.png" }, 1, "/d")]
+    public void Export_card_takes_a_saved_slime_and_a_file(string[] args, int number, string? dataDir)
+    {
+        var options = CommandLine.ParseExportCard(args);
+
+        Assert.Equal((number, Path.GetFullPath("out.png"), dataDir), (options.RecordNumber, options.OutPath, options.DataDir));
+    }
+
+    [Theory]
+    [InlineData(new[] { "customSlime3" }, "export-card needs a saved slime (customSlimeN) and a file to write: slimetoy export-card customSlimeN FILE.png [--data-dir DIR]")]
+    [InlineData(new[] { "customSlime0", "out.png" }, "'customSlime0' names no saved slime: give customSlimeN, N a number from 1")]
+    [InlineData(new[] { "photoSlime2", "out.png" }, "'photoSlime2' names no saved slime: give customSlimeN, N a number from 1")]
+    [InlineData(new[] { "customSlime3", "out.png", "extra" }, "unexpected argument 'extra'")]
+    [InlineData(new[] { "customSlime3", "out.png", "--data-dri", "/d" }, "unknown argument '--data-dri' (did you mean --data-dir?)")]
+    public void Bad_export_card_arguments_are_refused_with_the_reason(string[] args, string reason) =>
+        Assert.Equal(reason, Assert.Throws<CommandLineException>(() => CommandLine.ParseExportCard(args)).Message);
 }

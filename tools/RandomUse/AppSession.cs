@@ -29,6 +29,7 @@ public sealed class AppSession : IDisposable
     private readonly UiLayout m_layout = new();
     private readonly UiTreeSnapshot m_tree = new();
     private JobScheduler? m_jobs;
+    private string? m_exports;
     private RaylibWindow? m_window;
     private RaylibBackend? m_backend;
     private RaylibUi? m_ui;
@@ -104,7 +105,11 @@ public sealed class AppSession : IDisposable
         var pictures = new PictureHand();
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [pictures], static () => Path.GetTempPath()));
         host.SetService<ICameraService>(new HandedCamera(host, pictures));
-        var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs };
+
+        // Exported cards go to a folder of the session's own, never into the user's pictures.
+        var exports = Directory.CreateTempSubdirectory("slimetoy-exports-").FullName;
+        host.SetService<IFileSaver>(new DesktopFileSaver(host, [], () => exports));
+        var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs, m_exports = exports };
         if (window)
         {
             session.OpenWindow(width, height);
@@ -244,5 +249,9 @@ public sealed class AppSession : IDisposable
         m_window?.Dispose();
         m_platform.Dispose();
         m_jobs?.Dispose();
+        if (m_exports != null && Directory.Exists(m_exports))
+        {
+            Directory.Delete(m_exports, true);
+        }
     }
 }

@@ -8,7 +8,7 @@ using SlimeToy.Shell;
 
 /// <summary>
 /// What a watched video pays, by the slot of the feature that asked: a catalogue tile or a
-/// gallery tile opens its item for good, the save screen raises its quota, the night-mode
+/// gallery tile opens its item for good, the save screen or a slime card being opened raises its quota, the night-mode
 /// button opens night mode, the treasure hunt moves to its next material or scatters new stars.
 /// Slots are served in this order; an empty slot, or one whose object is gone, gets nothing.
 /// </summary>
@@ -24,7 +24,7 @@ public static class RewardGrants
     {
         Serve("selectItem", targets.SelectItem, static t => UnlockTile(t, TileCanvasPath));
         Serve("slimeSelect", targets.SlimeSelect, static t => UnlockTile(t, GalleryTileCanvasPath));
-        Serve("saveSlime", targets.SaveSlime, static t => As<SaveSlime>(t)?.RewardSaveSlime());
+        Serve("saveSlime", targets.SaveSlime, static t => As<ISaveReward>(t)?.RewardSaveSlime());
         Serve("lightButtonManager", targets.LightButtonManager, static t => As<LightButtonManager>(t)?.OpenNightMode());
         Serve("materialSwitcher", targets.MaterialSwitcher, static t => As<MaterialSwitcher>(t)?.UnlockXunBaoMaterial());
         Serve("childTransformToggler", targets.ChildTransformToggler, static t => As<ChildTransformToggler>(t)?.RebulitXunBaoGifts(true));
@@ -60,7 +60,7 @@ public static class RewardGrants
     }
 
     // A slot holds the feature's own component; anything else gets nothing.
-    private static T? As<T>(Component target) where T : Component
+    private static T? As<T>(Component target) where T : class
     {
         if (target is T typed)
         {

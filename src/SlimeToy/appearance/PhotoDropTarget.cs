@@ -4,6 +4,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Platform;
+using SlimeToy.Saved;
 using SlimeToy.Shell;
 
 /// <summary>
@@ -11,7 +12,7 @@ using SlimeToy.Shell;
 /// and hands it on as the album would; also the picture dropped on the main menu that opened
 /// this screen. Of several files dropped at once the first picture is used; a drop without one
 /// says so in the note low on the screen. Nothing is taken while the album is open or the
-/// message box is up.
+/// message box is up. A slime card is no photo: the screen's card target opens it.
 /// </summary>
 public sealed class PhotoDropTarget : Component
 {
@@ -27,7 +28,7 @@ public sealed class PhotoDropTarget : Component
         }
 
         var dropped = Input.DroppedFiles;
-        if (dropped.Count == 0)
+        if (dropped.Count == 0 || dropped.Any(SlimeCardFile.LooksLikeCard))
         {
             return;
         }

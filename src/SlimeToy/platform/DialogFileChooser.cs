@@ -28,15 +28,19 @@ public sealed class DialogFileChooser : IPictureChooser
 
     public string Name { get; }
 
+    /// <summary>The file type offered when saving.</summary>
+    public static readonly IReadOnlyList<string> SavePatterns = ["*.png", "*.PNG"];
+
     /// <summary>GNOME's zenity.</summary>
     public static DialogFileChooser Zenity(Func<string, string?>? getEnvironment = null) => new("zenity", "zenity", choice =>
     [
         "--file-selection",
+        .. choice.SaveAs == null ? Array.Empty<string>() : ["--save", "--confirm-overwrite"],
         "--title=" + choice.Title,
         .. choice.ParentWindow == 0 ? Array.Empty<string>() : ["--attach=" + choice.DialogParent],
-        "--filename=" + Path.TrimEndingDirectorySeparator(choice.StartFolder) + "/",
+        "--filename=" + (choice.SaveAs == null ? Path.TrimEndingDirectorySeparator(choice.StartFolder) + "/" : choice.SavePath),
         // "NAME | PATTERN...": a '|' inside the name would split it.
-        "--file-filter=" + choice.FilterName.Replace('|', '/') + " | " + string.Join(' ', PicturePatterns),
+        "--file-filter=" + choice.FilterName.Replace('|', '/') + " | " + string.Join(' ', Patterns(choice)),
     ], getEnvironment);
 
     /// <summary>KDE's kdialog.</summary>
@@ -45,8 +49,12 @@ public sealed class DialogFileChooser : IPictureChooser
         "--title", choice.Title,
         .. choice.ParentWindow == 0 ? Array.Empty<string>() : ["--attach", choice.DialogParent],
         // "PATTERN...|NAME", KDE's form of a named filter.
-        "--getopenfilename", choice.StartFolder, string.Join(' ', PicturePatterns) + "|" + choice.FilterName.Replace('|', '/'),
+        choice.SaveAs == null ? "--getopenfilename" : "--getsavefilename",
+        choice.SaveAs == null ? choice.StartFolder : choice.SavePath,
+        string.Join(' ', Patterns(choice)) + "|" + choice.FilterName.Replace('|', '/'),
     ], getEnvironment);
+
+    private static IReadOnlyList<string> Patterns(PictureChoice choice) => choice.SaveAs == null ? PicturePatterns : SavePatterns;
 
     /// <summary>The arguments the program gets for <paramref name="choice"/> (each one whole, as a shell would never see them).</summary>
     public IReadOnlyList<string> ArgumentsFor(PictureChoice choice) => m_arguments(choice);

@@ -9,6 +9,12 @@ public sealed class InAppPictureChooser(EngineHost host, Func<string>? picturesF
 
     public Task<ChooserOutcome> ChooseAsync(PictureChoice choice)
     {
+        // It browses pictures to open; a file to save goes where the saver's own folder is.
+        if (choice.SaveAs != null)
+        {
+            return Task.FromResult(ChooserOutcome.Unavailable);
+        }
+
         // Completed on the main thread; the album's continuation only posts the callback, so it may run inline.
         var result = new TaskCompletionSource<ChooserOutcome>();
         host.MainThread.Post(() =>

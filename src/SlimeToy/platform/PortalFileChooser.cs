@@ -6,7 +6,7 @@ using Tmds.DBus.Protocol;
 /// <summary>
 /// The desktop's own file chooser through the XDG desktop portal (org.freedesktop.portal.FileChooser
 /// on the session bus), as sandboxed and Wayland desktops offer it: one picture, PNG or JPEG, opened
-/// in the start folder. Unavailable without a session bus or a portal on it; a portal that fails
+/// in the start folder, or where to save a PNG under an offered name. Unavailable without a session bus or a portal on it; a portal that fails
 /// hands the choice on as well.
 /// </summary>
 public sealed class PortalFileChooser : IPictureChooser
@@ -76,7 +76,7 @@ public sealed class PortalFileChooser : IPictureChooser
         var answer = new TaskCompletionSource<ChooserOutcome>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var watch = await Watch(connection, requestPath, answer).ConfigureAwait(false);
 
-        var handle = await connection.CallMethodAsync(OpenFileMessage(connection, choice, token), static (Message message, object? _) => message.GetBodyReader().ReadObjectPathAsString(), null).ConfigureAwait(false);
+        var handle = await connection.CallMethodAsync(ChooseFileMessage(connection, choice, token), static (Message message, object? _) => message.GetBodyReader().ReadObjectPathAsString(), null).ConfigureAwait(false);
         if (handle != requestPath)
         {
             // Old portals pick their own path.
@@ -105,24 +105,37 @@ public sealed class PortalFileChooser : IPictureChooser
             },
             ObserverFlags.None, false, null);
 
-    private static MessageBuffer OpenFileMessage(DBusConnection connection, PictureChoice choice, string token)
+    // OpenFile for a picture to open, SaveFile (with the offered name) for a PNG to write.
+    private static MessageBuffer ChooseFileMessage(DBusConnection connection, PictureChoice choice, string token)
     {
         using var writer = connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(PortalName, PortalPath, FileChooserInterface, "OpenFile", "ssa{sv}", MessageFlags.None);
+        var saving = choice.SaveAs != null;
+        writer.WriteMethodCallHeader(PortalName, PortalPath, FileChooserInterface, saving ? "SaveFile" : "OpenFile", "ssa{sv}", MessageFlags.None);
         writer.WriteString(choice.PortalParent);
         writer.WriteString(choice.Title);
-        var pictures = new Array<Struct<uint, string>> { new(1, "image/png"), new(1, "image/jpeg") };
+        var pictures = saving
+            ? new Array<Struct<uint, string>> { new(1, "image/png") }
+            : new Array<Struct<uint, string>> { new(1, "image/png"), new(1, "image/jpeg") };
         var filters = new Array<Struct<string, Array<Struct<uint, string>>>> { new(choice.FilterName, pictures) };
         var folder = System.Text.Encoding.UTF8.GetBytes(choice.StartFolder + "\0");
-        writer.WriteDictionary(new Dictionary<string, VariantValue>
+        var options = new Dictionary<string, VariantValue>
         {
             ["handle_token"] = VariantValue.String(token),
             ["modal"] = VariantValue.Bool(true),
-            ["multiple"] = VariantValue.Bool(false),
             ["filters"] = filters.AsVariantValue(),
             ["current_filter"] = new Struct<string, Array<Struct<uint, string>>>(choice.FilterName, pictures).AsVariantValue(),
             ["current_folder"] = VariantValue.Array(folder),
-        });
+        };
+        if (saving)
+        {
+            options["current_name"] = VariantValue.String(choice.SaveAs!);
+        }
+        else
+        {
+            options["multiple"] = VariantValue.Bool(false);
+        }
+
+        writer.WriteDictionary(options);
         return writer.CreateMessage();
     }
 

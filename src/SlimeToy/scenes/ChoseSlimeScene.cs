@@ -41,6 +41,7 @@ internal static class ChoseSlimeScene
         MessageBoxBuilder.Add(scene);
         TooltipViewBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);
+        CardImportBuilder.Add(scene);
 
         // The locked ready-made slimes offer videos here, before any play screen has been open.
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();

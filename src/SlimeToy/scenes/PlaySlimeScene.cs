@@ -53,6 +53,7 @@ internal static partial class PlaySlimeScene
         SaveSlimeBuilder.Add(scene, camera);
         FirstVisitHintBuilder.Add(scene);
         ToastBuilder.Add(scene);
+        CardImportBuilder.Add(scene);
         MessageBoxBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);
         TooltipViewBuilder.Add(scene);

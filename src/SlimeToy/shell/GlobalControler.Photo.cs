@@ -8,7 +8,7 @@ using SlimeToy.Saved;
 
 // The album and the camera: a picture file comes back through a callback on the main
 // thread, is decoded and fitted to the photo screen on a worker, and goes on the slime as a
-// photo in the frame after it is ready.
+// photo in the frame after it is ready (a slime card is opened instead).
 public static partial class GlobalControler
 {
     /// <summary>The picture types the album offers.</summary>
@@ -89,7 +89,7 @@ public static partial class GlobalControler
     private static void OnPhotoFile(string? path, int maxSize, PhotoLoader load, string allowKey)
     {
         s_photoLog.Debug("Image path: " + path);
-        if (path == null)
+        if (path == null || EngineHost.Current?.GetService<ISlimeCardOpener>()?.TryOpen(path) == true)
         {
             return;
         }

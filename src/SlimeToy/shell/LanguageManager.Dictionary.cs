@@ -156,5 +156,21 @@ public static partial class LanguageManager
 
         // A file dropped on the window that is not a picture.
         Add("只能使用图片（PNG 或 JPEG）", "Only a picture (PNG or JPEG) can be used", "只能使用圖片（PNG 或 JPEG）");
+
+        // Slime cards: exporting, opening and why one is not opened.
+        Add("导出", "Export", "匯出");
+        Add("分享", "Share", "分享");
+        Add("保存史莱姆卡片", "Save the slime card", "儲存史萊姆卡片");
+        Add("史莱姆卡片", "Slime cards", "史萊姆卡片");
+        Add("史莱姆卡片已保存：{0}", "Slime card saved: {0}", "史萊姆卡片已儲存：{0}");
+        Add("史莱姆卡片无法保存", "The slime card could not be saved", "史萊姆卡片無法儲存");
+        Add("史莱姆已添加到装扮列表", "The slime was added to your Dress slimes", "史萊姆已加入裝扮列表");
+        Add("史莱姆已添加到拍照列表", "The slime was added to your Picture slimes", "史萊姆已加入拍照列表");
+        Add("这张史莱姆卡片已损坏，无法打开", "This slime card is damaged and cannot be opened", "這張史萊姆卡片已損壞，無法開啟");
+        Add("这张史莱姆卡片太大，无法打开", "This slime card is too large to open", "這張史萊姆卡片太大，無法開啟");
+        Add("这张史莱姆卡片来自更新的版本，请先更新应用", "This slime card comes from a newer version: update the app to open it", "這張史萊姆卡片來自更新的版本，請先更新應用");
+        Add("这张史莱姆卡片用到了本应用没有的物品", "This slime card uses items this app does not have", "這張史萊姆卡片用到了本應用沒有的物品");
+        Add("无法读取这个文件", "This file cannot be read", "無法讀取這個檔案");
+        Add("史莱姆无法保存", "The slime could not be saved", "史萊姆無法儲存");
     }
 }

@@ -35,6 +35,8 @@ public static class PlayControls
     public static readonly PlayControl RefreshGiftButton = new("RefreshGiftButton", ControlEdge.Right, 2, [XunBao], "RefreshGiftButton", "重新藏宝");
     public static readonly PlayControl ForeColorButton = new("ForeColorButton", ControlEdge.LeftMiddle, 0, [Custom, Photo], "ForeColorButton", "主颜色");
     public static readonly PlayControl PressedColorButton = new("PressedColorButton", ControlEdge.LeftMiddle, 1, [Custom, Photo], "PressedColorButton", "按压颜色");
+    // Under the right edge's tools: the slime as a card file to share.
+    public static readonly PlayControl ExportButton = new("ExportButton", ControlEdge.Right, 4, [Custom, Photo], "ShareButton", "导出");
     public static readonly PlayControl HueBoard = new("HueBoard", ControlEdge.Bottom, null, [Custom, Photo], null, null, OpensOnDemand: true);
     public static readonly PlayControl CloseButton = new("CloseButton", ControlEdge.Bottom, null, [Custom, Photo], "CloseButton", "关闭", OpensOnDemand: true);
 
@@ -42,8 +44,8 @@ public static class PlayControls
     public static IReadOnlyList<PlayControl> All { get; } =
     [
         MaterialButton, DecorationButton, MeshButton, SaveButton, MainMenu, FullScreen, RotatePanle, ButtonGroup,
-        ScrollPanel, PhotoButton, DeleteButton, LightButton, RefreshGiftButton, ForeColorButton, PressedColorButton, HueBoard,
-        CloseButton,
+        ScrollPanel, PhotoButton, DeleteButton, LightButton, RefreshGiftButton, ForeColorButton, PressedColorButton, ExportButton,
+        HueBoard, CloseButton,
     ];
 
     /// <summary>The modes that show an object that is no row (the mode rule names the controls each mode hides or shows).</summary>

@@ -64,7 +64,7 @@ public sealed class RewardPathTests
         RewardGrants.Grant(new RewardTargets(SlimeSelect: gallery.AddComponent<Marker>(), SaveSlime: manager, LightButtonManager: manager));
 
         Assert.False(tile.Canvas.IsLock);
-        Assert.Contains(log.Entries, e => e.Message.Contains("not a SaveSlime; it gets nothing", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Message.Contains("not a ISaveReward; it gets nothing", StringComparison.Ordinal));
         Assert.Contains(log.Entries, e => e.Message.Contains("not a LightButtonManager; it gets nothing", StringComparison.Ordinal));
     }
 

@@ -95,7 +95,7 @@ public sealed class TooltipTests
     [InlineData("en", 540, 960)]
     [InlineData("zh-Hans", 1920, 1080)]
     [InlineData("zh-Hant", 360, 640)]
-    public void The_menu_bar_and_a_saved_slime_s_bin_name_themselves(string language, int width, int height)
+    public void The_menu_bar_and_a_saved_slime_s_bin_and_share_button_name_themselves(string language, int width, int height)
     {
         using var app = new MenuApp(language, width, height);
         app.StoreCounts(1, 1);
@@ -105,7 +105,7 @@ public sealed class TooltipTests
         app.Frames(2);
 
         var tips = ShownTooltips(app.Find("/UI")).Where(t => t.IsActiveAndEnabled).ToList();
-        Assert.Equal(6, tips.Count);
+        Assert.Equal(7, tips.Count);
         HoverEach(app, tips, width, height);
     }
 

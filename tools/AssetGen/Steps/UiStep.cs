@@ -48,6 +48,8 @@ public static class UiStep
         ("DecorationButton", Glyphs.Sparkle),
         ("MeshButton", Glyphs.Heart),
         ("SaveButton", Glyphs.Save),
+        ("ShareButton", Glyphs.Share),
+        ("ClipButton", Glyphs.Clip),
         ("MainMenu", Glyphs.House),
         ("FullScreen", Glyphs.FullScreen),
         ("RotateLeft", c => Glyphs.RotateArrow(c, 0, true)),
@@ -95,6 +97,7 @@ public static class UiStep
             ("Tutorial", c => Tile(c, new SKColor(255, 204, 150), c2 => Letter(c2, "?", fontsFolder)), icon),
             ("Rating", c => Tile(c, new SKColor(255, 214, 120), FiveStars), icon),
             ("MoreApps", c => Tile(c, new SKColor(214, 184, 255), AppGrid), icon),
+            ("DeskSlime", c => Tile(c, new SKColor(150, 220, 210), DeskSlime), icon),
             ("Title", c => Title(c, fontsFolder), new SKSizeI(800, 300)),
             ("HuntStar", HuntStar, icon),
             ("HuntStarSlot", HuntStarSlot, icon),
@@ -268,6 +271,26 @@ public static class UiStep
         using var arc = new Sketch();
         arc.AddArc(new SKRect(44, 54, 56, 64), 20, 140);
         c.DrawPath(arc, smile);
+    }
+
+    // A small window with a slime in it, on a stand: the slime for the desk.
+    private static void DeskSlime(SKCanvas c)
+    {
+        using var frame = IconCanvas.Stroke(SKColors.White, 5);
+        c.DrawRoundRect(new SKRect(24, 26, 76, 64), 8, 8, frame);
+        c.DrawLine(50, 66, 50, 74, frame);
+        c.DrawLine(38, 76, 62, 76, frame);
+        using var body = IconCanvas.Fill(SKColors.White);
+        using var path = new Sketch();
+        path.MoveTo(36, 58);
+        path.CubicTo(35, 44, 43, 37, 50, 37);
+        path.CubicTo(57, 37, 65, 44, 64, 58);
+        path.CubicTo(58, 60, 42, 60, 36, 58);
+        path.Close();
+        c.DrawPath(path, body);
+        using var eye = IconCanvas.Fill(s_ink);
+        c.DrawCircle(46, 49, 2.2f, eye);
+        c.DrawCircle(54, 49, 2.2f, eye);
     }
 
     private static void BigStar(SKCanvas c)

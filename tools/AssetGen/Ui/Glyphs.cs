@@ -50,6 +50,47 @@ public static class Glyphs
         c.DrawPath(tray, stroke);
     }
 
+    /// <summary>Sharing: an arrow rising out of an open box.</summary>
+    public static void Share(SKCanvas c)
+    {
+        using var stroke = IconCanvas.Stroke(s_ink, 7);
+        c.DrawLine(50, 58, 50, 25, stroke);
+        c.DrawLine(38, 36, 50, 24, stroke);
+        c.DrawLine(62, 36, 50, 24, stroke);
+        using var box = new Sketch();
+        box.MoveTo(40, 45);
+        box.LineTo(29, 45);
+        box.LineTo(29, 75);
+        box.LineTo(71, 75);
+        box.LineTo(71, 45);
+        box.LineTo(60, 45);
+        c.DrawPath(box, stroke);
+    }
+
+    /// <summary>A clip: a frame of film with a play mark and a red record dot.</summary>
+    public static void Clip(SKCanvas c)
+    {
+        using var fill = IconCanvas.Fill(s_ink);
+        c.DrawRoundRect(new SKRect(22, 32, 78, 70), 7, 7, fill);
+        using var holes = IconCanvas.Fill(new SKColor(199, 125, 255));
+        for (var x = 28f; x < 74f; x += 10f)
+        {
+            c.DrawRoundRect(new SKRect(x, 35, x + 5, 39), 1.5f, 1.5f, holes);
+            c.DrawRoundRect(new SKRect(x, 63, x + 5, 67), 1.5f, 1.5f, holes);
+        }
+
+        using var play = new Sketch();
+        play.MoveTo(44, 43);
+        play.LineTo(58, 51);
+        play.LineTo(44, 59);
+        play.Close();
+        c.DrawPath(play, holes);
+        using var record = IconCanvas.Fill(new SKColor(255, 84, 112));
+        c.DrawCircle(72, 30, 8, record);
+        using var rim = IconCanvas.Stroke(s_ink, 3);
+        c.DrawCircle(72, 30, 8, rim);
+    }
+
     public static void House(SKCanvas c)
     {
         using var fill = IconCanvas.Fill(s_ink);

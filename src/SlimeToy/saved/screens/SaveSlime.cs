@@ -14,7 +14,7 @@ using SlimeToy.Shell;
 /// Each kind (custom, photo) may be saved as often as its quota allows; a rewarded video raises
 /// the quota by one.
 /// </summary>
-public sealed class SaveSlime : Component
+public sealed class SaveSlime : Component, ISaveReward
 {
     public const string SaveQuestionText = "要保存该史莱姆吗？\r\n请在上方为它命名！";
     public const string VideoOfferText = "确定要观看广告保存史莱姆吗？";
@@ -163,6 +163,9 @@ public sealed class SaveSlime : Component
 
         return CameraRT;
     }
+
+    /// <summary>The thumbnail a save would write now, as pixels (a slime card's picture); none without a camera.</summary>
+    internal Texture2D? CaptureThumbnail() => Capture();
 
     /// <summary>The same capture, for a caller outside the save flow.</summary>
     public RenderTexture? ImageCap() => CaptureCamera();

@@ -6,7 +6,10 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
-/// <summary>Puts <see cref="SaveSlime"/> on the play camera's object and gives the play screen's "SaveButton" its action.</summary>
+/// <summary>
+/// Puts <see cref="SaveSlime"/> on the play camera's object, gives the play screen's "SaveButton"
+/// its action and adds the "ExportButton", which writes the slime's card with the same thumbnail.
+/// </summary>
 internal static class SaveSlimeBuilder
 {
     public const string SaveButtonName = "SaveButton";
@@ -17,6 +20,7 @@ internal static class SaveSlimeBuilder
     public static SaveSlime Add(Scene scene, Camera camera)
     {
         var save = camera.GameObject.AddComponent<SaveSlime>();
+        ToolButton.Add(scene, PlayControls.ExportButton, () => SlimeCardExport.ExportCurrent(save));
         var button = scene.Find("/" + UiFactory.RootName + "/" + SaveButtonName)?.GetComponent<Button>();
         if (button == null)
         {

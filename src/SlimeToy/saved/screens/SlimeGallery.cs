@@ -5,6 +5,7 @@ using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 using SlimeToy.Shell;
 
@@ -16,6 +17,9 @@ public static class SlimeGallery
 {
     /// <summary>Tiles per row of the gallery.</summary>
     public const int TilesPerRow = 2;
+
+    /// <summary>The menu's bar, under the UI root, with the list buttons named after their lists.</summary>
+    public const string MenuBarPath = "Bg/Slime Menu";
 
     private static readonly Logger s_log = Log.For("Gallery");
 
@@ -72,6 +76,39 @@ public static class SlimeGallery
         tile.GameObject.SetActive(mode == current);
     }
 
+    /// <summary>
+    /// Shows a record just stored (a slime card opened) in the menu's gallery when <paramref name="scene"/>
+    /// is the menu: its list opened, its tile added to the saved tiles when they are built already
+    /// (else the list builds them all, it among them). Nothing on another screen.
+    /// </summary>
+    public static void ShowStored(Scene? scene, SavedSlimeRecord record, string mode)
+    {
+        var ui = scene?.Find("/" + UiFactory.RootName);
+        var grid = ui?.Find(MySlimeButton.GalleryPanelPath + "/" + MySlimeButton.GridContentPath);
+        if (grid == null)
+        {
+            return;
+        }
+
+        if (grid.Find(SlimeSelect.NewCustomSlimeName) != null && grid.Find(StoreKeys.CustomSlime(record.Number)) == null)
+        {
+            var loader = grid.GetComponent<ThumbnailLoader>() ?? grid.AddComponent<ThumbnailLoader>();
+            AddSavedTile(grid, loader, record, mode);
+            loader.StartLoading();
+        }
+
+        var button = ui!.Find(MenuBarPath + "/" + mode)?.GetComponent<MySlimeButton>();
+        if (button == null)
+        {
+            s_log.Error($"The menu has no '{mode}' button; the stored slime shows when its list is opened");
+            return;
+        }
+
+        button.pressMySlimeButton();
+        ShowOnly(grid, mode);
+        UpdateGridHeight(grid);
+    }
+
     private static void AddSavedTiles(GameObject grid, string current)
     {
         var records = SavedSlimeRecords.List();
@@ -84,7 +121,6 @@ public static class SlimeGallery
         int custom = 0, photo = 0;
         foreach (var record in records)
         {
-            var mode = record.IsPhotoRecord ? GameModes.Photo : GameModes.Custom;
             if (record.IsPhotoRecord)
             {
                 photo++;
@@ -94,21 +130,28 @@ public static class SlimeGallery
                 custom++;
             }
 
-            var tile = SlimeItemBuilder.Create(grid, StoreKeys.CustomSlime(record.Number), mode, record.Recipe);
-            tile.SlimeColorInfo = record.ColorInfo;
-            var shape = MeshInfoText.ReadShapeIndex(record.Recipe.MeshInfo);
-            loader.Enqueue(SlimeItemBuilder.Picture(tile), StoredFiles.Thumbnail(record.Number), shape: shape >= 1, first: mode == current);
-            if (record.Name.Length > 0)
-            {
-                SlimeItemBuilder.NameLabel(tile).Text = record.Name;
-            }
-
-            tile.GameObject.SetActive(mode == current);
+            AddSavedTile(grid, loader, record, current);
         }
 
         SettingsStore.SetInt(StoreKeys.CustomModeSaveCnt, custom);
         SettingsStore.SetInt(StoreKeys.PhotoModeSaveCnt, photo);
         s_log.Debug($"Gallery: {custom} custom and {photo} photo slimes listed");
         loader.StartLoading();
+    }
+
+    // The tile of a saved record, its thumbnail asked for, shown when its list is the current one.
+    private static void AddSavedTile(GameObject grid, ThumbnailLoader loader, SavedSlimeRecord record, string current)
+    {
+        var mode = record.IsPhotoRecord ? GameModes.Photo : GameModes.Custom;
+        var tile = SlimeItemBuilder.Create(grid, StoreKeys.CustomSlime(record.Number), mode, record.Recipe);
+        tile.SlimeColorInfo = record.ColorInfo;
+        var shape = MeshInfoText.ReadShapeIndex(record.Recipe.MeshInfo);
+        loader.Enqueue(SlimeItemBuilder.Picture(tile), StoredFiles.Thumbnail(record.Number), shape: shape >= 1, first: mode == current);
+        if (record.Name.Length > 0)
+        {
+            SlimeItemBuilder.NameLabel(tile).Text = record.Name;
+        }
+
+        tile.GameObject.SetActive(mode == current);
     }
 }

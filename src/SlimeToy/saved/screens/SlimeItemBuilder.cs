@@ -11,8 +11,8 @@ using SlimeToy.Shell;
 
 /// <summary>
 /// A gallery tile (the "SlimeItem" template): a card with the slime's picture ("Slime") sitting
-/// in its bowl ("Bowl", with "Bowl/SlimeName" and the lock overlay "Bowl/AdCanvas") and a delete
-/// button in the corner. The grid places and sizes it.
+/// in its bowl ("Bowl", with "Bowl/SlimeName" and the lock overlay "Bowl/AdCanvas"), a delete
+/// button in one top corner and a share button in the other. The grid places and sizes it.
 /// </summary>
 internal static class SlimeItemBuilder
 {
@@ -49,6 +49,7 @@ internal static class SlimeItemBuilder
         AddPicture(tile);
         AddBowl(tile);
         select.deleteButton = AddDeleteButton(tile, select);
+        select.ShareButton = AddShareButton(tile, select);
         return select;
     }
 
@@ -103,6 +104,20 @@ internal static class SlimeItemBuilder
         canvasRt.Pivot = new Vector2(0.5f, 1f);
         canvasRt.SizeDelta = new Vector2(PictureSize + 20f);
         canvasRt.AnchoredPosition = new Vector2(0f, CellSize.Y - PictureTop - (BowlSize - BowlDrop) + 10f);
+    }
+
+    // In the corner across from the bin: the saved slime as a card file.
+    private static GameObject AddShareButton(GameObject tile, SlimeSelect select)
+    {
+        var button = MenuLook.AddPictureButton(tile, ShareSlime.ObjectName, "ShareButton", new Vector2(DeleteSize));
+        var rt = UiParts.Rect(button.GameObject);
+        rt.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(14f, -14f);
+        var share = button.GameObject.AddComponent(new ShareSlime { ParentTile = select });
+        Tooltip.Add(button.GameObject, ShareSlime.Tooltip);
+        button.OnClick.AddPersistentListener(share.Share);
+        return button.GameObject;
     }
 
     private static GameObject AddDeleteButton(GameObject tile, SlimeSelect select)

@@ -42,6 +42,9 @@ public sealed class SlimeSelect : Component
     public GameObject? deleteButton { get; set; }
 #pragma warning restore IDE1006
 
+    /// <summary>The tile's share button, which writes its card (hidden where the bin is).</summary>
+    public GameObject? ShareButton { get; set; }
+
     /// <summary>A ready-made slime: its tile is named by its number.</summary>
     public bool IsDefaultSlime => m_slimeGameMode == GameModes.Classic;
 
@@ -53,6 +56,7 @@ public sealed class SlimeSelect : Component
         if (IsDefaultSlime || Name is NewCustomSlimeName or NewPhotoSlimeName)
         {
             deleteButton?.SetActive(false);
+            ShareButton?.SetActive(false);
         }
 
         if (IsDefaultSlime)

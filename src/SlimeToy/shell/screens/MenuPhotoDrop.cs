@@ -10,7 +10,8 @@ using SlimeToy.Saved;
 /// A picture dropped on the main menu opens a new photo slime with it, as the photo list's "+"
 /// tile followed by the album would: a fresh recipe in photo mode, the play screen, the picture
 /// on the slime. Of several files the first picture is taken; a drop with none says so in the
-/// note low on the screen. Nothing is taken while a dialog or a video is open.
+/// note low on the screen. Nothing is taken while a dialog or a video is open. A drop that holds a
+/// slime card is the card target's.
 /// </summary>
 public sealed class MenuPhotoDrop : Component
 {
@@ -18,8 +19,9 @@ public sealed class MenuPhotoDrop : Component
 
     protected override void OnUpdate()
     {
+        // A slime card is no photo: the menu's card target opens it.
         var dropped = Input.DroppedFiles;
-        if (dropped.Count == 0)
+        if (dropped.Count == 0 || dropped.Any(SlimeCardFile.LooksLikeCard))
         {
             return;
         }
