@@ -1,6 +1,7 @@
 namespace SlimeToy.Engine.Rendering;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SlimeToy.Engine.Logging;
 
@@ -11,13 +12,18 @@ using SlimeToy.Engine.Logging;
 /// Once the mesh has a GPU buffer, an upload that skips every check
 /// (<see cref="MeshUpdateFlags.All"/>) goes straight from the caller's data into
 /// the GPU buffer, one copy; the CPU bytes are then read back only if someone asks.
+/// A mesh can instead use the caller's own vertex and index arrays
+/// (<see cref="UseVertexArray"/>, <see cref="UseIndexArray"/>): it keeps no copy of them, and an
+/// upload of that vertex array copies nothing on the CPU.
 /// </summary>
 public sealed class Mesh : BackendResource
 {
     private static readonly Logger s_log = Log.For("Mesh");
     private VertexAttributeDescriptor[] m_layout = [];
     private byte[] m_vertexBytes = [];
+    private Array? m_vertexArray;
     private int[] m_indices = [];
+    private bool m_indicesShared;
     private bool m_cpuStale;
     private int m_staleBytes;
 
@@ -97,9 +103,14 @@ public sealed class Mesh : BackendResource
         get
         {
             RefreshCpuCopy();
-            return m_vertexBytes.AsSpan(0, VertexCount * Stride);
+            return CpuBytes;
         }
     }
+
+    // The vertex bytes on the CPU: the caller's array when the mesh uses one, else the mesh's own.
+    private Span<byte> CpuBytes => m_vertexArray != null
+        ? MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(m_vertexArray), VertexCount * Stride)
+        : m_vertexBytes.AsSpan(0, VertexCount * Stride);
 
     public ReadOnlySpan<int> Indices => m_indices.AsSpan(0, IndexCount);
 
@@ -111,11 +122,8 @@ public sealed class Mesh : BackendResource
     public void SetVertexBufferParams(int vertexCount, params VertexAttributeDescriptor[] layout)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(vertexCount);
-        m_cpuStale = false;
-        m_staleBytes = 0;
-        m_layout = [.. layout];
-        Stride = layout.Sum(a => a.SizeInBytes);
-        VertexCount = vertexCount;
+        SetLayout(vertexCount, layout);
+        m_vertexArray = null;
         var bytes = vertexCount * Stride;
         if (m_vertexBytes.Length != bytes)
         {
@@ -126,14 +134,48 @@ public sealed class Mesh : BackendResource
         IndexVersion++;
     }
 
-    /// <summary>Copies <paramref name="data"/> into the vertex buffer from vertex 0 in one copy.</summary>
+    /// <summary>
+    /// Declares the layout and takes <paramref name="vertices"/> itself as the vertex buffer, one
+    /// vertex per element: the mesh keeps no copy. The caller goes on writing the array and says so
+    /// with <see cref="SetVertexBufferData{T}(ReadOnlySpan{T}, MeshUpdateFlags)"/> of the same array,
+    /// which then copies nothing on the CPU (the upload to the GPU reads the array).
+    /// </summary>
+    public unsafe void UseVertexArray<T>(T[] vertices, params VertexAttributeDescriptor[] layout) where T : unmanaged
+    {
+        var stride = layout.Sum(a => a.SizeInBytes);
+        if (stride != sizeof(T))
+        {
+            throw new ArgumentException($"A {sizeof(T)}-byte vertex for a {stride}-byte layout", nameof(vertices));
+        }
+
+        SetLayout(vertices.Length, layout);
+        m_vertexArray = vertices;
+        m_vertexBytes = [];
+        VertexVersion++;
+        IndexVersion++;
+        RecalculateBounds();
+    }
+
+    /// <summary>
+    /// Copies <paramref name="data"/> into the vertex buffer from vertex 0 in one copy; for the array
+    /// the mesh uses (<see cref="UseVertexArray"/>) it only marks the vertices changed. Other data given
+    /// to a mesh that uses an array makes it keep bytes of its own again.
+    /// </summary>
     public void SetVertexBufferData<T>(ReadOnlySpan<T> data, MeshUpdateFlags flags = MeshUpdateFlags.Default) where T : unmanaged
     {
         var source = MemoryMarshal.AsBytes(data);
-        if (source.Length > m_vertexBytes.Length)
+        var capacity = m_vertexArray != null ? VertexCount * Stride : m_vertexBytes.Length;
+        if (source.Length > capacity)
         {
-            s_log.Error($"Vertex data of {source.Length} bytes does not fit the {m_vertexBytes.Length}-byte buffer of '{Name}'");
+            s_log.Error($"Vertex data of {source.Length} bytes does not fit the {capacity}-byte buffer of '{Name}'");
             return;
+        }
+
+        var inPlace = m_vertexArray != null && Unsafe.AreSame(ref MemoryMarshal.GetReference(source), ref MemoryMarshal.GetArrayDataReference(m_vertexArray));
+        if (m_vertexArray != null && !inPlace)
+        {
+            m_vertexBytes = CpuBytes.ToArray();
+            m_vertexArray = null;
         }
 
         if ((flags & MeshUpdateFlags.All) == MeshUpdateFlags.All && BackendData is IMeshGpuBuffer { IsCurrent: true } gpu &&
@@ -142,13 +184,17 @@ public sealed class Mesh : BackendResource
             // Per-frame path: one copy into the GPU buffer, nothing else touched.
             VertexVersion++;
             gpu.UploadVertices(source, VertexVersion);
-            m_cpuStale = true;
-            m_staleBytes = Math.Max(m_staleBytes, source.Length);
+            m_cpuStale = !inPlace;
+            m_staleBytes = inPlace ? 0 : Math.Max(m_staleBytes, source.Length);
             return;
         }
 
-        RefreshCpuCopy();
-        source.CopyTo(m_vertexBytes);
+        if (!inPlace)
+        {
+            RefreshCpuCopy();
+            source.CopyTo(m_vertexBytes);
+        }
+
         VertexVersion++;
         if ((flags & MeshUpdateFlags.DontRecalculateBounds) == 0)
         {
@@ -165,12 +211,32 @@ public sealed class Mesh : BackendResource
     {
         ArgumentOutOfRangeException.ThrowIfNegative(indexCount);
         IndexCount = indexCount;
-        if (m_indices.Length != indexCount)
+        if (m_indices.Length != indexCount || m_indicesShared)
         {
             m_indices = new int[indexCount];
+            m_indicesShared = false;
         }
 
         IndexVersion++;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="indices"/> itself as the index buffer (no copy), checked as
+    /// <see cref="SetIndexBufferData"/> checks; a bad buffer is refused and the mesh keeps its
+    /// indices. Changes the caller makes later are seen after another call.
+    /// </summary>
+    public bool UseIndexArray(int[] indices, MeshUpdateFlags flags = MeshUpdateFlags.Default)
+    {
+        if ((flags & MeshUpdateFlags.DontValidateIndices) == 0 && !IndicesInRange(indices))
+        {
+            return false;
+        }
+
+        m_indices = indices;
+        m_indicesShared = true;
+        IndexCount = indices.Length;
+        IndexVersion++;
+        return true;
     }
 
     /// <summary>Copies indices; unless told not to, checks that each is below the vertex count (a bad buffer is refused).</summary>
@@ -182,20 +248,37 @@ public sealed class Mesh : BackendResource
             return;
         }
 
-        if ((flags & MeshUpdateFlags.DontValidateIndices) == 0)
+        if ((flags & MeshUpdateFlags.DontValidateIndices) == 0 && !IndicesInRange(data))
         {
-            foreach (var index in data)
-            {
-                if ((uint)index >= (uint)VertexCount)
-                {
-                    s_log.Error($"Index {index} is out of range for {VertexCount} vertices in '{Name}'");
-                    return;
-                }
-            }
+            return;
         }
 
         data.CopyTo(m_indices);
         IndexVersion++;
+    }
+
+    private bool IndicesInRange(ReadOnlySpan<int> data)
+    {
+        foreach (var index in data)
+        {
+            if ((uint)index >= (uint)VertexCount)
+            {
+                s_log.Error($"Index {index} is out of range for {VertexCount} vertices in '{Name}'");
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void SetLayout(int vertexCount, VertexAttributeDescriptor[] layout)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(vertexCount);
+        m_cpuStale = false;
+        m_staleBytes = 0;
+        m_layout = [.. layout];
+        Stride = layout.Sum(a => a.SizeInBytes);
+        VertexCount = vertexCount;
     }
 
     /// <summary>Sets sub-mesh 0 to a triangle list over [start, start + count).</summary>
@@ -221,9 +304,10 @@ public sealed class Mesh : BackendResource
 
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
+        var bytes = CpuBytes;
         for (var i = 0; i < VertexCount; i++)
         {
-            var p = MemoryMarshal.Read<Vector3>(m_vertexBytes.AsSpan(i * Stride, 12));
+            var p = MemoryMarshal.Read<Vector3>(bytes.Slice(i * Stride, 12));
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
@@ -235,7 +319,7 @@ public sealed class Mesh : BackendResource
     public T GetVertex<T>(int index) where T : unmanaged
     {
         RefreshCpuCopy();
-        return MemoryMarshal.Read<T>(m_vertexBytes.AsSpan(index * Stride, Stride));
+        return MemoryMarshal.Read<T>(CpuBytes.Slice(index * Stride, Stride));
     }
 
     /// <summary>The CPU bytes to upload (the backend's full upload); current whether or not the last update went straight to the GPU.</summary>
@@ -250,7 +334,7 @@ public sealed class Mesh : BackendResource
         }
 
         m_cpuStale = false;
-        if (BackendData is IMeshGpuBuffer { IsCurrent: true } gpu)
+        if (m_vertexArray == null && BackendData is IMeshGpuBuffer { IsCurrent: true } gpu)
         {
             gpu.ReadVertices(m_vertexBytes.AsSpan(0, Math.Min(m_staleBytes, m_vertexBytes.Length)));
         }

@@ -70,6 +70,8 @@ public sealed class RotateManager : Component, IPointerDownHandler, IPointerUpHa
             rest[i] = Vector3.Transform(rest[i], q);
             targets[i] = Vector3.Transform(targets[i], q);
         }
+
+        slime.MarkBuffersChanged();
     }
 
     /// <summary>The turn by <paramref name="x"/> degrees about x and then <paramref name="y"/> about y: (sx cy, cx sy, -sx sy, cx cy).</summary>

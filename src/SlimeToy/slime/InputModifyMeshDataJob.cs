@@ -58,6 +58,26 @@ public struct InputModifyMeshDataJob : IJobParallelFor, IJobParallelForBatch
         }
     }
 
+    /// <summary>
+    /// True unless every finger is out of reach of the box <paramref name="bounds"/> (min x, max x,
+    /// min y, max y): then no vertex inside it would change.
+    /// </summary>
+    public readonly bool Reaches(Vector4 bounds)
+    {
+        var reachSquared = ReachSquared;
+        foreach (ref readonly var p in CollectionsMarshal.AsSpan(inputDataList))
+        {
+            var dx = MathF.Max(MathF.Max(bounds.X - p.position.X, p.position.X - bounds.Y), 0f);
+            var dy = MathF.Max(MathF.Max(bounds.Z - p.position.Y, p.position.Y - bounds.W), 0f);
+            if (!(dx * dx + dy * dy > reachSquared))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // The larger radius squared with a margin well above rounding, so a finger skipped by
     // the squared test is one whose exact distance is above both radii.
     private readonly float ReachSquared
@@ -135,42 +155,56 @@ public struct InputModifyMeshDataJob : IJobParallelFor, IJobParallelForBatch
         }
     }
 
+    // The rules in plain locals (the settings read once, the target's components apart) keep the
+    // values in registers around the sine's call; every operation is the one of the rules, in order.
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private readonly void ApplyPointersFrom(ReadOnlySpan<PointerData> pointers, int first, ref Vector3 target, ref float elasticity, float oz, float lockValue)
     {
-        var t = target;
+        var tx = target.X;
+        var ty = target.Y;
+        var tz = target.Z;
         var e = elasticity;
+        var drag = dragRadius;
+        var dragStrength = dragForce;
+        var dragDistance = dragElasticityDistance;
+        var inner = pressRadiusMin;
+        var outer = pressRadiusMax;
+        var innerShare = inner / outer;
+        var depth = pressDepth;
+        var dt = deltaTime;
+        var force = pressForce;
+        ref var start = ref MemoryMarshal.GetReference(pointers);
         for (var k = first; k < pointers.Length; k++)
         {
-            ref readonly var p = ref pointers[k];
-            var dx = p.position.X - t.X;
-            var dy = p.position.Y - t.Y;
+            ref readonly var p = ref Unsafe.Add(ref start, k);
+            var dx = p.position.X - tx;
+            var dy = p.position.Y - ty;
             var dist = MathF.Sqrt(dx * dx + dy * dy);
-            if (dist <= dragRadius)
+            if (dist <= drag)
             {
-                var weight = EaseOut10(dist / dragRadius);
-                var mx = p.delta.X * e * weight * dragForce * lockValue;
-                var my = p.delta.Y * e * weight * dragForce * lockValue;
-                t.X += mx;
-                t.Y += my;
-                e = SurfaceMath.Max(e - MathF.Sqrt(mx * mx + my * my) / dragElasticityDistance, 0f);
+                var weight = EaseOut10(dist / drag);
+                var mx = p.delta.X * e * weight * dragStrength * lockValue;
+                var my = p.delta.Y * e * weight * dragStrength * lockValue;
+                tx += mx;
+                ty += my;
+                e = SurfaceMath.Max(e - MathF.Sqrt(mx * mx + my * my) / dragDistance, 0f);
             }
 
-            if (dist <= pressRadiusMax)
+            if (dist <= outer)
             {
-                var t0 = SurfaceMath.Clamp01(dist / pressRadiusMin);
-                var t1 = SurfaceMath.Clamp01(dist / pressRadiusMax);
-                var lo = oz + lockValue * SmootherStep10(t0) * (pressRadiusMin / pressRadiusMax) * pressDepth;
-                t.Z = SurfaceMath.Max(t.Z, lo);
-                var hi = oz + lockValue * SmootherStep10(t1) * pressDepth;
-                if (hi > t.Z)
+                var t0 = SurfaceMath.Clamp01(dist / inner);
+                var t1 = SurfaceMath.Clamp01(dist / outer);
+                var lo = oz + lockValue * SmootherStep10(t0) * innerShare * depth;
+                tz = SurfaceMath.Max(tz, lo);
+                var hi = oz + lockValue * SmootherStep10(t1) * depth;
+                if (hi > tz)
                 {
-                    t.Z += (hi - t.Z) * deltaTime * pressForce;
+                    tz += (hi - tz) * dt * force;
                 }
             }
         }
 
-        target = t;
+        target = new Vector3(tx, ty, tz);
         elasticity = e;
     }
 }

@@ -30,8 +30,6 @@ public sealed partial class Slime
         new(VertexAttribute.TexCoord0, 4),
     ];
 
-    private readonly VertexTriangleTable m_VertexToTriangles = new();
-
     private Mesh? m_Mesh;
     private int m_xSize;
     private int m_ySize;
@@ -44,6 +42,12 @@ public sealed partial class Slime
     private int[] m_Triangles = [];
     private Vector3[] m_TriangleNormals = [];
     private int[] m_VertexTriangles = [];
+
+    // The buffers hold the lattice as RebuildMesh laid it out: its normal steps work out each
+    // triangle's corners and each vertex's slots from the numbers instead of reading tables.
+    private bool m_IsLattice;
+
+    private readonly SurfaceBlocks m_Blocks = new();
 
     /// <summary>The vertex buffer as uploaded to the mesh.</summary>
     public VertexData[] Vertices => m_Vertices;
@@ -63,8 +67,22 @@ public sealed partial class Slime
     /// <summary>One normal per triangle.</summary>
     public Vector3[] TriangleNormals => m_TriangleNormals;
 
-    /// <summary>Six triangle indices per vertex.</summary>
-    public int[] VertexTriangles => m_VertexTriangles;
+    /// <summary>
+    /// Six triangle indices per vertex. The lattice's normal step works them out as it goes, so for
+    /// the lattice the table is made only when asked for here.
+    /// </summary>
+    public int[] VertexTriangles
+    {
+        get
+        {
+            if (m_VertexTriangles.Length != TriangleSlotsPerVertex * m_Vertices.Length)
+            {
+                FillVertexTriangles();
+            }
+
+            return m_VertexTriangles;
+        }
+    }
 
     /// <summary>The index buffer, three entries per triangle.</summary>
     public int[] Triangles => m_Triangles;
@@ -128,8 +146,17 @@ public sealed partial class Slime
         ResizeMeshData((xSize + 1) * (ySize + 1), 6 * xSize * ySize);
         FillLatticeVertices(w, h, step, b, s);
         FillLatticeTriangles();
-        UpdateMeshDataAndAccelerationStructure();
+        UploadMesh();
+        m_IsLattice = true;
+        var (xSize2, ySize2, columns) = (m_xSize, m_ySize, m_xSize + 1);
+        m_Blocks.Build(m_Triangles, m_Vertices.Length, (v, slots) => LatticeVertexNormalsJob.Slots(v % columns, v / columns, xSize2, ySize2, slots));
     }
+
+    /// <summary>
+    /// Tells the slime that its buffers were written from outside (a turn of the shape): the next
+    /// frame works every vertex and normal out again instead of leaving the parts at rest alone.
+    /// </summary>
+    public void MarkBuffersChanged() => m_Blocks.MarkAllMoved();
 
     /// <summary>
     /// Replaces every buffer with new zero-filled ones: <paramref name="vertexCount"/> entries per vertex,
@@ -147,30 +174,45 @@ public sealed partial class Slime
         m_Vertices = new VertexData[vertexCount];
         m_Triangles = new int[triangleCount];
         m_TriangleNormals = new Vector3[triangleCount / 3];
-        m_VertexTriangles = new int[TriangleSlotsPerVertex * vertexCount];
     }
 
     /// <summary>Derives the six triangle slots of every vertex from the index buffer, then declares and uploads the mesh.</summary>
     public void UpdateMeshDataAndAccelerationStructure()
     {
-        m_VertexToTriangles.Build(m_Triangles, m_Vertices.Length);
-        m_VertexToTriangles.FillSlots(m_VertexTriangles, TriangleSlotsPerVertex);
+        FillVertexTriangles();
+        UploadMesh();
+        var slots = m_VertexTriangles;
+        m_Blocks.Build(m_Triangles, m_Vertices.Length, (v, own) => slots.AsSpan(v * TriangleSlotsPerVertex, TriangleSlotsPerVertex).CopyTo(own));
+    }
+
+    // The mesh draws from the buffers themselves: no copy of the vertices or the indices.
+    private void UploadMesh()
+    {
+        m_IsLattice = false;
         if (m_Mesh == null)
         {
             return;
         }
 
-        m_Mesh.SetVertexBufferParams(m_Vertices.Length, m_VertexLayout);
-        m_Mesh.SetVertexBufferData<VertexData>(m_Vertices);
-        m_Mesh.SetIndexBufferParams(m_Triangles.Length);
-        m_Mesh.SetIndexBufferData(m_Triangles);
+        m_Mesh.UseVertexArray(m_Vertices, m_VertexLayout);
+        m_Mesh.UseIndexArray(m_Triangles);
         m_Mesh.SetSubMesh(0, m_Triangles.Length);
-        m_Mesh.RecalculateBounds();
+    }
+
+    private void FillVertexTriangles()
+    {
+        if (m_VertexTriangles.Length != TriangleSlotsPerVertex * m_Vertices.Length)
+        {
+            m_VertexTriangles = new int[TriangleSlotsPerVertex * m_Vertices.Length];
+        }
+
+        VertexTriangleTable.FillSlots(m_Triangles, m_Vertices.Length, m_VertexTriangles, TriangleSlotsPerVertex);
     }
 
     /// <summary>Frees every buffer; freeing what does not exist does nothing.</summary>
     public void CleanUpInternalMeshData()
     {
+        m_IsLattice = false;
         m_Vertices = [];
         m_TriangleNormals = [];
         m_VertexTriangles = [];

@@ -90,28 +90,54 @@ public sealed partial class Slime
     // the triangle normals need every position, the vertex normals every triangle normal.
     private void RunSteps(float deltaTime)
     {
+        // Blocks made for other buffers (resized and not yet uploaded) skip nothing.
+        var blocks = m_Blocks.Fits(m_Vertices.Length, m_TriangleNormals.Length) ? m_Blocks : null;
         var deform = new DeformSurfaceJob
         {
             HasInput = m_Pointers.Count > 0,
             Input = MakeInputJob(deltaTime),
             Process = MakeProcessJob(deltaTime),
+            Blocks = blocks,
         };
-        var triangleNormals = new TriangleNormalsJob
+        if (m_IsLattice)
         {
-            triangleNormals = m_TriangleNormals,
-            triangles = m_Triangles,
-            vertices = m_Vertices,
-        };
-        var vertexNormals = new VertexNormalsJob
+            RunChain(
+                deform,
+                new LatticeTriangleNormalsJob { triangleNormals = m_TriangleNormals, vertices = m_Vertices, xSize = m_xSize },
+                new LatticeVertexNormalsJob { vertices = m_Vertices, triangleNormals = m_TriangleNormals, xSize = m_xSize, ySize = m_ySize },
+                blocks);
+            return;
+        }
+
+        RunChain(
+            deform,
+            new TriangleNormalsJob { triangleNormals = m_TriangleNormals, triangles = m_Triangles, vertices = m_Vertices },
+            new VertexNormalsJob { vertices = m_Vertices, triangleNormals = m_TriangleNormals, vertexTriangles = m_VertexTriangles },
+            blocks);
+    }
+
+    private void RunChain<TFaces, TVertices>(DeformSurfaceJob deform, TFaces faces, TVertices corners, SurfaceBlocks? blocks)
+        where TFaces : struct, IJobParallelForBatch
+        where TVertices : struct, IJobParallelForBatch
+    {
+        if (blocks == null)
         {
-            vertices = m_Vertices,
-            triangleNormals = m_TriangleNormals,
-            vertexTriangles = m_VertexTriangles,
-        };
+            RunChain(deform, faces, corners);
+            return;
+        }
+
+        RunChain(deform, new MovedFacesJob<TFaces>(faces, blocks), new ChangedSlotsJob<TVertices>(corners, blocks));
+    }
+
+    private void RunChain<TFaces, TVertices>(DeformSurfaceJob deform, TFaces triangleNormals, TVertices vertexNormals)
+        where TFaces : struct, IJobParallelForBatch
+        where TVertices : struct, IJobParallelForBatch
+    {
         var vertexCount = m_Vertices.Length;
-        if (vertexCount <= InlineVertexLimit)
+        if (vertexCount <= InlineVertexLimit || Host.Jobs.ThreadCount == 1)
         {
-            // One batch per step: waking the workers would cost more than the work.
+            // One batch per step: waking the workers would cost more than the work, and a
+            // scheduler of one thread would run the batches here anyway, one claim at a time.
             deform.Execute(0, vertexCount);
             triangleNormals.Execute(0, m_TriangleNormals.Length);
             vertexNormals.Execute(0, vertexCount);

@@ -56,7 +56,7 @@ public struct TriangleNormalsJob : IJobParallelFor, IJobParallelForBatch
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector3 CornerNormal(in Vector3 a, in Vector3 b, in Vector3 c)
+    internal static Vector3 CornerNormal(in Vector3 a, in Vector3 b, in Vector3 c)
     {
         var abx = b.X - a.X;
         var aby = b.Y - a.Y;

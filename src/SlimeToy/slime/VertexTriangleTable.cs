@@ -1,86 +1,52 @@
 namespace SlimeToy.Slime;
 
 /// <summary>
-/// Vertex index to the triangles that use it, in ascending triangle order, a
-/// triangle once per corner that uses the vertex. Kept as one flat list with an
-/// offset per vertex, so a build over a million vertices makes three arrays
-/// instead of a million lists; the arrays are reused while they are big enough.
+/// The triangle slots of every vertex from an index buffer: the triangles that use the vertex, in
+/// ascending triangle order and a triangle once per corner that uses it, written straight into
+/// the slots (a list shorter than the slots repeats cyclically, a longer one is cut). Only a count
+/// per vertex is kept while they are written, not the lists themselves, so a build over a million
+/// vertices holds one more table of a vertex's size, not one of the index buffer's.
 /// </summary>
-internal sealed class VertexTriangleTable
+internal static class VertexTriangleTable
 {
     /// <summary>Slot value of a vertex that no triangle uses: the normal step counts it as zero.</summary>
     public const int NoTriangle = -1;
 
-    private int[] m_offsets = [0];
-    private int[] m_entries = [];
-    private int m_vertexCount;
-
-    public int VertexCount => m_vertexCount;
-
-    /// <summary>The triangles of <paramref name="vertex"/>, ascending.</summary>
-    public ReadOnlySpan<int> TrianglesOf(int vertex) => m_entries.AsSpan(m_offsets[vertex], m_offsets[vertex + 1] - m_offsets[vertex]);
-
-    /// <summary>Rebuilds the table; corners that name no vertex below <paramref name="vertexCount"/> are left out.</summary>
-    public void Build(ReadOnlySpan<int> triangles, int vertexCount)
+    /// <summary>
+    /// Writes <paramref name="slotsPerVertex"/> slots for each of <paramref name="vertexCount"/> vertices;
+    /// corners that name no vertex below <paramref name="vertexCount"/> are left out.
+    /// </summary>
+    public static void FillSlots(ReadOnlySpan<int> triangles, int vertexCount, Span<int> slots, int slotsPerVertex)
     {
-        m_vertexCount = vertexCount;
-        if (m_offsets.Length < vertexCount + 1)
-        {
-            m_offsets = new int[vertexCount + 1];
-        }
-
-        var offsets = m_offsets.AsSpan(0, vertexCount + 1);
-        offsets.Clear();
-        foreach (var v in triangles)
-        {
-            if ((uint)v < (uint)vertexCount)
-            {
-                offsets[v + 1]++;
-            }
-        }
-
-        for (var v = 0; v < vertexCount; v++)
-        {
-            offsets[v + 1] += offsets[v];
-        }
-
-        if (m_entries.Length < offsets[vertexCount])
-        {
-            m_entries = new int[offsets[vertexCount]];
-        }
-
-        // Walking the corners in order appends each vertex's triangles in ascending order.
-        Span<int> fill = vertexCount <= 4096 ? stackalloc int[vertexCount] : new int[vertexCount];
-        offsets[..vertexCount].CopyTo(fill);
+        // Walking the corners in order meets each vertex's triangles in ascending order: the first
+        // slotsPerVertex of them are its list, the count says how long the whole list is.
+        var counts = new int[vertexCount];
         for (var k = 0; k < triangles.Length; k++)
         {
             var v = triangles[k];
             if ((uint)v < (uint)vertexCount)
             {
-                m_entries[fill[v]++] = k / 3;
+                var seen = counts[v]++;
+                if (seen < slotsPerVertex)
+                {
+                    slots[(v * slotsPerVertex) + seen] = k / 3;
+                }
             }
         }
-    }
 
-    /// <summary>
-    /// Writes <paramref name="slotsPerVertex"/> slots per vertex: its list repeated cyclically
-    /// when shorter, cut when longer, <see cref="NoTriangle"/> for a vertex without triangles.
-    /// </summary>
-    public void FillSlots(Span<int> slots, int slotsPerVertex)
-    {
-        for (var v = 0; v < m_vertexCount; v++)
+        for (var v = 0; v < vertexCount; v++)
         {
-            var list = TrianglesOf(v);
             var own = slots.Slice(v * slotsPerVertex, slotsPerVertex);
-            if (list.IsEmpty)
+            var listed = counts[v];
+            if (listed == 0)
             {
                 own.Fill(NoTriangle);
                 continue;
             }
 
-            for (var j = 0; j < slotsPerVertex; j++)
+            for (var j = listed; j < slotsPerVertex; j++)
             {
-                own[j] = list[j % list.Length];
+                own[j] = own[j % listed];
             }
         }
     }

@@ -127,6 +127,37 @@ public class MeshTests
         Assert.Equal(1, changed);
     }
 
+    [Fact]
+    public void A_mesh_on_the_callers_arrays_keeps_no_copy_and_other_data_leaves_them_alone()
+    {
+        var vertices = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vertex>(Triangle(0)).ToArray();
+        int[] indices = [0, 1, 2];
+        var mesh = new Mesh();
+        mesh.UseVertexArray(vertices, MeshFile.Layout);
+        Assert.True(mesh.UseIndexArray(indices));
+        mesh.SetSubMesh(0, 3);
+
+        // Written in place and marked: the mesh sees the array itself.
+        vertices[2].Position.Z = 0.5f;
+        var version = mesh.VertexVersion;
+        mesh.SetVertexBufferData<Vertex>(vertices, MeshUpdateFlags.All);
+        Assert.Equal(0.5f, mesh.GetVertex<Vector3>(2).Z);
+        Assert.True(mesh.VertexVersion > version);
+        indices[0] = 2;
+        Assert.Equal(2, mesh.Indices[0]);
+
+        // Other data: the mesh copies it into bytes of its own; the caller's array is untouched.
+        mesh.SetVertexBufferData<float>(Triangle(0.25f));
+        Assert.Equal(0.25f, mesh.GetVertex<Vector3>(0).Z);
+        Assert.Equal(0f, vertices[0].Position.Z);
+
+        // A checked index array that names no vertex is refused and the mesh keeps its indices.
+        using var log = Log.Capture();
+        Assert.False(mesh.UseIndexArray([0, 7, 1]));
+        Assert.Equal([2, 1, 2], mesh.Indices.ToArray());
+        Assert.Throws<ArgumentException>(() => mesh.UseVertexArray(new float[9], MeshFile.Layout));
+    }
+
     [Theory]
     [InlineData(3, "is out of range")]
     [InlineData(-1, "is out of range")]
@@ -165,5 +196,15 @@ public class MeshTests
         bytes[^4] = 7;
         Assert.Null(MeshFile.Read(bytes, out var outOfRange));
         Assert.StartsWith("index 7", outOfRange, StringComparison.Ordinal);
+    }
+
+    // One vertex of the 40-byte layout, filled from the floats of Triangle.
+    private struct Vertex
+    {
+        public Vector3 Position;
+#pragma warning disable CS0649 // set through the bytes, never by name
+        public Vector3 Normal;
+        public Vector4 Uv;
+#pragma warning restore CS0649
     }
 }

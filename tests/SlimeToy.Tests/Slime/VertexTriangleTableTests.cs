@@ -22,10 +22,8 @@ public sealed class VertexTriangleTableTests
             0, 10, 11,
             12, 0, 13,
         ];
-        var table = new VertexTriangleTable();
-        table.Build(triangles, 14);
         var slots = new int[6 * 14];
-        table.FillSlots(slots, 6);
+        VertexTriangleTable.FillSlots(triangles, 14, slots, 6);
 
         Assert.Equal([0, 1, 2, 3, 4, 5], SlotsOf(slots, 0));
         Assert.Equal([0, 2, 3, 5, 0, 2], SlotsOf(slots, 1));
@@ -37,11 +35,11 @@ public sealed class VertexTriangleTableTests
     [Fact]
     public void Corners_that_name_no_vertex_are_left_out()
     {
-        var table = new VertexTriangleTable();
-        table.Build([0, 1, 7, -3, 0, 1], 2);
+        var slots = new int[6 * 2];
+        VertexTriangleTable.FillSlots([0, 1, 7, -3, 0, 1], 2, slots, 6);
 
-        Assert.Equal([0, 1], table.TrianglesOf(0).ToArray());
-        Assert.Equal([0, 1], table.TrianglesOf(1).ToArray());
+        Assert.Equal([0, 1, 0, 1, 0, 1], SlotsOf(slots, 0));
+        Assert.Equal([0, 1, 0, 1, 0, 1], SlotsOf(slots, 1));
     }
 
     [Fact]
