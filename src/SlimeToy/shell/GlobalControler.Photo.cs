@@ -135,7 +135,7 @@ public static partial class GlobalControler
         var target = PhotoTarget;
         if (pending.Target == null)
         {
-            s_photoLog.Error($"No play screen takes the photo '{pending.Path}'");
+            s_photoLog.Debug($"The play screen was left before '{pending.Path}' was loaded; it is not used");
             return;
         }
 
