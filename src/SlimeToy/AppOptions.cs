@@ -1,5 +1,6 @@
 namespace SlimeToy;
 
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Platform;
 
 /// <summary>What the command line asked the windowed app for.</summary>
@@ -27,6 +28,9 @@ internal sealed record AppOptions
 
     /// <summary>How the local rewarded-video service answers: videos, or the offline or failure error.</summary>
     public LocalAdMode Ads { get; init; } = LocalAdMode.Normal;
+
+    /// <summary>The picture for this run (--quality); null draws as the settings say.</summary>
+    public RenderQuality? Quality { get; init; }
 
     public bool ShowHelp { get; init; }
 

@@ -1,6 +1,7 @@
 namespace SlimeToy;
 
 using SlimeToy.Dev.Simulate;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 
@@ -26,6 +27,7 @@ internal static class CommandLine
         new("--screenshot", "FILE", "with --frames: save the last frame as a PNG first"),
         new("--ui-tree", "FILE", "keep the live UI in FILE as JSON, to drive the window from outside"),
         new("--ads", "local|offline|fail", "how the rewarded videos answer: the toy's own video, offline, or failing"),
+        new("--quality", "auto|full|reduced", "the picture for this run, whatever the settings say: auto (reduced where there is no graphics card), full, or reduced (less work for the processor)"),
         new("--verbose", "", "show the debug lines on the terminal too (the log file always has them)"),
         new("--version", "", "print the version and the commit it was built from, then quit"),
         new("--help", "", "print this help, then quit (also -h)"),
@@ -58,6 +60,9 @@ internal static class CommandLine
 
     /// <summary>What --ads takes: videos (the default), or every load failing as offline or with no video.</summary>
     public static IReadOnlyList<string> AdModes { get; } = ["local", "offline", "fail"];
+
+    /// <summary>What --quality takes.</summary>
+    public static IReadOnlyList<string> Qualities { get; } = ["auto", "full", "reduced"];
 
     /// <summary>What simulate's --sound takes: the touch sounds' styles.</summary>
     public static IReadOnlyList<string> SoundStyles { get; } = ["classic", "living", "calm"];
@@ -127,6 +132,7 @@ internal static class CommandLine
                 "--scene" => options with { Scene = reader.Text(option, "a scene name") },
                 "--ui-tree" => options with { UiTreePath = Path.GetFullPath(reader.Text(option, "a file name")) },
                 "--ads" => options with { Ads = ReadAdMode(reader.Choice(option, AdModes)) },
+                "--quality" => options with { Quality = ReadQuality(reader.Choice(option, Qualities)) },
                 "--verbose" => options with { Verbose = true },
                 _ when !option.StartsWith('-') && options.CardPath == null => options with { CardPath = Path.GetFullPath(option) },
                 _ when !option.StartsWith('-') => throw new CommandLineException($"one slime card at a time, not '{options.CardPath}' and '{option}'"),
@@ -175,6 +181,13 @@ internal static class CommandLine
         "offline" => LocalAdMode.Offline,
         "fail" => LocalAdMode.Fail,
         _ => LocalAdMode.Normal,
+    };
+
+    private static RenderQuality ReadQuality(string choice) => choice.ToLowerInvariant() switch
+    {
+        "full" => RenderQuality.Full,
+        "reduced" => RenderQuality.Reduced,
+        _ => RenderQuality.Automatic,
     };
 
     private static SoundStyle ReadSoundStyle(string choice) => choice.ToLowerInvariant() switch

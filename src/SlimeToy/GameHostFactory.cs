@@ -4,6 +4,7 @@ using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
@@ -47,6 +48,13 @@ internal static class GameHostFactory
         var platform = PlatformServices.Start(host, new LaunchOptions(options.DataDir, options.Language), earlier: earlier);
         OrphanThumbnails.Remove(platform.DataFolder);
         SoundSettings.Apply(host);
+        PictureSettings.Apply(host);
+        if (options.Quality is { } quality)
+        {
+            // For this run only: the stored choice stays as it is.
+            RenderSettings.For(host).Quality = quality;
+            s_log.Info($"Picture for this run: {quality}");
+        }
         AddPhotoServices(host);
         AddAdvertising(host, options.Ads);
         if (options.CardPath != null)

@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests;
 
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
 
@@ -56,11 +57,23 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "5", "--screenshot" }, "--screenshot needs a file name")]
     [InlineData(new[] { "--ui-tree" }, "--ui-tree needs a file name")]
     [InlineData(new[] { "--ads", "none" }, "--ads takes one of local, offline, fail, not 'none'")]
+    [InlineData(new[] { "--quality", "high" }, "--quality takes one of auto, full, reduced, not 'high'")]
+    [InlineData(new[] { "--quality" }, "--quality takes one of auto, full, reduced")]
     public void Bad_app_arguments_are_refused_with_the_reason(string[] args, string reason)
     {
         var refused = Assert.Throws<CommandLineException>(() => CommandLine.ParseApp(args));
 
         Assert.Equal(reason, refused.Message);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--quality", "auto" }, RenderQuality.Automatic)]
+    [InlineData(new[] { "--quality", "FULL" }, RenderQuality.Full)]
+    [InlineData(new[] { "--quality=reduced" }, RenderQuality.Reduced)]
+    public void The_picture_for_a_run_is_read_without_regard_to_case_and_unset_without_the_option(string[] args, RenderQuality? quality)
+    {
+        Assert.Equal(quality, CommandLine.ParseApp(args).Quality);
     }
 
     [Theory]
@@ -99,7 +112,7 @@ public sealed class CommandLineTests
         var samples = new Dictionary<string, string[]>
         {
             ["DIR"] = ["/tmp/d"], ["NAME"] = ["Start"], ["N"] = ["3"], ["FILE"] = ["f.png"], [""] = [],
-            ["en|zh-Hans|zh-Hant"] = ["en"], ["local|offline|fail"] = ["local"],
+            ["en|zh-Hans|zh-Hant"] = ["en"], ["local|offline|fail"] = ["local"], ["auto|full|reduced"] = ["full"],
         };
         foreach (var option in CommandLine.AppOptionTable)
         {

@@ -1,6 +1,7 @@
 namespace SlimeToy.RandomUse;
 
 using SlimeToy.Catalogue.Tables;
+using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
@@ -110,6 +111,8 @@ public sealed class StoreAudit
                 return Int(text) ?? (number is >= 0 and <= SoundSettings.MaxVolume ? null : "not a volume of 0 to 100");
             case StoreKeys.SoundMuted:
                 return Int(text) ?? (number is 0 or 1 ? null : "not 0 or 1");
+            case StoreKeys.RenderQuality:
+                return Text(text) ?? (Enum.GetNames<RenderQuality>().Contains(text) ? null : "not a picture choice");
         }
 
         if (key.StartsWith(StoreKeys.CustomSlimePrefix, StringComparison.Ordinal))

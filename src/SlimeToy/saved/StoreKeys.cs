@@ -51,6 +51,10 @@ public static class StoreKeys
     public const string VideoVolume = "VideoVolume";
     public const string SoundMuted = "SoundMuted";
 
+    // The picture: "Automatic" (reduced where the computer draws without a graphics card), "Full" or
+    // "Reduced"; a missing or unknown value is automatic.
+    public const string RenderQuality = "RenderQuality";
+
     // Unlock flag kinds: kind + "_" + number is the reward key, and the store key too except for
     // classic slimes, whose store key has no "_" ("SlimeClassic3", rewarded as "SlimeClassic_3").
     public const string SlimeClassicPrefix = "SlimeClassic";

@@ -134,6 +134,12 @@ public static partial class LanguageManager
         Add("音效", "Effects", "音效");
         Add("视频", "Video", "影片");
 
+        // The settings' picture section: automatic, always full, always reduced.
+        Add("画面", "Picture", "畫面");
+        Add("自动", "Auto", "自動");
+        Add("清晰", "Sharp", "清晰");
+        Add("流畅", "Smooth", "流暢");
+
         // The notice of a video that cannot load without a network: the first part, the code, the second part.
         Add("加载广告失败：", "The AD failed to load: ", "載入廣告失敗：");
         Add("网络不可用", "no network", "網路無法使用");

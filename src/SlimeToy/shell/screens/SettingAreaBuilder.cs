@@ -9,7 +9,7 @@ using SlimeToy.Engine.UI;
 /// <summary>
 /// The settings area "Bg/SettingArea" of the main menu, where the gallery would be: a grid of
 /// tiles for the four pages and the two store links, and the treasure hunt's entry tile
-/// "XunBaoMode" (its action comes with the hunt), and under the tiles the sound section. Hidden
+/// "XunBaoMode" (its action comes with the hunt), and under the tiles the sound and the picture sections. Hidden
 /// until a tab shows it.
 /// </summary>
 internal static class SettingAreaBuilder
@@ -20,8 +20,9 @@ internal static class SettingAreaBuilder
     private const float AreaScale = 1.3f;
     private const int Radius = 36;
 
-    // Below the three rows of tiles.
-    private const float SoundSectionTop = 560f;
+    // Below the three rows of tiles, then the picture under the sound.
+    private const float SoundSectionTop = 500f;
+    private static readonly float s_pictureSectionTop = SoundSectionTop + SoundSettingsBuilder.Height + 12f;
 
     public static GameObject Add(GameObject bg, float top, TxtInfoManager pages)
     {
@@ -35,7 +36,7 @@ internal static class SettingAreaBuilder
         var grid = area.AddComponent<GridLayoutGroup>();
         grid.CellSize = SettingManager.SettingCellSize;
         grid.Spacing = new Vector2(34f, 34f);
-        grid.Padding = new RectOffset(0, 0, 50, 0);
+        grid.Padding = new RectOffset(0, 0, 18, 0);
         grid.ChildAlignment = TextAnchor.UpperCenter;
 
         AddTile(area, "AboutUs", "关于我们", "AboutUs", pages.PressAboutUsButton);
@@ -46,6 +47,7 @@ internal static class SettingAreaBuilder
         AddTile(area, "MoreApps", "更多应用", "MoreApps", pages.PressMoreApps);
         AddXunBaoTile(area);
         SoundSettingsBuilder.Add(area, SoundSectionTop);
+        PictureSettingsBuilder.Add(area, s_pictureSectionTop);
 
         area.SetActive(false);
         return area;
