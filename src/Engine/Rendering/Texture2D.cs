@@ -226,17 +226,6 @@ public class Texture2D : Texture
         }
     }
 
-    /// <summary>Changes the size; the pixels become transparent black.</summary>
-    public void Reinitialize(int width, int height, TextureFormat format, bool mipChain)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(width);
-        ArgumentOutOfRangeException.ThrowIfNegative(height);
-        Allocate(width, height, format);
-        MipChain = mipChain;
-        IsReadable = true;
-        Version++;
-    }
-
     /// <summary>
     /// Decodes PNG or JPEG bytes into this texture, which takes the image's own size and upright
     /// orientation (EXIF). Bad data (empty, not an image, damaged, unsupported, over

@@ -14,13 +14,9 @@ public sealed class UiEvent<T>
     // Replaced, never changed in place: Invoke runs over the array it started with, without copying it.
     private (Action<T> Call, bool Persistent)[] m_listeners = [];
 
-    public int ListenerCount => m_listeners.Length;
-
     public void AddPersistentListener(Action<T> call) => m_listeners = [.. m_listeners, (call, true)];
 
     public void AddListener(Action<T> call) => m_listeners = [.. m_listeners, (call, false)];
-
-    public void RemoveListener(Action<T> call) => m_listeners = [.. m_listeners.Where(l => l.Persistent || l.Call != call)];
 
     public void RemoveAllListeners() => m_listeners = [.. m_listeners.Where(l => l.Persistent)];
 
