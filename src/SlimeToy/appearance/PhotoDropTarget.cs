@@ -11,7 +11,7 @@ using SlimeToy.Shell;
 /// Takes a picture file dropped onto the window while its object (the photo button) is shown,
 /// and hands it on as the album would; also the picture dropped on the main menu that opened
 /// this screen. Of several files dropped at once the first picture is used; a drop without one
-/// says so in the note low on the screen. Nothing is taken while the album is open or the
+/// says so in the short note low on the screen. Nothing is taken while the album is open or the
 /// message box is up. A slime card is no photo: the screen's card target opens it.
 /// </summary>
 public sealed class PhotoDropTarget : Component
@@ -44,7 +44,7 @@ public sealed class PhotoDropTarget : Component
         if (picture == null)
         {
             s_log.Warning($"Dropped '{dropped[0]}' is not a picture ({reason}); the slime stays as it is");
-            SettingsNotice.Tell(Host, SettingsNotice.NotAPictureText);
+            Toast.Show(PictureFile.NotAPictureText);
             return;
         }
 

@@ -5,6 +5,9 @@ using SlimeToy.Engine.Rendering;
 /// <summary>Whether a file handed to the window (a drop) is a picture the photo path can use, judged by its content's header.</summary>
 public static class PictureFile
 {
+    /// <summary>The short note for a dropped file that is not a picture (a dictionary key).</summary>
+    public const string NotAPictureText = "这不是图片";
+
     // The header of a PNG or JPEG, EXIF included, lies well within this.
     private const int HeaderBytes = 1 << 20;
 

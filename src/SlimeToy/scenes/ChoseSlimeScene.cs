@@ -13,7 +13,7 @@ using SlimeToy.Shell.Screens;
 /// The main menu "Chose Slime": on the phone screen "/UI/Bg" the title, the gallery
 /// "Bg/SlimeSelect", the settings area "Bg/SettingArea" in its place when a tab is chosen, and
 /// the bar "Bg/Slime Menu" with the mode buttons and the tabs; over it the page panel and the
-/// message box and the note low on the screen; the advertising manager; a picture dropped on the
+/// message box and the short note low on the screen; the advertising manager; a picture dropped on the
 /// menu; last the daily check-in, which may open the box as the scene starts.
 /// </summary>
 internal static class ChoseSlimeScene
@@ -42,6 +42,7 @@ internal static class ChoseSlimeScene
         TooltipViewBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);
         CardImportBuilder.Add(scene);
+        ToastBuilder.Add(scene);
 
         // The locked ready-made slimes offer videos here, before any play screen has been open.
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();

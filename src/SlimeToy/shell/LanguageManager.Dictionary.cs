@@ -161,7 +161,7 @@ public static partial class LanguageManager
         Add("设置无法保存，退出后本次的更改会丢失", "Settings cannot be saved: changes are lost when you quit", "設定無法儲存，退出後本次的變更會遺失");
 
         // A file dropped on the window that is not a picture.
-        Add("只能使用图片（PNG 或 JPEG）", "Only a picture (PNG or JPEG) can be used", "只能使用圖片（PNG 或 JPEG）");
+        Add("这不是图片", "Not a picture", "這不是圖片");
 
         // Slime cards: exporting, opening and why one is not opened.
         Add("导出", "Export", "匯出");

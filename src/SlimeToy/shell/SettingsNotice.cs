@@ -3,15 +3,13 @@ namespace SlimeToy.Shell;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Storage;
-using SlimeToy.Engine.UI;
 using SlimeToy.Platform;
 
 /// <summary>
-/// The small note low on the screen, shown for <see cref="ShownSeconds"/>; it takes no touches,
-/// so play goes on underneath. It tells the user, once a run, that what they change now will not
-/// be kept (the settings store reports that its writes do not reach the disk: a read-only or full
-/// disk, another program holding the file), and whatever else <see cref="Tell"/> is given (a
-/// dropped file that is not a picture).
+/// Tells the user, once a run, that what they change now will not be kept: the settings
+/// store reports that its writes do not reach the disk (a read-only or full disk, another
+/// program holding the file). A small note low on the screen, shown for
+/// <see cref="ShownSeconds"/>; it takes no touches, so play goes on underneath.
 /// </summary>
 public sealed class SettingsNotice : Component
 {
@@ -19,9 +17,6 @@ public sealed class SettingsNotice : Component
 
     /// <summary>The note's text key.</summary>
     public const string TextKey = "设置无法保存，退出后本次的更改会丢失";
-
-    /// <summary>The note for a dropped file that is not a picture.</summary>
-    public const string NotAPictureText = "只能使用图片（PNG 或 JPEG）";
 
     public const float ShownSeconds = 6f;
 
@@ -36,9 +31,6 @@ public sealed class SettingsNotice : Component
 
     /// <summary>The panel shown and hidden, a child of this object.</summary>
     public GameObject? Panel { get; set; }
-
-    /// <summary>The note's label.</summary>
-    public Label? Text { get; set; }
 
     /// <summary>True while the note is on the screen.</summary>
     public bool IsShowing => Panel != null && Panel.ActiveSelf;
@@ -75,29 +67,6 @@ public sealed class SettingsNotice : Component
 
         told.Done = true;
         s_log.Info($"Telling the user that settings are not saved ({reason})");
-        Show(TextKey);
-    }
-
-    /// <summary>Shows <paramref name="textKey"/> (a dictionary key, translated) in the note of the open scene; false when it has none.</summary>
-    public static bool Tell(EngineHost host, string textKey)
-    {
-        if (host.Scenes.Active?.Find("/" + UiFactory.RootName + "/" + ObjectName)?.GetComponent<SettingsNotice>() is not { } notice)
-        {
-            return false;
-        }
-
-        notice.Show(textKey);
-        return true;
-    }
-
-    private void Show(string textKey)
-    {
-        if (Text != null)
-        {
-            Text.Text = textKey;
-            LanguageManager.SetMultiLanguage(Text);
-        }
-
         Panel?.SetActive(true);
         m_left = ShownSeconds;
         Host.Frames.RequestIn(m_left);

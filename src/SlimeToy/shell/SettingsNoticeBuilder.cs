@@ -6,9 +6,8 @@ using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
 
 /// <summary>
-/// "/UI/SettingsNotice": the note low on the screen (settings that cannot be saved, a drop that
-/// is not a picture), hidden until there is something to say. Built after the scene's other UI
-/// so that it lies above it.
+/// "/UI/SettingsNotice": the note that settings cannot be saved, low on the screen, hidden
+/// until the store says so. Built after the scene's other UI so that it lies above it.
 /// </summary>
 public static class SettingsNoticeBuilder
 {
@@ -32,7 +31,6 @@ public static class SettingsNoticeBuilder
         panel.SetActive(false);
         var notice = root.AddComponent<SettingsNotice>();
         notice.Panel = panel;
-        notice.Text = text;
         return notice;
     }
 }

@@ -32,7 +32,22 @@ public sealed class WindowResizeTests
     [MemberData(nameof(Resizes))]
     public void A_shape_stays_turned_as_it_was_and_is_only_scaled_to_fit_the_new_window(string resize, int width, int height)
     {
-        using var screen = new MaterialPlayScreen("3", Heart, GameModes.Custom);
+        foreach (var opened in new[] { Heart, "0_0.2" })
+        {
+            ShapeStaysAfterResize(opened, resize, width, height);
+        }
+    }
+
+    // Opened with the heart stored, or on the lattice with the heart picked after.
+    private static void ShapeStaysAfterResize(string opened, string resize, int width, int height)
+    {
+        using var screen = new MaterialPlayScreen("3", opened, GameModes.Custom);
+        if (opened != Heart)
+        {
+            MeshSwitcher.globalMeshSwitcher!.SetMeshInfo(2);
+            MeshSwitcher.globalMeshSwitcher.RebuildMesh();
+        }
+
         var slime = Slime(screen);
         RotateManager.RotateMesh(slime, 0f, 40f);
         var turned = slime.OriginalPositions.ToArray();
@@ -46,7 +61,7 @@ public sealed class WindowResizeTests
         Assert.Equal(fit, MeshSwitcher.globalMeshSwitcher!.Fit, 5);
         Assert.Equal(turned.Select(p => p * fit), slime.OriginalPositions, new Vector3Comparer(1e-4f));
         Assert.Equal(new Vector3(100f, 100f, 0.1f), slime.GetComponent<BoxCollider>()!.Size);
-        Assert.True(screen.Ui("RotatePanle").ActiveSelf, $"the rotate panel stays after {resize}");
+        Assert.True(screen.Ui("RotatePanle").ActiveSelf, $"the rotate panel stays after {resize} from {opened}");
 
         // Inside the window's sides as on the phone: the heart's width share of the phone's width.
         var visibleHalfWidth = 5f * width / height;

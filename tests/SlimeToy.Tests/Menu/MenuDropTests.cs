@@ -56,10 +56,10 @@ public sealed class MenuDropTests : IDisposable
         m_app.Frames(2);
 
         Assert.Equal(SceneNames.ChoseSlime, m_app.Scene.Name);
-        var note = m_app.Find("/UI/SettingsNotice/Panel");
+        var note = m_app.Find("/UI/Toast/Panel");
         Assert.True(note.ActiveSelf);
-        Assert.Equal("Only a picture (PNG or JPEG) can be used", note.Find("Text")!.GetComponent<Label>()!.Text);
-        m_app.Seconds(SettingsNotice.ShownSeconds + 0.5f);
+        Assert.Equal("Not a picture", note.Find("Text")!.GetComponent<Label>()!.Text);
+        m_app.Seconds(Toast.ShownSeconds + 0.5f);
         Assert.False(note.ActiveSelf);
     }
 

@@ -10,7 +10,7 @@ using SlimeToy.Saved;
 /// A picture dropped on the main menu opens a new photo slime with it, as the photo list's "+"
 /// tile followed by the album would: a fresh recipe in photo mode, the play screen, the picture
 /// on the slime. Of several files the first picture is taken; a drop with none says so in the
-/// note low on the screen. Nothing is taken while a dialog or a video is open. A drop that holds a
+/// short note low on the screen. Nothing is taken while a dialog or a video is open. A drop that holds a
 /// slime card is the card target's.
 /// </summary>
 public sealed class MenuPhotoDrop : Component
@@ -43,7 +43,7 @@ public sealed class MenuPhotoDrop : Component
         }
 
         s_log.Warning($"Dropped '{dropped[0]}' on the menu is not a picture ({reason}); nothing opens");
-        SettingsNotice.Tell(Host, SettingsNotice.NotAPictureText);
+        Toast.Show(PictureFile.NotAPictureText);
     }
 
     private void Open(string picture)
