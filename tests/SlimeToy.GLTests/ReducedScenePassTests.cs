@@ -3,6 +3,7 @@ namespace SlimeToy.GLTests;
 using System.Numerics;
 using SlimeToy.Appearance;
 using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
 
@@ -68,6 +69,61 @@ public sealed class ReducedScenePassTests(GlContext gl)
         // The square's left edge stays where it is drawn at full size, within a pixel.
         var row = (int)((h / 2f) + (1.1f * pixelsPerUnit));
         Assert.InRange(Math.Abs(RedEdge(reduced, row) - RedEdge(full, row)), 0, 1);
+    }
+
+    [GlFact]
+    public void Light_laid_over_the_scene_is_drawn_smaller_still_and_added_as_the_full_pass_adds_it()
+    {
+        var (full, reduced) = gl.Run(() =>
+        {
+            var quad = MeshFile.ToMesh(TestMeshes.Quad(1f, 1f), "Quad");
+            var cube = MeshFile.ToMesh(TestMeshes.Cube(), "Cube");
+            gl.LoadScene(scene =>
+            {
+                var cameraObject = scene.CreateObject("Main Camera");
+                cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+                cameraObject.AddComponent(new Camera { Orthographic = true, OrthographicSize = 2.5f, BackgroundColor = s_background });
+                var solid = new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.Decoration)!, "Bead") { Color = new Color(0.8f, 0.2f, 0.2f) };
+                var glow = new Material(gl.Host.Resources.Shaders.Find(SlimeShaders.DecorationGlow)!, "Glow") { Color = new Color(0.2f, 0.9f, 0.3f), Blend = MaterialBlend.Additive, DepthWrite = false };
+                glow.SetFloat("_Strength", 1f);
+                AddParticle(scene, "Bead", cube, solid, new Vector3(-0.8f, 0.4f, 0f), 1f);
+                AddParticle(scene, "Halo", quad, glow, new Vector3(-0.4f, 0.2f, 0f), 3f);
+            });
+            var camera = Camera.Main!;
+            gl.Device.RenderCamera(camera, null);
+            var full = ReadScreen();
+            using var pass = new ReducedScenePass();
+            Assert.True(pass.Draw(gl.Device, camera, gl.Host.Screen.Width, gl.Host.Screen.Height, 0.5f));
+            var reduced = ReadScreen();
+            GlPictures.Keep(full, "reduced-light-full");
+            GlPictures.Keep(reduced, "reduced-light-reduced");
+            quad.Destroy();
+            cube.Destroy();
+            return (full, reduced);
+        });
+
+        // The halo's soft middle and its fall-off come out as bright, and the background around stays.
+        var w = full.Width;
+        var h = full.Height;
+        var pixelsPerUnit = h / 5f;
+        foreach (var (x, y) in new[] { (-0.4f, 0.2f), (0.4f, 0.2f), (-0.4f, -0.6f) })
+        {
+            var px = (int)((w / 2f) + (x * pixelsPerUnit));
+            var py = (int)((h / 2f) + (y * pixelsPerUnit));
+            var a = full.GetPixel(px, py);
+            var b = reduced.GetPixel(px, py);
+            Assert.True(MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.R - b.R) < 0.03f, $"at ({x}, {y}): {b} against {a}");
+        }
+
+        Assert.Equal((Color32)s_background, (Color32)reduced.GetPixel(2, 2));
+    }
+
+    private static void AddParticle(Scene scene, string name, Mesh mesh, Material material, Vector3 position, float size)
+    {
+        var system = scene.CreateObject(name).AddComponent(new ParticleSystem { MaxParticles = 1, PlayOnAwake = false, SimulationSpace = ParticleSystemSimulationSpace.World });
+        system.Renderer.Mesh = mesh;
+        system.Renderer.Material = material;
+        system.SetParticles([new Particle { Position = position, StartSize = size, RemainingLifetime = float.PositiveInfinity }]);
     }
 
     private Texture2D ReadScreen()

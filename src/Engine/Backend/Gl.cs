@@ -96,6 +96,7 @@ internal static unsafe class Gl
     public static delegate* unmanaged<int, int, byte, float*, void> UniformMatrix4fv;
     public static delegate* unmanaged<int, int, float*, void> Uniform4fv;
     public static delegate* unmanaged<int, int, float*, void> Uniform3fv;
+    public static delegate* unmanaged<int, int, float*, void> Uniform2fv;
     public static delegate* unmanaged<int, float, void> Uniform1f;
     public static delegate* unmanaged<int, int, void> Uniform1i;
     public static delegate* unmanaged<int, void> ActiveTexture;
@@ -155,6 +156,7 @@ internal static unsafe class Gl
         UniformMatrix4fv = (delegate* unmanaged<int, int, byte, float*, void>)Get(lib, "glUniformMatrix4fv");
         Uniform4fv = (delegate* unmanaged<int, int, float*, void>)Get(lib, "glUniform4fv");
         Uniform3fv = (delegate* unmanaged<int, int, float*, void>)Get(lib, "glUniform3fv");
+        Uniform2fv = (delegate* unmanaged<int, int, float*, void>)Get(lib, "glUniform2fv");
         Uniform1f = (delegate* unmanaged<int, float, void>)Get(lib, "glUniform1f");
         Uniform1i = (delegate* unmanaged<int, int, void>)Get(lib, "glUniform1i");
         ActiveTexture = (delegate* unmanaged<int, void>)Get(lib, "glActiveTexture");

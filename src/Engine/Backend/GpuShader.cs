@@ -121,6 +121,15 @@ internal sealed unsafe class GpuShader : IDisposable
         }
     }
 
+    public void SetVector2(string name, System.Numerics.Vector2 v)
+    {
+        var location = Location(name);
+        if (location >= 0)
+        {
+            Gl.Uniform2fv(location, 1, (float*)&v);
+        }
+    }
+
     public void SetVector3(string name, System.Numerics.Vector3 v)
     {
         var location = Location(name);

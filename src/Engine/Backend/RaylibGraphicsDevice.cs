@@ -113,6 +113,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         target?.MarkDrawn();
     }
 
+    /// <summary>The reduced pass: the scene into its own target with the cheaper shaders, the light laid over it into <paramref name="light"/>.</summary>
+    internal void RenderReduced(Camera camera, SceneTarget target, LightLayer light)
+    {
+        using (new GlStateScope(target.Framebuffer, target.Width, target.Height))
+        {
+            m_drawer.Draw(camera, target.Width, target.Height, reducedShading: true, light);
+        }
+    }
+
     /// <summary>Waits until the GPU has finished all queued work (benchmarks time whole frames with it).</summary>
     public void Finish() => Gl.Finish();
 

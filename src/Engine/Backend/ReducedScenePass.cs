@@ -17,6 +17,9 @@ internal sealed unsafe class ReducedScenePass : IDisposable
     /// <summary>Weight of each of the four neighbours in the sharpening (the centre takes 1 + 4 of it).</summary>
     public const float SharpenWeight = 0.106f;
 
+    /// <summary>The light laid over the scene (halos) is drawn at this fraction of the pass's width and height.</summary>
+    public const int LightDivisor = 2;
+
     private const string VertexSource =
         """
         #version 330
@@ -34,18 +37,22 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         """
         #version 330
         uniform sampler2D u_scene;
+        uniform sampler2D u_light;
         uniform float u_weight;
         out vec4 fragColor;
         void main()
         {
             ivec2 p = ivec2(gl_FragCoord.xy);
-            ivec2 last = textureSize(u_scene, 0) - 1;
+            ivec2 size = textureSize(u_scene, 0);
+            ivec2 last = size - 1;
             vec3 centre = texelFetch(u_scene, p, 0).rgb;
             vec3 around = texelFetch(u_scene, ivec2(max(p.x - 1, 0), p.y), 0).rgb
                         + texelFetch(u_scene, ivec2(min(p.x + 1, last.x), p.y), 0).rgb
                         + texelFetch(u_scene, ivec2(p.x, max(p.y - 1, 0)), 0).rgb
                         + texelFetch(u_scene, ivec2(p.x, min(p.y + 1, last.y)), 0).rgb;
-            fragColor = vec4(centre * (1.0 + 4.0 * u_weight) - around * u_weight, 1.0);
+            // The light (halos), soft already and drawn at half this size, is added after the sharpening.
+            vec3 light = texture(u_light, gl_FragCoord.xy / vec2(size)).rgb;
+            fragColor = vec4(centre * (1.0 + 4.0 * u_weight) - around * u_weight + light, 1.0);
         }
         """;
 
@@ -62,8 +69,9 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         """;
 
     private static readonly Logger s_log = Log.For("Render");
-    private RenderTexture? m_scene;
+    private SceneTarget? m_scene;
     private RenderTexture? m_sharpened;
+    private RenderTexture? m_light;
     private GpuShader? m_sharpen;
     private GpuShader? m_stretch;
     private uint m_vao;
@@ -83,22 +91,31 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         }
 
         var (w, h) = SceneResolution.Size(width, height, scale);
-        m_scene = Ensure(m_scene, w, h, 24, "Reduced scene");
-        m_sharpened = Ensure(m_sharpened, w, h, 0, "Reduced scene, sharpened");
-        device.RenderCamera(camera, m_scene, reducedShading: true);
+        if (!EnsureScene(w, h))
+        {
+            return false;
+        }
+
+        m_sharpened = Ensure(m_sharpened, w, h, "Reduced scene, sharpened");
+        m_light = Ensure(m_light, Math.Max(1, w / LightDivisor), Math.Max(1, h / LightDivisor), "Reduced scene, light");
+        var lightTarget = GpuTexture.ForTarget(m_light);
         var sharpenedTarget = GpuTexture.ForTarget(m_sharpened);
-        DrawFullScreen(m_sharpen!, GpuTexture.Bind(m_scene), sharpenedTarget.Framebuffer, w, h);
+        device.RenderReduced(camera, m_scene!, new LightLayer(lightTarget.Framebuffer, m_light.Width, m_light.Height, m_scene!.Depth));
+        m_light.MarkDrawn();
+        DrawFullScreen(m_sharpen!, m_scene.Colour, lightTarget.Id, sharpenedTarget.Framebuffer, w, h);
         m_sharpened.MarkDrawn();
-        DrawFullScreen(m_stretch!, sharpenedTarget.Id, 0, width, height);
+        DrawFullScreen(m_stretch!, sharpenedTarget.Id, 0, 0, width, height);
         return true;
     }
 
     public void Dispose()
     {
-        m_scene?.Destroy();
+        m_scene?.Dispose();
         m_sharpened?.Destroy();
+        m_light?.Destroy();
         m_scene = null;
         m_sharpened = null;
+        m_light = null;
         if (m_generation == RaylibWindow.Generation && RaylibWindow.IsOpen)
         {
             m_sharpen?.Dispose();
@@ -116,7 +133,7 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         m_generation = -1;
     }
 
-    private void DrawFullScreen(GpuShader program, uint texture, uint framebuffer, int width, int height)
+    private void DrawFullScreen(GpuShader program, uint texture, uint light, uint framebuffer, int width, int height)
     {
         using (new GlStateScope(framebuffer, width, height))
         {
@@ -127,10 +144,25 @@ internal sealed unsafe class ReducedScenePass : IDisposable
             Gl.ActiveTexture(Gl.Texture0);
             Gl.BindTexture(Gl.Texture2D, texture);
             Gl.Uniform1i(program.Location("u_scene"), 0);
+            if (light != 0)
+            {
+                Gl.ActiveTexture(Gl.Texture0 + 1);
+                Gl.BindTexture(Gl.Texture2D, light);
+                Gl.Uniform1i(program.Location("u_light"), 1);
+                Gl.ActiveTexture(Gl.Texture0);
+            }
+
             program.SetFloat("u_weight", SharpenWeight);
             Gl.BindVertexArray(m_vao);
             Gl.DrawArrays(Gl.Triangles, 0, 3);
             Gl.BindVertexArray(0);
+            if (light != 0)
+            {
+                Gl.ActiveTexture(Gl.Texture0 + 1);
+                Gl.BindTexture(Gl.Texture2D, 0);
+                Gl.ActiveTexture(Gl.Texture0);
+            }
+
             Gl.BindTexture(Gl.Texture2D, 0);
             Gl.UseProgram(0);
             Gl.Enable(Gl.CullFace);
@@ -149,6 +181,7 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         m_generation = RaylibWindow.Generation;
         m_scene = null;
         m_sharpened = null;
+        m_light = null;
         m_sharpen = GpuShader.Compile(VertexSource, SharpenSource, "Scene sharpening");
         m_stretch = GpuShader.Compile(VertexSource, StretchSource, "Scene scale-up");
         uint vao;
@@ -164,7 +197,25 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         return usable;
     }
 
-    private static RenderTexture Ensure(RenderTexture? target, int width, int height, int depthBits, string name)
+    private bool EnsureScene(int width, int height)
+    {
+        if (m_scene is { } s && s.Width == width && s.Height == height)
+        {
+            return true;
+        }
+
+        m_scene?.Dispose();
+        m_scene = SceneTarget.Create(width, height);
+        if (m_scene == null && !m_warned)
+        {
+            m_warned = true;
+            s_log.Warning($"No {width} x {height} target with a depth texture here; the scene is drawn at full size");
+        }
+
+        return m_scene != null;
+    }
+
+    private static RenderTexture Ensure(RenderTexture? target, int width, int height, string name)
     {
         if (target is { IsDestroyed: false } t && t.Width == width && t.Height == height)
         {
@@ -172,6 +223,6 @@ internal sealed unsafe class ReducedScenePass : IDisposable
         }
 
         target?.Destroy();
-        return new RenderTexture(width, height, depthBits, name) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        return new RenderTexture(width, height, 0, name) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
     }
 }

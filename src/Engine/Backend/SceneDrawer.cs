@@ -28,6 +28,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private uint m_instanceBuffer;
     private int m_generation = -1;
     private bool m_reducedShading;
+    private LightLayer? m_light;
 
     // Anisotropic filtering takes a software renderer several samples a pixel; a reduced pass takes one.
     private int MaxAnisotropy => m_reducedShading ? 1 : GpuTexture.MaxAnisotropy;
@@ -40,7 +41,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <param name="reducedShading">Use the cheaper form of the shaders that have one (a reduced pass on a software renderer).</param>
-    public void Draw(Camera camera, int width, int height, bool reducedShading = false)
+    /// <param name="light">
+    /// Where light laid over the scene goes instead (particles of an added material that writes no
+    /// depth: halos): a smaller target of its own, cleared to black, to be added to the scene when
+    /// it is scaled up, with the scene's depth texture for the shaders to test against; soft light
+    /// loses nothing at a quarter of the pixels.
+    /// </param>
+    public void Draw(Camera camera, int width, int height, bool reducedShading = false, LightLayer? light = null)
     {
         EnsureContext();
         DrawCalls = 0;
@@ -76,7 +83,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         UploadInstances();
         for (var i = 0; i < m_particleSystems.Count; i++)
         {
-            DrawParticles(m_particleSystems[i], frame, m_instanceStarts[i]);
+            if (light == null || !IsLight(m_particleSystems[i]))
+            {
+                DrawParticles(m_particleSystems[i], frame, m_instanceStarts[i]);
+            }
+        }
+
+        if (light is { } target)
+        {
+            DrawLight(frame, target);
         }
 
         // Hand the context back to raylib the way it keeps it.
@@ -186,6 +201,35 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawCalls++;
     }
 
+    private static bool IsLight(ParticleSystem system) => system.Renderer.Material is { Blend: MaterialBlend.Additive, DepthWrite: false };
+
+    // The light alone in its target, over black; its shaders test the scene's depth themselves.
+    private void DrawLight(in FrameConstants frame, LightLayer target)
+    {
+        Gl.BindFramebuffer(Gl.Framebuffer, target.Framebuffer);
+        Gl.SetViewport(0, 0, target.Width, target.Height);
+        Gl.ClearColor(0f, 0f, 0f, 0f);
+        Gl.Clear(Gl.ColorBufferBit);
+        Gl.Disable(Gl.DepthTest);
+        Gl.ActiveTexture(Gl.Texture0 + LightLayer.SceneDepthUnit);
+        Gl.BindTexture(Gl.Texture2D, target.SceneDepth);
+        Gl.ActiveTexture(Gl.Texture0);
+        m_light = target;
+        for (var i = 0; i < m_particleSystems.Count; i++)
+        {
+            if (IsLight(m_particleSystems[i]))
+            {
+                DrawParticles(m_particleSystems[i], frame, m_instanceStarts[i]);
+            }
+        }
+
+        m_light = null;
+        Gl.ActiveTexture(Gl.Texture0 + LightLayer.SceneDepthUnit);
+        Gl.BindTexture(Gl.Texture2D, 0);
+        Gl.ActiveTexture(Gl.Texture0);
+        Gl.Enable(Gl.DepthTest);
+    }
+
     // Depth writes and alpha blending are the state between draws; a material that wants other puts it back after.
     private static void UseRenderState(Material material)
     {
@@ -241,6 +285,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var gpu = GpuMesh.Prepare(mesh);
         Gl.UseProgram(shader.Program);
         frame.Apply(shader);
+        m_light?.Apply(shader);
         shader.SetMatrix("u_viewProj", frame.ViewProjection);
         shader.ApplyMaterial(material, frame.Globals, MaxAnisotropy);
         Gl.BindVertexArray(gpu.Vao);
@@ -339,7 +384,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>True when there are triangles to draw and the material's shader program loaded.</summary>
     private bool CanDraw([NotNullWhen(true)] Mesh? mesh, [NotNullWhen(true)] Material? material, [NotNullWhen(true)] out GpuShader? shader)
     {
-        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? m_programs.For(material, m_reducedShading) : null;
+        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? m_programs.For(material, m_reducedShading, m_light != null) : null;
         return shader != null;
     }
 

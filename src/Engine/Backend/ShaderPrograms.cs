@@ -10,27 +10,35 @@ using Shader = SlimeToy.Engine.Rendering.Shader;
 /// The compiled programs of the shaders drawn in one GL context: for each shader its full program
 /// (every variant switch on, the source as written) and, on first use, one program per
 /// combination of switches the materials drawn with it have (<see cref="Shader.Variants"/>), and
-/// per cheaper form for reduced passes (<c>#ifdef REDUCED_QUALITY</c>). A program that does not
-/// compile falls back to the full one.
+/// per cheaper form for reduced passes (<c>#ifdef REDUCED_QUALITY</c>) and per form for a light
+/// layer (<c>#ifdef LIGHT_LAYER</c>). A program that does not compile falls back to the full one.
 /// </summary>
 internal sealed class ShaderPrograms : IDisposable
 {
     /// <summary>Defined in the programs of reduced passes, for shaders that have a cheaper form.</summary>
     public const string ReducedQualityDefine = "REDUCED_QUALITY";
 
+    /// <summary>
+    /// Defined in the programs that draw light into a layer of its own, smaller than the scene, for
+    /// shaders that can test the scene's depth themselves (<c>u_sceneDepth</c>, <c>u_lightSize</c>).
+    /// </summary>
+    public const string LightLayerDefine = "LIGHT_LAYER";
+
     /// <summary>Appended to a variant switch's name for the define that says it is on.</summary>
     public const string OnSuffix = "_ON";
 
     private const int ReducedBit = 1 << 30;
-    private const int MaxVariants = 30;
+    private const int LightLayerBit = 1 << 29;
+    private const int MaxVariants = 29;
 
     private static readonly Logger s_log = Log.For("Render");
     private readonly Dictionary<(Shader Shader, int Key), GpuShader?> m_programs = [];
-    private readonly Dictionary<Shader, bool> m_hasReducedForm = [];
+    private readonly Dictionary<(Shader, string), bool> m_hasForm = [];
     private readonly Dictionary<Shader, Switch[]> m_switches = [];
 
     /// <summary>The program for drawing with <paramref name="material"/>; null when the shader does not compile at all.</summary>
-    public GpuShader? For(Material material, bool reduced)
+    /// <param name="lightLayer">Drawn into a light layer: the shader's form that tests the scene's depth, or its plain form when it has none.</param>
+    public GpuShader? For(Material material, bool reduced, bool lightLayer = false)
     {
         var shader = material.Shader;
         var full = Program(shader, FullKey(shader));
@@ -40,9 +48,14 @@ internal sealed class ShaderPrograms : IDisposable
         }
 
         var key = VariantKey(material, Switches(shader), full);
-        if (reduced && HasReducedForm(shader))
+        if (reduced && HasForm(shader, ReducedQualityDefine))
         {
             key |= ReducedBit;
+        }
+
+        if (lightLayer && HasForm(shader, LightLayerDefine))
+        {
+            key |= LightLayerBit;
         }
 
         return Program(shader, key) ?? full;
@@ -52,7 +65,7 @@ internal sealed class ShaderPrograms : IDisposable
     public void Forget()
     {
         m_programs.Clear();
-        m_hasReducedForm.Clear();
+        m_hasForm.Clear();
         m_switches.Clear();
     }
 
@@ -115,12 +128,12 @@ internal sealed class ShaderPrograms : IDisposable
         return program;
     }
 
-    private bool HasReducedForm(Shader shader)
+    private bool HasForm(Shader shader, string define)
     {
-        if (!m_hasReducedForm.TryGetValue(shader, out var has))
+        if (!m_hasForm.TryGetValue((shader, define), out var has))
         {
-            has = shader.FragmentSource.Contains(ReducedQualityDefine, StringComparison.Ordinal) || shader.VertexSource.Contains(ReducedQualityDefine, StringComparison.Ordinal);
-            m_hasReducedForm[shader] = has;
+            has = shader.FragmentSource.Contains(define, StringComparison.Ordinal) || shader.VertexSource.Contains(define, StringComparison.Ordinal);
+            m_hasForm[(shader, define)] = has;
         }
 
         return has;
@@ -143,6 +156,11 @@ internal sealed class ShaderPrograms : IDisposable
             defines.Append("#define ").Append(ReducedQualityDefine).Append(" 1\n");
         }
 
+        if ((key & LightLayerBit) != 0)
+        {
+            defines.Append("#define ").Append(LightLayerDefine).Append(" 1\n");
+        }
+
         return defines.ToString();
     }
 
@@ -160,6 +178,11 @@ internal sealed class ShaderPrograms : IDisposable
         if ((key & ReducedBit) != 0)
         {
             on.Add("reduced");
+        }
+
+        if ((key & LightLayerBit) != 0)
+        {
+            on.Add("light layer");
         }
 
         return on.Count == 0 ? "plain" : string.Join(" ", on);
