@@ -13,9 +13,6 @@ using SlimeToy.Saved;
 /// </summary>
 public static class DamagedFolderRun
 {
-    /// <summary>The cultures every case runs in: invariant, two with a decimal comma, Turkish with its dotted and dotless i.</summary>
-    public static readonly string[] Cultures = ["", "de-DE", "fr-FR", "tr-TR"];
-
     /// <summary>
     /// Runs the case in <paramref name="culture"/>; throws <see cref="RandomUseFailure"/> with what
     /// went wrong. Returns why the case could not run here (a folder that cannot be mounted), or null.

@@ -6,8 +6,9 @@ using SlimeToy.Tests.Shell;
 
 /// <summary>
 /// A data folder edited by hand or by another program: each case of <see cref="Cases"/> is one
-/// damage done to a sound folder, crossed with the cultures of <see cref="DamagedFolderRun.Cultures"/>
-/// (a row per culture, its cases side by side). The app starts, lists the saved slimes the damage
+/// damage done to a sound folder, in each of four cultures: invariant, two with a decimal comma,
+/// Turkish with its dotted and dotless i (a class per culture, so that they go side by side, and in
+/// each the cases side by side). The app starts, lists the saved slimes the damage
 /// left whole, raises nothing, and writes nothing worse than it found while a user does a few
 /// random things. A case is "key kind value" for a stored value ("int" or "text"; in the value
 /// "{MiB}" is a mebibyte of digits and "{D800}" a code unit), "sql STATEMENT" for a row another
@@ -16,7 +17,7 @@ using SlimeToy.Tests.Shell;
 /// then saved ("mount none": the same saves on the sound folder), or "unreadable PART" for a part
 /// of the folder ("data": all of it) the app's user may not read.
 /// </summary>
-public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposable
+public abstract class DamagedDataFolderTests(ITestOutputHelper output) : IDisposable
 {
     private const int Steps = 6;
     private readonly string m_folder = Directory.CreateTempSubdirectory("slimetoy-damaged-").FullName;
@@ -36,7 +37,7 @@ public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposab
 
     public static IReadOnlyList<string> Cases { get; } = MakeCases();
 
-    public static TheoryData<string> CultureRows() => [.. DamagedFolderRun.Cultures];
+    protected abstract string Culture { get; }
 
     private static List<string> MakeCases()
     {
@@ -104,10 +105,10 @@ public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposab
         return cases;
     }
 
-    [Theory]
-    [MemberData(nameof(CultureRows))]
-    public void The_app_starts_on_a_damaged_folder_shows_what_is_sound_and_writes_nothing_worse(string culture)
+    [Fact]
+    public void The_app_starts_on_a_damaged_folder_shows_what_is_sound_and_writes_nothing_worse()
     {
+        var culture = Culture;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         var notRun = new System.Collections.Concurrent.ConcurrentBag<string>();
         var next = -1;
@@ -224,4 +225,24 @@ public sealed class DamagedDataFolderTests(ITestOutputHelper output) : IDisposab
                 break;
         }
     }
+}
+
+public sealed class DamagedDataFolderInvariantTests(ITestOutputHelper output) : DamagedDataFolderTests(output)
+{
+    protected override string Culture => "";
+}
+
+public sealed class DamagedDataFolderGermanTests(ITestOutputHelper output) : DamagedDataFolderTests(output)
+{
+    protected override string Culture => "de-DE";
+}
+
+public sealed class DamagedDataFolderFrenchTests(ITestOutputHelper output) : DamagedDataFolderTests(output)
+{
+    protected override string Culture => "fr-FR";
+}
+
+public sealed class DamagedDataFolderTurkishTests(ITestOutputHelper output) : DamagedDataFolderTests(output)
+{
+    protected override string Culture => "tr-TR";
 }

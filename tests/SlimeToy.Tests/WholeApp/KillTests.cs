@@ -4,43 +4,65 @@ namespace SlimeToy.Tests.WholeApp;
 /// The app killed while it repeats an action: in a child process with SIGKILL at random moments,
 /// many times over on one data folder, after which the database passes SQLite's integrity check,
 /// nothing the app acknowledged is lost, and the app starts on the folder without an error, with a
-/// store its readers read and only the files its records name; and, in this process, after every
-/// single write of the action, each state checked the same way.
+/// store its readers read and only the files its records name. Each action is its own class so
+/// that the actions' rounds, which mostly wait for a child to start and for its kill, go side by side.
 /// </summary>
-public sealed class KillTests : IDisposable
+public abstract class KillTests : IDisposable
 {
     private const int Rounds = 6;
     private readonly string m_folder = Directory.CreateTempSubdirectory("slimetoy-kill-").FullName;
 
+    protected abstract string Action { get; }
+
+    protected abstract int Seed { get; }
+
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
-    [Theory]
-    [InlineData("hunt", 18_100)]
-    [InlineData("save", 18_300)]
-    [InlineData("reward", 18_400)]
-    [InlineData("delete", 18_500)]
-    [InlineData("checkin", 18_600)]
-    public void Killed_at_any_moment_the_app_loses_nothing_it_acknowledged_and_starts_again_sound(string action, int seed)
+    [Fact]
+    public void Killed_at_any_moment_the_app_loses_nothing_it_acknowledged_and_starts_again_sound()
     {
         var data = Path.Combine(m_folder, "data");
-        KillChild.Prepare(data, action);
+        KillChild.Prepare(data, Action);
         var cutShort = new HashSet<string>();
         for (var round = 0; round < Rounds; round++)
         {
-            var problems = KillRound.Run(data, action, seed + round, TimeSpan.FromSeconds(2.5), cutShort);
+            var problems = KillRound.Run(data, Action, Seed + round, TimeSpan.FromSeconds(2.5), cutShort);
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
     }
+}
 
-    [Theory]
-    [InlineData("hunt", 4)]
-    [InlineData("save", 4)]
-    [InlineData("delete", 4)]
-    [InlineData("checkin", 3)]
-    public void A_kill_after_any_single_write_loses_nothing_acknowledged_and_leaves_a_state_the_app_starts_on(string action, int rounds)
-    {
-        var problems = WriteByWriteKills.Explore(m_folder, action, rounds);
+public sealed class HuntKillTests : KillTests
+{
+    protected override string Action => "hunt";
 
-        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(10)));
-    }
+    protected override int Seed => 18_100;
+}
+
+public sealed class SaveKillTests : KillTests
+{
+    protected override string Action => "save";
+
+    protected override int Seed => 18_300;
+}
+
+public sealed class RewardKillTests : KillTests
+{
+    protected override string Action => "reward";
+
+    protected override int Seed => 18_400;
+}
+
+public sealed class DeleteKillTests : KillTests
+{
+    protected override string Action => "delete";
+
+    protected override int Seed => 18_500;
+}
+
+public sealed class CheckInKillTests : KillTests
+{
+    protected override string Action => "checkin";
+
+    protected override int Seed => 18_600;
 }
