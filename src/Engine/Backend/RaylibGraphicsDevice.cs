@@ -101,7 +101,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void RenderCamera(Camera camera, RenderTexture? target) => RenderCamera(camera, target, reducedShading: false);
 
-    /// <summary>Draws <paramref name="camera"/>'s scene into <paramref name="target"/> (null: the window), with the shaders' cheaper forms when asked.</summary>
+    /// <summary>Draws <paramref name="camera"/>'s scene into <paramref name="target"/> (null: the window), the reduced way when asked (one texture sample a pixel).</summary>
     public void RenderCamera(Camera camera, RenderTexture? target, bool reducedShading)
     {
         var (framebuffer, width, height) = Target(target);
@@ -113,7 +113,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         target?.MarkDrawn();
     }
 
-    /// <summary>The reduced pass: the scene into its own target with the cheaper shaders, the light laid over it into <paramref name="light"/>.</summary>
+    /// <summary>The reduced pass: the scene into its own target, the light laid over it into <paramref name="light"/>.</summary>
     internal void RenderReduced(Camera camera, SceneTarget target, LightLayer light)
     {
         using (new GlStateScope(target.Framebuffer, target.Width, target.Height))

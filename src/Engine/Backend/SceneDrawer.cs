@@ -40,7 +40,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    /// <param name="reducedShading">Use the cheaper form of the shaders that have one (a reduced pass on a software renderer).</param>
+    /// <param name="reducedShading">A reduced pass on a software renderer: textures are sampled once a pixel (no anisotropic filtering).</param>
     /// <param name="light">
     /// Where light laid over the scene goes instead (particles of an added material that writes no
     /// depth: halos): a smaller target of its own, cleared to black, to be added to the scene when
@@ -384,7 +384,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>True when there are triangles to draw and the material's shader program loaded.</summary>
     private bool CanDraw([NotNullWhen(true)] Mesh? mesh, [NotNullWhen(true)] Material? material, [NotNullWhen(true)] out GpuShader? shader)
     {
-        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? m_programs.For(material, m_reducedShading, m_light != null) : null;
+        shader = mesh.IsAlive() && material != null && mesh.SubMesh.Count > 0 ? m_programs.For(material, m_light != null) : null;
         return shader != null;
     }
 

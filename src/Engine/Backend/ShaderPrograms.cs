@@ -10,14 +10,11 @@ using Shader = SlimeToy.Engine.Rendering.Shader;
 /// The compiled programs of the shaders drawn in one GL context: for each shader its full program
 /// (every variant switch on, the source as written) and, on first use, one program per
 /// combination of switches the materials drawn with it have (<see cref="Shader.Variants"/>), and
-/// per cheaper form for reduced passes (<c>#ifdef REDUCED_QUALITY</c>) and per form for a light
-/// layer (<c>#ifdef LIGHT_LAYER</c>). A program that does not compile falls back to the full one.
+/// per form for a light layer (<c>#ifdef LIGHT_LAYER</c>). A program that does not compile falls
+/// back to the full one.
 /// </summary>
 internal sealed class ShaderPrograms : IDisposable
 {
-    /// <summary>Defined in the programs of reduced passes, for shaders that have a cheaper form.</summary>
-    public const string ReducedQualityDefine = "REDUCED_QUALITY";
-
     /// <summary>
     /// Defined in the programs that draw light into a layer of its own, smaller than the scene, for
     /// shaders that can test the scene's depth themselves (<c>u_sceneDepth</c>, <c>u_lightSize</c>).
@@ -27,7 +24,6 @@ internal sealed class ShaderPrograms : IDisposable
     /// <summary>Appended to a variant switch's name for the define that says it is on.</summary>
     public const string OnSuffix = "_ON";
 
-    private const int ReducedBit = 1 << 30;
     private const int LightLayerBit = 1 << 29;
     private const int MaxVariants = 29;
 
@@ -38,7 +34,7 @@ internal sealed class ShaderPrograms : IDisposable
 
     /// <summary>The program for drawing with <paramref name="material"/>; null when the shader does not compile at all.</summary>
     /// <param name="lightLayer">Drawn into a light layer: the shader's form that tests the scene's depth, or its plain form when it has none.</param>
-    public GpuShader? For(Material material, bool reduced, bool lightLayer = false)
+    public GpuShader? For(Material material, bool lightLayer = false)
     {
         var shader = material.Shader;
         var full = Program(shader, FullKey(shader));
@@ -48,11 +44,6 @@ internal sealed class ShaderPrograms : IDisposable
         }
 
         var key = VariantKey(material, Switches(shader), full);
-        if (reduced && HasForm(shader, ReducedQualityDefine))
-        {
-            key |= ReducedBit;
-        }
-
         if (lightLayer && HasForm(shader, LightLayerDefine))
         {
             key |= LightLayerBit;
@@ -151,11 +142,6 @@ internal sealed class ShaderPrograms : IDisposable
             }
         }
 
-        if ((key & ReducedBit) != 0)
-        {
-            defines.Append("#define ").Append(ReducedQualityDefine).Append(" 1\n");
-        }
-
         if ((key & LightLayerBit) != 0)
         {
             defines.Append("#define ").Append(LightLayerDefine).Append(" 1\n");
@@ -173,11 +159,6 @@ internal sealed class ShaderPrograms : IDisposable
             {
                 on.Add(shader.Variants[i]);
             }
-        }
-
-        if ((key & ReducedBit) != 0)
-        {
-            on.Add("reduced");
         }
 
         if ((key & LightLayerBit) != 0)

@@ -9,6 +9,6 @@ public enum RenderQuality
     /// <summary>The lit scene at the window's resolution with the whole lighting, whatever the renderer.</summary>
     Full,
 
-    /// <summary>The lit scene at a resolution fitted to a software renderer's frame budget, scaled up, with lighter shading.</summary>
+    /// <summary>The lit scene at a resolution fitted to a software renderer's frame budget and scaled up, the interface at full size.</summary>
     Reduced,
 }

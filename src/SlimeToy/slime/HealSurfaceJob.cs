@@ -26,6 +26,20 @@ public struct HealSurfaceJob : IJobParallelForBatch
     public float pressDepth;
     public int Steps;
 
+    /// <summary><paramref name="steps"/> of <paramref name="step"/>, its buffers and speeds.</summary>
+    public static HealSurfaceJob Of(in ProcessMeshDataJob step, int steps) => new()
+    {
+        vertices = step.vertices,
+        targetPositions = step.targetPositions,
+        elasticities = step.elasticities,
+        originalPositions = step.originalPositions,
+        deltaTime = step.deltaTime,
+        regenSpeed = step.regenSpeed,
+        updateSpeed = step.updateSpeed,
+        pressDepth = step.pressDepth,
+        Steps = steps,
+    };
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly void Execute(int startIndex, int count)
     {

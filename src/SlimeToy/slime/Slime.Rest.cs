@@ -45,18 +45,7 @@ public sealed partial class Slime
             return;
         }
 
-        var heal = new HealSurfaceJob
-        {
-            vertices = m_Vertices,
-            targetPositions = m_TargetPositions,
-            elasticities = m_Elasticities,
-            originalPositions = m_OriginalPositions,
-            deltaTime = step,
-            regenSpeed = m_RegenerateOverTime ? m_RegenerateSpeed : 0f,
-            updateSpeed = m_UpdateSpeed,
-            pressDepth = m_PressDepth * m_Scaling,
-            Steps = LastCatchUpSteps,
-        };
+        var heal = HealSurfaceJob.Of(MakeProcessJob(step), LastCatchUpSteps);
         if (m_Vertices.Length <= InlineVertexLimit)
         {
             heal.Execute(0, m_Vertices.Length);

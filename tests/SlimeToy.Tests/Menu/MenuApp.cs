@@ -84,6 +84,14 @@ internal sealed class MenuApp : IDisposable
         return this;
     }
 
+    /// <summary>The main menu with its settings tab shown.</summary>
+    public MenuApp OpenSettingsTab()
+    {
+        Open(SceneNames.ChoseSlime);
+        Click("/UI/Bg/Slime Menu/SettingButton");
+        return this;
+    }
+
     public GameObject Find(string path) => Scene.Find(path) ?? throw new InvalidOperationException($"No '{path}' in '{Scene.Name}'");
 
     public SlimeSelect Tile(string name) => Grid.Find(name)?.GetComponent<SlimeSelect>() ?? throw new InvalidOperationException($"No tile '{name}'");

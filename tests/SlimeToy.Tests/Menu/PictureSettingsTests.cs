@@ -21,8 +21,7 @@ public sealed class PictureSettingsTests : IDisposable
             m_app = new MenuApp(language);
         }
 
-        m_app.Open(SceneNames.ChoseSlime);
-        m_app.Click("/UI/Bg/Slime Menu/SettingButton");
+        m_app.OpenSettingsTab();
     }
 
     private Color Fill(string choice) => m_app.Find($"{Section}/Choice/{choice}").GetComponent<Image>()!.Color;
@@ -57,8 +56,7 @@ public sealed class PictureSettingsTests : IDisposable
 
         Assert.Equal("Full", m_app.Store.GetString(StoreKeys.RenderQuality, ""));
         Assert.Equal(RenderQuality.Full, RenderSettings.For(m_app.Host).Quality);
-        m_app.Open(SceneNames.ChoseSlime);
-        m_app.Click("/UI/Bg/Slime Menu/SettingButton");
+        m_app.OpenSettingsTab();
         Assert.Equal(MenuLook.Accent, Fill("Full"));
         Assert.Equal(MenuLook.Muted, Fill("Automatic"));
     }

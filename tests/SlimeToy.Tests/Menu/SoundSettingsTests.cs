@@ -24,8 +24,7 @@ public sealed class SoundSettingsTests : IDisposable
             m_app = new MenuApp(language);
         }
 
-        m_app.Open(SceneNames.ChoseSlime);
-        m_app.Click("/UI/Bg/Slime Menu/SettingButton");
+        m_app.OpenSettingsTab();
     }
 
     private Slider Slider(string row) => m_app.Find($"{Section}/{row}/Slider").GetComponent<Slider>()!;
@@ -89,8 +88,7 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.True(MotionPreference.For(m_app.Host).Reduced, "Calm asks for steady effects");
         Assert.Equal(0f, AudioBuses.For(m_app.Host).Get(SoundBus.Effects).Gain);
 
-        m_app.Open(SceneNames.ChoseSlime);
-        m_app.Click("/UI/Bg/Slime Menu/SettingButton");
+        m_app.OpenSettingsTab();
         Assert.Equal(MenuLook.Accent, m_app.Find($"{Section}/Style/Calm").GetComponent<Image>()!.Color);
         Assert.Equal(MenuLook.Accent, m_app.Find($"{Section}/Mute").GetComponent<Image>()!.Color);
         Assert.InRange(Slider("Touch").Value, 38, 42);

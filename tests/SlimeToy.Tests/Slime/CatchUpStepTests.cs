@@ -57,16 +57,5 @@ public sealed class CatchUpStepTests
         pressDepth = 1.9f,
     };
 
-    private static HealSurfaceJob Heal(float regenSpeed, int steps) => new()
-    {
-        vertices = Vertices(),
-        targetPositions = [.. s_targets],
-        elasticities = [.. s_elasticities],
-        originalPositions = s_rest,
-        deltaTime = 1f / 60f,
-        regenSpeed = regenSpeed,
-        updateSpeed = 10f,
-        pressDepth = 1.9f,
-        Steps = steps,
-    };
+    private static HealSurfaceJob Heal(float regenSpeed, int steps) => HealSurfaceJob.Of(Process(regenSpeed), steps);
 }

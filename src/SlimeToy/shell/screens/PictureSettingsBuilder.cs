@@ -25,14 +25,7 @@ internal static class PictureSettingsBuilder
     /// <summary>Adds the section to the settings area, its top <paramref name="top"/> units below the area's top.</summary>
     public static PictureSettingsPanel Add(GameObject area, float top)
     {
-        var section = UiParts.Create(SectionName, area);
-        section.AddComponent<LayoutElement>().IgnoreLayout = true;
-        var rt = UiParts.Rect(section);
-        rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.SizeDelta = Size;
-        rt.AnchoredPosition = new Vector2(0f, -top);
-        UiParts.AddImage(section, MenuLook.Card, 36, blocksTouches: true);
+        var section = SettingsSection.Add(area, SectionName, Size, top);
         var panel = section.AddComponent<PictureSettingsPanel>();
 
         var title = UiParts.AddLabel(section, "Title", TitleText, 40f, MenuLook.Ink);
