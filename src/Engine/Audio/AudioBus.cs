@@ -9,13 +9,10 @@ public sealed class AudioBus
 {
     private float m_volume = 1f;
 
-    public AudioBus(string name, AudioBus? parent = null)
+    public AudioBus(AudioBus? parent = null)
     {
-        Name = name;
         Parent = parent;
     }
-
-    public string Name { get; }
 
     public AudioBus? Parent { get; }
 

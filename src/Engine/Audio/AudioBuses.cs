@@ -11,7 +11,7 @@ public sealed class AudioBuses
 
     public AudioBuses()
     {
-        Master = new AudioBus("Master");
+        Master = new AudioBus();
         Default = Master;
     }
 
@@ -38,7 +38,7 @@ public sealed class AudioBuses
     {
         if (!m_buses.TryGetValue(name, out var bus))
         {
-            bus = new AudioBus(name, Master);
+            bus = new AudioBus(Master);
             m_buses[name] = bus;
         }
 

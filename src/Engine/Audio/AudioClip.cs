@@ -20,7 +20,4 @@ public sealed class AudioClip
     public int Channels { get; }
 
     public float Length => Channels > 0 && SampleRate > 0 ? (float)Samples.Length / Channels / SampleRate : 0f;
-
-    /// <summary>Set by the audio backend for its own handle.</summary>
-    public object? BackendData { get; set; }
 }

@@ -58,8 +58,6 @@ public sealed class GrainMixer : ISampleStream
 
     public int Channels => 2;
 
-    public GrainMixerSettings Settings => m_settings;
-
     /// <summary>Grains started so far.</summary>
     public long GrainsStarted => Interlocked.Read(ref m_started);
 

@@ -14,9 +14,6 @@ public struct LowPassFilter
     private float m_ic2;
     private float m_band;
 
-    /// <summary>The band-pass output of the last <see cref="Low"/> call.</summary>
-    public readonly float LastBand => m_band;
-
     /// <summary>Sets the cutoff (Hz, kept below the Nyquist frequency) and the resonance (0.707 is flat).</summary>
     public void SetCutoff(float hertz, float sampleRate, float q = 0.7071f)
     {
@@ -26,13 +23,6 @@ public struct LowPassFilter
         m_a1 = 1f / (1f + (g * (g + k)));
         m_a2 = g * m_a1;
         m_a3 = g * m_a2;
-    }
-
-    public void Reset()
-    {
-        m_ic1 = 0f;
-        m_ic2 = 0f;
-        m_band = 0f;
     }
 
     /// <summary>Filters one sample; returns the low-pass output.</summary>

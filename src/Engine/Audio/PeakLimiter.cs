@@ -20,9 +20,6 @@ public struct PeakLimiter
     /// <summary>The largest magnitude that leaves the limiter.</summary>
     public float Threshold { get; }
 
-    /// <summary>The gain applied to the last pair (1: not limiting).</summary>
-    public readonly float Gain => m_envelope > Threshold ? Threshold / m_envelope : 1f;
-
     public void Process(ref float left, ref float right)
     {
         var peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));

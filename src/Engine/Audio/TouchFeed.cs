@@ -21,9 +21,6 @@ public sealed class TouchFeed
     private int m_middle = 1;
     private int m_front = 2;
 
-    /// <summary>The main thread's copy of voice <paramref name="voice"/> (as last changed, published or not).</summary>
-    public TouchVoiceInput this[int voice] => m_state[voice];
-
     /// <summary>A finger went down on voice <paramref name="voice"/> at <paramref name="pan"/>.</summary>
     public void Press(int voice, float pan)
     {

@@ -104,9 +104,6 @@ public static class SoundSettings
         }
     }
 
-    /// <summary>The bus called <paramref name="name"/> of the current host.</summary>
-    public static AudioBus Bus(string name) => AudioBuses.For(HostServices.RequireCurrent()).Get(name);
-
     private static int ReadVolume(string key)
     {
         var stored = SettingsStore.GetInt(key, MaxVolume);
