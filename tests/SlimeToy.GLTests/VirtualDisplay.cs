@@ -26,7 +26,7 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>Why the GL tests cannot run here, or null when they can (a display answers or Xvfb can be started).</summary>
     public static string? WhyUnavailable()
     {
-        if (DisplayCheck.IsAvailable(out _) || XvfbServer.WhyUnavailable() == null)
+        if (DisplayAnswers() || XvfbServer.WhyUnavailable() == null)
         {
             return null;
         }
@@ -36,7 +36,7 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Acquire()
     {
-        if (DisplayCheck.IsAvailable(out _))
+        if (DisplayAnswers())
         {
             return new VirtualDisplay(null, NativeEnvironment.Get("DISPLAY") ?? NativeEnvironment.Get("WAYLAND_DISPLAY") ?? "", null);
         }
@@ -47,7 +47,7 @@ internal sealed class VirtualDisplay : IDisposable
         }
 
         var xvfb = XvfbServer.Start(options: "-terminate");
-        NativeEnvironment.Set("DISPLAY", xvfb.Name);
+        LibcEnvironment.Set("DISPLAY", xvfb.Name);
         var connection = DisplayCheck.HoldX11(xvfb.Name, TimeSpan.Zero, out _);
         if (connection == null)
         {
@@ -62,5 +62,11 @@ internal sealed class VirtualDisplay : IDisposable
     {
         m_connection?.Dispose();
         m_xvfb?.Dispose();
+    }
+
+    private static bool DisplayAnswers()
+    {
+        using var hold = DisplayCheck.Hold(TimeSpan.Zero, out _);
+        return hold != null;
     }
 }

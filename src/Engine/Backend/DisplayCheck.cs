@@ -14,13 +14,6 @@ public static unsafe class DisplayCheck
     private const string LibX11 = "libX11.so.6";
     private static readonly Logger s_log = Log.For("Window");
 
-    /// <summary>True when an X display answers (or a Wayland socket exists); otherwise <paramref name="reason"/> says why not.</summary>
-    public static bool IsAvailable(out string reason)
-    {
-        using var hold = Hold(TimeSpan.Zero, out reason);
-        return hold != null;
-    }
-
     /// <summary>
     /// Connects to the display and keeps the connection until the hold is disposed. A plain
     /// Xvfb resets when its last client leaves, and refuses connections while it does; a check

@@ -20,12 +20,11 @@ public sealed class PlatformServices : IDisposable
 {
     private static readonly Logger s_log = Log.For("Platform");
 
-    private PlatformServices(DataFolder dataFolder, RollingLogFile? logFile, ISettingsStore settings, DeviceServices device)
+    private PlatformServices(DataFolder dataFolder, RollingLogFile? logFile, ISettingsStore settings)
     {
         DataFolder = dataFolder;
         LogFile = logFile;
         Settings = settings;
-        Device = device;
     }
 
     public DataFolder DataFolder { get; }
@@ -34,8 +33,6 @@ public sealed class PlatformServices : IDisposable
     public RollingLogFile? LogFile { get; }
 
     public ISettingsStore Settings { get; }
-
-    public DeviceServices Device { get; }
 
     /// <param name="getEnvironment">Environment lookup (tests pass their own); the process environment by default.</param>
     /// <param name="osCultureName">The OS culture used when no locale variable is set; the current UI culture by default.</param>
@@ -82,13 +79,13 @@ public sealed class PlatformServices : IDisposable
         dataFolder.RemoveLeftoverTemporaries();
         var settings = SettingsStoreOpener.Open(dataFolder);
         var language = ResolveLanguage(options, getEnvironment, osCultureName ?? CultureInfo.CurrentUICulture.Name);
-        var device = new DeviceServices(host, language, urlOpener ?? new UrlOpener(), new PlatformSwitches());
+        var device = new DeviceServices(language, urlOpener ?? new UrlOpener(), new PlatformSwitches());
 
         host.SetService(settings);
         host.SetService(dataFolder);
         host.SetService(device);
         host.SetService(device.Switches);
-        return new PlatformServices(dataFolder, logFile, settings, device);
+        return new PlatformServices(dataFolder, logFile, settings);
     }
 
     public void Dispose()

@@ -147,7 +147,7 @@ public static class SettingsStoreOpener
                 return InMemory(path, $"it is damaged ({finding}) and is left as it is: {readOnlyReason}");
             }
 
-            return SqliteSettingsStore.OpenCopy(path, copy, readOnlyReason, options);
+            return SqliteSettingsStore.OpenCopy(copy, readOnlyReason, options);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

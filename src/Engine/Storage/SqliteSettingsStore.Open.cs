@@ -12,7 +12,7 @@ public sealed partial class SqliteSettingsStore
     /// <summary>
     /// Opens or creates the database at <paramref name="path"/> and checks it, waiting up to
     /// <see cref="SettingsStoreOptions.OpenWait"/> while another program holds it. A file this
-    /// process may only read is opened read-only (<see cref="IsReadOnly"/>). Throws
+    /// process may only read is opened read-only (every write kept for this run only). Throws
     /// <see cref="SqliteException"/> when the file cannot be used (a damaged file reports
     /// SQLITE_CORRUPT or SQLITE_NOTADB, a lock held past the wait SQLITE_BUSY);
     /// <see cref="SettingsStoreOpener"/> decides what follows.
@@ -21,12 +21,12 @@ public sealed partial class SqliteSettingsStore
         WaitingForOthers(path, options ?? SettingsStoreOptions.Default, () => OpenOnce(path, SqliteOpenMode.ReadWriteCreate, options ?? SettingsStoreOptions.Default, null, null));
 
     /// <summary>
-    /// Opens <paramref name="copy"/>, a private copy of the database at <paramref name="path"/> that
-    /// this process may not write: the settings read as stored, every write is kept for this run
-    /// only. The folder of the copy is removed on dispose.
+    /// Opens <paramref name="copy"/>, a private copy of a database that this process may not
+    /// write: the settings read as stored, every write is kept for this run only. The folder of
+    /// the copy is removed on dispose.
     /// </summary>
-    internal static SqliteSettingsStore OpenCopy(string path, string copy, string readOnlyReason, SettingsStoreOptions options) =>
-        OpenOnce(copy, SqliteOpenMode.ReadOnly, options, readOnlyReason, System.IO.Path.GetDirectoryName(copy), shownPath: path);
+    internal static SqliteSettingsStore OpenCopy(string copy, string readOnlyReason, SettingsStoreOptions options) =>
+        OpenOnce(copy, SqliteOpenMode.ReadOnly, options, readOnlyReason, Path.GetDirectoryName(copy));
 
     internal static void LogWaiting(string path, TimeSpan wait) =>
         s_log.Warning(string.Create(CultureInfo.InvariantCulture, $"Settings database '{path}' is in use by another program; waiting up to {wait.TotalSeconds:0.#} s"));
@@ -56,7 +56,7 @@ public sealed partial class SqliteSettingsStore
         }
     }
 
-    private static SqliteSettingsStore OpenOnce(string path, SqliteOpenMode mode, SettingsStoreOptions options, string? readOnlyReason, string? copyFolder, string? shownPath = null)
+    private static SqliteSettingsStore OpenOnce(string path, SqliteOpenMode mode, SettingsStoreOptions options, string? readOnlyReason, string? copyFolder)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -83,7 +83,7 @@ public sealed partial class SqliteSettingsStore
             }
 
             // Preparing the statements checks the table's shape; a file that fails is left as it was found.
-            var store = new SqliteSettingsStore(shownPath ?? path, connection, options, readOnlyReason, copyFolder);
+            var store = new SqliteSettingsStore(connection, options, readOnlyReason, copyFolder);
             if (readOnlyReason != null)
             {
                 s_log.Error($"Settings can only be read: {readOnlyReason}; changes are kept for this run only");

@@ -41,9 +41,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private volatile string? m_notSavedReason;
     private bool m_disposed;
 
-    private SqliteSettingsStore(string path, SqliteConnection connection, SettingsStoreOptions options, string? readOnlyReason, string? snapshotFolder)
+    private SqliteSettingsStore(SqliteConnection connection, SettingsStoreOptions options, string? readOnlyReason, string? snapshotFolder)
     {
-        Path = path;
         m_connection = connection;
         m_options = options;
         m_readOnlyReason = readOnlyReason;
@@ -61,18 +60,12 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         UpdateState();
     }
 
-    /// <summary>The database file.</summary>
-    public string Path { get; }
-
     /// <summary>True while every write that returned is in the database.</summary>
     public bool IsPersistent => m_persistent;
 
     public string? NotSavedReason => m_notSavedReason;
 
     public event Action? PersistenceChanged;
-
-    /// <summary>True when the database could only be opened for reading: every write is kept for this run only.</summary>
-    public bool IsReadOnly => m_readOnlyReason != null;
 
     /// <summary>Writes refused so far and waiting to be stored.</summary>
     public int PendingWriteCount

@@ -24,20 +24,21 @@ public sealed class PlatformServicesTests : IDisposable
         {
             Assert.Same(platform.Settings, host.GetService<ISettingsStore>());
             Assert.Same(platform.DataFolder, host.GetService<DataFolder>());
-            Assert.Same(platform.Device, host.GetService<DeviceServices>());
-            Assert.Same(platform.Device.Switches, host.GetService<PlatformSwitches>());
+            var device = host.RequireService<DeviceServices>();
+            Assert.Same(device.Switches, host.GetService<PlatformSwitches>());
             Assert.True(platform.Settings.IsPersistent);
             Assert.Equal(dataDirectory, platform.DataFolder.Root);
-            Assert.Equal("zh-HK", platform.Device.LanguageTag);
+            Assert.Equal("zh-HK", device.LanguageTag);
             platform.Settings.SetInt("AcceptPrivacyPolicy", 1);
             Log.For("Test").Debug("written to the data folder's log");
         }
 
         Assert.True(File.Exists(Path.Combine(dataDirectory, SettingsStoreOpener.FileName)));
         Assert.Contains("written to the data folder's log", File.ReadAllText(Path.Combine(dataDirectory, RollingLogFile.DefaultFileName)), StringComparison.Ordinal);
-        using var again = PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(dataDirectory, "zh-hant"), Environment("zh_HK.UTF-8"));
+        var next = new EngineHost(m_folder.Path);
+        using var again = PlatformServices.Start(next, new LaunchOptions(dataDirectory, "zh-hant"), Environment("zh_HK.UTF-8"));
         Assert.Equal(1, again.Settings.GetInt("AcceptPrivacyPolicy"));
-        Assert.Equal("zh-Hant", again.Device.LanguageTag);
+        Assert.Equal("zh-Hant", next.RequireService<DeviceServices>().LanguageTag);
     }
 
     [Fact]
@@ -45,7 +46,7 @@ public sealed class PlatformServicesTests : IDisposable
     {
         var dataHome = Path.Combine(m_folder.Path, "xdg");
 
-        using var platform = PlatformServices.Start(new EngineHost(m_folder.Path), LaunchOptions.Default, name => name == "XDG_DATA_HOME" ? dataHome : name == "HOME" ? m_folder.Path : null);
+        using var platform = PlatformServices.Start(new EngineHost(m_folder.Path), new LaunchOptions(null, null), name => name == "XDG_DATA_HOME" ? dataHome : name == "HOME" ? m_folder.Path : null);
 
         Assert.Equal(Path.Combine(dataHome, "slimetoy"), platform.DataFolder.Root);
         Assert.True(File.Exists(Path.Combine(dataHome, "slimetoy", SettingsStoreOpener.FileName)));
@@ -101,17 +102,6 @@ public sealed class PlatformServicesTests : IDisposable
         platform.Settings.SetString("CurrentMode", "ClassicMode");
         Assert.Equal("ClassicMode", host.RequireService<ISettingsStore>().GetString("CurrentMode"));
         Assert.NotEmpty(capture.Errors);
-    }
-
-    [Fact]
-    public void Quit_asks_the_host_to_stop()
-    {
-        var host = new EngineHost(m_folder.Path);
-        using var platform = PlatformServices.Start(host, new LaunchOptions(m_folder.Path, null), Environment());
-
-        platform.Device.Quit();
-
-        Assert.True(host.QuitRequested);
     }
 
     [Fact]

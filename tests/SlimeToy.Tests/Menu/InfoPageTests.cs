@@ -19,7 +19,7 @@ public sealed class InfoPageTests : IDisposable
         m_apps.Add(app);
         if (links != null)
         {
-            app.Host.SetService(new DeviceServices(app.Host, language, links, new PlatformSwitches()));
+            app.Host.SetService(new DeviceServices(language, links, new PlatformSwitches()));
         }
 
         app.Open(SceneNames.ChoseSlime);

@@ -116,7 +116,7 @@ public sealed class LanguageManagerTests
     public void The_texts_follow_the_language_the_engine_reports(string device, string shown)
     {
         var host = new EngineHost(AppContext.BaseDirectory);
-        host.SetService(new DeviceServices(host, device, new UrlOpener(), new PlatformSwitches()));
+        host.SetService(new DeviceServices(device, new UrlOpener(), new PlatformSwitches()));
 
         Assert.Equal(shown, LanguageManager.GetSystemLanguageText("确定回主界面吗？"));
     }
