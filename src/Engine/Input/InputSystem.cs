@@ -1,7 +1,6 @@
 namespace SlimeToy.Engine.Input;
 
 using System.Numerics;
-using System.Text;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 
@@ -18,11 +17,7 @@ public sealed class InputSystem : IEngineSystem
     private readonly InputFrame m_frame = new();
     private readonly bool[] m_held = new bool[s_keyCount];
     private readonly bool[] m_pressed = new bool[s_keyCount];
-    private readonly bool[] m_released = new bool[s_keyCount];
-    private readonly bool[] m_repeated = new bool[s_keyCount];
     private readonly bool[] m_consumed = new bool[s_keyCount];
-    private readonly StringBuilder m_typed = new();
-    private readonly List<int> m_codepoints = [];
     private int m_takenByField;
     private readonly IPointerTargets m_targets;
     private readonly PointerRouter m_router;
@@ -41,32 +36,16 @@ public sealed class InputSystem : IEngineSystem
     public IInputSource Source { get; set; }
 
     /// <summary>Window units a finger must move from its press before drag events start (pixels times the screen's pixel scale).</summary>
-    public float DragThreshold
-    {
-        get => m_router.DragThreshold;
-        set => m_router.DragThreshold = Math.Max(0f, value);
-    }
+    public float DragThreshold => m_router.DragThreshold;
 
     /// <summary>The field that receives typed text, if any.</summary>
     public ITextInputReceiver? Focused { get; private set; }
-
-    /// <summary>Characters typed this frame.</summary>
-    public IReadOnlyList<int> TypedCodepoints => m_codepoints;
 
     /// <summary>This frame's key events and typed characters, in the order they happened, with the modifiers of each.</summary>
     public IReadOnlyList<KeyboardEvent> KeyboardEvents => m_frame.Keyboard;
 
     /// <summary>How many of <see cref="KeyboardEvents"/>, from the first, a focused field took: the game's keys start after them.</summary>
     public int KeyboardEventsTakenByField => m_takenByField;
-
-    /// <summary>Characters typed this frame as a string.</summary>
-    public string TypedText => m_typed.ToString();
-
-    /// <summary>Wheel notches this frame.</summary>
-    public Vector2 ScrollDelta => m_frame.Scroll;
-
-    /// <summary>The mouse position (screen pixels, bottom-left origin), or null without a mouse.</summary>
-    public Vector2? MousePosition => m_frame.MousePosition;
 
     /// <summary>Files dropped onto the window this frame (full paths).</summary>
     public IReadOnlyList<string> DroppedFiles => m_frame.DroppedFiles;
@@ -83,17 +62,11 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => m_pressed[(int)key];
 
-    /// <summary>True in the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => m_released[(int)key];
-
     /// <summary>Marks this frame's press of <paramref name="key"/> as handled by the UI: game code does not see it.</summary>
     public void Consume(Key key) => m_consumed[(int)key] = true;
 
     /// <summary>True when the UI handled this frame's press of the key.</summary>
     public bool IsConsumed(Key key) => m_consumed[(int)key];
-
-    /// <summary>True when the key went down or the platform repeated it this frame (text editing).</summary>
-    public bool GetKeyRepeated(Key key) => m_repeated[(int)key];
 
     /// <summary>
     /// True when <paramref name="key"/> went down this frame with all of <paramref name="modifiers"/> held at
@@ -111,10 +84,6 @@ public sealed class InputSystem : IEngineSystem
 
         return false;
     }
-
-    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
-
-    public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
     public string? GetClipboardText()
     {
@@ -225,28 +194,11 @@ public sealed class InputSystem : IEngineSystem
     private void ApplyKeys()
     {
         Array.Clear(m_pressed);
-        Array.Clear(m_released);
-        Array.Clear(m_repeated);
         Array.Clear(m_consumed);
-        m_typed.Clear();
-        m_codepoints.Clear();
-        Span<char> utf16 = stackalloc char[2];
         foreach (var e in m_frame.Keyboard)
         {
-            if (e.Kind == KeyEventKind.Text)
-            {
-                if (Rune.IsValid(e.Codepoint))
-                {
-                    m_codepoints.Add(e.Codepoint);
-                    // Straight into the builder: no string per typed character.
-                    m_typed.Append(utf16[..new Rune(e.Codepoint).EncodeToUtf16(utf16)]);
-                }
-
-                continue;
-            }
-
             var i = (int)e.Key;
-            if ((uint)i >= (uint)s_keyCount)
+            if (e.Kind == KeyEventKind.Text || (uint)i >= (uint)s_keyCount)
             {
                 continue;
             }
@@ -256,14 +208,9 @@ public sealed class InputSystem : IEngineSystem
                 case KeyEventKind.Down:
                     m_held[i] = true;
                     m_pressed[i] = true;
-                    m_repeated[i] = true;
-                    break;
-                case KeyEventKind.Repeat:
-                    m_repeated[i] = true;
                     break;
                 case KeyEventKind.Up:
                     m_held[i] = false;
-                    m_released[i] = true;
                     break;
             }
         }

@@ -12,7 +12,4 @@ public readonly record struct KeyboardEvent(KeyEventKind Kind, Key Key, int Code
 
     /// <summary>True when all of <paramref name="modifiers"/> were held (others may be too).</summary>
     public bool With(KeyModifiers modifiers) => (Modifiers & modifiers) == modifiers;
-
-    /// <summary>A press or repeat of <paramref name="key"/>.</summary>
-    public bool Presses(Key key) => IsPress && Key == key;
 }

@@ -18,7 +18,6 @@ public sealed class KeyboardTests
         Assert.True(ui.InputSystem.GetKey(Key.Escape));
         ui.Input.KeyUp(Key.Escape);
         ui.Frame();
-        Assert.True(ui.InputSystem.GetKeyUp(Key.Escape));
         Assert.False(ui.InputSystem.GetKey(Key.Escape));
     }
 
@@ -29,10 +28,10 @@ public sealed class KeyboardTests
         ui.Input.Tap(Key.Space).Type("a确😀");
         ui.Frame();
         Assert.True(ui.InputSystem.GetKeyDown(Key.Space));
-        Assert.Equal("a确😀", ui.InputSystem.TypedText);
+        Assert.Equal("a确😀", Typed(ui));
         ui.Frame();
         Assert.False(ui.InputSystem.GetKey(Key.Space));
-        Assert.Equal("", ui.InputSystem.TypedText);
+        Assert.Equal("", Typed(ui));
     }
 
     [Fact]
@@ -45,4 +44,8 @@ public sealed class KeyboardTests
         ui.Frame();
         Assert.Empty(ui.InputSystem.DroppedFiles);
     }
+
+    // What a focused field would be handed this frame as text.
+    private static string Typed(UiTestHost ui) =>
+        string.Concat(ui.InputSystem.KeyboardEvents.Where(e => e.Kind == KeyEventKind.Text).Select(e => char.ConvertFromUtf32(e.Codepoint)));
 }
