@@ -53,6 +53,22 @@ public static class UiFactory
         return rt;
     }
 
+    /// <summary>
+    /// An area of <paramref name="size"/> canvas units centred in <paramref name="parent"/>, drawn
+    /// smaller (evenly) where the parent cannot hold it (<see cref="FitInParent"/>): for something
+    /// drawn for one shape of screen that is to stay whole in any window.
+    /// </summary>
+    public static RectTransform CreateFittedArea(string name, Transform parent, Vector2 size)
+    {
+        var rt = CreateObject(name, parent);
+        rt.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
+        rt.Pivot = new Vector2(0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.GameObject.AddComponent<FitInParent>();
+        return rt;
+    }
+
     /// <summary>Creates a UI object in no scene and under no parent: the root of a prefab, attached later.</summary>
     public static RectTransform CreateDetached(string name, Vector2 size)
     {

@@ -10,7 +10,7 @@ using SlimeToy.Shell;
 /// panel (as wide as the window and as tall as its rows) or the colour picker (as wide as the
 /// phone screen), whichever is open, so that on a wide window it does not float over the middle.
 /// </summary>
-public sealed class CloseButtonPlacement : Component
+public sealed class CloseButtonPlacement : Component, ILayoutGroup
 {
     private RectTransform? m_itemPanel;
     private RectTransform? m_colorPicker;
@@ -26,7 +26,8 @@ public sealed class CloseButtonPlacement : Component
 
     protected override void OnEnable() => Place();
 
-    protected override void OnUpdate() => Place();
+    /// <summary>In the layout pass, after the panels before it in drawing order have their places.</summary>
+    public void SetLayout() => Place();
 
     private void Place()
     {

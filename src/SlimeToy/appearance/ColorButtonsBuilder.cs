@@ -43,6 +43,7 @@ internal static class ColorButtonsBuilder
         rt.Pivot = new Vector2(0.5f, 0f);
         rt.SizeDelta = new Vector2(PickerWidth, PickerHeight);
         rt.AnchoredPosition = new Vector2(0f, EdgeInset);
+        picker.GameObject.AddComponent(new BottomPanelPlacement { MaxWidth = PickerWidth });
         picker.GameObject.SetActive(false);
         return picker;
     }

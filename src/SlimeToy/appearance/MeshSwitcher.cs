@@ -179,7 +179,7 @@ public sealed partial class MeshSwitcher : Component
             return 1f;
         }
 
-        var phoneAspect = UiParts.ReferenceSize.X / UiParts.ReferenceSize.Y;
+        var phoneAspect = UiParts.PhoneSize.X / UiParts.PhoneSize.Y;
         return MathF.Min(1f, width / height / phoneAspect);
     }
 

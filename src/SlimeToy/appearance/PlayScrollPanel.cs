@@ -5,8 +5,8 @@ using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
 /// <summary>
-/// On the play screen's item panel: each time the panel opens it spans the UI root, less its
-/// own inset on both sides, and the colour picker closes while the close button stays.
+/// On the play screen's item panel: each time the panel opens the colour picker closes while the
+/// close button stays (its place along the bottom is <see cref="BottomPanelPlacement"/>'s).
 /// </summary>
 public sealed class PlayScrollPanel : Component
 {
@@ -21,11 +21,6 @@ public sealed class PlayScrollPanel : Component
 
     protected override void OnEnable()
     {
-        if (Transform is RectTransform own && GlobalControler.GetUiObj()?.Transform is RectTransform ui)
-        {
-            own.SetSizeWithCurrentAnchors(RectAxis.Horizontal, ui.Rect.Width - 2f * own.AnchoredPosition.X);
-        }
-
         if (colorPicker.IsAlive())
         {
             colorPicker.GameObject.SetActive(false);

@@ -64,6 +64,7 @@ internal static class ItemPickerBuilder
         background.Color = new Color(1f, 1f, 1f, 0.94f);
         UiFactory.MakeRounded(background, 36);
         panel.GameObject.AddComponent<PlayScrollPanel>();
+        panel.GameObject.AddComponent<BottomPanelPlacement>();
 
         var grid = scroll.Content!;
         grid.GameObject.Name = GridName;

@@ -3,17 +3,17 @@ namespace SlimeToy.Catalogue;
 using SlimeToy.Engine.UI;
 using SlimeToy.Shell;
 
-// The panel spans the UI root less its inset on both sides; it is as tall as its rows, up to
-// MaxRowCnt of them.
+// The panel spans the bottom between the side columns of a short window, or the UI root less its
+// inset on a tall one (BottomPanelPlacement); it is as tall as its rows, up to MaxRowCnt of them.
 public sealed partial class SelectItemManager
 {
     /// <summary>Spacing between rows counted in the height cap, whatever <see cref="MaxRowCnt"/> is.</summary>
     public const int CapSpacings = 5;
 
     /// <summary>
-    /// The panel and the grid as wide as the UI root less twice the panel's inset, and the tiles
-    /// a row holds at that width. Done on the first category press; the panel's anchors keep it
-    /// that wide when the window changes, and the rows are counted again at each height fit.
+    /// The grid as wide as the panel, placed for the window, and the tiles a row holds at that
+    /// width. Done on the first category press; the panel's placement follows the window, and the
+    /// rows are counted again at each height fit.
     /// </summary>
     public void SetScrollPanelWidth()
     {
@@ -22,13 +22,13 @@ public sealed partial class SelectItemManager
             return;
         }
 
-        if (ScrollPanel?.Transform is not RectTransform panel || GlobalControler.GetUiObj()?.Transform is not RectTransform ui)
+        if (ScrollPanel?.Transform is not RectTransform panel)
         {
             return;
         }
 
-        var width = ui.Rect.Width - (2f * panel.AnchoredPosition.X);
-        panel.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);
+        panel.GameObject.GetComponent<BottomPanelPlacement>()?.SetLayout();
+        var width = panel.Rect.Width;
         if (Transform is RectTransform grid)
         {
             grid.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);

@@ -69,7 +69,8 @@ internal static class TreasureHuntBuilder
     // Anchored to the root's top centre: between the home button and the full-screen toggle on any window.
     private static TreasureHuntPanel AddPanel(GameObject ui, Engine.Resources.ResourceLibrary resources)
     {
-        var background = UiFactory.CreatePanel(PanelName, ui.Transform, new Color(1f, 1f, 1f, 0.82f), 48);
+        // Nearly opaque, so that its text reads over any slime (over black too, at about 6:1).
+        var background = UiFactory.CreatePanel(PanelName, ui.Transform, new Color(1f, 1f, 1f, 0.9f), 48);
         background.RaycastTarget = false;
         var rt = background.RectTransform!;
         rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
@@ -82,7 +83,7 @@ internal static class TreasureHuntBuilder
         var label = UiFactory.CreateLabel(LevelLabelName, rt, "", LevelFontSize, TextAnchor.MiddleCenter);
         var labelRect = label.RectTransform!;
         labelRect.Stretch(left: inset, right: slotsWidth + (2 * inset));
-        label.Color = new Color(0.47f, 0.27f, 0.59f);
+        label.Color = new Color(0.40f, 0.20f, 0.52f);
         label.Wrap = false;
 
         var filled = resources.Load<Sprite>(FilledStarSprite);

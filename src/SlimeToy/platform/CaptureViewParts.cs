@@ -38,7 +38,8 @@ internal sealed class CaptureViewParts
         var view = cover.GameObject.AddComponent<CaptureView>();
         view.Parts = parts;
 
-        var area = UiFactory.CreateReferenceArea("Phone", cover.RectTransform!);
+        var area = UiFactory.CreateObject("Phone", cover.RectTransform!);
+        area.Stretch();
         parts.Preview = UiFactory.CreateImage("Preview", cover.RectTransform!, Color.White);
         parts.Preview.RaycastTarget = false;
         parts.Preview.PreserveAspect = true;

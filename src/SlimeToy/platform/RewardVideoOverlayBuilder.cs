@@ -50,7 +50,11 @@ internal static class RewardVideoOverlayBuilder
         var cover = UiFactory.CreateImage(RewardVideoOverlay.ObjectName, ui, s_cover);
         cover.RectTransform!.Stretch();
         var overlay = cover.GameObject.AddComponent<RewardVideoOverlay>();
-        var screen = UiFactory.CreateReferenceArea("Screen", cover.Transform);
+        // The corners' controls on the whole window; the animation on a phone-shaped stage in the
+        // middle, drawn smaller on a window too short for it.
+        var corners = UiFactory.CreateObject("Screen", cover.Transform);
+        corners.Stretch();
+        var screen = UiFactory.CreateFittedArea("Stage", corners, s_referenceSize);
         var resources = host.Resources;
 
         var glow = UiFactory.CreateImage("Glow", screen, new Color(1f, 0.55f, 0.8f, 0.22f), UiSprites.Disc());
@@ -79,21 +83,21 @@ internal static class RewardVideoOverlayBuilder
         var titleRest = new Vector2(0f, 620f);
         Place(title, new Vector2(820f, 308f), titleRest);
 
-        var caption = Text("Caption", screen, translate(PlayingCaption), 60f, Color.White);
-        Place(caption, new Vector2(940f, 160f), new Vector2(0f, -470f));
+        var caption = Text("Caption", screen, translate(PlayingCaption), 72f, Color.White);
+        Place(caption, new Vector2(1000f, 200f), new Vector2(0f, -470f));
 
         var (bar, fill) = AddProgress(screen);
         Place(bar, new Vector2(ProgressWidth, 22f), new Vector2(0f, -(960f - Inset - 60f)));
 
-        var countdown = UiFactory.CreateImage("Countdown", screen, new Color(1f, 1f, 1f, 0.18f), UiSprites.Disc());
+        var countdown = UiFactory.CreateImage("Countdown", corners, new Color(1f, 1f, 1f, 0.18f), UiSprites.Disc());
         Corner(countdown.RectTransform!, new Vector2(1f, 1f), new Vector2(130f));
         var number = Text("Text", countdown.Transform, "5", 66f, Color.White);
         number.RectTransform!.Stretch();
 
-        var skip = Pill("Skip", screen, resources.Load<Sprite>("Images/UI/ButtonSecondary"), translate(SkipText), s_ink, overlay.PressSkip);
+        var skip = Pill("Skip", corners, resources.Load<Sprite>("Images/UI/ButtonSecondary"), translate(SkipText), s_ink, overlay.PressSkip);
         Corner(UiParts(skip), new Vector2(0f, 1f), new Vector2(250f, 110f));
         skip.SetActive(false);
-        var close = Pill("Close", screen, resources.Load<Sprite>("Images/UI/Button"), translate(CloseText), Color.White, overlay.PressClose);
+        var close = Pill("Close", corners, resources.Load<Sprite>("Images/UI/Button"), translate(CloseText), Color.White, overlay.PressClose);
         Corner(UiParts(close), new Vector2(1f, 1f), new Vector2(250f, 110f));
         close.SetActive(false);
 

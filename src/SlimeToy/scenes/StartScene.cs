@@ -16,12 +16,14 @@ internal static class StartScene
     public static void Build(Scene scene)
     {
         var ui = MenuLook.AddBackground(scene);
-        var phone = UiFactory.CreateReferenceArea("Phone", ui.Transform).GameObject;
-        var title = MenuLook.AddPicture(phone, "Title", MenuLook.UiPicture(phone, "Title"), new Vector2(800f, 300f), new Vector2(0f, 600f));
+        var phone = UiParts.Create("Phone", ui);
+        var title = MenuLook.AddPicture(phone, "Title", MenuLook.UiPicture(phone, "Title"), new Vector2(800f, 300f));
         title.RaycastTarget = false;
 
         var pages = TextPanelBuilder.Add(ui);
         ConsentBoxBuilder.Add(ui, pages);
+        var panel = ui.Find(ConsentBoxBuilder.ObjectName + "/" + PrivacyPolicyManager.ConsentBoxName + "/Bg");
+        phone.AddComponent(new StartLayout { Title = title, Panel = panel == null ? null : UiParts.Rect(panel) });
         pages.Transform.SetAsLastSibling();
         MessageBoxBuilder.Add(scene);
     }

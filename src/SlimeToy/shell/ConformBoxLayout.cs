@@ -34,6 +34,9 @@ internal sealed class ConformBoxLayout : Component, ILayoutGroup
     private const float MaxBodyHeight = 1000f;
     private const float ShadowDrop = 18f;
 
+    // Kept free above and below the panel (the badge stands out of its top edge).
+    private const float WindowMargin = 120f;
+
     public RectTransform? Panel { get; set; }
 
     public RectTransform? Shadow { get; set; }
@@ -67,7 +70,9 @@ internal sealed class ConformBoxLayout : Component, ILayoutGroup
         }
 
         var top = HasHeader ? HeaderHeight : BadgeClearance;
-        var body = BodyHeight();
+        // A short window holds a shorter body: the panel stays inside it, badge and all.
+        var room = (Panel.ParentRect.Height > 0f ? Panel.ParentRect.Height : float.MaxValue) - WindowMargin - top - BodyGap - GapAboveButtons - ButtonHeight - ButtonBottomInset;
+        var body = Math.Min(BodyHeight(), Math.Max(MinBodyHeight, room));
         var height = top + BodyGap + body + GapAboveButtons + ButtonHeight + ButtonBottomInset;
         Panel.SizeDelta = new Vector2(PanelWidth, height);
         Shadow?.SizeDelta = new Vector2(PanelWidth + ShadowBlur * 2f, height + ShadowBlur * 2f);

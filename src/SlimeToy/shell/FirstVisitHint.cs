@@ -11,8 +11,11 @@ using SlimeToy.Saved;
 /// that says how to begin; it goes at the first touch anywhere, and from then on that screen opens
 /// without it ("PlayHintSeen", "HuntHintSeen").
 /// </summary>
-public sealed class FirstVisitHint : Component
+public sealed class FirstVisitHint : Component, ILayoutGroup
 {
+    // Room round the text inside the card.
+    private const float TextMargin = 28f;
+
     public const string ObjectName = "FirstVisitHint";
 
     public const string PlayText = "按住史莱姆拖动试试；把鼠标停在按钮上可以看到它的名字";
@@ -27,6 +30,21 @@ public sealed class FirstVisitHint : Component
 
     /// <summary>True while the hint is on the screen.</summary>
     public bool IsShowing => Panel != null && Panel.ActiveSelf;
+
+    /// <summary>The card as tall as its text wraps to at the width it has.</summary>
+    public void SetLayout()
+    {
+        if (!IsShowing || Text?.RectTransform is not { } text || Panel!.Transform is not RectTransform panel)
+        {
+            return;
+        }
+
+        var height = Text.GetPreferredHeight(text.Rect.Width, PixelsPerUnit()) + (2f * TextMargin);
+        if (MathF.Abs(panel.SizeDelta.Y - height) > 0.5f)
+        {
+            panel.SizeDelta = panel.SizeDelta with { Y = height };
+        }
+    }
 
     protected override void OnStart()
     {
@@ -50,6 +68,8 @@ public sealed class FirstVisitHint : Component
 
         Panel?.SetActive(true);
     }
+
+    private float PixelsPerUnit() => GameObject.Scene?.Find("/UI")?.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
 
     protected override void OnUpdate()
     {

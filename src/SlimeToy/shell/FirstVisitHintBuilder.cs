@@ -15,11 +15,13 @@ public static class FirstVisitHintBuilder
     {
         var root = UiParts.Create(FirstVisitHint.ObjectName, UiParts.GetOrCreateUiRoot(scene));
         var panel = UiParts.Create("Panel", root);
-        UiParts.Centre(panel, s_size, new Vector2(0f, -520f));
+        // A little over a quarter of the way up any window, over the slime between the side columns.
+        UiParts.Centre(panel, s_size);
+        panel.AddComponent(new BottomPanelPlacement { MaxWidth = s_size.X, HeightShare = 0.27f });
         UiParts.AddImage(panel, MenuLook.Card.WithAlpha(0.94f), radius: 48);
         var text = UiParts.AddLabel(panel, "Text", "", 50f, MenuLook.Ink, fixedText: false);
         text.Alignment = TextAnchor.MiddleCenter;
-        text.RectTransform!.Stretch(36f, 14f, 36f, 14f);
+        text.RectTransform!.Stretch(36f, 28f, 36f, 28f);
         panel.AddComponent(new ShowHideAnimation { PopChildren = true, Duration = 0.2f });
         panel.SetActive(false);
         return root.AddComponent(new FirstVisitHint { Panel = panel, Text = text });

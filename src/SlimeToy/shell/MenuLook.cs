@@ -19,6 +19,12 @@ internal static class MenuLook
     public static readonly Color Card = new(1f, 0.98f, 0.99f);
     public static readonly Color CardEdge = new(0.95f, 0.80f, 0.89f);
     public static readonly Color Accent = new(0.95f, 0.40f, 0.62f);
+
+    /// <summary>The accent as a text colour on the light cards and bands (about 6.5:1 on them).</summary>
+    public static readonly Color AccentInk = new(0.60f, 0.07f, 0.29f);
+
+    /// <summary>The accent as a fill under white text (about 5:1).</summary>
+    public static readonly Color AccentDeep = new(0.80f, 0.15f, 0.42f);
     public static readonly Color AccentLight = new(1f, 0.86f, 0.92f);
     public static readonly Color Ink = new(0.27f, 0.20f, 0.30f);
     public static readonly Color SoftInk = new(0.45f, 0.36f, 0.50f);

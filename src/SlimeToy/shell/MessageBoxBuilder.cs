@@ -41,7 +41,7 @@ internal static class MessageBoxBuilder
     private static readonly Color s_bodyText = new(0.27f, 0.20f, 0.30f);
     private static readonly Color s_cancelText = new(0.30f, 0.24f, 0.34f);
     private static readonly Color s_field = new(0.96f, 0.93f, 0.96f);
-    private static readonly Color s_placeholder = new(0.55f, 0.48f, 0.58f);
+    private static readonly Color s_placeholder = new(0.42f, 0.35f, 0.46f);
 
     // Light buttons darken less when pressed, so their dark text stays readable.
     private static readonly Color s_lightPressedTint = new(0.86f, 0.86f, 0.86f);
@@ -150,7 +150,7 @@ internal static class MessageBoxBuilder
         title.GameObject.SetActive(false);
         layout.Title = title.GameObject;
 
-        var field = UiFactory.CreateInputField("SlimeName", top.Transform, "请输入史莱姆名字...", new Vector2(ConformBoxLayout.PanelWidth - 160f, 100f), 46f);
+        var field = UiFactory.CreateInputField("SlimeName", top.Transform, "请输入史莱姆名字...", new Vector2(ConformBoxLayout.PanelWidth - 160f, 100f), 50f);
         field.CharacterLimit = SlimeName.MaxLength;
         field.TextComponent!.Color = s_bodyText;
         field.Placeholder!.Color = s_placeholder;

@@ -55,6 +55,11 @@ internal static class ToolButton
         }
 
         button.GameObject.AddComponent<UpdateByGameMode>();
+        if (control.Edge == ControlEdge.LeftMiddle)
+        {
+            button.GameObject.AddComponent<ColourColumnPlacement>();
+        }
+
         Tooltip.Add(button.GameObject, control.TooltipKey);
         return button.GameObject;
     }

@@ -8,8 +8,17 @@ using SlimeToy.Engine.UI;
 /// <summary>What the scene builders add to the UI toolkit's factory: the shared root and filling children.</summary>
 internal static class UiParts
 {
-    /// <summary>The size every screen of the game is laid out for, in canvas units: a 9:16 phone screen.</summary>
-    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
+    /// <summary>
+    /// What every screen of the game fits in the window: a square of 1080 canvas units, so the
+    /// window's shorter side is always 1080 units and the longer one as long as its shape makes it
+    /// (1080 x 1920 units at 9:16, 1920 x 1080 at 16:9, 1080 x 1080 for a square window). Screens lay
+    /// themselves out along the root's edges and use what the longer side gives them; text keeps
+    /// its size in pixels to the shorter side, so it stays readable in a small or a wide window.
+    /// </summary>
+    public static readonly Vector2 ReferenceSize = new(1080f, 1080f);
+
+    /// <summary>The phone screen the layouts were first drawn for: 9:16, 1080 x 1920 canvas units.</summary>
+    public static readonly Vector2 PhoneSize = new(1080f, 1920f);
 
     /// <summary>The scene's UI root "/UI" with its canvas, made as the last root when the scene has none yet.</summary>
     public static GameObject GetOrCreateUiRoot(Scene scene) =>

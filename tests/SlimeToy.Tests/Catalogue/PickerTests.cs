@@ -243,10 +243,13 @@ public sealed class PickerTests
         Assert.Same(screen.Tile(Material, 5), screen.Picker.SelectedMasterial);
     }
 
+    // A tall window: the panel spans the bottom less its inset; a shorter one: between the side
+    // columns (the colour column moved beside the left one), its tiles a row across that width.
     [Theory]
-    [InlineData(540, 960, 5)]
-    [InlineData(1280, 720, 18)]
-    public void The_panel_spans_the_window_and_grows_with_its_rows_up_to_three(int width, int height, int perRow)
+    [InlineData(540, 960, 5, 28f, 28f)]
+    [InlineData(1280, 720, 7, 376f, 202f)]
+    [InlineData(1500, 400, 18, 376f, 202f)]
+    public void The_panel_spans_the_room_it_has_and_grows_with_its_rows_up_to_three(int width, int height, int perRow, float left, float right)
     {
         var screen = new PickerScreen(width: width, height: height);
 
@@ -254,7 +257,7 @@ public sealed class PickerTests
         var panel = (RectTransform)screen.Panel.Transform;
         var ui = (RectTransform)GlobalControler.GetUiObj()!.Transform;
         Assert.Equal(perRow, screen.Picker.ItemCntEachRow);
-        Assert.Equal(ui.Rect.Width - 56f, panel.Rect.Width, 0.01f);
+        Assert.Equal(ui.Rect.Width - left - right, panel.Rect.Width, 0.01f);
         Assert.Equal(PanelHeight(52, perRow), panel.Rect.Height, 0.01f);
 
         screen.Open("MeshButton");

@@ -159,16 +159,16 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
-    public void The_highlighted_button_is_drawn_at_full_strength_and_the_others_at_sixty_of_255()
+    public void The_highlighted_button_is_drawn_at_full_strength_and_the_others_dimmed_their_labels_still_readable()
     {
         m_app.Open(SceneNames.ChoseSlime);
         PressMode(GameModes.Photo);
 
         foreach (var item in m_app.Find("/UI/Bg/Slime Menu").Transform.Children)
         {
-            var expected = item.GameObject.Name == GameModes.Photo ? 1f : 60f / 255f;
-            Assert.Equal(expected, item.GetChild(0).GameObject.GetComponent<Image>()!.Color.A);
-            Assert.Equal(expected, item.GetChild(1).GameObject.GetComponent<Label>()!.Color.A);
+            var current = item.GameObject.Name == GameModes.Photo;
+            Assert.Equal(current ? 1f : 60f / 255f, item.GetChild(0).GameObject.GetComponent<Image>()!.Color.A);
+            Assert.Equal(current ? 1f : MySlimeButton.DimmedTextAlpha, item.GetChild(1).GameObject.GetComponent<Label>()!.Color.A);
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class InfoPageTests : IDisposable
     {
         var app = Menu(language);
 
-        app.Click("/UI/Bg/SettingArea/" + tile);
+        app.Click("/UI/Bg/SettingArea/Content/" + tile);
 
         Assert.True(app.Find("/UI/TxtInfo").ActiveSelf);
         Assert.Equal(title, Title(app));
@@ -64,7 +64,7 @@ public sealed class InfoPageTests : IDisposable
     public void A_second_page_replaces_the_first_and_closing_or_the_back_key_hides_the_panel()
     {
         var app = Menu();
-        app.Click("/UI/Bg/SettingArea/AboutUs");
+        app.Click("/UI/Bg/SettingArea/Content/AboutUs");
         app.Find("/UI/TxtInfo").GetComponent<TxtInfoManager>()!.PressTutorialButton();
         Assert.Equal("Tutorial", Title(app));
 
@@ -87,7 +87,7 @@ public sealed class InfoPageTests : IDisposable
         var handler = folder.Script("d=\"$(dirname \"$0\")\"; printf '%s' \"$1\" > \"$d/opening\" && mv \"$d/opening\" \"$d/opened\"");
         var app = Menu(links: new UrlOpener(handler, scheme => scheme == "market"));
 
-        app.Click("/UI/Bg/SettingArea/" + tile);
+        app.Click("/UI/Bg/SettingArea/Content/" + tile);
         app.WaitUntil(() => File.Exists(folder.File("opened")));
         app.Seconds(0.5f);
 
@@ -102,7 +102,7 @@ public sealed class InfoPageTests : IDisposable
     {
         var app = Menu(language, new UrlOpener("/nonexistent/xdg-open", _ => false));
 
-        app.Click("/UI/Bg/SettingArea/Comments");
+        app.Click("/UI/Bg/SettingArea/Content/Comments");
         app.WaitUntil(() => app.Box.ActiveSelf);
 
         Assert.Equal(notice, app.BoxText);
@@ -116,7 +116,7 @@ public sealed class InfoPageTests : IDisposable
     public void The_tabs_show_the_settings_tiles_or_only_the_treasure_hunt_tile_in_their_cell_sizes()
     {
         var app = Menu();
-        var area = app.Find("/UI/Bg/SettingArea");
+        var area = app.Find("/UI/Bg/SettingArea/Content");
         Assert.False(app.Find("/UI/Bg/SlimeSelect").ActiveSelf);
         Assert.Equal(SettingManager.SettingCellSize, area.GetComponent<GridLayoutGroup>()!.CellSize);
         Assert.Equal(["AboutUs", "PrivacyPolicy", "ContactUs", "Tutorial", "Comments", "MoreApps", "SoundSettings", "PictureSettings"], Shown(area));
@@ -128,7 +128,7 @@ public sealed class InfoPageTests : IDisposable
         Assert.Equal(MySlimeButton.DimmedAlpha, app.Find("/UI/Bg/Slime Menu/ClassicMode/Icon").GetComponent<Engine.UI.Image>()!.Color.A);
 
         app.Click("/UI/Bg/Slime Menu/ClassicMode");
-        Assert.False(area.ActiveSelf);
+        Assert.False(app.Find("/UI/Bg/SettingArea").ActiveSelf);
         Assert.Equal(30, app.ShownTiles().Count);
     }
 

@@ -34,7 +34,7 @@ public sealed class MenuLayoutTests
         Look("custom list", "/UI/Bg");
         app.Click("/UI/Bg/Slime Menu/SettingButton");
         Look("settings", "/UI/Bg");
-        app.Click("/UI/Bg/SettingArea/ContactUs");
+        app.Click("/UI/Bg/SettingArea/Content/ContactUs");
         Look("contact page", "/UI/TxtInfo");
         app.Click("/UI/TxtInfo/ExitButton");
         app.Click("/UI/Bg/Slime Menu/PlayButton");
@@ -42,6 +42,6 @@ public sealed class MenuLayoutTests
         app.PressBackKey();
         Look("exit question", "/UI/ConformBox");
 
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -59,21 +59,22 @@ public sealed class NameLabelTests : IDisposable
     }
 
     [Fact]
-    public void A_long_name_is_first_drawn_smaller_and_only_cut_below_the_smallest_size()
+    public void A_long_name_is_cut_at_the_size_of_every_name_of_the_list_never_drawn_smaller()
     {
         m_app.StoreCounts(2, 2);
-        m_app.StoreRecord(1, "2 0_0.2 ", "Bubblegum Princess");
+        m_app.StoreRecord(1, "2 0_0.2 ", "Bubbles");
         m_app.StoreRecord(2, "2 0_0.2 ", "Bubblegum Princess of the Big Pink Castle");
         m_app.Open(SceneNames.ChoseSlime);
         m_app.Find("/UI/Bg/Slime Menu/CustomMode").GetComponent<MySlimeButton>()!.pressMySlimeButton();
         m_app.Frames(2);
-        var shrunk = SlimeItemBuilder.NameLabel(m_app.Tile("customSlime1"));
+        var fits = SlimeItemBuilder.NameLabel(m_app.Tile("customSlime1"));
         var cut = SlimeItemBuilder.NameLabel(m_app.Tile("customSlime2"));
 
-        Assert.Equal("Bubblegum Princess", shrunk.Text);
-        Assert.InRange(shrunk.FontSize, 30f, 39.9f);
-        Assert.Equal(30f, cut.FontSize);
+        Assert.Equal("Bubbles", fits.Text);
+        Assert.Equal(SlimeItemBuilder.NameFontSize, fits.FontSize);
+        Assert.Equal(SlimeItemBuilder.NameFontSize, cut.FontSize);
         Assert.EndsWith(OneLineFit.Ellipsis, cut.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Bubblegum", cut.Text, StringComparison.Ordinal);
     }
 
     [Theory]

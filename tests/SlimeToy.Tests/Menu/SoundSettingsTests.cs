@@ -11,7 +11,7 @@ using SlimeToy.Slime;
 /// <summary>The settings area's sound section and the play screen's mute key, as a user works them.</summary>
 public sealed class SoundSettingsTests : IDisposable
 {
-    private const string Section = "/UI/Bg/SettingArea/SoundSettings";
+    private const string Section = "/UI/Bg/SettingArea/Content/SoundSettings";
     private MenuApp m_app = new();
 
     public void Dispose() => m_app.Dispose();
@@ -53,7 +53,7 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.Equal(title, m_app.Find($"{Section}/Title").GetComponent<Label>()!.Text);
         Assert.Equal(living, m_app.Find($"{Section}/Style/Living/Text").GetComponent<Label>()!.Text);
         Assert.Equal(touch, m_app.Find($"{Section}/Touch/Text").GetComponent<Label>()!.Text);
-        var tiles = ((RectTransform)m_app.Find("/UI/Bg/SettingArea/MoreApps").Transform).GetScreenRect();
+        var tiles = ((RectTransform)m_app.Find("/UI/Bg/SettingArea/Content/MoreApps").Transform).GetScreenRect();
         var section = ((RectTransform)m_app.Find(Section).Transform).GetScreenRect();
         Assert.True(section.YMax < tiles.Y, "the section lies below the tiles");
 
@@ -66,7 +66,7 @@ public sealed class SoundSettingsTests : IDisposable
     {
         OpenSettings();
 
-        Assert.Equal(MenuLook.Accent, m_app.Find($"{Section}/Style/Classic").GetComponent<Image>()!.Color);
+        Assert.Equal(MenuLook.AccentDeep, m_app.Find($"{Section}/Style/Classic").GetComponent<Image>()!.Color);
         Assert.Equal(MenuLook.Muted, m_app.Find($"{Section}/Mute").GetComponent<Image>()!.Color);
         Assert.Equal([100, 100, 100], new[] { Slider("Touch").Value, Slider("Effects").Value, Slider("Video").Value });
     }
@@ -89,8 +89,8 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.Equal(0f, AudioBuses.For(m_app.Host).Get(SoundBus.Effects).Gain);
 
         m_app.OpenSettingsTab();
-        Assert.Equal(MenuLook.Accent, m_app.Find($"{Section}/Style/Calm").GetComponent<Image>()!.Color);
-        Assert.Equal(MenuLook.Accent, m_app.Find($"{Section}/Mute").GetComponent<Image>()!.Color);
+        Assert.Equal(MenuLook.AccentDeep, m_app.Find($"{Section}/Style/Calm").GetComponent<Image>()!.Color);
+        Assert.Equal(MenuLook.AccentDeep, m_app.Find($"{Section}/Mute").GetComponent<Image>()!.Color);
         Assert.InRange(Slider("Touch").Value, 38, 42);
     }
 

@@ -18,7 +18,7 @@ public sealed class TreasureEntryTests : IDisposable
     {
         m_app.Open(SceneNames.ChoseSlime);
         m_app.Click(m_app.Find("/UI/Bg/Slime Menu/PlayButton"));
-        var tile = m_app.Find("/UI/Bg/SettingArea/XunBaoMode");
+        var tile = m_app.Find("/UI/Bg/SettingArea/Content/XunBaoMode");
         Assert.True(tile.ActiveInHierarchy);
         m_app.Click(tile);
         m_app.Frames(2);

@@ -21,21 +21,14 @@ internal static class GalleryBuilder
 
     private static readonly Logger s_log = Log.For("Gallery");
 
-    /// <summary>Adds the gallery panel under <paramref name="bg"/> (the menu's phone screen), its top <paramref name="top"/> units below the screen's top; <paramref name="bottomClearance"/> units of the list stay free above the menu bar.</summary>
-    public static GameObject Add(GameObject bg, float top, float bottomClearance)
+    /// <summary>Where the grid lies in the gallery panel.</summary>
+    public const string GridPath = "ScrollPanel/GridContent";
+
+    /// <summary>Adds the gallery panel under <paramref name="bg"/> (the menu's screen); the menu's layout gives it its place between the title and the bar.</summary>
+    public static GameObject Add(GameObject bg)
     {
         var panel = UiParts.Create(PanelName, bg);
-        var panelRt = UiParts.Rect(panel);
-        panelRt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        panelRt.Pivot = new Vector2(0.5f, 1f);
-        panelRt.AnchoredPosition = new Vector2(0f, -top);
-        panelRt.SizeDelta = new Vector2(0f, UiParts.ReferenceSize.Y - top);
-
         var scrollPanel = UiParts.Create("ScrollPanel", panel);
-        var scrollRt = UiParts.Rect(scrollPanel);
-        scrollRt.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        scrollRt.Pivot = new Vector2(0.5f, 1f);
-        scrollRt.SizeDelta = new Vector2(0f, UiParts.ReferenceSize.Y - top);
         UiParts.AddImage(scrollPanel, Color.Clear, blocksTouches: true);
         scrollPanel.AddComponent<RectMask>();
         var scroll = scrollPanel.AddComponent<ScrollRect>();
@@ -48,7 +41,7 @@ internal static class GalleryBuilder
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = SlimeItemBuilder.CellSize;
         layout.Spacing = new Vector2(40f, 40f);
-        layout.Padding = new RectOffset(45, 45, 20, (int)bottomClearance);
+        layout.Padding = new RectOffset(45, 45, 20, 30);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = SlimeGallery.TilesPerRow;
         layout.ChildAlignment = TextAnchor.UpperLeft;
@@ -60,7 +53,8 @@ internal static class GalleryBuilder
         return panel;
     }
 
-    // Beside the "+" tile, where the first saved slime will go: one line of what it is for.
+    // Beside the "+" tile, where the first saved slime will go: one line of what it is for (the
+    // menu's layout keeps it beside the tile when the columns change).
     private static void AddEmptyHint(GameObject panel, GridLayoutGroup layout)
     {
         var hint = UiParts.Create(EmptyListHint.ObjectName, panel);
@@ -101,8 +95,8 @@ internal static class GalleryBuilder
             }
             else
             {
-                name.Text = entry.Name;
-                UiParts.Translate(name);
+                // Translated as it is set, at the size every name of the list has.
+                name.Text = LanguageManager.GetSystemLanguageText(entry.Name);
             }
         }
     }

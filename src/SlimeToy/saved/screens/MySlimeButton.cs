@@ -15,6 +15,12 @@ public sealed class MySlimeButton : Component
     /// <summary>The strength of a button that is not the current one.</summary>
     public const float DimmedAlpha = 60f / 255f;
 
+    /// <summary>
+    /// How strong a dimmed button's label is drawn: faint enough to tell it from the current one,
+    /// strong enough to read (about 5:1 on the bar; at the pictures' 60/255 it measured 1.5:1).
+    /// </summary>
+    public const float DimmedTextAlpha = 0.75f;
+
     public const string GalleryPanelPath = "Bg/SlimeSelect";
     public const string GridContentPath = "ScrollPanel/GridContent";
     public const string SettingAreaPath = "Bg/SettingArea";
@@ -87,7 +93,7 @@ public sealed class MySlimeButton : Component
         SetModeButtonsActive(true);
     }
 
-    /// <summary>Full strength for the current button, 60/255 for the others, on its picture (child 0) and label (child 1).</summary>
+    /// <summary>Full strength for the current button; for the others 60/255 on the picture (child 0) and <see cref="DimmedTextAlpha"/> on the label (child 1).</summary>
     public void SetModeButtonsActive(bool isActive)
     {
         isShowing = isActive;
@@ -100,7 +106,7 @@ public sealed class MySlimeButton : Component
 
         if (children.Count > 1 && children[1].GameObject.GetComponent<Label>() is { } label)
         {
-            label.Color = label.Color.WithAlpha(alpha);
+            label.Color = label.Color.WithAlpha(isActive ? 1f : DimmedTextAlpha);
         }
     }
 

@@ -15,7 +15,7 @@ using SlimeToy.Shell;
 /// </summary>
 public static class SlimeGallery
 {
-    /// <summary>Tiles per row of the gallery.</summary>
+    /// <summary>Tiles per row of the gallery at the least (a wider window holds more).</summary>
     public const int TilesPerRow = 2;
 
     /// <summary>The menu's bar, under the UI root, with the list buttons named after their lists.</summary>
@@ -39,7 +39,9 @@ public static class SlimeGallery
         EmptyListHint.Refresh(grid, mode);
     }
 
-    public static void UpdateGridHeight(GameObject grid) => GlobalControler.UpdateGridHeight(grid.Transform, TilesPerRow);
+    /// <summary>Makes the grid as tall as its rows, as many tiles a row as its layout has columns (two at least).</summary>
+    public static void UpdateGridHeight(GameObject grid) =>
+        GlobalControler.UpdateGridHeight(grid.Transform, Math.Max(TilesPerRow, grid.GetComponent<GridLayoutGroup>()?.ConstraintCount ?? TilesPerRow));
 
     /// <summary>
     /// Shows the saved slimes of <paramref name="current"/>. On the first call of a visit it builds

@@ -27,6 +27,9 @@ internal static class SlimeItemBuilder
     private const float BowlDrop = 20f;
     private const float BowlSize = 440f;
     private const float DeleteSize = 104f;
+
+    /// <summary>The size of the names on the bowls, ready-made and saved alike.</summary>
+    public const float NameFontSize = 44f;
     private const int CardRadius = 56;
 
     /// <summary>A tile named <paramref name="name"/> as the last child of <paramref name="grid"/>, showing <paramref name="recipe"/> in <paramref name="mode"/>.</summary>
@@ -88,14 +91,15 @@ internal static class SlimeItemBuilder
         UiParts.AddImage(bowl, Color.White).Sprite = resources.Load<Sprite>(CataloguePaths.UiPrefix + "Bowl");
 
         // On the bowl's body, below its rim.
-        var name = UiParts.AddLabel(bowl, "SlimeName", "", 40f, MenuLook.SoftInk, fixedText: false);
+        // One size for every name of a list (long ones are cut, not drawn smaller), dark on the lilac bowl.
+        var name = UiParts.AddLabel(bowl, "SlimeName", "", NameFontSize, MenuLook.Ink, fixedText: false);
         var nameRt = name.RectTransform!;
         nameRt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         nameRt.Pivot = new Vector2(0.5f, 0f);
         nameRt.SizeDelta = new Vector2(330f, 70f);
         nameRt.AnchoredPosition = new Vector2(0f, 62f);
         name.Wrap = false;
-        name.GameObject.AddComponent<OneLineFit>();
+        name.GameObject.AddComponent(new OneLineFit { MinFontSize = NameFontSize });
 
         // The lock overlay covers the slime in the bowl.
         var canvas = SelectItemPrefab.AddLockOverlay(resources, UiParts.Rect(bowl));

@@ -36,7 +36,7 @@ internal static class ConsentBoxBuilder
         var lower = UiParts.Create("Lower", band);
         UiParts.Rect(lower).SetInsetAndSizeFromParentEdge(RectEdge.Bottom, 0f, TopBand / 2f);
         UiParts.AddImage(lower, MenuLook.AccentLight);
-        var title = UiParts.AddLabel(band, "Title", "请确认隐私政策", 62f, MenuLook.Accent);
+        var title = UiParts.AddLabel(band, "Title", "请确认隐私政策", 62f, MenuLook.AccentInk);
         title.RectTransform!.Stretch(40f, 0f, 40f, 0f);
 
         var info = UiParts.AddLabel(bg, "Info", "点击下方按钮阅读", 52f, MenuLook.Ink);
@@ -44,7 +44,7 @@ internal static class ConsentBoxBuilder
         infoRt.SetInsetAndSizeFromParentEdge(RectEdge.Top, TopBand + 50f, 120f);
         infoRt.SetInsetAndSizeFromParentEdge(RectEdge.Left, 60f, PanelWidth - 120f);
 
-        var read = MenuLook.AddTextButton(bg, "PrivacyButton", "隐私政策", new Vector2(PanelWidth - 200f, ButtonHeight), MenuLook.AccentLight, MenuLook.Accent);
+        var read = MenuLook.AddTextButton(bg, "PrivacyButton", "隐私政策", new Vector2(PanelWidth - 200f, ButtonHeight), MenuLook.AccentLight, MenuLook.AccentInk);
         UiParts.Rect(read.GameObject).AnchoredPosition = new Vector2(0f, -20f);
         read.OnClick.AddPersistentListener(pages.PressPrivacyPolicyButton);
 
@@ -54,7 +54,7 @@ internal static class ConsentBoxBuilder
         grid.CellSize = new Vector2(ButtonWidth, ButtonHeight);
         grid.Spacing = new Vector2(56f, 0f);
         grid.ChildAlignment = SlimeToy.Engine.Text.TextAnchor.MiddleCenter;
-        var agree = MenuLook.AddTextButton(buttons, "OKButton", "同意", new Vector2(ButtonWidth, ButtonHeight), MenuLook.Accent, SlimeToy.Engine.Rendering.Color.White);
+        var agree = MenuLook.AddTextButton(buttons, "OKButton", "同意", new Vector2(ButtonWidth, ButtonHeight), MenuLook.AccentDeep, SlimeToy.Engine.Rendering.Color.White);
         agree.OnClick.AddPersistentListener(agree.GameObject.AddComponent<ButtonCancel>().PressOKButton);
         var refuse = MenuLook.AddTextButton(buttons, "ExitButton", "拒绝", new Vector2(ButtonWidth, ButtonHeight), MenuLook.Muted, MenuLook.SoftInk);
         refuse.OnClick.AddPersistentListener(refuse.GameObject.AddComponent<ButtonCancel>().PressExitButton);

@@ -75,7 +75,7 @@ internal static class MenuBarBuilder
         image.PreserveAspect = true;
         button.TargetGraphic = image;
 
-        var label = UiParts.AddLabel(item, "Text", text, 42f, MenuLook.Ink);
+        var label = UiParts.AddLabel(item, "Text", text, 48f, MenuLook.Ink);
         var labelRt = label.RectTransform!;
         labelRt.SetInsetAndSizeFromParentEdge(RectEdge.Bottom, 8f, 64f);
         label.Wrap = false;

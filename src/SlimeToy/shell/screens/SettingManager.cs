@@ -96,6 +96,7 @@ public sealed partial class SettingManager : Component
 
     private static void ShowTiles(GameObject area, Vector2 cellSize, Func<string, bool> shown)
     {
+        area = SettingAreaBuilder.Content(area);
         if (area.GetComponent<GridLayoutGroup>() is { } grid)
         {
             grid.CellSize = cellSize;

@@ -46,7 +46,7 @@ internal static class SoundSettingsBuilder
         var title = UiParts.AddLabel(section, "Title", TitleText, 44f, MenuLook.Ink);
         Row(title.RectTransform!, 0, 30f, 300f);
         title.Alignment = TextAnchor.MiddleLeft;
-        var mute = Choice(section, "Mute", MuteText, new Vector2(190f, 60f), new Vector2((s_size.X / 2f) - 125f, (s_size.Y / 2f) - 15f - (RowHeight / 2f)));
+        var mute = Choice(section, "Mute", MuteText, new Vector2(190f, 70f), new Vector2((s_size.X / 2f) - 125f, (s_size.Y / 2f) - 15f - (RowHeight / 2f)));
         mute.OnClick.AddPersistentListener(panel.PressMute);
 
         var styles = UiParts.Create("Style", section);
@@ -55,7 +55,7 @@ internal static class SoundSettingsBuilder
         for (var i = 0; i < Styles.Length; i++)
         {
             var (style, text) = Styles[i];
-            var button = Choice(styles, style.ToString(), text, new Vector2(210f, 62f), new Vector2((i - 1) * 226f, 0f));
+            var button = Choice(styles, style.ToString(), text, new Vector2(210f, 70f), new Vector2((i - 1) * 226f, 0f));
             button.OnClick.AddPersistentListener(() => panel.PressStyle(style));
             styleImages[style] = button.GetComponent<Image>()!;
         }
@@ -84,7 +84,7 @@ internal static class SoundSettingsBuilder
     {
         var button = MenuLook.AddTextButton(parent, name, text, size, MenuLook.Muted, MenuLook.Ink);
         var label = button.GameObject.Find("Text")!.GetComponent<Label>()!;
-        label.FontSize = 36f;
+        label.FontSize = 40f;
         UiParts.Rect(button.GameObject).AnchoredPosition = position;
         return button;
     }
@@ -93,7 +93,7 @@ internal static class SoundSettingsBuilder
     {
         var strip = UiParts.Create(name, section);
         Row(UiParts.Rect(strip), row, 30f, s_size.X - 60f);
-        var label = UiParts.AddLabel(strip, "Text", text, 36f, MenuLook.SoftInk);
+        var label = UiParts.AddLabel(strip, "Text", text, 42f, MenuLook.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         var labelRt = label.RectTransform!;
         labelRt.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));

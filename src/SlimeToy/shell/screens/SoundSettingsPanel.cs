@@ -68,7 +68,7 @@ public sealed class SoundSettingsPanel : Component
         var style = SoundSettings.Style;
         foreach (var (each, image) in m_styleButtons)
         {
-            image.Color = each == style ? MenuLook.Accent : MenuLook.Muted;
+            image.Color = each == style ? MenuLook.AccentDeep : MenuLook.Muted;
             if (image.GameObject.Find("Text")?.GetComponent<Label>() is { } label)
             {
                 label.Color = each == style ? Color.White : MenuLook.Ink;
@@ -78,7 +78,7 @@ public sealed class SoundSettingsPanel : Component
         if (m_muteButton != null)
         {
             var muted = SoundSettings.Muted;
-            m_muteButton.Color = muted ? MenuLook.Accent : MenuLook.Muted;
+            m_muteButton.Color = muted ? MenuLook.AccentDeep : MenuLook.Muted;
             if (m_muteButton.GameObject.Find("Text")?.GetComponent<Label>() is { } label)
             {
                 label.Color = muted ? Color.White : MenuLook.Ink;

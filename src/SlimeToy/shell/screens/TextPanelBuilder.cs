@@ -21,21 +21,25 @@ internal static class TextPanelBuilder
 
     public static TxtInfoManager Add(GameObject ui)
     {
+        // The whole window; the text a column as wide as the phone's screen, however wide the window.
         var panel = UiParts.Create(PanelName, ui);
-        UiParts.Centre(panel, UiParts.ReferenceSize);
         UiParts.AddImage(panel, MenuLook.Card, blocksTouches: true);
 
         var band = UiParts.Create("Band", panel);
         UiParts.Rect(band).SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, TitleBand);
         UiParts.AddImage(band, MenuLook.AccentLight);
 
-        var title = UiParts.AddLabel(panel, TxtInfoManager.TitlePath, "", 66f, MenuLook.Accent, fixedText: false);
+        var title = UiParts.AddLabel(panel, TxtInfoManager.TitlePath, "", 66f, MenuLook.AccentInk, fixedText: false);
         var titleRt = title.RectTransform!;
+        titleRt.Stretch(180f, 0f, 180f, 0f);
         titleRt.SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, TitleBand);
-        titleRt.SetInsetAndSizeFromParentEdge(RectEdge.Left, 180f, UiParts.ReferenceSize.X - 360f);
 
         var view = UiFactory.CreateScrollView(TxtInfoManager.ScrollViewPath, panel.Transform, Vector2.Zero);
-        view.RectTransform!.Stretch(Margin, Margin, Margin, TitleBand + 40f);
+        var viewRt = view.RectTransform!;
+        viewRt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+        viewRt.Pivot = new Vector2(0.5f, 1f);
+        viewRt.SizeDelta = new Vector2(UiParts.ReferenceSize.X - (2f * Margin), -(TitleBand + 40f + Margin));
+        viewRt.AnchoredPosition = new Vector2(0f, -(TitleBand + 40f));
         var content = view.Content!;
         var info = UiFactory.CreateLabel("info", content, "", 46f, TextAnchor.UpperLeft);
         var infoRt = info.RectTransform!;

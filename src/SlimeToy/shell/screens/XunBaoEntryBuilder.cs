@@ -5,7 +5,7 @@ using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.UI;
 
 /// <summary>
-/// The action of the main menu's treasure-hunt tile "SettingArea/XunBaoMode": the play tab's
+/// The action of the main menu's treasure-hunt tile "SettingArea/Content/XunBaoMode": the play tab's
 /// <see cref="SettingManager.PressXunBaoButton"/>. Added after the settings area and the bar.
 /// </summary>
 internal static class XunBaoEntryBuilder
@@ -14,7 +14,7 @@ internal static class XunBaoEntryBuilder
 
     public static void Add(GameObject bg)
     {
-        var tile = bg.Find(SettingAreaBuilder.AreaName + "/" + SettingManager.XunBaoTileName)?.GetComponent<Button>();
+        var tile = bg.Find(SettingAreaBuilder.AreaName + "/" + SettingAreaBuilder.ContentName + "/" + SettingManager.XunBaoTileName)?.GetComponent<Button>();
         var playTab = bg.Find("Slime Menu/PlayButton")?.GetComponent<SettingManager>();
         if (tile == null || playTab == null)
         {
