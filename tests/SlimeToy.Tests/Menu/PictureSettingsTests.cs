@@ -8,7 +8,7 @@ using SlimeToy.Shell;
 /// <summary>The settings area's picture section, as a user works it.</summary>
 public sealed class PictureSettingsTests : IDisposable
 {
-    private const string Section = "/UI/Bg/SettingArea/PictureSettings";
+    private const string Section = "/UI/Bg/SettingArea/Content/PictureSettings";
     private MenuApp m_app = new();
 
     public void Dispose() => m_app.Dispose();
@@ -38,7 +38,10 @@ public sealed class PictureSettingsTests : IDisposable
         Assert.Equal(title, m_app.Find($"{Section}/Title").GetComponent<Label>()!.Text);
         Assert.Equal(automatic, m_app.Find($"{Section}/Choice/Automatic/Text").GetComponent<Label>()!.Text);
         Assert.Equal(reduced, m_app.Find($"{Section}/Choice/Reduced/Text").GetComponent<Label>()!.Text);
-        var sound = ((RectTransform)m_app.Find("/UI/Bg/SettingArea/SoundSettings").Transform).GetScreenRect();
+        // The settings scroll: at their end the section is in sight above the bar.
+        m_app.Find("/UI/Bg/SettingArea").GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        m_app.Frames(2);
+        var sound = ((RectTransform)m_app.Find("/UI/Bg/SettingArea/Content/SoundSettings").Transform).GetScreenRect();
         var section = ((RectTransform)m_app.Find(Section).Transform).GetScreenRect();
         var bar = ((RectTransform)m_app.Find("/UI/Bg/Slime Menu/SettingButton").Transform).GetScreenRect();
         Assert.True(section.YMax < sound.Y, "the section lies below the sound");
@@ -49,7 +52,7 @@ public sealed class PictureSettingsTests : IDisposable
     public void A_missing_key_shows_automatic_and_a_choice_is_stored_drawn_with_and_shown_again()
     {
         OpenSettings();
-        Assert.Equal(MenuLook.Accent, Fill("Automatic"));
+        Assert.Equal(MenuLook.AccentDeep, Fill("Automatic"));
         Assert.Equal(MenuLook.Muted, Fill("Full"));
 
         m_app.Click($"{Section}/Choice/Full");
@@ -57,7 +60,7 @@ public sealed class PictureSettingsTests : IDisposable
         Assert.Equal("Full", m_app.Store.GetString(StoreKeys.RenderQuality, ""));
         Assert.Equal(RenderQuality.Full, RenderSettings.For(m_app.Host).Quality);
         m_app.OpenSettingsTab();
-        Assert.Equal(MenuLook.Accent, Fill("Full"));
+        Assert.Equal(MenuLook.AccentDeep, Fill("Full"));
         Assert.Equal(MenuLook.Muted, Fill("Automatic"));
     }
 }

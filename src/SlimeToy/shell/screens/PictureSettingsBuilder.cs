@@ -20,7 +20,7 @@ internal static class PictureSettingsBuilder
     public static readonly (RenderQuality Quality, string Text)[] Choices = [(RenderQuality.Automatic, "自动"), (RenderQuality.Full, "清晰"), (RenderQuality.Reduced, "流畅")];
 
     /// <summary>The section's size in the area's units.</summary>
-    public static readonly Vector2 Size = new(720f, 80f);
+    public static readonly Vector2 Size = new(720f, 92f);
 
     /// <summary>Adds the section to the settings area, its top <paramref name="top"/> units below the area's top.</summary>
     public static PictureSettingsPanel Add(GameObject area, float top)
@@ -28,7 +28,7 @@ internal static class PictureSettingsBuilder
         var section = SettingsSection.Add(area, SectionName, Size, top);
         var panel = section.AddComponent<PictureSettingsPanel>();
 
-        var title = UiParts.AddLabel(section, "Title", TitleText, 40f, MenuLook.Ink);
+        var title = UiParts.AddLabel(section, "Title", TitleText, 42f, MenuLook.Ink);
         var titleRt = title.RectTransform!;
         titleRt.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         titleRt.Pivot = new Vector2(0f, 0.5f);
@@ -45,8 +45,8 @@ internal static class PictureSettingsBuilder
         for (var i = 0; i < Choices.Length; i++)
         {
             var (quality, text) = Choices[i];
-            var button = MenuLook.AddTextButton(choices, quality.ToString(), text, new Vector2(150f, 58f), MenuLook.Muted, MenuLook.Ink);
-            button.GameObject.Find("Text")!.GetComponent<Label>()!.FontSize = 34f;
+            var button = MenuLook.AddTextButton(choices, quality.ToString(), text, new Vector2(150f, 72f), MenuLook.Muted, MenuLook.Ink);
+            button.GameObject.Find("Text")!.GetComponent<Label>()!.FontSize = 40f;
             UiParts.Rect(button.GameObject).AnchoredPosition = new Vector2((i - 1) * 162f, 0f);
             button.OnClick.AddPersistentListener(() => panel.PressQuality(quality));
             images[quality] = button.GetComponent<Image>()!;

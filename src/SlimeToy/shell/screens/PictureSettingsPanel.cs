@@ -36,7 +36,7 @@ public sealed class PictureSettingsPanel : Component
         var chosen = PictureSettings.Quality;
         foreach (var (quality, image) in m_buttons)
         {
-            image.Color = quality == chosen ? MenuLook.Accent : MenuLook.Muted;
+            image.Color = quality == chosen ? MenuLook.AccentDeep : MenuLook.Muted;
             if (image.GameObject.Find("Text")?.GetComponent<Label>() is { } label)
             {
                 label.Color = quality == chosen ? Color.White : MenuLook.Ink;
