@@ -92,17 +92,10 @@ public abstract class Component : EngineObject, IScheduleOwner
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Runs <paramref name="method"/> after <paramref name="delaySeconds"/> of game time, unless this component is destroyed first.</summary>
-    public void Invoke(Action method, float delaySeconds) => Host.Scheduler.Invoke(this, method, delaySeconds, 0f);
+    public void Invoke(Action method, float delaySeconds) => Host.Scheduler.Invoke(this, method, delaySeconds);
 
-    /// <summary>Runs <paramref name="method"/> after <paramref name="delaySeconds"/>, then every <paramref name="repeatSeconds"/>.</summary>
-    public void InvokeRepeating(Action method, float delaySeconds, float repeatSeconds) =>
-        Host.Scheduler.Invoke(this, method, delaySeconds, Math.Max(repeatSeconds, 1e-4f));
-
-    public bool IsInvoking(Action method) => Host.Scheduler.IsInvoking(this, method);
-
+    /// <summary>Drops the pending runs of <paramref name="method"/> that this component asked for.</summary>
     public void CancelInvoke(Action method) => Host.Scheduler.CancelInvoke(this, method);
-
-    public void CancelInvoke() => Host.Scheduler.CancelInvoke(this, null);
 
     /// <summary>Starts a routine; it runs at once up to its first yield. Yield null (next frame), <see cref="WaitForSeconds"/> or <see cref="WaitForEndOfFrame"/>.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Scheduler.StartCoroutine(this, routine);

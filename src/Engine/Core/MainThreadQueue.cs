@@ -9,16 +9,14 @@ using SlimeToy.Engine.Logging;
 /// order posted. An action posted while the queue runs (by an action, or by another thread)
 /// waits for the frame after. A failing action is logged and the others still run.
 /// Posting takes a short lock and, once the queue has grown to its working size, allocates
-/// nothing beyond the caller's delegate; <see cref="Post(Action{object?}, object?)"/> with a
-/// static lambda and a state object avoids even the closure.
+/// nothing beyond the caller's delegate.
 /// </summary>
 public sealed class MainThreadQueue
 {
     private static readonly Logger s_log = Log.For("Engine");
-    private static readonly Action<object?> s_runAction = static state => ((Action)state!)();
     private readonly Lock m_lock = new();
-    private List<Entry> m_posted = [];
-    private List<Entry> m_running = [];
+    private List<Action> m_posted = [];
+    private List<Action> m_running = [];
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int PendingCount
@@ -36,14 +34,10 @@ public sealed class MainThreadQueue
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        Add(new Entry(s_runAction, action));
-    }
-
-    /// <summary>Runs <paramref name="callback"/> with <paramref name="state"/> on the main thread at the start of the next frame.</summary>
-    public void Post(Action<object?> callback, object? state)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        Add(new Entry(callback, state));
+        lock (m_lock)
+        {
+            m_posted.Add(action);
+        }
     }
 
     internal void RunPending()
@@ -60,14 +54,14 @@ public sealed class MainThreadQueue
 
         for (var i = 0; i < m_running.Count; i++)
         {
-            var entry = m_running[i];
+            var action = m_running[i];
             try
             {
-                entry.Callback(entry.State);
+                action();
             }
             catch (Exception ex)
             {
-                var method = entry.State is Action a ? a.Method : entry.Callback.Method;
+                var method = action.Method;
                 s_log.Error($"Main-thread action {method.DeclaringType?.Name}.{method.Name} failed: {ex}");
             }
         }
@@ -75,14 +69,4 @@ public sealed class MainThreadQueue
         // Drop the references so posted objects do not live on in the spare list.
         m_running.Clear();
     }
-
-    private void Add(in Entry entry)
-    {
-        lock (m_lock)
-        {
-            m_posted.Add(entry);
-        }
-    }
-
-    private readonly record struct Entry(Action<object?> Callback, object? State);
 }

@@ -23,8 +23,6 @@ public readonly struct JobHandle : IEquatable<JobHandle>
     /// <summary>The first job of this job's chain.</summary>
     internal long Chain { get; }
 
-    public bool IsCompleted => Scheduler == null || Scheduler.IsCompleted(Id);
-
     public void Complete() => Scheduler?.Complete(Id, Chain);
 
     public bool Equals(JobHandle other) => Scheduler == other.Scheduler && Id == other.Id;

@@ -178,8 +178,6 @@ public sealed class JobScheduler : IDisposable
     /// <summary>The threads a job of <paramref name="batchCount"/> batches runs on.</summary>
     internal int ThreadsFor(int batchCount) => Math.Clamp(batchCount / BatchesPerThread, 1, ThreadCount);
 
-    internal bool IsCompleted(long id) => Volatile.Read(ref m_completed) >= id;
-
     /// <summary>Waits for job <paramref name="id"/>, then reports the first failure of its chain not reported yet.</summary>
     internal void Complete(long id, long chain)
     {

@@ -27,15 +27,13 @@ public sealed class Scheduler
 
     public int RunningCoroutineCount => m_coroutines.Count;
 
-    internal void Invoke(IScheduleOwner owner, Action method, float delay, float repeat)
+    internal void Invoke(IScheduleOwner owner, Action method, float delay)
     {
-        m_invokes.Add(new InvokeEntry(owner, method, m_clock.Time + Math.Max(0f, delay), repeat, m_sequence++));
+        m_invokes.Add(new InvokeEntry(owner, method, m_clock.Time + Math.Max(0f, delay), m_sequence++));
     }
 
-    internal bool IsInvoking(IScheduleOwner owner, Action method) => m_invokes.Exists(e => e.Owner == owner && e.Method == method);
-
-    internal void CancelInvoke(IScheduleOwner owner, Action? method) =>
-        m_invokes.RemoveAll(e => e.Owner == owner && (method == null || e.Method == method));
+    internal void CancelInvoke(IScheduleOwner owner, Action method) =>
+        m_invokes.RemoveAll(e => e.Owner == owner && e.Method == method);
 
     internal Coroutine StartCoroutine(IScheduleOwner owner, IEnumerator routine)
     {
@@ -132,11 +130,6 @@ public sealed class Scheduler
                 continue;
             }
 
-            if (entry.Repeat > 0)
-            {
-                m_invokes.Add(entry with { DueAt = entry.DueAt + entry.Repeat, Sequence = m_sequence++ });
-            }
-
             RunGuarded(entry.Method, entry.Owner);
         }
     }
@@ -231,5 +224,5 @@ public sealed class Scheduler
         }
     }
 
-    private readonly record struct InvokeEntry(IScheduleOwner Owner, Action Method, double DueAt, float Repeat, long Sequence);
+    private readonly record struct InvokeEntry(IScheduleOwner Owner, Action Method, double DueAt, long Sequence);
 }

@@ -55,14 +55,14 @@ public class MainThreadQueueTests
             host.MainThread.Post(() => ran.Add($"inner@{host.Clock.FrameCount}"));
         });
         host.MainThread.Post(() => throw new InvalidOperationException("boom"));
-        host.MainThread.Post(static state => ((List<string>)state!).Add("with state"), ran);
+        host.MainThread.Post(() => ran.Add("after the failure"));
 
         host.RunFrame(0.1f);
-        Assert.Equal(["outer@1", "with state"], ran);
+        Assert.Equal(["outer@1", "after the failure"], ran);
         Assert.Single(log.Errors, e => e.Contains("boom"));
 
         host.RunFrame(0.1f);
-        Assert.Equal(["outer@1", "with state", "inner@2"], ran);
+        Assert.Equal(["outer@1", "after the failure", "inner@2"], ran);
     }
 
     [Fact]
@@ -96,15 +96,16 @@ public class MainThreadQueueTests
     }
 
     [Fact]
-    public void Posting_with_a_state_object_and_running_it_allocates_nothing_once_warm()
+    public void Posting_a_kept_action_and_running_it_allocates_nothing_once_warm()
     {
         var host = TestHost.Create();
         var counter = new int[1];
+        Action count = () => counter[0]++;
         void PostAndRun(int n)
         {
             for (var i = 0; i < n; i++)
             {
-                host.MainThread.Post(static state => ((int[])state!)[0]++, counter);
+                host.MainThread.Post(count);
             }
 
             host.RunFrame(0.01f);

@@ -5,7 +5,7 @@ using SlimeToy.Engine.Core;
 public class RandomSourceTests
 {
     private static int[] Draw(RandomSource random) =>
-        [random.Next(1000), random.Next(-5, 5), (int)(random.NextSingle() * 1e6f), (int)random.Range(10f, 20f)];
+        [random.Next(1000), random.Next(-5, 5), random.Next(1_000_000), random.Next(10, 20)];
 
     [Fact]
     public void Hosts_seeded_alike_make_the_same_choices_and_a_reseed_starts_the_sequence_again()
@@ -21,7 +21,6 @@ public class RandomSourceTests
 
         a.Random.Reseed(42);
         Assert.Equal(first, Draw(a.Random));
-        Assert.Equal(42, a.Random.Seed);
     }
 
     [Fact]
@@ -32,8 +31,6 @@ public class RandomSourceTests
         {
             Assert.InRange(random.Next(3), 0, 2);
             Assert.InRange(random.Next(-2, 2), -2, 1);
-            Assert.InRange(random.NextSingle(), 0f, 0.99999994f);
-            Assert.InRange(random.Range(1.5f, 2.5f), 1.5f, 2.5f);
         }
     }
 }

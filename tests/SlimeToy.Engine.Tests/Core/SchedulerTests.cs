@@ -70,18 +70,16 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void Cancel_and_repeat()
+    public void A_cancelled_invoke_never_runs_and_the_others_still_do()
     {
         var (host, s) = Setup();
-        s.InvokeRepeating(s.InvokeA, 0.1f, 0.2f);
+        s.Invoke(s.InvokeA, 0.1f);
         s.Invoke(s.InvokeB, 0.1f);
-        Assert.True(s.IsInvoking(s.InvokeB));
+        s.Invoke(s.InvokeB, 0.3f);
         s.CancelInvoke(s.InvokeB);
         host.RunFrames(5, 0.1f);
-        Assert.Equal(["A@1", "A@3", "A@5"], s.Journal);
-        s.CancelInvoke();
-        host.RunFrames(5, 0.1f);
-        Assert.Equal(3, s.Journal.Count);
+        Assert.Equal(["A@1"], s.Journal);
+        Assert.Equal(0, host.Scheduler.PendingInvokeCount);
     }
 
     private sealed class TaskWaiter : Component
