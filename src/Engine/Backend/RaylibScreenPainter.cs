@@ -13,18 +13,9 @@ using Color = SlimeToy.Engine.Rendering.Color;
 /// </summary>
 internal sealed unsafe class RaylibScreenPainter : IScreenPainter
 {
-    private readonly Stack<Rect> m_clips = new();
-
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
     /// <summary>Sets up 2D drawing over the whole target (call inside a <see cref="GlStateScope"/>).</summary>
     public void Begin(int width, int height)
     {
-        Width = width;
-        Height = height;
-        m_clips.Clear();
         GlStateScope.UsePixelProjection(width, height);
         Gl.Disable(Gl.DepthTest);
         Rlgl.DisableBackfaceCulling();
@@ -33,12 +24,6 @@ internal sealed unsafe class RaylibScreenPainter : IScreenPainter
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
-        if (m_clips.Count > 0)
-        {
-            Rlgl.DisableScissorTest();
-            m_clips.Clear();
-        }
-
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -60,41 +45,6 @@ internal sealed unsafe class RaylibScreenPainter : IScreenPainter
     }
 
     public void FillRect(Rect rect, Color color) => Raylib.DrawRectangleRec(ToRectangle(rect), ToRaylib(color));
-
-    public void PushClip(Rect rect)
-    {
-        var clip = m_clips.Count > 0 ? m_clips.Peek().Intersect(rect) : rect;
-        Rlgl.DrawRenderBatchActive();
-        m_clips.Push(clip);
-        ApplyClip(clip);
-    }
-
-    public void PopClip()
-    {
-        if (m_clips.Count == 0)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        m_clips.Pop();
-        if (m_clips.Count == 0)
-        {
-            Rlgl.DisableScissorTest();
-        }
-        else
-        {
-            ApplyClip(m_clips.Peek());
-        }
-    }
-
-    private static void ApplyClip(Rect clip)
-    {
-        Rlgl.EnableScissorTest();
-        var x = (int)MathF.Floor(clip.X);
-        var y = (int)MathF.Floor(clip.Y);
-        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x), Math.Max(0, (int)MathF.Ceiling(clip.YMax) - y));
-    }
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 

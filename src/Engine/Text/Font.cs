@@ -31,9 +31,6 @@ public sealed class Font
 
     public GlyphAtlas Atlas { get; }
 
-    /// <summary>True when some face of the chain has the code point.</summary>
-    public bool HasGlyph(int codepoint) => !Resolve(codepoint).IsMissing;
-
     /// <summary>The face and glyph that draw <paramref name="codepoint"/>.</summary>
     public ResolvedGlyph Resolve(int codepoint)
     {

@@ -47,11 +47,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    public bool IsPressed => m_pressCount > 0;
-
-    /// <summary>The click sound of this button, if the scene gave it one.</summary>
-    public AudioSource? ClickSound => GetComponent<AudioSource>();
-
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!m_interactable)

@@ -15,7 +15,7 @@ using SlimeToy.Engine.Logging;
 /// <para>
 /// Where things go: what belongs to the window (backgrounds, covers, the play area) stretches
 /// over the root; what was laid out for the reference screen (dialogs, panels, button rows)
-/// sits in <see cref="ReferenceRect"/>, most simply under an object made by
+/// sits in the reference rectangle centred in the root, most simply under an object made by
 /// <see cref="UiFactory.CreateReferenceArea"/>, and anchors to its edges.
 /// </para>
 /// </summary>
@@ -41,25 +41,6 @@ public sealed class Canvas : Component
             {
                 Refresh(Host.Screen.Width, Host.Screen.Height);
             }
-        }
-    }
-
-    /// <summary>
-    /// The reference rectangle, centred in the root, in the root's own space: always wholly on
-    /// screen. The whole root without a reference size.
-    /// </summary>
-    public Rect ReferenceRect
-    {
-        get
-        {
-            var root = (Transform as RectTransform)?.Rect ?? default;
-            if (m_referenceSize == Vector2.Zero)
-            {
-                return root;
-            }
-
-            var centre = root.Center;
-            return new Rect(centre.X - m_referenceSize.X * 0.5f, centre.Y - m_referenceSize.Y * 0.5f, m_referenceSize.X, m_referenceSize.Y);
         }
     }
 

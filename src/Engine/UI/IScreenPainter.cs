@@ -8,11 +8,6 @@ using SlimeToy.Engine.Rendering;
 /// </summary>
 public interface IScreenPainter
 {
-    /// <summary>Size of what is painted on, in pixels.</summary>
-    int Width { get; }
-
-    int Height { get; }
-
     /// <summary>
     /// Draws the <paramref name="source"/> rectangle of <paramref name="texture"/> (texture pixels,
     /// bottom-left origin) into <paramref name="destination"/>, multiplied by <paramref name="tint"/>,
@@ -22,9 +17,4 @@ public interface IScreenPainter
 
     /// <summary>Fills a rectangle with a colour, alpha-blended.</summary>
     void FillRect(Rect rect, Color color);
-
-    /// <summary>Restricts drawing to <paramref name="rect"/> intersected with the current clip until <see cref="PopClip"/>.</summary>
-    void PushClip(Rect rect);
-
-    void PopClip();
 }

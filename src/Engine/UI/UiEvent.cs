@@ -27,9 +27,6 @@ public sealed class UiEvent
     /// <summary>A listener added by code.</summary>
     public void AddListener(Action call) => m_listeners = [.. m_listeners, (call, false)];
 
-    /// <summary>Removes the code-added listeners equal to <paramref name="call"/>.</summary>
-    public void RemoveListener(Action call) => m_listeners = [.. m_listeners.Where(l => l.Persistent || l.Call != call)];
-
     /// <summary>Removes every listener added by code; scene-wired ones stay.</summary>
     public void RemoveAllListeners() => m_listeners = [.. m_listeners.Where(l => l.Persistent)];
 

@@ -10,23 +10,11 @@ public sealed class GlyphAtlasTests
 {
     private sealed class NullPainter : IScreenPainter
     {
-        public int Width => 1080;
-
-        public int Height => 1920;
-
         public void DrawTexture(Texture texture, Rect source, Rect destination, Color tint)
         {
         }
 
         public void FillRect(Rect rect, Color color)
-        {
-        }
-
-        public void PushClip(Rect rect)
-        {
-        }
-
-        public void PopClip()
         {
         }
     }

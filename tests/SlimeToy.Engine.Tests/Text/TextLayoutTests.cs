@@ -31,7 +31,7 @@ public sealed class TextLayoutTests
         using var log = Log.Capture();
         foreach (var rune in text.EnumerateRunes())
         {
-            Assert.True(Font.HasGlyph(rune.Value), $"no glyph for U+{rune.Value:X4} '{rune}'");
+            Assert.False(Font.Resolve(rune.Value).IsMissing, $"no glyph for U+{rune.Value:X4} '{rune}'");
         }
 
         var layout = Lay(text);

@@ -1,7 +1,6 @@
 namespace SlimeToy.Engine.Tests.UI;
 
 using System.Numerics;
-using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.UI;
@@ -25,20 +24,6 @@ public sealed class ButtonTests
         ev.AddListener(() => calls.Add("code 3"));
         ev.Invoke();
         Assert.Equal(["scene 1", "scene 2", "code 3"], calls);
-    }
-
-    [Fact]
-    public void Remove_listener_removes_only_that_code_listener_and_never_a_scene_one()
-    {
-        var calls = new List<string>();
-        var ev = new UiEvent();
-        Action shared = () => calls.Add("shared");
-        ev.AddPersistentListener(shared);
-        ev.AddListener(shared);
-        ev.AddListener(() => calls.Add("other"));
-        ev.RemoveListener(shared);
-        ev.Invoke();
-        Assert.Equal(["shared", "other"], calls);
     }
 
     [Fact]
@@ -104,28 +89,13 @@ public sealed class ButtonTests
 
         ui.Input.Press(0, 540, 960);
         ui.Frame();
-        Assert.True(button.IsPressed);
         Assert.Equal(button.PressedTint, image.Tint);
         Assert.Equal(0.5f, image.Color.A);
         Assert.Equal(0.5f * button.PressedTint.A, image.DrawColor.A, 0.001f);
 
         ui.Input.Release(0, 540, 960).Hover(10, 10);
         ui.Frame();
-        Assert.False(button.IsPressed);
         Assert.Equal(button.NormalTint, image.Tint);
         Assert.Equal(Color.White.WithAlpha(0.5f), image.Color);
-    }
-
-    [Fact]
-    public void The_click_sound_is_the_audio_source_on_the_button_object()
-    {
-        Button? button = null;
-        UiTestHost.Create((_, root) =>
-        {
-            button = UiFactory.CreateButton("OK", root, "OK", new Vector2(300, 120), Color.White);
-        });
-        Assert.Null(button!.ClickSound);
-        var source = button.GameObject.AddComponent<AudioSource>();
-        Assert.Same(source, button.ClickSound);
     }
 }

@@ -27,12 +27,6 @@ public sealed class LayoutTests
         Assert.Equal(scale, ui.Canvas.ScaleFactor, 0.001f);
         var screen = root.GetScreenRect();
         Assert.Equal(new Rect(0, 0, width, height), new Rect(MathF.Round(screen.X), MathF.Round(screen.Y), MathF.Round(screen.Width), MathF.Round(screen.Height)));
-
-        // The reference rectangle is centred and wholly on screen, touching two opposite edges.
-        var reference = ui.Canvas.ReferenceRect;
-        Assert.Equal(new Vector2(1080f, 1920f), reference.Size);
-        Assert.Equal(root.Rect.Center.X, reference.Center.X, 0.01f);
-        Assert.Equal(root.Rect.Center.Y, reference.Center.Y, 0.01f);
     }
 
     [Theory]
