@@ -1,9 +1,11 @@
 namespace SlimeToy.Tests.Catalogue;
 
+using SlimeToy.Catalogue;
 using SlimeToy.Catalogue.Tables;
 using SlimeToy.Engine.Audio;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
+using SlimeToy.Slime;
 
 public sealed class OtherCatalogueAssetsTests
 {
@@ -11,7 +13,7 @@ public sealed class OtherCatalogueAssetsTests
 
     public static TheoryData<string> Pictures => new()
     {
-        CataloguePaths.SelectedItem, CataloguePaths.Unselect, CataloguePaths.CustomSlime,
+        SelectItem.SelectedSprite, SelectItem.UnselectSprite, CataloguePaths.CustomSlime,
         "Images/UI/MaterialButton", "Images/UI/DecorationButton", "Images/UI/MeshButton", "Images/UI/SaveButton",
         "Images/UI/MainMenu", "Images/UI/FullScreen", "Images/UI/RotateLeft", "Images/UI/RotateRight", "Images/UI/RotateUp",
         "Images/UI/RotateDown", "Images/UI/PhotoButton", "Images/UI/DeleteButton", "Images/UI/LightButton",
@@ -33,10 +35,12 @@ public sealed class OtherCatalogueAssetsTests
     [Fact]
     public void The_sound_lists_decode_to_short_taps_and_long_loops()
     {
-        var taps = CataloguePaths.TapSounds.Select(m_resources.Load<AudioClip>).ToList();
-        var drags = CataloguePaths.DragSounds.Select(m_resources.Load<AudioClip>).ToList();
+        var taps = TouchSounds("Tap");
+        var drags = TouchSounds("Drag");
         var others = CataloguePaths.StarFoundSounds.Append(CataloguePaths.RewardSound).Append(CataloguePaths.ClickSound).Select(m_resources.Load<AudioClip>).ToList();
 
+        Assert.Equal(4, taps.Count);
+        Assert.Equal(3, drags.Count);
         Assert.All(taps, c => Assert.InRange(c!.Length, 0.05f, 1f));
         Assert.All(drags, c => Assert.InRange(c!.Length, 1f, 10f));
         Assert.All(others, c => Assert.True(c!.Length > 0.02f));
@@ -45,7 +49,7 @@ public sealed class OtherCatalogueAssetsTests
     [Fact]
     public void Drag_loops_run_on_from_their_last_sample_to_their_first_without_a_jump()
     {
-        foreach (var clip in CataloguePaths.DragSounds.Select(m_resources.Load<AudioClip>))
+        foreach (var clip in TouchSounds("Drag"))
         {
             var s = clip!.Samples;
             var steps = new int[s.Length - 1];
@@ -87,4 +91,10 @@ public sealed class OtherCatalogueAssetsTests
 
         Assert.True(bytes < 60L * 1024 * 1024, $"{bytes / 1048576} MB");
     }
+
+    // The touch sounds as the slime finds them: the clips of the sound folder named with the prefix.
+    private List<AudioClip> TouchSounds(string prefix) =>
+        [.. m_resources.ListNames<AudioClip>(TouchSoundSet.SoundFolder)
+            .Where(n => n.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(n => m_resources.Load<AudioClip>(TouchSoundSet.SoundFolder + "/" + n)!)];
 }

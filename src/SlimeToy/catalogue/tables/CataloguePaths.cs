@@ -13,17 +13,11 @@ public static class CataloguePaths
     public const string SelectItemsPrefix = "Images/SelectItems/";
     public const string SlimeIconPrefix = "Images/SlimeIcon/";
     public const string UiPrefix = "Images/UI/";
-    public const string SelectedItem = "Images/UI/selectedItem";
-    public const string Unselect = "Images/UI/unselect";
     public const string CustomSlime = "Images/UI/customSlime";
     public const string ClickSound = "Sounds/Click";
     public const string RewardSound = "Sounds/Reward";
 
-    /// <summary>The tap sounds, the drag loops and the star sounds: the candidate lists of the slime and the gift holder.</summary>
-    public static IReadOnlyList<string> TapSounds { get; } = Numbered("Sounds/Tap", 4);
-
-    public static IReadOnlyList<string> DragSounds { get; } = Numbered("Sounds/Drag", 3);
-
+    /// <summary>The star sounds: the candidate list of the gift holder.</summary>
     public static IReadOnlyList<string> StarFoundSounds { get; } = Numbered("Sounds/StarFound", 2);
 
     /// <summary>"Images/SelectItems/" + kind + "/" + index, the picture of a shape or decoration tile.</summary>
