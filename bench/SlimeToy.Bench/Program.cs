@@ -19,6 +19,12 @@ internal static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "clip-times")
+        {
+            ClipTimes.Run(args);
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "play-shots")
         {
             PlayScreenShots.Run(args);

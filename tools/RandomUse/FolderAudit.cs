@@ -41,7 +41,7 @@ public static partial class FolderAudit
     }
 
     private static string? CheckDirectory(string name) =>
-        name is StoredFiles.ThumbnailDirectory or StoredFiles.PhotoDirectory or "CameraPhotos" ? null : "a folder the app does not make";
+        name is StoredFiles.ThumbnailDirectory or StoredFiles.PhotoDirectory or StoredFiles.ClipDirectory or "CameraPhotos" ? null : "a folder the app does not make";
 
     private static string? CheckFile(string name, Dictionary<int, SlimeRecipe> records)
     {
@@ -60,8 +60,8 @@ public static partial class FolderAudit
             return records.ContainsKey(int.Parse(thumbnail.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)) ? null : "the thumbnail of a record that is not stored";
         }
 
-        // Photos are never removed (a number handed out again overwrites its photo); captures and camera photos stay too.
-        return Photo().IsMatch(name) || Capture().IsMatch(name) || CameraPhoto().IsMatch(name) ? null : "a file the app does not write";
+        // Photos are never removed (a number handed out again overwrites its photo); captures, camera photos and clips stay too.
+        return Photo().IsMatch(name) || Capture().IsMatch(name) || CameraPhoto().IsMatch(name) || Clip().IsMatch(name) ? null : "a file the app does not write";
     }
 
     private static void CheckPictures(DataFolder folder, int n, SlimeRecipe recipe, bool decode, List<string> problems)
@@ -114,4 +114,7 @@ public static partial class FolderAudit
 
     [GeneratedRegex(@"^CameraPhotos/[^/]+\.jpg$")]
     private static partial Regex CameraPhoto();
+
+    [GeneratedRegex(@"^Clips/clip-[0-9]{8}-[0-9]{6}(-[1-9][0-9]*)?\.png$")]
+    private static partial Regex Clip();
 }

@@ -7,14 +7,15 @@ using SlimeToy.Engine.UI;
 using Color = SlimeToy.Engine.Rendering.Color;
 
 /// <summary>
-/// Draws each frame into the window: the 3D scene from the main camera, then the host's
-/// <see cref="ScreenOverlays"/> on top. Runs in <see cref="FramePhase.Render"/>.
+/// Draws each frame into the window: the 3D scene from the main camera (a small copy of it to the
+/// host's scene tap when one wants this frame), then the host's <see cref="ScreenOverlays"/> on top. Runs in <see cref="FramePhase.Render"/>.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : IEngineSystem
 {
     private readonly RaylibGraphicsDevice m_device;
     private readonly RaylibScreenPainter m_painter = new();
     private readonly ReducedScenePass m_reduced = new();
+    private readonly SceneFrameCopy m_copy = new();
     private bool m_detached;
 
     internal RaylibSceneRenderer(RaylibGraphicsDevice device) => m_device = device;
@@ -32,6 +33,7 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
     {
         m_detached = true;
         m_reduced.Dispose();
+        m_copy.Dispose();
     }
 
     public void RunFrame(EngineHost host)
@@ -46,6 +48,10 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
         if (camera != null && camera.TargetTexture == null)
         {
             DrawScene(host, camera);
+            if (host.SceneFrameTaps.Tap is { } tap)
+            {
+                m_copy.Take(tap, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
         }
         else
         {

@@ -12,5 +12,8 @@ public static class HostRendering
 
         /// <summary>The active render target and the pool of temporary ones.</summary>
         public RenderTargets RenderTargets => host.Part(static _ => new RenderTargets());
+
+        /// <summary>What takes small copies of the drawn scene (a clip recorder), when anything does.</summary>
+        public SceneFrameTaps SceneFrameTaps => host.Part(static _ => new SceneFrameTaps());
     }
 }

@@ -11,6 +11,8 @@ public static class StoredFiles
     public const string PhotoDirectory = "PhotoSlimePic";
     public const string PhotoFilePrefix = "photoSlime";
     public const string CaptureFilePrefix = "slime";
+    public const string ClipDirectory = "Clips";
+    public const string ClipFilePrefix = "clip-";
     public const string PngExtension = ".png";
 
     /// <summary>"photoSlime" + N, the stem of the stored photo of record N.</summary>
@@ -24,6 +26,10 @@ public static class StoredFiles
 
     /// <summary>"customSlimePic/slime" + C + ".png", a stand-alone capture (C the saved-slime count).</summary>
     public static string Capture(int count) => ThumbnailDirectory + "/" + CaptureFilePrefix + StoredText.FormatInt(count) + PngExtension;
+
+    /// <summary>"Clips/clip-" + the moment + ".png", a saved clip (the moment "yyyyMMdd-HHmmss", then "-2", "-3" ... when it is taken).</summary>
+    public static string Clip(DateTime moment, int take = 1) =>
+        ClipDirectory + "/" + ClipFilePrefix + moment.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + (take > 1 ? "-" + StoredText.FormatInt(take) : "") + PngExtension;
 
     // The stem has been checked to be "photoSlime" + N.
     internal static string PhotoFromStem(string photoFileStem) => PhotoDirectory + "/" + photoFileStem + PngExtension;

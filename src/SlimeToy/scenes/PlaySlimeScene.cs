@@ -4,6 +4,7 @@ using System.Numerics;
 using SlimeToy.Ads;
 using SlimeToy.Appearance;
 using SlimeToy.Catalogue;
+using SlimeToy.Clips;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
@@ -51,6 +52,7 @@ internal static partial class PlaySlimeScene
         TreasureHuntBuilder.Add(scene);
         ButtonGroupBuilder.Add(scene, slime);
         SaveSlimeBuilder.Add(scene, camera);
+        ClipButtonBuilder.Add(scene);
         FirstVisitHintBuilder.Add(scene);
         ToastBuilder.Add(scene);
         CardImportBuilder.Add(scene);

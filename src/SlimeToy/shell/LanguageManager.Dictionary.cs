@@ -178,5 +178,11 @@ public static partial class LanguageManager
         Add("这张史莱姆卡片用到了本应用没有的物品", "This slime card uses items this app does not have", "這張史萊姆卡片用到了本應用沒有的物品");
         Add("无法读取这个文件", "This file cannot be read", "無法讀取這個檔案");
         Add("史莱姆无法保存", "The slime could not be saved", "史萊姆無法儲存");
+
+        // Clips of the last seconds.
+        Add("保存片段", "Save clip", "儲存片段");
+        Add("片段已保存：{0}", "Clip saved: {0}", "片段已儲存：{0}");
+        Add("片段无法保存", "The clip could not be saved", "片段無法儲存");
+        Add("还没有可保存的画面，先玩一玩史莱姆吧", "Nothing to save yet: play with the slime first", "還沒有可儲存的畫面，先玩一玩史萊姆吧");
     }
 }

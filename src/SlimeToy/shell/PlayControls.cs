@@ -37,6 +37,8 @@ public static class PlayControls
     public static readonly PlayControl PressedColorButton = new("PressedColorButton", ControlEdge.LeftMiddle, 1, [Custom, Photo], "PressedColorButton", "按压颜色");
     // Under the right edge's tools: the slime as a card file to share.
     public static readonly PlayControl ExportButton = new("ExportButton", ControlEdge.Right, 4, [Custom, Photo], "ShareButton", "导出");
+    // Below it in every play mode: the last seconds as an animation in the data folder.
+    public static readonly PlayControl ClipButton = new("ClipButton", ControlEdge.Right, 5, [Classic, Custom, Photo, XunBao], "ClipButton", "保存片段");
     public static readonly PlayControl HueBoard = new("HueBoard", ControlEdge.Bottom, null, [Custom, Photo], null, null, OpensOnDemand: true);
     public static readonly PlayControl CloseButton = new("CloseButton", ControlEdge.Bottom, null, [Custom, Photo], "CloseButton", "关闭", OpensOnDemand: true);
 
@@ -45,7 +47,7 @@ public static class PlayControls
     [
         MaterialButton, DecorationButton, MeshButton, SaveButton, MainMenu, FullScreen, RotatePanle, ButtonGroup,
         ScrollPanel, PhotoButton, DeleteButton, LightButton, RefreshGiftButton, ForeColorButton, PressedColorButton, ExportButton,
-        HueBoard, CloseButton,
+        ClipButton, HueBoard, CloseButton,
     ];
 
     /// <summary>The modes that show an object that is no row (the mode rule names the controls each mode hides or shows).</summary>

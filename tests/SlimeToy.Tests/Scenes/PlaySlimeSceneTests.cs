@@ -135,6 +135,7 @@ public sealed class PlaySlimeSceneTests
                 "Decorations: 49 decorations, 0 shown, the active holder",
                 "UI: message box hidden, colour picker hidden, item panel hidden",
                 "TreasureHunt: the host's star check",
+                "SlimeClip: the scene's recorder",
                 "SlimeCardImport: the host's card opener",
                 "GameModeManager",
                 "AdsManager: confirmed video offers load",
@@ -157,6 +158,7 @@ public sealed class PlaySlimeSceneTests
             "UI" => $"UI: message box {Hidden(GlobalControler.GetMessageBoxObj())}, colour picker {Hidden(GlobalControler.GetUiObj()?.Find("HueBoard"))}, item panel {Hidden(GlobalControler.GetUiObj()?.Find("ScrollPanel"))}",
             "TreasureHunt" => $"TreasureHunt: {(Host.GetService<IGiftFoundCheck>() == GetComponent<SlimeToy.Catalogue.TreasureHunt>() ? "the host's star check" : "not the star check")}",
             "AdsManager" => $"AdsManager: {(GlobalControler.RewardVideoLoader != null ? "confirmed video offers load" : "no video loads")}",
+            "SlimeClip" => $"SlimeClip: {(Host.SceneFrameTaps.Tap is { } tap && tap == GetComponent<SlimeToy.Clips.SlimeClip>()?.Recorder ? "the scene's recorder" : "no recorder")}",
             "SlimeCardImport" => $"SlimeCardImport: {(Host.GetService<SlimeToy.Saved.ISlimeCardOpener>() != null ? "the host's card opener" : "no card opener")}",
             var other => other,
         });

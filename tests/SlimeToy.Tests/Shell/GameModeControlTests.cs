@@ -9,15 +9,16 @@ public sealed class GameModeControlTests
     // Every control of the table, and an object the table does not know.
     private static readonly string[] s_controls = [.. PlayControls.All.Select(c => c.Name), "SomeOtherControl"];
 
-    // The mode rule as it is stated: a mode shows only the controls named, or all but those.
+    // The mode rule as it is stated: a mode shows only the controls named, or all but those. The
+    // clip button is in every play mode.
     public static TheoryData<string, bool, string[]> Rules => new()
     {
-        { GameModes.Classic, true, ["MainMenu", "FullScreen", "Button Group"] },
+        { GameModes.Classic, true, ["MainMenu", "FullScreen", "Button Group", "ClipButton"] },
         { GameModes.Custom, false, ["PhotoButton", "RefreshGiftButton"] },
         { GameModes.Photo, false, ["RefreshGiftButton"] },
         { GameModes.Save, true, [] },
         { GameModes.FullScreen, true, ["FullScreen"] },
-        { GameModes.XunBao, true, ["MainMenu", "FullScreen", "MaterialButton", "RefreshGiftButton"] },
+        { GameModes.XunBao, true, ["MainMenu", "FullScreen", "MaterialButton", "RefreshGiftButton", "ClipButton"] },
     };
 
     [Theory]

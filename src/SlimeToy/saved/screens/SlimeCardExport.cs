@@ -34,7 +34,7 @@ public static class SlimeCardExport
             return;
         }
 
-        AskAndWrite(host, SettingsStore.GetString(StoreKeys.CustomSlimeName(number)), Task.FromResult<byte[]?>(card));
+        AskAndWrite(host, SlimeName.ForStore(SettingsStore.GetString(StoreKeys.CustomSlimeName(number))), Task.FromResult<byte[]?>(card));
     }
 
     /// <summary>

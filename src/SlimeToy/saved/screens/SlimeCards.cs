@@ -60,7 +60,8 @@ public static class SlimeCards
         }
 
         var colors = SettingsStore.GetString(StoreKeys.CustomSlimeColor(number));
-        var card = SlimeCard.FromRecipe(recipe, SettingsStore.GetString(StoreKeys.CustomSlimeName(number)), SlimeColorText.TryParse(colors, out _, out _) ? colors : "");
+        var name = SlimeName.ForStore(SettingsStore.GetString(StoreKeys.CustomSlimeName(number)));
+        var card = SlimeCard.FromRecipe(recipe, name, SlimeColorText.TryParse(colors, out _, out _) ? colors : "");
         return Build(card, thumbnail, photo, out problem);
     }
 
