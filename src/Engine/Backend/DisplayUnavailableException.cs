@@ -1,7 +1,4 @@
 namespace SlimeToy.Engine.Backend;
 
 /// <summary>No window can be opened here (no display, or no usable OpenGL).</summary>
-public sealed class DisplayUnavailableException(string reason) : Exception("Cannot open a window: " + reason)
-{
-    public string Reason { get; } = reason;
-}
+public sealed class DisplayUnavailableException(string reason) : Exception("Cannot open a window: " + reason);

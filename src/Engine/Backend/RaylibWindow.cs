@@ -16,10 +16,9 @@ public sealed class RaylibWindow : IDisposable
     private static readonly Logger s_log = Log.For("Window");
     private static RaylibWindow? s_open;
 
-    private RaylibWindow(int managedThreadId) => ThreadId = managedThreadId;
-
-    /// <summary>The thread that owns the GL context.</summary>
-    public int ThreadId { get; }
+    private RaylibWindow()
+    {
+    }
 
     public static bool IsOpen => s_open != null;
 
@@ -62,7 +61,7 @@ public sealed class RaylibWindow : IDisposable
         Generation++;
         RendererName = ReadRendererName();
         IsSoftwareRenderer = SoftwareRenderers.Names(RendererName);
-        s_open = new RaylibWindow(Environment.CurrentManagedThreadId);
+        s_open = new RaylibWindow();
         s_log.Debug($"Window open: {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()} pixels at {ContentScale():0.##} x scale, GL {Rlgl.GetVersion()}, renderer {RendererName}{(IsSoftwareRenderer ? " (software)" : "")}");
         return s_open;
     }

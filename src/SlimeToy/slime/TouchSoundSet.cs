@@ -22,15 +22,12 @@ public sealed class TouchSoundSet
 
     private static readonly Logger s_log = Log.For("Sound");
 
-    private TouchSoundSet(SoundStyle style, List<AudioSource> taps, List<AudioSource> drags, GrainMixer? mixer)
+    private TouchSoundSet(List<AudioSource> taps, List<AudioSource> drags, GrainMixer? mixer)
     {
-        Style = style;
         Taps = taps;
         Drags = drags;
         Mixer = mixer;
     }
-
-    public SoundStyle Style { get; }
 
     public IReadOnlyList<AudioSource> Taps { get; }
 
@@ -54,7 +51,6 @@ public sealed class TouchSoundSet
         var bus = AudioBuses.For(scene.Host).Get(SoundBus.Touch);
         var mixer = SoundSettings.IsGrained(style) ? AddMixer(root, bus, style, drags, taps, scene.Host.Random.Next(int.MaxValue)) : null;
         return new TouchSoundSet(
-            style,
             [.. taps.Select(clip => AddSource(scene, root, clip, bus))],
             [.. drags.Select(clip => AddSource(scene, root, clip, bus))],
             mixer);

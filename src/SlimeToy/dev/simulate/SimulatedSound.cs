@@ -18,11 +18,6 @@ internal sealed class SimulatedSound
 
     public SimulatedSound(EngineHost host) => host.AddSystem(new AudioSystem(new AudioVoices(m_device)));
 
-    public int SampleRate => m_device.SampleRate;
-
-    /// <summary>Rendered so far, interleaved stereo.</summary>
-    public IReadOnlyList<float> Samples => m_samples;
-
     public void AfterFrame(float deltaTime)
     {
         m_owed += deltaTime * m_device.SampleRate;
