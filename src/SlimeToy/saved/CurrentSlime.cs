@@ -76,15 +76,4 @@ public static class CurrentSlime
 
     /// <summary>The child positions of the shown decorations, in the order they were turned on.</summary>
     public static IReadOnlyList<int> DecorationPositions => DecorationInfoText.ReadPositions(DecorationInfo);
-
-    /// <summary>True when the material info is either photo form.</summary>
-    public static bool IsPhoto => MaterialInfoText.IsPhotoForm(MaterialInfo);
-
-    /// <summary>The catalogue material of the material info, when it names one below <paramref name="materialCount"/>.</summary>
-    public static bool TryGetCatalogueMaterial(int materialCount, out int index) =>
-        MaterialInfoText.TryGetCatalogueIndex(MaterialInfo, materialCount, out index);
-
-    /// <summary>The saved photo of the material info, when it is a readable saved-photo form.</summary>
-    public static bool TryGetSavedPhoto(int materialCount, out SavedPhotoMaterial photo) =>
-        MaterialInfoText.TryParseSavedPhoto(MaterialInfo, materialCount, out photo);
 }

@@ -80,9 +80,6 @@ public static class DecorationInfoText
         return result;
     }
 
-    /// <summary>True when decoration <paramref name="position"/> is among the positions <see cref="ReadPositions"/> shows.</summary>
-    public static bool Contains(string? info, int position) => ReadPositions(info).Contains(position);
-
     public static string Format(IEnumerable<int> positions) => string.Join("_", positions.Select(StoredText.FormatInt));
 
     /// <summary>

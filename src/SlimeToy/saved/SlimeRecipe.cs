@@ -9,12 +9,6 @@ public sealed record SlimeRecipe(string MaterialInfo, string MeshInfo, string De
     /// <summary>A new slime: material 0 on the grid surface with the default fill, no decorations.</summary>
     public static SlimeRecipe NewSlime => new(MaterialInfoText.FormatCatalogueIndex(0), MeshInfoText.Default, "");
 
-    /// <summary>The recipe stored for the current slime (absent keys read as "").</summary>
-    public static SlimeRecipe ReadCurrent() => CurrentSlime.Recipe;
-
-    /// <summary>Makes this the current slime's recipe.</summary>
-    public void WriteCurrent() => CurrentSlime.Recipe = this;
-
     /// <summary>True when the material info is either photo form.</summary>
     public bool IsPhoto => MaterialInfoText.IsPhotoForm(MaterialInfo);
 }

@@ -72,26 +72,6 @@ public sealed class CurrentSlimeTests
         });
     }
 
-    [Theory]
-    [InlineData("12", false, 12, false)]
-    [InlineData("photo", true, -1, false)]
-    [InlineData("Material_CustomGallery_1080_2340_customSlime3_photoSlime3_5", true, -1, true)]
-    [InlineData("60", false, -1, false)]
-    [InlineData("", false, -1, false)]
-    public void Material_info_tells_its_form(string materialInfo, bool photo, int catalogueIndex, bool savedPhoto)
-    {
-        m_store.SetString(StoreKeys.MaterialInfo, materialInfo);
-
-        Assert.Equal(photo, CurrentSlime.IsPhoto);
-        Assert.Equal(catalogueIndex >= 0, CurrentSlime.TryGetCatalogueMaterial(CommittedAssets.MaterialCount, out var index));
-        Assert.Equal(catalogueIndex, catalogueIndex >= 0 ? index : -1);
-        Assert.Equal(savedPhoto, CurrentSlime.TryGetSavedPhoto(CommittedAssets.MaterialCount, out var saved));
-        if (savedPhoto)
-        {
-            Assert.Equal(("photoSlime3", 5), (saved.PhotoFileStem, saved.BaseIndex));
-        }
-    }
-
     [Fact]
     public void Recipe_and_mode_live_under_the_stored_keys_of_the_running_host()
     {

@@ -57,7 +57,7 @@ public class DecorationInfoTextTests
     public void Turning_a_decoration_off_compares_numbers_and_keeps_only_shown_positions(string info, int position, string expected)
     {
         Assert.Equal(expected, DecorationInfoText.Remove(info, position));
-        Assert.False(DecorationInfoText.Contains(expected, position));
+        Assert.DoesNotContain(position, DecorationInfoText.ReadPositions(expected));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class DecorationInfoTextTests
         Assert.Equal("3", info);
         info = DecorationInfoText.Add(info, 7);
         Assert.Equal("3_7", info);
-        Assert.True(DecorationInfoText.Contains(info, 7));
+        Assert.Contains(7, DecorationInfoText.ReadPositions(info));
         info = DecorationInfoText.Remove(info, 3);
         Assert.Equal("7", info);
         info = DecorationInfoText.Remove(info, 7);

@@ -343,18 +343,18 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     public void Current_recipe_round_trips_through_its_three_keys()
     {
         var recipe = new SlimeRecipe(Record3Photo, "2_0.5", "3_7");
-        recipe.WriteCurrent();
+        CurrentSlime.Recipe = recipe;
 
         Assert.Equal(Record3Photo, m_store.GetString("slimeMaterialInfo", ""));
         Assert.Equal("2_0.5", m_store.GetString("slimeMeshInfo", ""));
         Assert.Equal("3_7", m_store.GetString("slimeDecorationInfo", ""));
-        Assert.Equal(recipe, SlimeRecipe.ReadCurrent());
+        Assert.Equal(recipe, CurrentSlime.Recipe);
     }
 
     [Fact]
     public void Absent_current_keys_read_as_empty_texts()
     {
-        Assert.Equal(new SlimeRecipe("", "", ""), SlimeRecipe.ReadCurrent());
+        Assert.Equal(new SlimeRecipe("", "", ""), CurrentSlime.Recipe);
     }
 
     // Counts the reads that reach the store.

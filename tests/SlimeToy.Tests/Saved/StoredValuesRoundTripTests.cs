@@ -62,7 +62,7 @@ public sealed class StoredValuesRoundTripTests : IDisposable
         {
             Assert.Equal((2, (float?)fill), (CurrentSlime.ShapeIndex, CurrentSlime.Fill));
             Assert.Equal([3, 17], CurrentSlime.DecorationPositions);
-            Assert.True(CurrentSlime.TryGetSavedPhoto(20, out var photo));
+            Assert.True(MaterialInfoText.TryParseSavedPhoto(CurrentSlime.MaterialInfo, 20, out var photo));
             Assert.Equal(new SavedPhotoMaterial(1080, 2340, 3, "photoSlime3", 12), photo);
             Assert.Equal(GameModes.Photo, CurrentSlime.Mode);
             var record = Assert.Single(SavedSlimeRecords.List());
