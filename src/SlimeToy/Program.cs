@@ -145,6 +145,9 @@ internal static class Program
         {
             GameHostFactory.LoadFirstScene(host, options.Scene);
             var exitCode = RaylibWindowHost.Run(host, window with { Display = display });
+
+            // A slime saved just before the window closed is stored before the process ends.
+            host.GetService<SavesInFlight>()?.FinishAll();
             if (exitCode == 0 && options.CardPath != null && options.Frames != null && !host.GetOrAdd<CommandLineCard>().Stored)
             {
                 // A script's run says whether the card went in.

@@ -54,6 +54,15 @@ public static class KillActions
         field.Text = "kill " + StoredText.FormatInt(before + 1) + " 史莱姆";
         app.Click(Button1);
         app.Frames(2);
+
+        // The pictures are written on workers and the record follows them: told once it is stored.
+        var saves = app.Host.GetService<SavesInFlight>();
+        for (var spins = 0; saves != null && saves.Count > 0 && spins < 20_000; spins++)
+        {
+            Thread.Sleep(1);
+            app.Frames(1);
+        }
+
         var number = app.Store.GetInt(StoreKeys.MaxCustomSlimeCnt, 0);
         if (number != before)
         {

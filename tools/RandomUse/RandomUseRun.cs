@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Resources;
+using SlimeToy.Saved.Screens;
 
 /// <summary>
 /// A seeded random-use run over the app on a headless host, with the checks after every step:
@@ -94,6 +95,14 @@ public sealed class RandomUseRun : IDisposable
         }
 
         m_seenLines = entries.Count;
+        if ((m_app.Host.GetService<SavesInFlight>()?.Count ?? 0) > 0)
+        {
+            // A save on its way has its number counted and its pictures coming before its record:
+            // the store and the folder are looked at again after the next step.
+            ThrowIfAny(step, problems);
+            return;
+        }
+
         var now = (long)(m_app.Time.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalSeconds;
         foreach (var (key, problem) in m_audit.ProblemsByKey(m_app.Store, countsAgree: m_damaged == null, now))
         {
@@ -109,6 +118,11 @@ public sealed class RandomUseRun : IDisposable
             problems.Add("no scene is open");
         }
 
+        ThrowIfAny(step, problems);
+    }
+
+    private void ThrowIfAny(string step, List<string> problems)
+    {
         if (problems.Count > 0)
         {
             throw new RandomUseFailure(Describe(step, problems));

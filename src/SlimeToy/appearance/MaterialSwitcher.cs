@@ -49,6 +49,9 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
     private string? m_photoFile;
     private int m_photoGeneration;
 
+    // The photo on the slime as PNG, encoded on a worker as it went on, for a save.
+    private (Texture2D Photo, Task<byte[]> Png)? m_photoPng;
+
     // The photo blended with a catalogue material, when one is shown, and that material.
     private Texture2D? m_blend;
     private Material? m_blendedWith;
@@ -485,7 +488,17 @@ public sealed partial class MaterialSwitcher : Component, IPhotoTarget
 
         m_newTexture = photo;
         ReplaceBlend(null);
+
+        // Its pixels do not change while it is on the slime; a save then only writes the file.
+        m_photoPng = photo.IsReadable && photo.Format == TextureFormat.RGBA32 ? (photo, Task.Run(photo.EncodeToPNG)) : null;
     }
+
+    /// <summary>
+    /// <paramref name="photo"/> as PNG, encoded on a worker since it went on the slime; none when it
+    /// is not the photo on the slime or its pixels are not on the CPU.
+    /// </summary>
+    public Task<byte[]>? PhotoPng(Texture2D photo) =>
+        m_photoPng is { } ahead && ReferenceEquals(ahead.Photo, photo) ? ahead.Png : null;
 
     // The source may be the shown photo itself (a saved photo at the screen's size).
     private void ReplaceSource(Texture2D? source, bool turns = false)

@@ -102,6 +102,17 @@ internal sealed class MenuApp : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count);
 
+    /// <summary>Saves the play screen's slime as <paramref name="save"/> does and waits until its pictures and record are written.</summary>
+    public int Save(SaveSlime save, string name)
+    {
+        var saved = save.SaveCustomSlime(name);
+        WaitUntil(() => saved.IsCompleted);
+        return saved.Result;
+    }
+
+    /// <summary>Runs frames until no save is on its way.</summary>
+    public void WaitForSaves() => WaitUntil(() => (Host.GetService<SavesInFlight>()?.Count ?? 0) == 0);
+
     /// <summary>Runs frames until <paramref name="done"/> holds (work on other threads), for at most 20 s.</summary>
     public void WaitUntil(Func<bool> done)
     {

@@ -49,7 +49,7 @@ public sealed class PickedColorTests : IDisposable
         switcher.ChangePressedColor(s_pressed);
         var save = m_app.Find("Main Camera").GetComponent<SaveSlime>()!;
 
-        Assert.Equal(1, save.SaveCustomSlime("pink"));
+        Assert.Equal(1, m_app.Save(save, "pink"));
 
         Assert.Equal("5 0_0.2 ", m_app.Store.GetString(StoreKeys.CustomSlime(1), ""));
         Assert.Equal(SlimeColorText.Format(s_main, s_pressed), m_app.Store.GetString(StoreKeys.CustomSlimeColor(1), ""));
@@ -61,7 +61,7 @@ public sealed class PickedColorTests : IDisposable
         switcher = MaterialSwitcher.globalMaterialSwitcher!;
         switcher.ChangeMaterial("7", null);
         Assert.False(m_app.Store.HasKey(StoreKeys.ColorInfo));
-        Assert.Equal(2, m_app.Find("Main Camera").GetComponent<SaveSlime>()!.SaveCustomSlime(""));
+        Assert.Equal(2, m_app.Save(m_app.Find("Main Camera").GetComponent<SaveSlime>()!, ""));
         Assert.False(m_app.Store.HasKey(StoreKeys.CustomSlimeColor(2)));
     }
 

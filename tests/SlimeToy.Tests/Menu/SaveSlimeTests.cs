@@ -64,6 +64,7 @@ public sealed class SaveSlimeTests : IDisposable
         Journal();
 
         m_app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+        m_app.WaitForSaves();
 
         Assert.Equal(
             [StoreKeys.CustomSlimeCnt, StoreKeys.MaxCustomSlimeCnt, "customSlime1", "customSlime1Name", StoreKeys.CustomModeSaveCnt],
@@ -96,6 +97,7 @@ public sealed class SaveSlimeTests : IDisposable
         Assert.False(toast.IsShowing);
 
         app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+        app.WaitForSaves();
 
         Assert.True(toast.IsShowing);
         Assert.Equal(note, toast.Text!.Text);
@@ -164,7 +166,7 @@ public sealed class SaveSlimeTests : IDisposable
     public void An_empty_name_stores_no_name_key_and_a_shape_gives_the_middle_half_of_the_screen()
     {
         var save = OpenPlayScreen(mesh: "3_0.5");
-        Assert.Equal(1, save.SaveCustomSlime(""));
+        Assert.Equal(1, m_app.Save(save, ""));
 
         Assert.False(m_app.Store.HasKey("customSlime1Name"));
         Assert.Equal((410, 364), Png(StoredFiles.Thumbnail(1)));
@@ -180,7 +182,7 @@ public sealed class SaveSlimeTests : IDisposable
         var camera = m_app.Find("Main Camera").GetComponent<Engine.Rendering.Camera>()!;
         var background = camera.BackgroundColor;
 
-        save.SaveCustomSlime("");
+        m_app.Save(save, "");
 
         using var bitmap = SKBitmap.Decode(m_app.Folder.ResolvePath(StoredFiles.Thumbnail(1)));
         Assert.Equal(cornerAlpha, bitmap.GetPixel(0, 0).Alpha);
@@ -229,7 +231,7 @@ public sealed class SaveSlimeTests : IDisposable
         var shown = OnSlimeTexture();
         Assert.NotSame(MaterialSwitcher.globalMaterialSwitcher!.NewTexture, shown);
 
-        Assert.Equal(2, save.SaveCustomSlime("again"));
+        Assert.Equal(2, m_app.Save(save, "again"));
 
         // Fitted to this window when it was opened (covering it, not turned): saved at its size.
         Assert.Equal("Material_CustomGallery_540_960_customSlime2_photoSlime2_5 0_0.2 3_7", m_app.Store.GetString("customSlime2", ""));
@@ -260,7 +262,7 @@ public sealed class SaveSlimeTests : IDisposable
             BeforeWrite = key => seen.Add((folder.Exists(StoredFiles.Photo(2)) ? "photo, " : "") + (folder.Exists(StoredFiles.Thumbnail(2)) ? "thumbnail, " : "") + key),
         });
 
-        save.SaveCustomSlime("Snap");
+        m_app.Save(save, "Snap");
 
         Assert.Equal(
             // Killed before the record, the photo waits to be overwritten; after it, the record never names a missing photo.
@@ -273,7 +275,7 @@ public sealed class SaveSlimeTests : IDisposable
     public void A_saved_slime_is_found_with_its_name_in_its_list_after_going_back()
     {
         var save = OpenPlayScreen();
-        save.SaveCustomSlime("Sunny");
+        m_app.Save(save, "Sunny");
         m_app.Host.Scenes.LoadNow(SceneNames.ChoseSlime);
         m_app.Frames(1);
 
@@ -291,7 +293,7 @@ public sealed class SaveSlimeTests : IDisposable
         var save = OpenPlayScreen(decorations: "3 7");
         Journal();
 
-        Assert.Equal(0, save.SaveCustomSlime("x"));
+        Assert.Equal(0, m_app.Save(save, "x"));
 
         Assert.Empty(m_journal!.Writes);
     }

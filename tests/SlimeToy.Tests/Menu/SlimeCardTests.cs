@@ -209,6 +209,24 @@ public sealed class SlimeCardTests : IDisposable
     }
 
     [Fact]
+    public void A_card_asked_for_while_its_save_is_on_its_way_has_the_record_and_thumbnail_of_the_finished_save()
+    {
+        m_app.Store.SetString(StoreKeys.MaterialInfo, "5");
+        m_app.Store.SetString(StoreKeys.MeshInfo, "0_0.2");
+        m_app.Store.SetString(StoreKeys.DecorationInfo, "3");
+        m_app.Store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
+        m_app.Open(SceneNames.PlaySlime);
+        m_app.Find("Main Camera").GetComponent<SaveSlime>()!.SaveCustomSlime("Quick");
+
+        ExportFromTile(1);
+
+        Assert.Equal("Slime card saved: " + CardPath, m_app.BoxText);
+        Assert.Equal((SlimeCardProblem.None, ""), (SlimeCardFile.Read(File.ReadAllBytes(CardPath), SlimeCards.Items(m_app.Host), out var contents, out var detail), detail));
+        Assert.Equal("Quick", contents!.Card.Name);
+        Assert.Equal(ImageCodec.Decode(m_app.Folder.ReadAllBytes(StoredFiles.Thumbnail(1)), out _)!.Pixels, contents.Thumbnail.Pixels);
+    }
+
+    [Fact]
     public void The_share_button_shows_on_saved_tiles_only_and_writes_the_card()
     {
         m_app.StoreCounts(1, 1);
@@ -298,7 +316,7 @@ public sealed class SlimeCardTests : IDisposable
             CurrentSlime.ColorInfo = colors;
         }
 
-        var number = m_app.Find("Main Camera").GetComponent<SaveSlime>()!.SaveCustomSlime(name);
+        var number = m_app.Save(m_app.Find("Main Camera").GetComponent<SaveSlime>()!, name);
         Assert.Equal(1, number);
         return number;
     }

@@ -111,6 +111,7 @@ public sealed class BackKeyOrderTests : IDisposable
         var field = OpenSaveBox();
         m_app.Input.Type("Mochi").Press(Key.Enter);
         m_app.Seconds(0.5f);
+        m_app.WaitForSaves();
 
         Assert.Equal("Mochi", m_app.Store.GetString(StoreKeys.CustomSlime(1) + "Name", ""));
         Assert.False(field.IsFocused);

@@ -139,7 +139,9 @@ public sealed class LegibilityTests(ITestOutputHelper output)
 
                 if (screen == "saved note")
                 {
+                    // The note comes once the pictures are written.
                     app.Click(GlobalControler.GetMessageBoxButton1Obj()!);
+                    app.WaitForSaves();
                 }
 
                 break;

@@ -41,6 +41,8 @@ public sealed class DeleteSlime : Component
             return;
         }
 
+        // A save still on its way ends first, so that its thumbnail does not come after the delete.
+        slimeObj.Host.GetService<SavesInFlight>()?.FinishAll();
         var name = slimeObj.Name;
         var countKey = slimeObj.SlimeGameMode == GameModes.Photo ? StoreKeys.PhotoModeSaveCnt : StoreKeys.CustomModeSaveCnt;
         SettingsStore.SetInt(countKey, Math.Max(0, SettingsStore.GetInt(countKey) - 1));

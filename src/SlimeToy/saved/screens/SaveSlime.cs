@@ -30,6 +30,9 @@ public sealed class SaveSlime : Component, ISaveReward
     /// <summary>The render target of the last thumbnail, kept until the next capture.</summary>
     public RenderTexture? CameraRT { get; private set; }
 
+    /// <summary>The last save started here: its record's number once stored with its pictures, or 0 when it could not be.</summary>
+    public Task<int>? Pending { get; private set; }
+
     /// <summary>The kind being saved: a photo slime while the slime shows a photo.</summary>
     public static bool IsPhotoKind => MaterialSwitcher.globalMaterialSwitcher?.IsSetPhoto == true;
 
@@ -69,8 +72,12 @@ public sealed class SaveSlime : Component, ISaveReward
     {
         var name = GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "";
         CloseDialog();
-        // A short note says that it happened (or that it did not: the reason is in the log).
-        Toast.Show(SaveCustomSlime(name) > 0 ? SavedText : NotSavedText);
+        // A short note says that it happened once the pictures are written (or that it did not:
+        // the reason is in the log).
+        if (SaveCustomSlime(name) is { IsCompleted: true, Result: 0 })
+        {
+            Toast.Show(NotSavedText);
+        }
     }
 
     public void InvokePressButton2() => CloseDialog();
@@ -78,16 +85,19 @@ public sealed class SaveSlime : Component, ISaveReward
     public void InvokeLoadAd() => GlobalControler.GetMessageBoxObj()?.SetActive(false);
 
     /// <summary>Saves with the name now in the dialog's field.</summary>
-    public void SaveCustomSlime() => SaveCustomSlime(GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "");
+    public void SaveCustomSlime() => _ = SaveCustomSlime(GlobalControler.GetMessageBoxInputObj()?.GetComponent<Engine.UI.InputField>()?.Text ?? "");
 
     /// <summary>
-    /// Writes, in this order: the record count and number, the photo file of a photo slime, the
-    /// record, its name (when one was typed), the photo count for a photo slime or else the custom
-    /// count, then the thumbnail. The record number of a new save is its thumbnail's and photo's
-    /// too. The photo comes before the record, so that a save cut short never leaves a photo slime
-    /// whose photo is missing (a photo without its record is overwritten when the number comes again).
+    /// Saves the slime as a new record N; the task gives N once the record and its pictures are
+    /// written, or 0 when it could not be saved. Written in this order: the photo file of a photo
+    /// slime (under a temporary name, put in place under N once N is taken), the record count and
+    /// number, the record, its name (when one was typed), the photo count for a photo slime or else
+    /// the custom count, then the thumbnail. The record number of a new save is its thumbnail's and
+    /// photo's too. The photo comes before the record, so that a save cut short never leaves a photo
+    /// slime whose photo is missing. The pictures are taken now and encoded and written on workers,
+    /// so this returns before the record is stored.
     /// </summary>
-    public int SaveCustomSlime(string name)
+    public Task<int> SaveCustomSlime(string name)
     {
         var current = CurrentSlime.Recipe;
         var switcher = MaterialSwitcher.globalMaterialSwitcher;
@@ -100,52 +110,14 @@ public sealed class SaveSlime : Component, ISaveReward
         if (!SavedSlimeRecord.TryFormat(current with { MaterialInfo = photo != null ? "0" : current.MaterialInfo }, out _))
         {
             s_log.Error("The slime is not saved: its recipe cannot be stored (a field holds a space or is too long)");
-            return 0;
+            Pending = Task.FromResult(0);
+            return Pending;
         }
 
-        var number = SavedSlimeRecords.ReserveNumber();
-        if (number == 0)
-        {
-            return 0;
-        }
-
-        var materialInfo = photo != null
-            ? MaterialInfoText.FormatSavedPhoto(photo.Width, photo.Height, number, MaterialInfoText.SavedPhotoBase(current.MaterialInfo))
-            : current.MaterialInfo;
-        // The two pictures are encoded side by side on workers; what lands in the store and the
-        // data folder keeps its order: the photo, the record, its count, then the thumbnail.
-        var photoWritten = photo == null ? null : WritePhotoAsync(GlobalControler.duplicateTexture(photo), number);
-        var thumbnail = Capture();
-        var thumbnailPng = thumbnail == null ? null : Task.Run(thumbnail.EncodeToPNG);
-        if (photoWritten is { Result: false })
-        {
-            // A full or read-only disk: no record that names a photo which is not there.
-            thumbnailPng?.Wait();
-            s_log.Error($"Slime {number} is not saved: its photo cannot be written");
-            return 0;
-        }
-
-        SavedSlimeRecords.Write(number, current with { MaterialInfo = materialInfo }, name, CurrentSlime.ColorInfo);
-        if (photoWritten != null)
-        {
-            Increment(StoreKeys.PhotoModeSaveCnt);
-        }
-        else
-        {
-            Increment(StoreKeys.CustomModeSaveCnt);
-        }
-
-        if (thumbnailPng != null && !WriteThumbnail(thumbnailPng.Result, number))
-        {
-            // The folder refused the picture: the record goes again rather than show a tile without one.
-            SavedSlimeRecords.Delete(number);
-            Increment(photoWritten != null ? StoreKeys.PhotoModeSaveCnt : StoreKeys.CustomModeSaveCnt, -1);
-            s_log.Error($"Slime {number} is not saved: its thumbnail cannot be written");
-            return 0;
-        }
-
-        s_log.Info($"Saved slime {number}{(photo != null ? " with its photo" : "")}");
-        return number;
+        s_log.Debug("Saving a slime");
+        var save = PendingSave.Start(Host, current, name, CurrentSlime.ColorInfo, photo == null ? null : (photo.Width, photo.Height, PhotoPng(switcher!, photo)), Capture());
+        Pending = save.Done;
+        return Pending;
     }
 
     /// <summary>
@@ -182,8 +154,10 @@ public sealed class SaveSlime : Component, ISaveReward
         }
     }
 
-    // The thumbnail's pixels: the camera rendered into a screen-sized target and read back, cut
-    // and scaled; the target is kept until the next capture.
+    // The thumbnail's pixels: the screen's view (the whole of it for the grid, the middle half of
+    // its height for a shape, one pixel short each way, then 410 wide) rendered straight at the
+    // thumbnail's scale and read back, so the renderer draws a thumbnail's pixels instead of a
+    // screen's; the target is kept until the next capture.
     private Texture2D? Capture()
     {
         var targets = Host.RenderTargets;
@@ -199,17 +173,35 @@ public sealed class SaveSlime : Component, ISaveReward
         var width = Host.Screen.Width;
         var height = Host.Screen.Height;
         var shape = CurrentSlime.ShapeIndex;
-        CameraRT = targets.GetTemporary(width, height, 16);
+        var captured = (Width: Math.Max(1, width - 1), Height: Math.Max(1, (shape >= 1 ? height / 2 : height) - 1));
+        var y = shape >= 1 ? height / 4 : 0;
+
+        // The thumbnail's size as scaling the screen-sized capture would give it.
+        var thumbnailWidth = GlobalControler.ThumbnailWidth;
+        var thumbnailHeight = Math.Max(1, (int)((float)thumbnailWidth / captured.Width * captured.Height));
+        var scale = (float)thumbnailWidth / captured.Width;
+        CameraRT = targets.GetTemporary(Math.Max(thumbnailWidth, (int)MathF.Ceiling(width * scale)), Math.Max(thumbnailHeight, (int)MathF.Ceiling(height * scale)), 16);
         RenderInto(camera, CameraRT, shape >= 1);
         targets.Active = CameraRT;
-
-        var h = shape >= 1 ? height / 2 : height;
-        var y = shape >= 1 ? height / 4 : 0;
-        var capture = new Texture2D(Math.Max(0, width - 1), Math.Max(0, h - 1), "Thumbnail");
-        capture.ReadPixels(new PixelRect(0, y, capture.Width, capture.Height), 0, 0);
-        capture.Apply();
+        var thumbnail = new Texture2D(thumbnailWidth, thumbnailHeight, "Thumbnail");
+        var top = Math.Min((int)MathF.Round(y * scale), CameraRT.Height - thumbnailHeight);
+        thumbnail.ReadPixels(new PixelRect(0, top, thumbnailWidth, thumbnailHeight), 0, 0);
+        thumbnail.Apply();
         targets.Active = null;
-        return GlobalControler.ScaleTexture(capture, GlobalControler.ThumbnailWidth);
+        return thumbnail;
+    }
+
+    // The photo as PNG: encoded on a worker since it went on the slime, or now from a copy (read
+    // back from the GPU when its pixels left the CPU).
+    private static Task<byte[]> PhotoPng(MaterialSwitcher switcher, Texture2D photo)
+    {
+        if (switcher.PhotoPng(photo) is { } ahead)
+        {
+            return ahead;
+        }
+
+        var copy = photo.IsReadable ? photo.Copy() : GlobalControler.duplicateTexture(photo);
+        return Task.Run(copy.EncodeToPNG);
     }
 
     // A shape is taken alone, without the cloth behind it and on a clear background, so that its
@@ -236,10 +228,6 @@ public sealed class SaveSlime : Component, ISaveReward
         }
     }
 
-    // Encoded and written on a worker; the data folder is the host's, taken here.
-    private static Task<bool> WritePhotoAsync(Texture2D copy, int number) =>
-        Task.Run(() => GlobalControler.ImageSavePng(copy, StoredFiles.PhotoDirectory, StoredFiles.PhotoFileStem(number)));
-
     // False only when the data folder refused the file (full, read-only); a missing folder or
     // picture is logged and the record kept.
     private bool WriteThumbnail(byte[] png, int number)
@@ -256,12 +244,6 @@ public sealed class SaveSlime : Component, ISaveReward
 
     private static (string Count, string Limit) KindKeys(bool photo) =>
         photo ? (StoreKeys.PhotoModeSaveCnt, StoreKeys.PhotoModeSaveMaxCnt) : (StoreKeys.CustomModeSaveCnt, StoreKeys.CustomModeSaveMaxCnt);
-
-    private static void Increment(string key, int by = 1)
-    {
-        var value = Math.Max(0, SettingsStore.GetInt(key));
-        SettingsStore.SetInt(key, (int)Math.Clamp((long)value + by, 0, int.MaxValue));
-    }
 
     private static void CloseDialog()
     {

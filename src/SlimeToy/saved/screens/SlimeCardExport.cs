@@ -25,6 +25,8 @@ public static class SlimeCardExport
     /// <summary>The card of saved record <paramref name="number"/>, to where the user asks.</summary>
     public static void ExportRecord(EngineHost host, int number)
     {
+        // A save still on its way writes its thumbnail after its record: the card takes both.
+        host.GetService<SavesInFlight>()?.FinishAll();
         var folder = host.GetService<DataFolder>();
         var card = folder == null ? null : SlimeCards.OfRecord(number, folder, out var problem) is { } bytes ? bytes : null;
         if (card == null)
