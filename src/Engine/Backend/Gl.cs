@@ -23,11 +23,9 @@ internal static unsafe class Gl
     public const int DepthTest = 0x0B71;
     public const int CullFace = 0x0B44;
     public const int Blend = 0x0BE2;
-    public const int ScissorTest = 0x0C11;
     public const int Back = 0x0405;
     public const int Cw = 0x0900;
     public const int Ccw = 0x0901;
-    public const int Less = 0x0201;
     public const int Lequal = 0x0203;
     public const int ColorBufferBit = 0x4000;
     public const int DepthBufferBit = 0x0100;
@@ -35,7 +33,6 @@ internal static unsafe class Gl
     public const int Texture2D = 0x0DE1;
     public const int Texture0 = 0x84C0;
     public const int PackAlignment = 0x0D05;
-    public const int UnpackAlignment = 0x0CF5;
     public const int Framebuffer = 0x8D40;
     public const int ReadFramebuffer = 0x8CA8;
     public const int DrawFramebuffer = 0x8CA9;
@@ -47,11 +44,7 @@ internal static unsafe class Gl
     public const int SrcAlpha = 0x0302;
     public const int OneMinusSrcAlpha = 0x0303;
     public const int ActiveUniforms = 0x8B86;
-    public const int FloatVec2 = 0x8B50;
-    public const int FloatVec3 = 0x8B51;
     public const int FloatVec4 = 0x8B52;
-    public const int FloatMat4 = 0x8B5C;
-    public const int IntType = 0x1404;
     public const int Sampler2D = 0x8B5E;
     public const int TextureMinFilter = 0x2801;
     public const int TextureMagFilter = 0x2800;

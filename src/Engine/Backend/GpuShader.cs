@@ -37,9 +37,6 @@ internal sealed unsafe class GpuShader : IDisposable
 
     public string Name { get; }
 
-    /// <summary>Compiles <paramref name="shader"/>; null (logged) when it does not compile.</summary>
-    public static GpuShader? Load(Shader shader) => Compile(shader.VertexSource, shader.FragmentSource, shader.Name);
-
     public static GpuShader? Compile(string vertexSource, string fragmentSource, string name)
     {
         var vs = Encoding.UTF8.GetBytes(vertexSource + "\0");

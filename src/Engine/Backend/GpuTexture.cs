@@ -22,10 +22,6 @@ internal sealed unsafe class GpuTexture : IDisposable
     /// <summary>The framebuffer of a render target (0 for plain textures).</summary>
     public uint Framebuffer => m_target.Id;
 
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
     /// <summary>The GL texture for <paramref name="texture"/>, uploaded or created as needed; 0 when it has no pixels.</summary>
     /// <param name="maxAnisotropy">A cap on the texture's anisotropic filtering (a reduced pass on a software renderer samples once).</param>
     public static uint Bind(Texture texture, int maxAnisotropy = MaxAnisotropy) => texture switch
@@ -63,8 +59,6 @@ internal sealed unsafe class GpuTexture : IDisposable
             gpu.m_target = Raylib.LoadRenderTexture(target.Width, target.Height);
             GpuObjectCounts.RenderTargetMade();
             gpu.Id = gpu.m_target.Texture.Id;
-            gpu.Width = target.Width;
-            gpu.Height = target.Height;
             target.BackendData = gpu;
         }
 
@@ -116,8 +110,6 @@ internal sealed unsafe class GpuTexture : IDisposable
             }
         }
 
-        Width = texture.Width;
-        Height = texture.Height;
         if (texture.MipChain && (texture.MipmapsRequested || m_uploadedVersion < 0))
         {
             Gl.BindTexture(Gl.Texture2D, Id);
