@@ -16,8 +16,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public RaylibGraphicsDevice() => m_drawer = new SceneDrawer();
 
-    public bool IsGpu => true;
-
     /// <summary>Draw calls issued by the last camera render (tests and benchmarks read it).</summary>
     public int LastDrawCalls => m_drawer.DrawCalls;
 

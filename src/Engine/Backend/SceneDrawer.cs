@@ -157,7 +157,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 case MeshRenderer { IsActiveAndEnabled: true } r:
                     m_renderers.Add(r);
                     break;
-                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } p when p.Renderer.Enabled:
+                case ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } p:
                     m_particleSystems.Add(p);
                     break;
             }

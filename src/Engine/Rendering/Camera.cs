@@ -36,8 +36,6 @@ public sealed class Camera : Component
         set => m_aspect = value;
     }
 
-    public void ResetAspect() => m_aspect = null;
-
     /// <summary>Size of what it draws into: its target texture's, else the screen's.</summary>
     public int PixelWidth => TargetSize?.Width ?? Host.Screen.Width;
 

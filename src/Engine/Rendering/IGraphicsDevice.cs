@@ -7,9 +7,6 @@ namespace SlimeToy.Engine.Rendering;
 /// </summary>
 public interface IGraphicsDevice
 {
-    /// <summary>True when pictures are drawn by a GPU (a window is open).</summary>
-    bool IsGpu { get; }
-
     /// <summary>Makes the GPU copy of <paramref name="texture"/> current.</summary>
     void Upload(Texture2D texture);
 

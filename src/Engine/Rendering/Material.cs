@@ -90,15 +90,11 @@ public sealed class Material
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public IReadOnlyCollection<string> ShaderKeywords => m_keywords;
-
     public IReadOnlyDictionary<string, Color> Colors => m_colors;
 
     public IReadOnlyDictionary<string, float> Floats => m_floats;
 
     public IReadOnlyDictionary<string, Vector4> Vectors => m_vectors;
-
-    public IReadOnlyDictionary<string, Texture?> Textures => m_textures;
 
     public void SetColor(string name, Color value)
     {
@@ -117,16 +113,11 @@ public sealed class Material
         Version++;
     }
 
-    public float GetFloat(string name, float fallback = 0f) => m_floats.TryGetValue(name, out var f) ? f : fallback;
-
     public void SetVector(string name, Vector4 value)
     {
         m_vectors[name] = value;
         Version++;
     }
-
-    /// <summary>The material's own vector, else zero (the renderer falls back to the host's shader globals).</summary>
-    public Vector4 GetVector(string name) => m_vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
     /// <summary>Sets or, with null, clears a texture property.</summary>
     public void SetTexture(string name, Texture? texture)
@@ -137,9 +128,6 @@ public sealed class Material
 
     /// <summary>The texture property, or null when unset, cleared or destroyed.</summary>
     public Texture? GetTexture(string name) => m_textures.TryGetValue(name, out var t) && t.IsAlive() ? t : null;
-
-    public bool HasProperty(string name) =>
-        m_colors.ContainsKey(name) || m_floats.ContainsKey(name) || m_vectors.ContainsKey(name) || m_textures.ContainsKey(name);
 
     public void EnableKeyword(string keyword)
     {

@@ -114,9 +114,6 @@ public sealed class Mesh : BackendResource
 
     public ReadOnlySpan<int> Indices => m_indices.AsSpan(0, IndexCount);
 
-    /// <summary>Raised by uploads that do not skip notifying the mesh's users.</summary>
-    public event Action<Mesh>? Changed;
-
     public void MarkDynamic() => IsDynamic = true;
 
     public void SetVertexBufferParams(int vertexCount, params VertexAttributeDescriptor[] layout)
@@ -199,11 +196,6 @@ public sealed class Mesh : BackendResource
         if ((flags & MeshUpdateFlags.DontRecalculateBounds) == 0)
         {
             RecalculateBounds();
-        }
-
-        if ((flags & MeshUpdateFlags.DontNotifyMeshUsers) == 0)
-        {
-            Changed?.Invoke(this);
         }
     }
 

@@ -13,6 +13,4 @@ public sealed class ParticleSystemRenderer
     public Material? Material { get; set; }
 
     public ParticleSystemRenderSpace Alignment { get; set; } = ParticleSystemRenderSpace.Local;
-
-    public bool Enabled { get; set; } = true;
 }

@@ -39,9 +39,6 @@ public sealed partial class Shader
     /// </summary>
     public IReadOnlyList<string> Variants { get; }
 
-    /// <summary>Held by the graphics backend (the compiled program).</summary>
-    public object? BackendData { get; set; }
-
     public override string ToString() => $"Shader '{Name}'";
 
     private static bool DeclaresInstanceMatrix(string vertexSource) => InstanceMatrixDeclaration().IsMatch(vertexSource);

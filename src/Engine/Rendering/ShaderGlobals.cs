@@ -13,6 +13,4 @@ public sealed class ShaderGlobals : IHostPart
     public Vector4 GetVector(string name) => m_vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
     public bool TryGetVector(string name, out Vector4 value) => m_vectors.TryGetValue(name, out value);
-
-    public IReadOnlyDictionary<string, Vector4> Vectors => m_vectors;
 }

@@ -14,8 +14,6 @@ public sealed class SoftwareGraphicsDevice : IGraphicsDevice
     private int m_screenWidth;
     private int m_screenHeight;
 
-    public bool IsGpu => false;
-
     public void Upload(Texture2D texture)
     {
         // A texture about to drop its CPU pixels keeps a copy here, as the GPU would.

@@ -170,26 +170,6 @@ public class Texture2D : Texture
         }
     }
 
-    /// <summary>Replaces every pixel (bottom row first) with 4-byte colours.</summary>
-    public void SetPixels32(ReadOnlySpan<Color32> colors)
-    {
-        if (!CheckCount(colors.Length) || !CheckReadable())
-        {
-            return;
-        }
-
-        if (Format == TextureFormat.RGBA32)
-        {
-            MemoryMarshal.AsBytes(colors).CopyTo(m_bytes);
-            return;
-        }
-
-        for (var i = 0; i < colors.Length; i++)
-        {
-            Write(i * 4, colors[i]);
-        }
-    }
-
     /// <summary>
     /// Copies the <paramref name="source"/> rectangle of the active render target
     /// of the current host (<see cref="RenderTargets.Active"/>, or the screen when none is active) into this

@@ -71,13 +71,11 @@ public class CameraTests
         Assert.Equal(0.5f, camera.Aspect, 5);
         camera.Host.Screen.Width = 400;
         Assert.Equal(2f, camera.Aspect, 5);
+        camera.TargetTexture = new RenderTexture(30, 10);
+        Assert.Equal(3f, camera.Aspect, 5);
         camera.Aspect = 1.5f;
         camera.Host.Screen.Width = 100;
         Assert.Equal(1.5f, camera.Aspect, 5);
-        camera.ResetAspect();
-        Assert.Equal(0.5f, camera.Aspect, 5);
-        camera.TargetTexture = new RenderTexture(30, 10);
-        Assert.Equal(3f, camera.Aspect, 5);
     }
 
     [Theory]

@@ -113,18 +113,14 @@ public class MeshTests
     {
         var mesh = Declared();
         var indexVersion = mesh.IndexVersion;
-        var changed = 0;
-        mesh.Changed += _ => changed++;
 
         mesh.SetVertexBufferData<float>(Triangle(0.5f), MeshUpdateFlags.All);
         Assert.Equal(0.5f, mesh.GetVertex<Vector3>(2).Z);
         Assert.Equal(0f, mesh.Bounds.Max.Z);
         Assert.Equal(indexVersion, mesh.IndexVersion);
-        Assert.Equal(0, changed);
 
         mesh.SetVertexBufferData<float>(Triangle(0.25f));
         Assert.Equal(0.25f, mesh.Bounds.Max.Z);
-        Assert.Equal(1, changed);
     }
 
     [Fact]

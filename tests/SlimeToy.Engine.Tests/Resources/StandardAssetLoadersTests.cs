@@ -96,11 +96,11 @@ public sealed class StandardAssetLoadersTests : IDisposable
         Assert.Equal(("3", "Slime"), (material.Name, material.Shader.Name));
         Assert.Equal(new Color(1, 0.5f, 0.25f), material.Color);
         Assert.Equal(128 / 255f, material.GetColor("_Color_Pressed").A, 4);
-        Assert.Equal(0.7f, material.GetFloat("_Smoothness"), 5);
+        Assert.Equal(0.7f, material.Floats["_Smoothness"], 5);
         Assert.Same(library.Load<Texture2D>("Textures/base"), material.MainTexture);
         Assert.Null(material.GetTexture("_Normal"));
         Assert.True(material.IsKeywordEnabled("_EMISSION"));
-        Assert.False(material.HasProperty("_Bad"));
+        Assert.False(material.Colors.ContainsKey("_Bad") || material.Floats.ContainsKey("_Bad"));
         Assert.Equal(3, log.Errors.Count(e => e.StartsWith("Material '3'", StringComparison.Ordinal)));
 
         // Loaded materials are shared; a copy changes alone.

@@ -1,5 +1,6 @@
 namespace SlimeToy.Tests.Appearance;
 
+using System.Runtime.InteropServices;
 using SlimeToy.Engine.Rendering;
 
 /// <summary>Small pictures whose pixels tell where they came from.</summary>
@@ -18,7 +19,7 @@ internal static class TexturePictures
             }
         }
 
-        texture.SetPixels32(pixels);
+        MemoryMarshal.AsBytes(pixels.AsSpan()).CopyTo(texture.Pixels32);
         texture.Apply();
         return texture;
     }

@@ -78,9 +78,9 @@ public sealed class PointerEventTests
     public void Pointer_events_from_the_collider_are_converted_from_screen_pixels_to_the_surface()
     {
         var s = SlimeScene.Create();
-        s.Camera.ResetAspect();
         s.Host.Screen.Width = 540;
         s.Host.Screen.Height = 960;
+        s.Camera.Aspect = 540f / 960f;
         var e = new PointerEventData { PointerId = 2, Position = new Vector2(270f, 480f) };
 
         s.Slime.OnPointerDown(e);
