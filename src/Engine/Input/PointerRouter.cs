@@ -32,7 +32,7 @@ internal sealed class PointerRouter
         m_targets = targets;
     }
 
-    public float DragThreshold { get; set; } = 8f;
+    public float DragThreshold { get; } = 8f;
 
     /// <summary>Pixels per window unit: on a high-density screen the threshold covers as much of the screen as elsewhere.</summary>
     public float PixelScale { get; set; } = 1f;

@@ -32,10 +32,10 @@ public sealed class UrlOpener
     /// <summary>The scheme of store links, opened only where a store client handles it.</summary>
     public const string StoreScheme = "market";
 
-    /// <summary>Starts the handler for <paramref name="url"/>; false (logged) when the URL is refused or the handler cannot start.</summary>
-    public bool Open(string url) => Start(url) != null;
-
-    /// <summary>Like <see cref="Open"/>, completing when the handler has exited: true when it reported success.</summary>
+    /// <summary>
+    /// Starts the handler for <paramref name="url"/>, completing when it has exited: true when it
+    /// reported success; false at once (logged) when the URL is refused or the handler cannot start.
+    /// </summary>
     public Task<bool> OpenAsync(string url) => Start(url) ?? Task.FromResult(false);
 
     private Task<bool>? Start(string url)

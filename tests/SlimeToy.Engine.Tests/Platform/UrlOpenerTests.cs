@@ -33,12 +33,12 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("--help", "Not opening '--help': not an absolute URL")]
     [InlineData("", "Not opening '': not an absolute URL")]
     [InlineData("https://example.com/\nsecond line", "Not opening 'https://example.com/\nsecond line': not an absolute URL")]
-    public void Links_the_desktop_should_not_open_are_logged_and_skipped(string url, string line)
+    public async Task Links_the_desktop_should_not_open_are_logged_and_skipped(string url, string line)
     {
         var opener = new UrlOpener(Handler("touch \"$(dirname \"$0\")/ran\""), hasSchemeHandler: _ => false);
         using var capture = Log.Capture();
 
-        Assert.False(opener.Open(url));
+        Assert.False(await opener.OpenAsync(url));
 
         // A store link without a store client is usual on a desktop, not an error.
         Assert.Equal([line], capture.Entries.Where(e => e.Level >= LogLevel.Info).Select(e => e.Message));
@@ -59,12 +59,12 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_handler_is_logged_and_the_app_carries_on()
+    public async Task A_missing_handler_is_logged_and_the_app_carries_on()
     {
         var opener = new UrlOpener(m_folder.File("no-such-xdg-open"));
         using var capture = Log.Capture();
 
-        Assert.False(opener.Open("https://example.com"));
+        Assert.False(await opener.OpenAsync("https://example.com"));
 
         Assert.Single(capture.Errors, e => e.StartsWith($"Cannot open 'https://example.com': {m_folder.File("no-such-xdg-open")} could not be started", StringComparison.Ordinal));
     }
