@@ -78,24 +78,6 @@ public static class SavedSlimeRecords
         return true;
     }
 
-    /// <summary>Saves a new record; its number, or 0 when the recipe cannot be stored or no number is left (then no counter moves).</summary>
-    public static int Save(SlimeRecipe recipe, string? name, string? colorInfo = null)
-    {
-        if (!SavedSlimeRecord.TryFormat(recipe, out _))
-        {
-            s_log.Error("Slime not saved: a recipe field holds a space or is too long");
-            return 0;
-        }
-
-        var number = ReserveNumber();
-        if (number > 0)
-        {
-            Write(number, recipe, name, colorInfo);
-        }
-
-        return number;
-    }
-
     /// <summary>
     /// Deletes record <paramref name="number"/>: its keys, one from the count (the
     /// numbering restarts when it was the last record) and its thumbnail, if there

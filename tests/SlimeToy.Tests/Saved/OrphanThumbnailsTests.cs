@@ -28,9 +28,9 @@ public sealed class OrphanThumbnailsTests : IDisposable
     [Fact]
     public void A_thumbnail_no_record_names_is_removed_with_one_line_and_the_rest_stay()
     {
-        Assert.Equal(1, SavedSlimeRecords.Save(new SlimeRecipe("1", "0_0.2", ""), "kept"));
-        Assert.Equal(2, SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", ""), "deleted"));
-        Assert.Equal(3, SavedSlimeRecords.Save(new SlimeRecipe("3", "0_0.2", ""), "saved last"));
+        Assert.Equal(1, TestRecords.Save(new SlimeRecipe("1", "0_0.2", ""), "kept"));
+        Assert.Equal(2, TestRecords.Save(new SlimeRecipe("2", "0_0.2", ""), "deleted"));
+        Assert.Equal(3, TestRecords.Save(new SlimeRecipe("3", "0_0.2", ""), "saved last"));
         foreach (var name in new[] { "customSlime1.png", "customSlime2.png", "customSlime3.png", "customSlime02.png", "slime4.png", "customSlime5.png.bak", "notes.txt" })
         {
             Assert.True(m_folder.WriteAllBytes(StoredFiles.ThumbnailDirectory + "/" + name, [1]));

@@ -29,7 +29,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     [Fact]
     public void A_delete_cut_short_after_its_first_write_leaves_the_whole_record_and_a_stale_name_never_names_a_new_unnamed_slime()
     {
-        Assert.Equal(1, SavedSlimeRecords.Save(new SlimeRecipe("1", "0_0.2", ""), "old name"));
+        Assert.Equal(1, TestRecords.Save(new SlimeRecipe("1", "0_0.2", ""), "old name"));
         var before = RecordingStore.Snapshot(m_store);
         var recording = new RecordingStore(m_store);
         m_host.SetService<ISettingsStore>(recording);
@@ -42,7 +42,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
 
         // A name an older build or another program left under a number handed out again.
         m_store.SetString("customSlime1Name", "old name");
-        Assert.Equal(1, SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", ""), ""));
+        Assert.Equal(1, TestRecords.Save(new SlimeRecipe("2", "0_0.2", ""), ""));
         Assert.False(m_store.HasKey("customSlime1Name"));
     }
 
@@ -52,9 +52,9 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         var a = new SlimeRecipe("1", "0_0.2", "");
         var b = new SlimeRecipe("2", "3_0.5", "4");
         var c = new SlimeRecipe(Record3Photo, "0_0.2", "3_7");
-        Assert.Equal(1, SavedSlimeRecords.Save(a, "first"));
-        Assert.Equal(2, SavedSlimeRecords.Save(b, ""));
-        Assert.Equal(3, SavedSlimeRecords.Save(c, "my photo slime"));
+        Assert.Equal(1, TestRecords.Save(a, "first"));
+        Assert.Equal(2, TestRecords.Save(b, ""));
+        Assert.Equal(3, TestRecords.Save(c, "my photo slime"));
 
         Assert.True(SavedSlimeRecords.Delete(2));
 
@@ -64,16 +64,16 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         Assert.Equal(2, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(3, m_store.GetInt("maxCustomSlimeCnt", -1));
         Assert.Equal("", m_store.GetString("customSlime2", ""));
-        Assert.Equal(4, SavedSlimeRecords.Save(b, "again"));
+        Assert.Equal(4, TestRecords.Save(b, "again"));
         Assert.Equal([1, 3, 4], SavedSlimeRecords.List().Select(r => r.Number));
     }
 
     [Fact]
     public void Records_are_stored_under_their_keys_exactly()
     {
-        SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", ""), "");
-        SavedSlimeRecords.Save(new SlimeRecipe("5", "1_0.3", "1"), "");
-        SavedSlimeRecords.Save(new SlimeRecipe(Record3Photo, "0_0.2", "3_7"), "a b  c");
+        TestRecords.Save(new SlimeRecipe("2", "0_0.2", ""), "");
+        TestRecords.Save(new SlimeRecipe("5", "1_0.3", "1"), "");
+        TestRecords.Save(new SlimeRecipe(Record3Photo, "0_0.2", "3_7"), "a b  c");
 
         Assert.Equal("2 0_0.2 ", m_store.GetString("customSlime1", ""));
         Assert.Equal(Record3Photo + " 0_0.2 3_7", m_store.GetString("customSlime3", ""));
@@ -84,23 +84,23 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     [Fact]
     public void Deleting_the_last_record_restarts_numbering_at_one()
     {
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        TestRecords.Save(SlimeRecipe.NewSlime, "");
+        TestRecords.Save(SlimeRecipe.NewSlime, "");
         SavedSlimeRecords.Delete(1);
         SavedSlimeRecords.Delete(2);
 
         Assert.Equal(0, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(0, m_store.GetInt("maxCustomSlimeCnt", -1));
         Assert.Empty(SavedSlimeRecords.List());
-        Assert.Equal(1, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
+        Assert.Equal(1, TestRecords.Save(SlimeRecipe.NewSlime, ""));
     }
 
     [Fact]
     public void Deleting_removes_the_name_and_the_thumbnail_of_that_record_only()
     {
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "one");
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "two");
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "three");
+        TestRecords.Save(SlimeRecipe.NewSlime, "one");
+        TestRecords.Save(SlimeRecipe.NewSlime, "two");
+        TestRecords.Save(SlimeRecipe.NewSlime, "three");
         var thumbnails = Path.Combine(m_dataFolder, "customSlimePic");
         Directory.CreateDirectory(thumbnails);
         File.WriteAllBytes(Path.Combine(thumbnails, "customSlime1.png"), [1]);
@@ -124,8 +124,8 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     [InlineData(7)]
     public void Deleting_a_record_that_is_not_stored_changes_nothing(int number)
     {
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        TestRecords.Save(SlimeRecipe.NewSlime, "");
+        TestRecords.Save(SlimeRecipe.NewSlime, "");
         SavedSlimeRecords.Delete(2);
 
         Assert.False(SavedSlimeRecords.Delete(number));
@@ -221,8 +221,8 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         m_store.SetString(StoreKeys.CustomSlime(max), "2 0_0.2 ");
         using var capture = Engine.Logging.Log.Capture();
 
-        var first = SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
-        var second = SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        var first = TestRecords.Save(SlimeRecipe.NewSlime, "");
+        var second = TestRecords.Save(SlimeRecipe.NewSlime, "");
 
         Assert.Equal(max == int.MaxValue ? (0, 0) : (int.MaxValue, 0), (first, second));
         Assert.Equal(max == int.MaxValue ? 1 : 2, m_store.GetInt("customSlimeCnt", -1));
@@ -245,7 +245,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         m_store.SetInt("customSlimeCnt", 3);
         m_store.SetInt("maxCustomSlimeCnt", storedMax);
 
-        Assert.Equal(expected, SavedSlimeRecords.Save(new SlimeRecipe("5", "0_0.2", ""), "new"));
+        Assert.Equal(expected, TestRecords.Save(new SlimeRecipe("5", "0_0.2", ""), "new"));
         Assert.Equal("2 0_0.2 ", m_store.GetString("customSlime1", ""));
         Assert.Equal(4, m_store.GetInt("customSlimeCnt", -1));
     }
@@ -265,7 +265,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
             m_store.DeleteKey("customSlime2");
         }
 
-        SavedSlimeRecords.Save(SlimeRecipe.NewSlime, "");
+        TestRecords.Save(SlimeRecipe.NewSlime, "");
 
         Assert.Equal(countAfterSave, m_store.GetInt("customSlimeCnt", -1));
     }
@@ -289,7 +289,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
     [MemberData(nameof(Names))]
     public void Names_are_stored_whole_characters_only_and_never_half_a_surrogate_pair(string typed, string stored)
     {
-        var number = SavedSlimeRecords.Save(SlimeRecipe.NewSlime, TestGame.CodeUnits(typed));
+        var number = TestRecords.Save(SlimeRecipe.NewSlime, TestGame.CodeUnits(typed));
 
         Assert.Equal(TestGame.CodeUnits(stored), m_store.GetString(StoreKeys.CustomSlimeName(number)));
     }
@@ -311,7 +311,7 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         Assert.Equal([1, 2], SavedSlimeRecords.List().Select(r => r.Number));
         Assert.Equal(2, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(maxAfter, m_store.GetInt("maxCustomSlimeCnt", -1));
-        Assert.Equal(4, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
+        Assert.Equal(4, TestRecords.Save(SlimeRecipe.NewSlime, ""));
     }
 
     [Fact]
@@ -325,16 +325,14 @@ public sealed class SavedSlimeRecordsTests : IDisposable
         Assert.Equal([4], SavedSlimeRecords.List().Select(r => r.Number));
         Assert.Equal(1, m_store.GetInt("customSlimeCnt", -1));
         Assert.Equal(9, m_store.GetInt("maxCustomSlimeCnt", -1));
-        Assert.Equal(10, SavedSlimeRecords.Save(SlimeRecipe.NewSlime, ""));
+        Assert.Equal(10, TestRecords.Save(SlimeRecipe.NewSlime, ""));
     }
 
     [Fact]
-    public void A_recipe_that_would_not_read_back_is_not_saved_and_moves_no_counter()
+    public void A_recipe_that_would_not_read_back_is_not_written()
     {
-        Assert.Equal(0, SavedSlimeRecords.Save(new SlimeRecipe("2", "0_0.2", "3 7"), "name"));
+        Assert.False(SavedSlimeRecords.Write(1, new SlimeRecipe("2", "0_0.2", "3 7"), "name"));
 
-        Assert.Equal(0, m_store.GetInt("customSlimeCnt", 0));
-        Assert.Equal(0, m_store.GetInt("maxCustomSlimeCnt", 0));
         Assert.False(m_store.HasKey("customSlime1"));
         Assert.False(m_store.HasKey("customSlime1Name"));
     }

@@ -53,7 +53,7 @@ public sealed class StoredValuesRoundTripTests : IDisposable
             var recipe = new SlimeRecipe(photo, MeshInfoText.Format(2, fill), DecorationInfoText.Add(DecorationInfoText.Add("", 3), 17));
             CurrentSlime.Recipe = recipe;
             CurrentSlime.Mode = GameModes.Photo;
-            Assert.Equal(1, SavedSlimeRecords.Save(recipe, "Işık İ 名字", SlimeColorText.Format(Color.FromBytes(1, 128, 255, 254), Color.FromBytes(0, 17, 34))));
+            Assert.Equal(1, TestRecords.Save(recipe, "Işık İ 名字", SlimeColorText.Format(Color.FromBytes(1, 128, 255, 254), Color.FromBytes(0, 17, 34))));
             SettingsStore.SetInt(StoreKeys.Material(12), 1);
             SettingsStore.SetString(StoreKeys.PlayStartTime, StoredText.FormatLong(startTime));
         }));
