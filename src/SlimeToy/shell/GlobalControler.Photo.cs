@@ -83,9 +83,6 @@ public static partial class GlobalControler
     public static ImageLoadOptions PhotoLoadOptions(int maxSize) =>
         new(maxSize, Readable: false, Mipmaps: true, PhotoScreenWidth, PhotoScreenHeight);
 
-    /// <inheritdoc cref="PhotoLoadOptions(int)"/>
-    public static ImageLoadOptions PhotoLoadOptions() => PhotoLoadOptions(-1);
-
     private static void OnPhotoFile(string? path, int maxSize, PhotoLoader load, string allowKey)
     {
         s_photoLog.Debug("Image path: " + path);

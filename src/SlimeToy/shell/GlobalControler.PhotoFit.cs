@@ -187,10 +187,6 @@ public static partial class GlobalControler
         return result;
     }
 
-    /// <inheritdoc cref="PhotoFit.FitToScreen"/>
-    public static (float Scale, float ScaledWidth, int OffsetX, int OffsetY) FitToScreen(int w, int h, int screenWidth, int screenHeight) =>
-        PhotoFit.FitToScreen(w, h, screenWidth, screenHeight);
-
     /// <summary>
     /// The half-and-half blend: both pictures brought to the photo screen size first, red, green
     /// and blue averaged, alpha 1. The result has the size of the (fitted) first picture.

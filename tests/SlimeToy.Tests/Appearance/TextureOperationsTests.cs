@@ -2,6 +2,7 @@ namespace SlimeToy.Tests.Appearance;
 
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
+using SlimeToy.Platform;
 using SlimeToy.Shell;
 using SlimeToy.Tests.Shell;
 
@@ -23,7 +24,7 @@ public sealed class TextureOperationsTests
     [MemberData(nameof(ScreenFits))]
     public void A_picture_is_scaled_to_cover_the_screen_and_cut_in_the_middle(int w, int h, int sw, int sh, float scale, int scaledWidth, int scaledHeight, int offsetX, int offsetY)
     {
-        var fit = GlobalControler.FitToScreen(w, h, sw, sh);
+        var fit = PhotoFit.FitToScreen(w, h, sw, sh);
         var scaled = GlobalControler.ScaleTexture(new Texture2D(w, h), fit.ScaledWidth);
 
         Assert.Equal(scale, fit.Scale, 5);

@@ -119,7 +119,7 @@ public sealed class PhotoFitTests : IDisposable
     private static byte[] FullPath(Texture2D picture, int screenWidth, int screenHeight)
     {
         var turned = picture.Width > picture.Height ? GlobalControler.RotationRight90(picture.GetPixels32(), picture.Width, picture.Height) : picture;
-        var fit = GlobalControler.FitToScreen(turned.Width, turned.Height, screenWidth, screenHeight);
+        var fit = PhotoFit.FitToScreen(turned.Width, turned.Height, screenWidth, screenHeight);
         var scaled = GlobalControler.ScaleTexture(turned, fit.ScaledWidth);
         return GlobalControler.ScaleTextureCutOut(scaled, fit.OffsetX, fit.OffsetY, screenWidth, screenHeight).Pixels32.ToArray();
     }

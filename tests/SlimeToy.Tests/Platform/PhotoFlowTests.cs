@@ -67,7 +67,7 @@ public sealed class PhotoFlowTests : IDisposable
         TestGame.RunUntil(m_host, () => log.Contains($"'{slow}' was loaded after a newer photo was picked; it is not used"), "the first photo's load");
 
         var (_, texture) = Assert.Single(m_target.Photos);
-        var expected = PhotoFileLoader.LoadFitted(quick, GlobalControler.PhotoLoadOptions(), out _)!;
+        var expected = PhotoFileLoader.LoadFitted(quick, GlobalControler.PhotoLoadOptions(-1), out _)!;
         Assert.Equal(expected.Pixels, texture!.Pixels32.ToArray());
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, m_album.LoadThreads);
     }
