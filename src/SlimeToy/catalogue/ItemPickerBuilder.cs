@@ -33,6 +33,7 @@ internal static class ItemPickerBuilder
         SelectItemPrefab.Register(scene.Host.Resources);
         var ui = UiParts.GetOrCreateUiRoot(scene);
         var (panel, manager) = AddPanel(ui);
+        ui.AddComponent<TilePictureReader>();
         manager.MaxRowCnt = VisibleRows;
         if (materials != null)
         {

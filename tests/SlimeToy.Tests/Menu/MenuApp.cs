@@ -126,6 +126,15 @@ internal sealed class MenuApp : IDisposable
     }
 
     /// <summary>Waits until the gallery's thumbnails are read, then runs the frames that put them on their tiles.</summary>
+    /// <summary>Waits until every thumbnail asked for is read and decoded, running no frame: they wait for the main thread.</summary>
+    public void WaitForThumbnailReads()
+    {
+        if (Grid.GetComponent<ThumbnailLoader>() is { } loader)
+        {
+            Assert.True(loader.Work.Wait(TimeSpan.FromSeconds(20)), "the thumbnails were not read within 20 s");
+        }
+    }
+
     public void WaitForThumbnails()
     {
         if (Grid.GetComponent<ThumbnailLoader>() is { } loader)

@@ -4,6 +4,7 @@ using System.Text;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Resources;
+using SlimeToy.Engine.UI;
 using SlimeToy.Saved;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
@@ -107,6 +108,45 @@ public sealed class ThumbnailTests : IDisposable
         m_app.Host.Scenes.LoadNow(SceneNames.PlaySlime);
         m_app.Frames(3);
     }
+
+    [Fact]
+    public void The_thumbnails_of_the_tiles_in_view_go_on_together_the_others_a_few_a_frame()
+    {
+        m_app.StoreCounts(40, 40);
+        for (var n = 1; n <= 40; n++)
+        {
+            m_app.StoreRecord(n, "2 0_0.2 ");
+            m_app.Folder.WriteAllBytes(StoredFiles.Thumbnail(n), DamagedPictures.Png(41, 73));
+        }
+
+        m_app.Open(SceneNames.ChoseSlime);
+        m_app.Frames(5);
+        m_app.Find("/UI/Bg/Slime Menu/CustomMode").GetComponent<MySlimeButton>()!.pressMySlimeButton();
+        var loader = m_app.Grid.GetComponent<ThumbnailLoader>()!;
+        m_app.WaitForThumbnailReads();
+
+        // Every thumbnail is read and waits for the main thread: once the new tiles have their
+        // places (the frame after they are made), one frame puts all the ones in view on.
+        m_app.Frames(2);
+
+        var view = ((RectTransform)m_app.Grid.Transform.Parent!).GetScreenRect();
+        var tiles = Enumerable.Range(1, 40).Select(n => m_app.Tile("customSlime" + n)).ToList();
+        var inView = tiles.Where(t => Overlaps(SlimeItemBuilder.Picture(t).RectTransform!.GetScreenRect(), view)).ToList();
+        Assert.InRange(inView.Count, 2, 20);
+        Assert.All(inView, t => Assert.True(HasThumbnail(t)));
+        var others = tiles.Except(inView).Count(HasThumbnail);
+        Assert.InRange(others, 0, ThumbnailLoader.ShownPerFrame);
+
+        m_app.Frames((40 / ThumbnailLoader.ShownPerFrame) + 1);
+        Assert.Equal(0, loader.Pending);
+        Assert.All(tiles, t => Assert.True(HasThumbnail(t)));
+    }
+
+    // The thumbnail (41 pixels wide, turned into a square jelly) rather than the template picture.
+    private static bool HasThumbnail(SlimeSelect tile) => SlimeItemBuilder.Picture(tile).Sprite?.Texture.Width == 41;
+
+    private static bool Overlaps(Engine.UI.Rect a, Engine.UI.Rect b) =>
+        a.X < b.X + b.Width && a.X + a.Width > b.X && a.Y < b.Y + b.Height && a.Y + a.Height > b.Y;
 
     [Fact]
     public void Leaving_the_menu_frees_the_thumbnails_it_showed()

@@ -8,20 +8,24 @@ using SlimeToy.Engine.UI;
 
 /// <summary>
 /// Reads and decodes the gallery's thumbnails on worker threads, in the order they were asked
-/// for (the shown list first), and puts them on their tiles on the main thread, a few a frame,
-/// so the list answers while they arrive. A missing or unreadable file leaves the tile's
-/// template picture (one log line from the reader or the decoder).
+/// for (the shown list first), and puts them on their tiles on the main thread: those of tiles in
+/// the list's view as soon as they arrive, all in the frame they arrive in, the others a few a
+/// frame, so the first screen fills at once and the list answers while the rest arrive. A missing
+/// or unreadable file leaves the tile's template picture (one log line from the reader or the decoder).
 /// </summary>
 public sealed class ThumbnailLoader : Component
 {
-    /// <summary>Decoded thumbnails put on tiles (and sent to the GPU) per frame at most.</summary>
+    /// <summary>Decoded thumbnails of tiles out of view put on their tiles (and sent to the GPU) per frame at most.</summary>
     public const int ShownPerFrame = 3;
 
     private static readonly Logger s_log = Log.For("Gallery");
     private static readonly int s_workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     private readonly List<Request> m_requests = [];
-    private readonly Queue<(Request Request, Texture2D Texture)> m_decoded = new();
+    private readonly List<(Request Request, Texture2D Texture)> m_decoded = [];
+
+    // Asked for and not yet on a tile or given up: the first screen is whole once none of them is in view.
+    private readonly HashSet<Request> m_waiting = [];
 
     // Shown on tiles: made for this visit of the menu and freed with it, or every visit would
     // leave its thumbnails on the GPU.
@@ -29,6 +33,10 @@ public sealed class ThumbnailLoader : Component
     private readonly CancellationTokenSource m_cancel = new();
     private Task? m_work;
     private long m_startTicks;
+    private bool m_firstScreenTold;
+
+    // The frame in which the tiles were asked for.
+    private long m_tilesFrame = long.MinValue / 2;
 
     /// <summary>Thumbnails asked for and not yet put on their tile or given up.</summary>
     public int Pending { get; private set; }
@@ -67,8 +75,11 @@ public sealed class ThumbnailLoader : Component
         }
 
         m_startTicks = Environment.TickCount64;
+        m_tilesFrame = Host.Clock.FrameCount;
+        m_firstScreenTold = false;
         var requests = m_requests.ToArray();
         m_requests.Clear();
+        m_waiting.UnionWith(requests);
         var queue = Host.MainThread;
         var token = m_cancel.Token;
         var options = new ParallelOptions { MaxDegreeOfParallelism = s_workers, CancellationToken = token };
@@ -87,26 +98,32 @@ public sealed class ThumbnailLoader : Component
 
     protected override void OnUpdate()
     {
-        for (var i = 0; i < ShownPerFrame && m_decoded.Count > 0; i++)
+        if (Host.Clock.FrameCount <= m_tilesFrame + 1)
         {
-            var (request, texture) = m_decoded.Dequeue();
-            Pending--;
-            if (!request.Image.IsAlive())
+            // New tiles take their places in the frame after they are made: what is in view is known then.
+            Host.Frames.Request();
+            return;
+        }
+
+        var view = ViewRect();
+        var others = 0;
+        for (var i = 0; i < m_decoded.Count;)
+        {
+            var (request, texture) = m_decoded[i];
+            var inView = InView(request.Image, view);
+            if (!inView && others >= ShownPerFrame)
             {
-                texture.Destroy();
+                i++;
                 continue;
             }
 
-            // Sent to the GPU now; the CPU copy is let go.
-            texture.Apply(false, makeNoLongerReadable: true);
-            request.Image.Sprite = Sprite.Create(texture);
-            m_shown.Add(texture);
-            request.Image.PreserveAspect = true;
-            if (Pending == 0)
-            {
-                s_log.Debug($"Thumbnails shown after {Environment.TickCount64 - m_startTicks} ms");
-            }
+            others += inView ? 0 : 1;
+            m_decoded.RemoveAt(i);
+            Show(request, texture);
         }
+
+
+        TellFirstScreen(view);
 
         // The rest go on in the next frames, whether or not anything else moves.
         if (m_decoded.Count > 0)
@@ -118,11 +135,12 @@ public sealed class ThumbnailLoader : Component
     protected override void OnDestroy()
     {
         m_cancel.Cancel();
-        while (m_decoded.Count > 0)
+        foreach (var (_, texture) in m_decoded)
         {
-            m_decoded.Dequeue().Texture.Destroy();
+            texture.Destroy();
         }
 
+        m_decoded.Clear();
         foreach (var texture in m_shown)
         {
             texture.Destroy();
@@ -139,12 +157,31 @@ public sealed class ThumbnailLoader : Component
         return picture == null || request.Shape ? picture : ThumbnailLook.Blob(picture) ?? picture;
     }
 
+    // The tile's image is on the screen and overlaps the list's view (everything counts as in view
+    // where the grid lies in no view).
+    private static bool InView(Image image, Rect? view)
+    {
+        if (!image.IsAlive() || !image.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (view is not { } v || image.Transform is not RectTransform picture)
+        {
+            return true;
+        }
+
+        var r = picture.GetScreenRect();
+        return r.X < v.X + v.Width && r.X + r.Width > v.X && r.Y < v.Y + v.Height && r.Y + r.Height > v.Y;
+    }
+
     // On the main thread, first thing in a frame.
     private void Arrived(Request request, Texture2D? texture)
     {
         if (texture == null)
         {
             Pending--;
+            m_waiting.Remove(request);
             return;
         }
 
@@ -154,8 +191,52 @@ public sealed class ThumbnailLoader : Component
             return;
         }
 
-        m_decoded.Enqueue((request, texture));
+        m_decoded.Add((request, texture));
     }
+
+    private void Show(Request request, Texture2D texture)
+    {
+        Pending--;
+        m_waiting.Remove(request);
+        if (!request.Image.IsAlive())
+        {
+            texture.Destroy();
+            return;
+        }
+
+        // Sent to the GPU now; the CPU copy is let go.
+        texture.Apply(false, makeNoLongerReadable: true);
+        request.Image.Sprite = Sprite.Create(texture);
+        m_shown.Add(texture);
+        request.Image.PreserveAspect = true;
+        if (Pending == 0)
+        {
+            s_log.Debug($"Thumbnails shown after {Environment.TickCount64 - m_startTicks} ms");
+        }
+    }
+
+    // Once no thumbnail still to come is on a tile in view, the list's first screen is whole.
+    private void TellFirstScreen(Rect? view)
+    {
+        if (m_firstScreenTold || m_startTicks == 0)
+        {
+            return;
+        }
+
+        foreach (var request in m_waiting)
+        {
+            if (InView(request.Image, view))
+            {
+                return;
+            }
+        }
+
+        m_firstScreenTold = true;
+        s_log.Debug($"The first screen's thumbnails shown after {Environment.TickCount64 - m_startTicks} ms");
+    }
+
+    // The list's view: the scrolling panel the grid lies in.
+    private Rect? ViewRect() => (Transform.Parent as RectTransform)?.GetScreenRect();
 
     private sealed record Request(Image Image, string File, bool Shape, bool First = false);
 }
