@@ -89,8 +89,13 @@ public class MenuBench
         Directory.Delete(m_folder, recursive: true);
     }
 
+    /// <summary>
+    /// In a process that is running already (the runtime, the window and the code warm): from the
+    /// start scene's load to a menu that answers a click. A cold start of the app, process and
+    /// window included, is timed from outside the process.
+    /// </summary>
     [Benchmark]
-    public double StartToMenuAnsweringAClick()
+    public double WarmStartSceneToMenuAnsweringAClick()
     {
         m_host.Scenes.LoadNow(SceneNames.Empty);
         var clock = Stopwatch.StartNew();
