@@ -14,9 +14,8 @@ using SlimeToy.Engine.Logging;
 /// is the screen's pixel (0, 0). Children draw in hierarchy order.
 /// <para>
 /// Where things go: what belongs to the window (backgrounds, covers, the play area) stretches
-/// over the root; what was laid out for the reference screen (dialogs, panels, button rows)
-/// sits in the reference rectangle centred in the root, most simply under an object made by
-/// <see cref="UiFactory.CreateReferenceArea"/>, and anchors to its edges.
+/// over the root; the rest anchors to the root's edges, corners or centre, and what was drawn
+/// for one shape of screen sits in an area that stays whole (<see cref="UiFactory.CreateFittedArea"/>).
 /// </para>
 /// </summary>
 public sealed class Canvas : Component

@@ -31,29 +31,6 @@ public static class UiFactory
     }
 
     /// <summary>
-    /// The reference screen inside a window-filling <paramref name="parent"/> (the root, or an
-    /// object stretched over it): centred, exactly the canvas's reference size, so it is always
-    /// wholly on screen whatever the window's shape. Anchor what was laid out for the reference
-    /// screen to its edges; stretch backgrounds over the root instead.
-    /// </summary>
-    public static RectTransform CreateReferenceArea(string name, Transform parent)
-    {
-        var rt = CreateObject(name, parent);
-        rt.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));
-        rt.Pivot = new Vector2(0.5f);
-        var reference = CanvasOf(parent)?.ReferenceSize ?? Vector2.Zero;
-        if (reference == Vector2.Zero)
-        {
-            rt.Stretch();
-            return rt;
-        }
-
-        rt.SizeDelta = reference;
-        rt.AnchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
-    /// <summary>
     /// An area of <paramref name="size"/> canvas units centred in <paramref name="parent"/>, drawn
     /// smaller (evenly) where the parent cannot hold it (<see cref="FitInParent"/>): for something
     /// drawn for one shape of screen that is to stay whole in any window.
@@ -252,17 +229,5 @@ public static class UiFactory
         picker.Preview = swatch;
         picker.CurrentColor = Color.White;
         return picker;
-    }
-
-    // The canvas on the topmost UI object above (or at) the transform.
-    private static Canvas? CanvasOf(Transform transform)
-    {
-        var current = transform;
-        while (current.Parent is RectTransform parent)
-        {
-            current = parent;
-        }
-
-        return current.GameObject.GetComponent<Canvas>();
     }
 }

@@ -33,13 +33,14 @@ public sealed class LayoutTests
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
     [InlineData(400, 900)]
-    public void A_reference_area_is_the_reference_screen_centred_in_the_window_and_follows_resizes(int width, int height)
+    public void A_fitted_area_stays_centred_and_whole_in_any_window_and_follows_resizes(int width, int height)
     {
+        var size = new Vector2(1200, 1920);
         RectTransform? area = null;
         RectTransform? corner = null;
         var ui = UiTestHost.Create((_, root) =>
         {
-            area = UiFactory.CreateReferenceArea("Phone", root);
+            area = UiFactory.CreateFittedArea("Stage", root, size);
             corner = UiFactory.CreateObject("TopRight", area, new Vector2(100, 100));
             corner.SetAnchors(Vector2.One, Vector2.One);
             corner.Pivot = Vector2.One;
@@ -50,8 +51,10 @@ public sealed class LayoutTests
         ui.Host.Screen.Height = height;
         ui.Frame();
 
-        var scale = ui.Canvas.ScaleFactor;
-        var expected = new Rect((width - 1080f * scale) / 2f, (height - 1920f * scale) / 2f, 1080f * scale, 1920f * scale);
+        // Drawn at its own size where the root holds it, else smaller evenly until it fits.
+        var room = ui.Canvas.RectTransform!.Rect.Size;
+        var scale = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)) * ui.Canvas.ScaleFactor;
+        var expected = new Rect((width - size.X * scale) / 2f, (height - size.Y * scale) / 2f, size.X * scale, size.Y * scale);
         AssertClose(expected, area!.GetScreenRect());
         AssertClose(new Rect(expected.XMax - 100f * scale, expected.YMax - 100f * scale, 100f * scale, 100f * scale), corner!.GetScreenRect());
     }
