@@ -51,12 +51,6 @@ public sealed partial class MeshSwitcher : Component
     /// <summary>How much the shape on the slime is scaled to fit the window (1 in a window as wide as the phone's, or wider).</summary>
     public float Fit => m_Fit;
 
-    /// <summary>
-    /// After every build of the surface, the lattice or a shape, with the shape index built:
-    /// what follows the shape (the photo variants of the material) listens here.
-    /// </summary>
-    public event Action<int>? ShapeBuilt;
-
 #pragma warning disable IDE1006 // the system's own name for the active switcher
     /// <summary>The active switcher of the running host (the item picker and the reset control use it).</summary>
     public static MeshSwitcher? globalMeshSwitcher
@@ -236,7 +230,6 @@ public sealed partial class MeshSwitcher : Component
         m_Slime.AutoGenerateMesh = true;
         m_Slime.RebuildMesh(true);
         panel?.SetActive(false);
-        ShapeBuilt?.Invoke(0);
     }
 
     private void BuildShape(int index, GameObject? panel)
@@ -258,7 +251,6 @@ public sealed partial class MeshSwitcher : Component
         m_Fit = 1f;
         FitShapeToView();
         panel?.SetActive(true);
-        ShapeBuilt?.Invoke(index);
     }
 
     private void FitShapeToView()

@@ -169,19 +169,19 @@ public sealed class MeshSwitcherTests
     }
 
     [Fact]
-    public void Every_build_tells_the_listeners_which_shape_is_on_the_slime()
+    public void Every_build_puts_the_stored_shape_on_the_slime_and_one_beyond_the_catalogue_changes_nothing()
     {
         var scene = AppearanceScene.Create("1_0.25");
         var built = new List<int>();
-        scene.Switcher.ShapeBuilt += built.Add;
 
         foreach (var info in new[] { "2_0.5", "0", "9_0.1", "1" })
         {
             CurrentSlimeIn(scene, info);
             scene.Switcher.RebuildMesh();
+            built.Add(scene.Slime.AutoGenerateMesh ? 0 : scene.Switcher.Index);
         }
 
-        Assert.Equal([2, 0, 1], built);
+        Assert.Equal([2, 0, 0, 1], built);
     }
 
     [Fact]

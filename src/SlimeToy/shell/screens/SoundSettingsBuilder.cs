@@ -30,9 +30,6 @@ internal static class SoundSettingsBuilder
     public static readonly (SoundStyle Style, string Text)[] Styles = [(SoundStyle.Classic, "经典"), (SoundStyle.Living, "灵动"), (SoundStyle.Calm, "平静")];
 
     private static readonly Vector2 s_size = new(720f, 470f);
-
-    /// <summary>The section's height in the area's units (what lies under it starts below).</summary>
-    public static float Height => s_size.Y;
     private const float RowHeight = 80f;
     private const float TrackHeight = 14f;
     private const float HandleSize = 44f;
