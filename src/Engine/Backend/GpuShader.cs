@@ -26,16 +26,13 @@ internal sealed unsafe class GpuShader : IDisposable
     private readonly List<Uniform> m_uniforms = [];
     private readonly Dictionary<string, int> m_locations = new(StringComparer.Ordinal);
 
-    private GpuShader(uint program, string name)
+    private GpuShader(uint program)
     {
         Program = program;
-        Name = name;
         ReadUniforms();
     }
 
     public uint Program { get; }
-
-    public string Name { get; }
 
     public static GpuShader? Compile(string vertexSource, string fragmentSource, string name)
     {
@@ -56,7 +53,7 @@ internal sealed unsafe class GpuShader : IDisposable
         }
 
         GpuObjectCounts.ShaderMade();
-        return new GpuShader(program, name);
+        return new GpuShader(program);
     }
 
     /// <summary>Location of a uniform, -1 when the program does not use it.</summary>
