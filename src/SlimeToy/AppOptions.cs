@@ -23,6 +23,9 @@ internal sealed record AppOptions
     /// <summary>A slime card to open (store in the gallery) once the menu or the play screen is up.</summary>
     public string? CardPath { get; init; }
 
+    /// <summary>Open the slime alone in a small bare window on top of the desktop (once the privacy terms were accepted).</summary>
+    public bool Desk { get; init; }
+
     /// <summary>Open this scene instead of the start scene.</summary>
     public string? Scene { get; init; }
 

@@ -106,8 +106,8 @@ internal static class GameHostFactory
         }
     }
 
-    /// <summary>Opens the first scene: the one asked for, else the app's first.</summary>
-    public static bool LoadFirstScene(EngineHost host, string? requested)
+    /// <summary>Opens the first scene: the one asked for, else the app's first; <paramref name="deferred"/> builds it in the first frame (inside the window).</summary>
+    public static bool LoadFirstScene(EngineHost host, string? requested, bool deferred = false)
     {
         if (!HasFirstScene(host, requested))
         {
@@ -121,7 +121,15 @@ internal static class GameHostFactory
             CataloguePreparation.Run();
         }
 
-        host.Scenes.LoadNow(name);
+        if (deferred)
+        {
+            host.Scenes.LoadScene(name);
+        }
+        else
+        {
+            host.Scenes.LoadNow(name);
+        }
+
         return true;
     }
 }

@@ -1,11 +1,14 @@
 namespace SlimeToy;
 
+using SlimeToy.Desk;
 using SlimeToy.Dev.Simulate;
 using SlimeToy.Engine.Backend;
+using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.Platform;
 using SlimeToy.Platform;
 using SlimeToy.Saved.Screens;
+using SlimeToy.Shell;
 
 internal static class Program
 {
@@ -143,8 +146,7 @@ internal static class Program
         using (platform)
         using (var signals = QuitSignals.Register(host))
         {
-            GameHostFactory.LoadFirstScene(host, options.Scene);
-            var exitCode = RaylibWindowHost.Run(host, window with { Display = display });
+            var exitCode = RunWindows(host, options, window with { Display = display });
 
             // A slime saved just before the window closed is stored before the process ends.
             host.GetService<SavesInFlight>()?.FinishAll();
@@ -158,6 +160,32 @@ internal static class Program
             s_log.Info($"Closing: {(signals.Received is { } signal ? signal + " received" : host.QuitRequested ? "the app quit" : options.Frames != null ? "its frames are done" : "the window closed")}, exit code {exitCode}");
             return exitCode;
         }
+    }
+
+    // The app's window, and each window it switches to (the desk's and back) with the scene asked
+    // for, until one closes without asking for another.
+    private static int RunWindows(EngineHost host, AppOptions options, WindowOptions window)
+    {
+        var first = window;
+        if (options.Desk && DeskMode.MayOpenAtStart(host))
+        {
+            first = window.With(DeskMode.DeskStyle((0, 0)));
+            GameHostFactory.LoadFirstScene(host, SceneNames.DeskSlime, deferred: true);
+        }
+        else
+        {
+            GameHostFactory.LoadFirstScene(host, options.Scene);
+        }
+
+        var exitCode = RaylibWindowHost.Run(host, first);
+        while (exitCode == 0 && !host.QuitRequested && host.WindowSwitch.TryTake(out var style, out var scene))
+        {
+            // The scene is built in the new window's first frame, where the window is what it reads.
+            host.Scenes.LoadScene(scene);
+            exitCode = RaylibWindowHost.Run(host, (window with { Display = null }).With(style));
+        }
+
+        return exitCode;
     }
 
     private static DisplayHold? HoldDisplay(TimeSpan patience)

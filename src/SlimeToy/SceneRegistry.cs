@@ -22,6 +22,7 @@ internal static class SceneRegistry
         scenes.Register(SceneNames.Start, StartScene.Build);
         scenes.Register(SceneNames.ChoseSlime, ChoseSlimeScene.Build);
         scenes.Register(SceneNames.PlaySlime, PlaySlimeScene.Build);
+        scenes.Register(SceneNames.DeskSlime, DeskSlimeScene.Build);
         if (withDevScenes)
         {
             scenes.Register(UiDemoScene.Name, UiDemoScene.Build);

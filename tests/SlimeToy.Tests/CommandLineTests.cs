@@ -193,6 +193,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Desk_asks_for_the_slime_for_the_desk()
+    {
+        Assert.True(CommandLine.ParseApp(["--desk"]).Desk);
+        Assert.False(CommandLine.ParseApp([]).Desk);
+    }
+
+    [Fact]
     public void A_file_named_alone_is_the_slime_card_to_open()
     {
         Assert.Equal(Path.GetFullPath("card.png"), CommandLine.ParseApp(["card.png", "--frames", "30"]).CardPath);

@@ -28,6 +28,7 @@ internal static unsafe class Gl
     public const int Ccw = 0x0901;
     public const int Lequal = 0x0203;
     public const int ColorBufferBit = 0x4000;
+    public const int ScissorTest = 0x0C11;
     public const int DepthBufferBit = 0x0100;
     public const int Rgba = 0x1908;
     public const int Texture2D = 0x0DE1;
@@ -55,8 +56,6 @@ internal static unsafe class Gl
     public const int LinearMipmapLinear = 0x2703;
     public const int TextureMaxAnisotropy = 0x84FE;
     public const int Renderer = 0x1F01;
-
-    private static bool s_loaded;
 
     public static delegate* unmanaged<int, int, int, IntPtr, void> DrawElements;
     public static delegate* unmanaged<int, int, int, IntPtr, int, void> DrawElementsInstanced;
@@ -109,14 +108,15 @@ internal static unsafe class Gl
     public static delegate* unmanaged<void> Finish;
     public static delegate* unmanaged<int, int, int, void> DrawArrays;
     public static delegate* unmanaged<int, byte*> GetString;
+    public static delegate* unmanaged<byte, byte, byte, byte, void> ColorMask;
 
+    /// <summary>
+    /// Reads the entry points again; call after every window is opened: closing the last window
+    /// lets GLFW unload libGL, and the next window's may lie elsewhere, so pointers of an earlier
+    /// window would call into nothing.
+    /// </summary>
     public static void Load()
     {
-        if (s_loaded)
-        {
-            return;
-        }
-
         var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         DrawElements = (delegate* unmanaged<int, int, int, IntPtr, void>)Get(lib, "glDrawElements");
         DrawElementsInstanced = (delegate* unmanaged<int, int, int, IntPtr, int, void>)Get(lib, "glDrawElementsInstanced");
@@ -169,7 +169,7 @@ internal static unsafe class Gl
         Finish = (delegate* unmanaged<void>)Get(lib, "glFinish");
         DrawArrays = (delegate* unmanaged<int, int, int, void>)Get(lib, "glDrawArrays");
         GetString = (delegate* unmanaged<int, byte*>)Get(lib, "glGetString");
-        s_loaded = true;
+        ColorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)Get(lib, "glColorMask");
     }
 
     // glad keeps each entry point in an exported variable "glad_<name>"; read the pointer it holds.

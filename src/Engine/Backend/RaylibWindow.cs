@@ -56,7 +56,13 @@ public sealed class RaylibWindow : IDisposable
         SetIcons(options.IconPaths);
         // Escape is the app's back key, never a silent quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        KeepOnlyAskedStates(options);
         FitToMonitor(options);
+        if (options.Position is { } position)
+        {
+            Raylib.SetWindowPosition(position.X, position.Y);
+        }
+
         Gl.Load();
         Generation++;
         RendererName = ReadRendererName();
@@ -117,6 +123,21 @@ public sealed class RaylibWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        if (!options.Decorated)
+        {
+            flags |= ConfigFlags.UndecoratedWindow;
+        }
+
+        if (options.OnTop)
+        {
+            flags |= ConfigFlags.TopmostWindow;
+        }
+
+        if (options.Transparent)
+        {
+            flags |= ConfigFlags.TransparentWindow;
+        }
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -157,6 +178,37 @@ public sealed class RaylibWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // raylib adds each window's flags to those of the windows before: a framed window after a bare
+    // one on top would open bare and on top too. (A transparent framebuffer stays; see OpaqueAlpha.)
+    private static void KeepOnlyAskedStates(WindowOptions options)
+    {
+        if (options.Decorated && Raylib.IsWindowState(ConfigFlags.UndecoratedWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow);
+        }
+
+        if (!options.OnTop && Raylib.IsWindowState(ConfigFlags.TopmostWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.TopmostWindow);
+        }
+    }
+
+    /// <summary>
+    /// Sets every pixel's alpha to 1, the colours left as drawn: a window that is to be opaque but
+    /// got an alpha channel anyway (raylib keeps an earlier window's transparent framebuffer) would
+    /// otherwise show the desktop through what blending left translucent, where windows are composited.
+    /// </summary>
+    public static unsafe void OpaqueAlpha(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Gl.ColorMask(0, 0, 0, 1);
+        Gl.ClearColor(0f, 0f, 0f, 1f);
+        Gl.Disable(Gl.ScissorTest);
+        Gl.SetViewport(0, 0, width, height);
+        Gl.Clear(Gl.ColorBufferBit);
+        Gl.ColorMask(1, 1, 1, 1);
     }
 
     /// <summary>

@@ -46,19 +46,29 @@ public static class RaylibWindowHost
             var id = X11WindowId.FindOwn();
             s_log.Debug(id == 0 ? "The window's X11 id is unknown; dialogs open without a parent" : $"The window's X11 id: 0x{id:x}");
             host.SetService(new NativeWindow(id));
+            var control = new RaylibWindowControl(id, options.Transparent && X11Desktop.SeesThrough(id), options.Decorated ? 0 : options.CornerRadius);
+            control.Round();
+            host.SetService<IWindowControl>(control);
+            var opaque = !options.Transparent && X11Desktop.HasAlpha(id);
+            if (opaque)
+            {
+                s_log.Debug("The window has an alpha channel it is not meant to show; every frame ends opaque");
+            }
+
             try
             {
-                return RunLoop(host, options, backend, ui);
+                return RunLoop(host, options, backend, ui, opaque);
             }
             finally
             {
                 host.SetService(new NativeWindow(0));
+                host.SetService<IWindowControl>(new ClosedWindow());
             }
         }
     }
 
     // The exit code: 0, or ScreenshotFailedExitCode when the last frame's picture was not written.
-    private static int RunLoop(EngineHost host, WindowOptions options, RaylibBackend backend, RaylibUi ui)
+    private static int RunLoop(EngineHost host, WindowOptions options, RaylibBackend backend, RaylibUi ui, bool opaque)
     {
         var rate = RaylibWindow.RefreshRate(options.FallbackFrameRate);
         Raylib.SetTargetFPS(rate);
@@ -67,7 +77,7 @@ public static class RaylibWindowHost
         var pacer = new FramePacer(host, new RaylibFrameWait(ui), 1.0 / rate, options.DrawOnlyChanges && options.MaxFrames == null);
         var frames = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && host.WindowSwitch.Pending == null)
         {
             if (Raylib.IsWindowMinimized())
             {
@@ -95,8 +105,13 @@ public static class RaylibWindowHost
                 exitCode = ScreenshotFailedExitCode;
             }
 
+            if (opaque)
+            {
+                RaylibWindow.OpaqueAlpha(host.Screen.Width, host.Screen.Height);
+            }
+
             Raylib.EndDrawing();
-            if (lastFrame)
+            if (lastFrame || host.WindowSwitch.Pending != null)
             {
                 break;
             }

@@ -18,6 +18,35 @@ public sealed record WindowOptions
 
     public string Title { get; init; } = "SlimeToy";
 
+    /// <summary>A frame from the desktop (title bar, borders); false: a bare window.</summary>
+    public bool Decorated { get; init; } = true;
+
+    /// <summary>Above the other windows.</summary>
+    public bool OnTop { get; init; }
+
+    /// <summary>Ask for a framebuffer whose clear pixels show the desktop (where the desktop composites windows).</summary>
+    public bool Transparent { get; init; }
+
+    /// <summary>Where the window's top-left corner goes; none: where the desktop puts it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>The corners a bare, opaque window is cut round to, logical pixels (0: square).</summary>
+    public int CornerRadius { get; init; }
+
+    /// <summary>These options with the look and size of <paramref name="style"/>.</summary>
+    public WindowOptions With(Platform.WindowStyle style) => this with
+    {
+        Decorated = style.Decorated,
+        OnTop = style.OnTop,
+        Transparent = style.Transparent,
+        Width = style.Width,
+        Height = style.Height,
+        Position = style.X is int x && style.Y is int y ? (x, y) : null,
+        CornerRadius = style.Decorated ? 0 : 24,
+        MinWidth = Math.Min(style.MinSize, style.Width),
+        MinHeight = Math.Min(style.MinSize, style.Height),
+    };
+
     /// <summary>PNG pictures of the window's icon, one per size; the desktop picks the size it shows. None: the desktop's default.</summary>
     public IReadOnlyList<string> IconPaths { get; init; } = [];
 

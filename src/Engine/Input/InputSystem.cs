@@ -56,6 +56,9 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Fingers put down in this frame, including one lifted again within it (a quick click).</summary>
     public int PointersPressedThisFrame { get; private set; }
 
+    /// <summary>Where the last finger of this frame went down, screen pixels from the bottom-left (when <see cref="PointersPressedThisFrame"/> is above 0).</summary>
+    public System.Numerics.Vector2 LastPressPosition { get; private set; }
+
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => m_held[(int)key];
 
@@ -156,6 +159,7 @@ public sealed class InputSystem : IEngineSystem
             if (m_frame.Pointers[i].Kind == PointerSampleKind.Down)
             {
                 PointersPressedThisFrame++;
+                LastPressPosition = m_frame.Pointers[i].Position;
             }
 
             // What was typed before this finger event reaches the field it was typed into first.

@@ -7,5 +7,5 @@ using SlimeToy.Slime;
 internal static partial class PlaySlimeScene
 {
     // The slime picks among them when it becomes active; without clips it is silent.
-    private static TouchSoundSet AddSounds(Scene scene) => TouchSoundSet.Add(scene, SoundSettings.Style);
+    internal static TouchSoundSet AddSounds(Scene scene) => TouchSoundSet.Add(scene, SoundSettings.Style);
 }

@@ -63,7 +63,7 @@ internal static partial class PlaySlimeScene
         scene.CreateObject("AdsManager").AddComponent<AdsManager>();
     }
 
-    private static Camera AddCamera(Scene scene)
+    internal static Camera AddCamera(Scene scene)
     {
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         camera.Orthographic = true;
@@ -72,7 +72,7 @@ internal static partial class PlaySlimeScene
         return camera;
     }
 
-    private static Slime AddSlime(Scene scene, Camera camera, TouchSoundSet sounds)
+    internal static Slime AddSlime(Scene scene, Camera camera, TouchSoundSet sounds)
     {
         var slimeObject = scene.CreateObject("Slime");
         slimeObject.Transform.LocalPosition = new Vector3(0f, 0f, SlimeDepth);

@@ -179,6 +179,9 @@ public static partial class LanguageManager
         Add("无法读取这个文件", "This file cannot be read", "無法讀取這個檔案");
         Add("史莱姆无法保存", "The slime could not be saved", "史萊姆無法儲存");
 
+        // The slime for the desk.
+        Add("桌面史莱姆", "Desk slime", "桌面史萊姆");
+
         // Clips of the last seconds.
         Add("保存片段", "Save clip", "儲存片段");
         Add("片段已保存：{0}", "Clip saved: {0}", "片段已儲存：{0}");

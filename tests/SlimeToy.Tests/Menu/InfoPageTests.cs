@@ -119,7 +119,7 @@ public sealed class InfoPageTests : IDisposable
         var area = app.Find("/UI/Bg/SettingArea/Content");
         Assert.False(app.Find("/UI/Bg/SlimeSelect").ActiveSelf);
         Assert.Equal(SettingManager.SettingCellSize, area.GetComponent<GridLayoutGroup>()!.CellSize);
-        Assert.Equal(["AboutUs", "PrivacyPolicy", "ContactUs", "Tutorial", "Comments", "MoreApps", "SoundSettings", "PictureSettings"], Shown(area));
+        Assert.Equal(["AboutUs", "PrivacyPolicy", "ContactUs", "Tutorial", "Comments", "MoreApps", "DeskSlime", "SoundSettings", "PictureSettings"], Shown(area));
 
         app.Click("/UI/Bg/Slime Menu/PlayButton");
         Assert.Equal(SettingManager.PlayCellSize, area.GetComponent<GridLayoutGroup>()!.CellSize);

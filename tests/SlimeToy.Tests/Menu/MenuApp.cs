@@ -92,6 +92,14 @@ internal sealed class MenuApp : IDisposable
         return this;
     }
 
+    /// <summary>Scrolls the settings to their end, where the sections under the tiles are, as a user would to reach them.</summary>
+    public MenuApp ScrollSettingsToEnd()
+    {
+        Find("/UI/Bg/SettingArea").GetComponent<ScrollRect>()!.VerticalNormalizedPosition = 0f;
+        Frames(2);
+        return this;
+    }
+
     public GameObject Find(string path) => Scene.Find(path) ?? throw new InvalidOperationException($"No '{path}' in '{Scene.Name}'");
 
     public SlimeSelect Tile(string name) => Grid.Find(name)?.GetComponent<SlimeSelect>() ?? throw new InvalidOperationException($"No tile '{name}'");

@@ -21,7 +21,8 @@ public sealed class PictureSettingsTests : IDisposable
             m_app = new MenuApp(language);
         }
 
-        m_app.OpenSettingsTab();
+        // The sections lie under the tiles: in sight once the settings are scrolled to their end.
+        m_app.OpenSettingsTab().ScrollSettingsToEnd();
     }
 
     private Color Fill(string choice) => m_app.Find($"{Section}/Choice/{choice}").GetComponent<Image>()!.Color;

@@ -24,7 +24,8 @@ public sealed class SoundSettingsTests : IDisposable
             m_app = new MenuApp(language);
         }
 
-        m_app.OpenSettingsTab();
+        // The sections lie under the tiles: in sight once the settings are scrolled to their end.
+        m_app.OpenSettingsTab().ScrollSettingsToEnd();
     }
 
     private Slider Slider(string row) => m_app.Find($"{Section}/{row}/Slider").GetComponent<Slider>()!;

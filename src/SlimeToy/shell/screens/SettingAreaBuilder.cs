@@ -1,6 +1,7 @@
 namespace SlimeToy.Shell.Screens;
 
 using System.Numerics;
+using SlimeToy.Desk;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Engine.Text;
@@ -9,7 +10,7 @@ using SlimeToy.Engine.UI;
 /// <summary>
 /// The settings area "Bg/SettingArea" of the main menu, where the gallery would be: a scrolling
 /// view whose "Content" holds a grid of tiles for the four pages and the two store links, the
-/// treasure hunt's entry tile "XunBaoMode" (its action comes with the hunt), and under the tiles
+/// slime for the desk ("DeskSlime"), the treasure hunt's entry tile "XunBaoMode" (its action comes with the hunt), and under the tiles
 /// the sound and the picture sections. Hidden until a tab shows it. The menu's layout gives it its place; the tiles
 /// take as many a row as its width holds and what does not fit its height scrolls.
 /// </summary>
@@ -53,6 +54,8 @@ internal static class SettingAreaBuilder
         AddTile(area, "Tutorial", "教程说明", "Tutorial", pages.PressTutorialButton);
         AddTile(area, "Comments", "五星好评", "Rating", pages.PressCommentsButton);
         AddTile(area, "MoreApps", "更多应用", "MoreApps", pages.PressMoreApps);
+        var host = bg.Scene!.Host;
+        AddTile(area, "DeskSlime", DeskMode.TileText, "DeskSlime", () => DeskMode.Open(host));
         AddXunBaoTile(area);
         SoundSettingsBuilder.Add(area, 0f);
         PictureSettingsBuilder.Add(area, 0f);
