@@ -22,9 +22,6 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
 
     public FramePhase Phase => FramePhase.Render;
 
-    /// <summary>Seconds the last frame's drawing took on the CPU side (GPU work may still be queued).</summary>
-    public double LastDrawSeconds { get; private set; }
-
     /// <summary>The fraction of the window's size the lit scene was last drawn at (1: full size).</summary>
     public float LastSceneScale { get; private set; } = 1f;
 
@@ -43,7 +40,6 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
             return;
         }
 
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var camera = host.Scenes.Active is { } scene ? Camera.FindMain(scene) : null;
         if (camera != null && camera.TargetTexture == null)
         {
@@ -70,8 +66,6 @@ public sealed unsafe class RaylibSceneRenderer : IEngineSystem
                 m_painter.End();
             }
         }
-
-        LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     // Reduced: the lit scene at a budgeted size, scaled up; the interface still goes on at full size.

@@ -23,8 +23,6 @@ public sealed class ClipPalette
     /// <summary>The entries as red, green, blue bytes, in index order (at most 255 of them).</summary>
     public byte[] Rgb { get; }
 
-    public int Count => Rgb.Length / 3;
-
     /// <summary>The palette of <paramref name="pictures"/> (RGBA bytes; every <paramref name="step"/>-th pixel counted).</summary>
     public static ClipPalette Build(IEnumerable<byte[]> pictures, int step = 2)
     {

@@ -72,10 +72,7 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
         {
             m_free.Add([]);
         }
-
     }
-
-    public ClipSettings Settings => m_settings;
 
     /// <summary>The frames kept now, oldest first.</summary>
     public IReadOnlyList<ClipFrame> Frames
