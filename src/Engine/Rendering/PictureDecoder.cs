@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Rendering;
 
+using System.Buffers;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -141,7 +142,7 @@ public sealed class PictureDecoder : IDisposable
     private bool DecodeByRows(SKImageInfo info, Gather gather, Span<uint> destination, out string error)
     {
         var rowBytes = info.Width * 4;
-        var rows = new uint[info.Width * RowsAtOnce];
+        var rows = ArrayPool<uint>.Shared.Rent(info.Width * RowsAtOnce);
         var handle = GCHandle.Alloc(rows, GCHandleType.Pinned);
         try
         {
@@ -164,6 +165,7 @@ public sealed class PictureDecoder : IDisposable
         finally
         {
             handle.Free();
+            ArrayPool<uint>.Shared.Return(rows);
         }
 
         error = "";

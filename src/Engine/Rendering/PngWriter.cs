@@ -1,5 +1,6 @@
 namespace SlimeToy.Engine.Rendering;
 
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
@@ -45,10 +46,19 @@ internal static class PngWriter
                     var first = (int)((long)height * band / bands);
                     var end = (int)((long)height * (band + 1) / bands);
                     var rows = new ReadOnlySpan<byte>((void*)source, length);
-                    var filtered = Filter(rows, width, height, first, end);
-                    adlers[band] = Adler32(filtered);
-                    lengths[band] = filtered.Length;
-                    parts[band] = Deflate(filtered, last: band == bands - 1);
+                    var size = (end - first) * filteredRow;
+                    var filtered = ArrayPool<byte>.Shared.Rent(size);
+                    try
+                    {
+                        Filter(rows, width, height, first, end, filtered);
+                        adlers[band] = Adler32(filtered.AsSpan(0, size));
+                        lengths[band] = size;
+                        parts[band] = Deflate(filtered.AsSpan(0, size), last: band == bands - 1);
+                    }
+                    finally
+                    {
+                        ArrayPool<byte>.Shared.Return(filtered);
+                    }
                 });
             }
         }
@@ -64,10 +74,9 @@ internal static class PngWriter
 
     // Rows first .. end - 1 counted from the top, each a filter byte (2: Up) and its differences
     // from the row above (none above the top row).
-    private static byte[] Filter(ReadOnlySpan<byte> bottomFirst, int width, int height, int first, int end)
+    private static void Filter(ReadOnlySpan<byte> bottomFirst, int width, int height, int first, int end, byte[] filtered)
     {
         var rowBytes = width * 4;
-        var filtered = new byte[(long)(end - first) * (rowBytes + 1)];
         for (var y = first; y < end; y++)
         {
             var row = bottomFirst.Slice((height - 1 - y) * rowBytes, rowBytes);
@@ -82,8 +91,6 @@ internal static class PngWriter
             var above = bottomFirst.Slice((height - y) * rowBytes, rowBytes);
             Subtract(row, above, target[1..]);
         }
-
-        return filtered;
     }
 
     private static void Subtract(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> target)
@@ -104,22 +111,33 @@ internal static class PngWriter
         }
     }
 
-    private static byte[] Deflate(byte[] data, bool last)
+    // Into a pooled buffer of the most deflate can make of the band (stored blocks and their
+    // heads), so that only the band's own bytes are a new array.
+    private static byte[] Deflate(ReadOnlySpan<byte> data, bool last)
     {
-        using var output = new MemoryStream(data.Length / 2);
-        var deflate = new DeflateStream(output, new ZLibCompressionOptions { CompressionLevel = CompressionLevel }, leaveOpen: true);
-        deflate.Write(data);
-        if (last)
+        var capacity = data.Length + (data.Length / 1000) + 1024;
+        var buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        try
         {
-            deflate.Dispose();
-            return output.ToArray();
-        }
+            using var output = new MemoryStream(buffer, 0, capacity, writable: true);
+            var deflate = new DeflateStream(output, new ZLibCompressionOptions { CompressionLevel = CompressionLevel }, leaveOpen: true);
+            deflate.Write(data);
+            if (last)
+            {
+                deflate.Dispose();
+                return buffer.AsSpan(0, (int)output.Position).ToArray();
+            }
 
-        // A flush ends the band on a byte boundary without the final block that closing would add.
-        deflate.Flush();
-        var band = output.ToArray();
-        deflate.Dispose();
-        return band;
+            // A flush ends the band on a byte boundary without the final block that closing would add.
+            deflate.Flush();
+            var band = buffer.AsSpan(0, (int)output.Position).ToArray();
+            deflate.Dispose();
+            return band;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static byte[] Assemble(int width, int height, byte[][] parts, uint adler)

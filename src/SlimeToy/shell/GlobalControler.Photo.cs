@@ -149,6 +149,10 @@ public static partial class GlobalControler
         {
             target.ChangeMaterialFitted(PhotoMaterialKey, texture, pending.Path);
             s_photoLog.Debug($"Photo on the slime: {pending.Path} ({image.Width} x {image.Height})");
+
+            // The photo before it and the load's large buffers are garbage now: a background
+            // collection gives their memory back instead of waiting for the heap to grow.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             return;
         }
 
