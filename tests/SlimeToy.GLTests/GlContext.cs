@@ -37,6 +37,9 @@ public sealed class GlContext : IDisposable
 
     public EngineHost Host { get; } = null!;
 
+    /// <summary>The display the window is on (for xdotool).</summary>
+    public string DisplayName => m_display?.Name ?? "";
+
     public RaylibGraphicsDevice Device => m_backend!.Device;
 
     public RaylibBackend Backend => m_backend!;

@@ -91,10 +91,13 @@ internal sealed partial class XvfbServer : IDisposable
     }
 
     /// <summary>Runs xdotool on this display with <paramref name="args"/> and waits for it.</summary>
-    public void Xdotool(params string[] args)
+    public void Xdotool(params string[] args) => Xdotool(Name, args);
+
+    /// <summary>Runs xdotool on <paramref name="display"/> with <paramref name="args"/> and waits for it.</summary>
+    public static void Xdotool(string display, params string[] args)
     {
         var start = new ProcessStartInfo(FindOnPath("xdotool") ?? "xdotool") { UseShellExecute = false, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = Name;
+        start.Environment["DISPLAY"] = display;
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -1,6 +1,8 @@
 namespace SlimeToy.Engine.Backend.Ui;
 
+using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Logging;
 
@@ -20,6 +22,8 @@ internal sealed unsafe class GlfwEventTap : IDisposable
     private readonly IntPtr m_raylibButton;
     private readonly List<Tapped> m_events = [];
     private KeyModifiers m_modifiers;
+    private Vector2? m_cursorAtButton;
+    private Vector2 m_raylibAtButton;
 
     private GlfwEventTap(IntPtr window)
     {
@@ -73,6 +77,23 @@ internal sealed unsafe class GlfwEventTap : IDisposable
         }
 
         m_events.Clear();
+    }
+
+    /// <summary>
+    /// Where the mouse is, given raylib's position: GLFW drops a move onto the window's top-left
+    /// pixel (it takes it for the end of a warp of its own), so raylib would place a click there on
+    /// the last control hovered. At each button the display server is asked; its answer holds
+    /// until raylib's position moves on.
+    /// </summary>
+    public Vector2 CursorPosition(Vector2 raylibPosition)
+    {
+        if (m_cursorAtButton is { } asked && raylibPosition == m_raylibAtButton)
+        {
+            return asked;
+        }
+
+        m_cursorAtButton = null;
+        return raylibPosition;
     }
 
     /// <summary>The events <see cref="Take"/> marked now follow the finger events the frame has.</summary>
@@ -134,6 +155,12 @@ internal sealed unsafe class GlfwEventTap : IDisposable
         if (s_open is { } tap)
         {
             tap.m_events.Add(new Tapped(TappedKind.Button, button, action, (KeyModifiers)(mods & 0xF)));
+            if (RaylibGlfw.TryGetCursorPosition(window, out var x, out var y))
+            {
+                tap.m_cursorAtButton = new Vector2((float)x, (float)y);
+                tap.m_raylibAtButton = Raylib.GetMousePosition();
+            }
+
             if (tap.m_raylibButton != IntPtr.Zero)
             {
                 ((delegate* unmanaged<IntPtr, int, int, int, void>)tap.m_raylibButton)(window, button, action, mods);

@@ -9,7 +9,7 @@ using SlimeToy.Engine.Logging;
 /// GLFW as linked into raylib's library: raylib exports none of it, so its functions are found by
 /// the library's own symbol table and its load address. Used for what raylib does not pass on:
 /// each key and character event in order (callbacks chained in front of raylib's), the monitor's
-/// work area and the window's content scale. <see cref="Available"/> is false where the library
+/// work area, the window's content scale and the pointer's true position. <see cref="Available"/> is false where the library
 /// carries no symbol table (a stripped build); callers then keep to raylib's own calls.
 /// </summary>
 internal static unsafe class RaylibGlfw
@@ -30,6 +30,21 @@ internal static unsafe class RaylibGlfw
 
     public static IntPtr SetMouseButtonCallback(IntPtr window, delegate* unmanaged<IntPtr, int, int, int, void> callback) =>
         s_functions.Value is { } f ? ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)f.SetMouseButtonCallback)(window, (IntPtr)callback) : IntPtr.Zero;
+
+    /// <summary>Where the pointer is in the window, asked of the display server (not GLFW's last event); false when unknown.</summary>
+    public static bool TryGetCursorPosition(IntPtr window, out double x, out double y)
+    {
+        x = y = 0;
+        if (s_functions.Value is not { } f || window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        double ax, ay;
+        ((delegate* unmanaged<IntPtr, double*, double*, void>)f.GetCursorPos)(window, &ax, &ay);
+        (x, y) = (ax, ay);
+        return true;
+    }
 
     /// <summary>Puts back a callback the setters returned (raylib's own).</summary>
     public static void RestoreCallbacks(IntPtr window, IntPtr key, IntPtr character, IntPtr mouseButton)
@@ -90,6 +105,7 @@ internal static unsafe class RaylibGlfw
             var names = new HashSet<string>(StringComparer.Ordinal)
             {
                 "InitWindow", "glfwSetKeyCallback", "glfwSetCharCallback", "glfwSetMouseButtonCallback", "glfwGetMonitors", "glfwGetMonitorWorkarea",
+                "glfwGetCursorPos",
             };
             var symbols = ElfSymbols.Find(path, names);
             if (symbols.Count != names.Count)
@@ -104,7 +120,8 @@ internal static unsafe class RaylibGlfw
                 origin + (nint)symbols["glfwSetCharCallback"],
                 origin + (nint)symbols["glfwSetMouseButtonCallback"],
                 origin + (nint)symbols["glfwGetMonitors"],
-                origin + (nint)symbols["glfwGetMonitorWorkarea"]);
+                origin + (nint)symbols["glfwGetMonitorWorkarea"],
+                origin + (nint)symbols["glfwGetCursorPos"]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
         {
@@ -138,5 +155,5 @@ internal static unsafe class RaylibGlfw
         return null;
     }
 
-    private sealed record Functions(nint SetKeyCallback, nint SetCharCallback, nint SetMouseButtonCallback, nint GetMonitors, nint GetMonitorWorkarea);
+    private sealed record Functions(nint SetKeyCallback, nint SetCharCallback, nint SetMouseButtonCallback, nint GetMonitors, nint GetMonitorWorkarea, nint GetCursorPos);
 }

@@ -58,7 +58,8 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             return;
         }
 
-        var mouse = ToScreen(Raylib.GetMousePosition());
+        var raylibMouse = Raylib.GetMousePosition();
+        var mouse = ToScreen(m_tap?.CursorPosition(raylibMouse) ?? raylibMouse);
         frame.MousePosition = mouse;
         var wheel = Raylib.GetMouseWheelMoveV();
         frame.Scroll += new Vector2(wheel.X, wheel.Y);
