@@ -67,8 +67,6 @@ internal sealed class LocalRewardVideoAd(LocalRewardVideoService service, AdSlot
 
     internal void ReportSkipped() => m_listener?.OnVideoSkip();
 
-    internal void ReportBroken() => m_listener?.OnVideoError();
-
     internal void ReportClosed()
     {
         m_overlay = null;

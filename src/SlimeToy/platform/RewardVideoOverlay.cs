@@ -140,11 +140,12 @@ public sealed class RewardVideoOverlay : Component
             return;
         }
 
-        // Gone with its scene before the viewer closed it.
+        // Gone with its scene before the viewer closed it: the viewer left (a back key in the frame
+        // the video came up), which pays nothing and is no fault of the video.
         s_log.Debug("The video went with its scene before it was closed");
         if (m_state != State.Ended)
         {
-            m_ad.ReportBroken();
+            m_ad.ReportSkipped();
         }
 
         m_state = State.Closed;

@@ -68,6 +68,7 @@ public sealed class RewardVideoTests
     [MemberData(nameof(WaysOut))]
     public void A_video_left_before_its_end_pays_nothing(string way)
     {
+        using var log = PickerScreen.Capture();
         var (screen, tile) = OfferVideo();
         screen.Confirm();
         screen.Seconds(RewardVideoOverlay.SkipAfterSeconds + 0.5f);
@@ -100,6 +101,8 @@ public sealed class RewardVideoTests
         {
             Assert.True(tile.GetAdCanvas()!.IsLock);
         }
+
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
