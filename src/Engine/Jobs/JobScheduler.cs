@@ -25,6 +25,9 @@ using System.Runtime.ExceptionServices;
 /// compare-and-swap each. An idle worker spins for some microseconds (the gap between
 /// the jobs of one chain), then sleeps until a job needs it: on a busy machine a
 /// spinning worker would take the processor from the threads still running batches.
+/// Each worker keeps to a processor of its own where the platform allows: with every core
+/// busy, workers free to go anywhere gathered on the processor of the thread that woke them
+/// and took turns there, so fifteen threads ran slower than one.
 ///
 /// Each index is handed to exactly one thread and runs the same code whatever
 /// the thread count, so a job whose indices write only their own entries gives
@@ -92,11 +95,13 @@ public sealed class JobScheduler : IDisposable
         m_workers = new Thread[threadCount - 1];
         m_wake = new AutoResetEvent[m_workers.Length];
         m_sleeping = new int[m_workers.Length * FlagStride];
+        var processors = ThreadPlacement.ProcessorsOfCurrentThread();
         for (var i = 0; i < m_workers.Length; i++)
         {
             m_wake[i] = new AutoResetEvent(false);
             var part = i + 1;
-            m_workers[i] = new Thread(() => WorkerLoop(part))
+            var processor = ProcessorOf(part, processors);
+            m_workers[i] = new Thread(() => WorkerLoop(part, processor))
             {
                 IsBackground = true,
                 Name = $"Job worker {i + 1}",
@@ -174,6 +179,14 @@ public sealed class JobScheduler : IDisposable
             wake.Dispose();
         }
     }
+
+    /// <summary>
+    /// The processor worker part <paramref name="part"/> keeps to: part p the p-th of those the
+    /// scheduler's creator may use (counted round), the first left to the thread that waits for
+    /// the jobs; -1 (anywhere) unless there are two at least.
+    /// </summary>
+    internal static int ProcessorOf(int part, ReadOnlySpan<int> processors) =>
+        processors.Length < 2 ? -1 : processors[part % processors.Length];
 
     /// <summary>The threads a job of <paramref name="batchCount"/> batches runs on.</summary>
     internal int ThreadsFor(int batchCount) => Math.Clamp(batchCount / BatchesPerThread, 1, ThreadCount);
@@ -522,8 +535,13 @@ public sealed class JobScheduler : IDisposable
         }
     }
 
-    private void WorkerLoop(int home)
+    private void WorkerLoop(int home, int processor)
     {
+        if (processor >= 0)
+        {
+            ThreadPlacement.KeepCurrentThreadOn(processor);
+        }
+
         while (!m_stopping)
         {
             if (RunBatches(Volatile.Read(ref m_completed) + 1, home) || SpinForWork(home))

@@ -110,6 +110,31 @@ public sealed class JobSchedulerTests
     }
 
     [Fact]
+    public void Each_worker_keeps_to_a_processor_of_its_own()
+    {
+        // With every core busy, workers free to go anywhere all ended up on the processor of the
+        // thread that woke them, and took turns there.
+        var processors = ThreadPlacement.ProcessorsOfCurrentThread();
+        Assert.SkipWhen(processors.Length < 2, "this thread may run on one processor only (or the platform does not say)");
+        var threads = Math.Min(4, processors.Length);
+        using var scheduler = new JobScheduler(threads);
+        var seen = new ThreadsSeen(threads);
+        var kept = new Dictionary<string, int[]>();
+        var job = new RecordProcessors { Seen = seen, Kept = kept };
+        Assert.True(
+            NoProgressWatch.Run(() => scheduler.ScheduleBatch(job, JobScheduler.BatchesPerThread * threads, 1).Complete(), seen.Progress),
+            $"only {seen.Count} of {threads} threads came");
+
+        // The thread that waits (the watch's, here) goes where it likes.
+        Assert.Equal(threads, kept.Count);
+        kept = kept.Where(k => k.Key.StartsWith("Job worker", StringComparison.Ordinal)).ToDictionary();
+        Assert.Equal(threads - 1, kept.Count);
+        Assert.All(kept.Values, p => Assert.Single(p));
+        Assert.Equal(threads - 1, kept.Values.Select(p => p[0]).Distinct().Count());
+        Assert.All(kept.Values, p => Assert.Contains(p[0], processors));
+    }
+
+    [Fact]
     public void More_jobs_queued_than_the_ring_holds_still_run_in_order()
     {
         using var scheduler = new JobScheduler(4);
@@ -419,6 +444,23 @@ public sealed class JobSchedulerTests
         public ThreadsSeen Seen;
 
         public readonly void Execute(int startIndex, int count) => Seen.Visit();
+    }
+
+    private struct RecordProcessors : IJobParallelForBatch
+    {
+        public ThreadsSeen Seen;
+        public Dictionary<string, int[]> Kept;
+
+        public readonly void Execute(int startIndex, int count)
+        {
+            var processors = ThreadPlacement.ProcessorsOfCurrentThread();
+            lock (Kept)
+            {
+                Kept[Thread.CurrentThread.Name ?? $"thread {Environment.CurrentManagedThreadId}"] = processors;
+            }
+
+            Seen.Visit();
+        }
     }
 
     private struct MarkBatch : IJobParallelForBatch
