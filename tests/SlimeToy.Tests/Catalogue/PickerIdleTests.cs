@@ -6,6 +6,7 @@ using SlimeToy.Engine.Input;
 using SlimeToy.Engine.Timing;
 using SlimeToy.Platform;
 using SlimeToy.Saved;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The picker and the video paced as the window paces them: what changes by itself asks for its frames.</summary>
 public sealed class PickerIdleTests
@@ -36,6 +37,7 @@ public sealed class PickerIdleTests
         screen.Open("DecorationButton");
         var tile = screen.Tile(ItemKeys.DecorationKind, 9);
         Assert.True(tile.GetAdCanvas()!.IsLock);
+        TestGame.WaitForTilePictures(screen.Host);
         var wait = new ScriptedFrameWait(screen.Input);
         var pacer = new FramePacer(screen.Host, wait, Frame);
         RunPaced(screen, wait, pacer, 2.0);

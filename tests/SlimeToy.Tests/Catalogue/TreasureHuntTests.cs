@@ -8,6 +8,7 @@ using SlimeToy.Engine.Storage;
 using SlimeToy.Saved;
 using SlimeToy.Shell;
 using SlimeToy.Tests.Platform;
+using SlimeToy.Tests.Shell;
 
 /// <summary>The treasure hunt on the play screen: stars found, levels ended and started, rewards, refreshes, damaged stored values.</summary>
 public sealed class TreasureHuntTests
@@ -58,6 +59,7 @@ public sealed class TreasureHuntTests
     public void A_found_star_sounds_sparkles_fills_a_slot_and_counts_once()
     {
         var hunt = new HuntScreen(level: 7);
+        TestGame.WaitForTilePictures(hunt.Host);
 
         hunt.Find(1);
         Assert.True(hunt.Sparkle.IsPlaying);

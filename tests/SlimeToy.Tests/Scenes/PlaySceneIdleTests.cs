@@ -25,6 +25,7 @@ public sealed class PlaySceneIdleTests
     public PlaySceneIdleTests()
     {
         m_host = TestGame.OpenPlayScene(m_input);
+        TestGame.WaitForTilePictures(m_host);
         m_wait = new ScriptedFrameWait(m_input);
         m_pacer = new FramePacer(m_host, m_wait, Frame);
     }

@@ -52,6 +52,16 @@ internal static class TestGame
     }
 
     /// <summary>
+    /// Runs frames until the play screen's tile pictures, read on workers once it shows, are in: their
+    /// arrival asks for a frame, which on a busy machine came in the middle of a test of idle frames.
+    /// </summary>
+    public static void WaitForTilePictures(EngineHost host)
+    {
+        var picture = CataloguePaths.SelectItemPicture(SlimeToy.Catalogue.ItemKeys.MeshKind, 0);
+        RunUntil(host, () => host.Resources.IsLoaded<SlimeToy.Engine.Rendering.Sprite>(picture), "the tile pictures");
+    }
+
+    /// <summary>
     /// Runs frames of <paramref name="host"/> until <paramref name="done"/> holds: work that finishes on
     /// another thread (a photo decoded in the background) reaches the main thread in a frame. Fails
     /// after a minute, far beyond what such work takes even on a busy machine.
