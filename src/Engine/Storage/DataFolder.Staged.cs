@@ -35,7 +35,7 @@ public sealed partial class DataFolder
         }
         catch (Exception e) when (IsFileError(e))
         {
-            s_log.Error($"Cannot write '{temporary}': {e.Message}");
+            s_log.Error($"Cannot write '{path}': {e.Message}");
             TryDelete(temporary);
             return null;
         }

@@ -152,34 +152,7 @@ public sealed partial class DataFolder
     /// file that replaces the old one only when complete, so a crash or a second
     /// instance never leaves a half-written picture.
     /// </summary>
-    public bool WriteAllBytes(string name, ReadOnlySpan<byte> data)
-    {
-        var path = ResolvePath(name);
-        if (path == null)
-        {
-            return false;
-        }
-
-        var temporary = $"{path}.{Guid.NewGuid():N}{TemporarySuffix}";
-        try
-        {
-            PrivateFiles.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, PrivateFiles.NewFile(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
-            {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            s_log.Error($"Cannot write '{path}': {e.Message}");
-            TryDelete(temporary);
-            return false;
-        }
-    }
+    public bool WriteAllBytes(string name, ReadOnlySpan<byte> data) => WriteStaged(name, data) is { } staged && CommitStaged(staged, name);
 
     /// <summary>
     /// Removes what writes cut short left behind (the process killed between writing a temporary
