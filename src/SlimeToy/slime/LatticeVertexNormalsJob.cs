@@ -2,6 +2,7 @@ namespace SlimeToy.Slime;
 
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SlimeToy.Engine.Jobs;
 
 /// <summary>
@@ -99,35 +100,73 @@ internal struct LatticeVertexNormalsJob : IJobParallelForBatch
         var y = startIndex / columns;
         var x = startIndex - (y * columns);
         Span<int> rim = stackalloc int[6];
-        for (var i = 0; i < verts.Length; i++)
+        var i = 0;
+        while (i < verts.Length)
         {
-            if (x > 0 && x < xSize && y > 0 && y < ySize)
+            // The rest of row y from column x: its inner columns in one run, the rim one by one.
+            var rowEnd = Math.Min(verts.Length, i + columns - x);
+            if (y > 0 && y < ySize && x < xSize)
             {
-                // Inside: the six triangles of the four cells around, in ascending order.
-                var below = 2 * (((y - 1) * xSize) + x - 1);
-                var above = below + (2 * xSize);
-                var odd = (y & 1) == 1;
-                var n0 = normals[odd ? below : below + 1];
-                var n1 = normals[odd ? below + 1 : below + 2];
-                var n2 = normals[below + 3];
-                var n3 = normals[above];
-                var n4 = normals[odd ? above + 1 : above + 2];
-                var n5 = normals[odd ? above + 2 : above + 3];
-                verts[i].normal = SurfaceMath.NormalizeSafe(
-                    n0.X + n1.X + n2.X + n3.X + n4.X + n5.X,
-                    n0.Y + n1.Y + n2.Y + n3.Y + n4.Y + n5.Y,
-                    n0.Z + n1.Z + n2.Z + n3.Z + n4.Z + n5.Z);
-            }
-            else
-            {
-                verts[i].normal = RimNormal(x, y, normals, rim);
+                if (x == 0)
+                {
+                    verts[i++].normal = RimNormal(x++, y, normals, rim);
+                }
+
+                var innerEnd = Math.Min(rowEnd, i + xSize - x);
+                InnerRun(verts[i..innerEnd], normals, x, y);
+                x += innerEnd - i;
+                i = innerEnd;
             }
 
-            if (++x == columns)
+            for (; i < rowEnd; i++)
+            {
+                verts[i].normal = RimNormal(x++, y, normals, rim);
+            }
+
+            if (x == columns)
             {
                 x = 0;
                 y++;
             }
+        }
+    }
+
+    // Inner vertices from column x0 of row y on: the six triangles of the four cells around each,
+    // in ascending order. The first vertex's two rows of cells bound every read of the run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private readonly void InnerRun(Span<VertexData> run, ReadOnlySpan<Vector3> normals, int x0, int y)
+    {
+        if (run.IsEmpty)
+        {
+            return;
+        }
+
+        var first = 2 * (((y - 1) * xSize) + x0 - 1);
+        var rowStep = 2 * xSize;
+        if (first < 0 || first + (2 * (run.Length - 1)) + rowStep + 3 >= normals.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(run), "the lattice's triangle normals are fewer than its cells make");
+        }
+
+        var odd = (y & 1) == 1;
+        var s0 = odd ? 0 : 1;
+        var s1 = odd ? 1 : 2;
+        var s4 = odd ? rowStep + 1 : rowStep + 2;
+        var s5 = odd ? rowStep + 2 : rowStep + 3;
+        ref var start = ref MemoryMarshal.GetReference(normals);
+        for (var k = 0; k < run.Length; k++)
+        {
+            ref var below = ref Unsafe.Add(ref start, first + (2 * k));
+            var n0 = Unsafe.Add(ref below, s0);
+            var n1 = Unsafe.Add(ref below, s1);
+            var n2 = Unsafe.Add(ref below, 3);
+            var n3 = Unsafe.Add(ref below, rowStep);
+            var n4 = Unsafe.Add(ref below, s4);
+            var n5 = Unsafe.Add(ref below, s5);
+            run[k].normal = SurfaceMath.NormalizeSafe(
+                n0.X + n1.X + n2.X + n3.X + n4.X + n5.X,
+                n0.Y + n1.Y + n2.Y + n3.Y + n4.Y + n5.Y,
+                n0.Z + n1.Z + n2.Z + n3.Z + n4.Z + n5.Z);
         }
     }
 

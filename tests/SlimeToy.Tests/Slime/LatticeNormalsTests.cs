@@ -38,22 +38,37 @@ public sealed class LatticeNormalsTests
         new TriangleNormalsJob { triangleNormals = tableFaces, triangles = slime.Triangles, vertices = fromTables }.Execute(0, tableFaces.Length);
         new VertexNormalsJob { vertices = fromTables, triangleNormals = tableFaces, vertexTriangles = slime.VertexTriangles }.Execute(0, fromTables.Length);
 
-        // In batches that start at odd triangles and mid-row vertices.
+        // In batches that start at odd triangles and mid-row vertices, of a row and a half and of all.
         var latticeFaces = new Vector3[tableFaces.Length];
         var faces = new LatticeTriangleNormalsJob { triangleNormals = latticeFaces, vertices = vertices, xSize = slime.XSize };
-        for (var start = 0; start < latticeFaces.Length; start += 7)
+        foreach (var batch in new[] { 7, (3 * slime.XSize) + 1, latticeFaces.Length })
         {
-            faces.Execute(start, Math.Min(7, latticeFaces.Length - start));
+            latticeFaces.AsSpan().Fill(new Vector3(float.NaN));
+            for (var start = 0; start < latticeFaces.Length; start += batch)
+            {
+                faces.Execute(start, Math.Min(batch, latticeFaces.Length - start));
+            }
+
+            Assert.Equal(Bits(tableFaces.Select(n => n)), Bits(latticeFaces.Select(n => n)));
         }
 
+        // In batches of a few vertices, of a row and a half (starting anywhere in a row) and of all.
         var corners = new LatticeVertexNormalsJob { vertices = vertices, triangleNormals = latticeFaces, xSize = slime.XSize, ySize = slime.YSize };
-        for (var start = 0; start < vertices.Length; start += 5)
+        foreach (var batch in new[] { 5, slime.XSize + 1 + (slime.XSize / 2) + 1, vertices.Length })
         {
-            corners.Execute(start, Math.Min(5, vertices.Length - start));
+            foreach (ref var vertex in vertices.AsSpan())
+            {
+                vertex.normal = new Vector3(float.NaN);
+            }
+
+            for (var start = 0; start < vertices.Length; start += batch)
+            {
+                corners.Execute(start, Math.Min(batch, vertices.Length - start));
+            }
+
+            Assert.Equal(Bits(fromTables.Select(v => v.normal)), Bits(vertices.Select(v => v.normal)));
         }
 
-        Assert.Equal(Bits(tableFaces.Select(n => n)), Bits(latticeFaces.Select(n => n)));
-        Assert.Equal(Bits(fromTables.Select(v => v.normal)), Bits(vertices.Select(v => v.normal)));
         var slots = new int[6];
         for (var v = 0; v < vertices.Length; v++)
         {
