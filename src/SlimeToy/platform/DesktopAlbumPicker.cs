@@ -62,28 +62,7 @@ public sealed class DesktopAlbumPicker : IAlbumPicker
 
     private async Task Choose(Action<string?> callback, PictureChoice choice)
     {
-        string? path = null;
-        foreach (var chooser in m_choosers)
-        {
-            ChooserOutcome outcome;
-            try
-            {
-                outcome = await chooser.ChooseAsync(choice).ConfigureAwait(false);
-            }
-            catch (Exception e)
-            {
-                s_log.Error($"The {chooser.Name} failed: {e}");
-                continue;
-            }
-
-            if (outcome.Available)
-            {
-                s_log.Debug($"Picture chosen with the {chooser.Name}: {outcome.Path ?? "none"}");
-                path = outcome.Path;
-                break;
-            }
-        }
-
+        var path = (await PictureChoosers.FirstAnswer(m_choosers, choice, s_log, "Picture chosen").ConfigureAwait(false)).Path;
         m_host.MainThread.Post(() =>
         {
             IsBusy = false;

@@ -51,26 +51,11 @@ public sealed class DesktopFileSaver : IFileSaver
     {
         var pictures = m_picturesFolder();
         var choice = new PictureChoice(title, pictures, filterName, parent, fileName);
-        foreach (var chooser in m_choosers)
+        var answer = await PictureChoosers.FirstAnswer(m_choosers, choice, s_log, "Save target chosen").ConfigureAwait(false);
+        if (answer.Available)
         {
-            ChooserOutcome outcome;
-            try
-            {
-                outcome = await chooser.ChooseAsync(choice).ConfigureAwait(false);
-            }
-            catch (Exception e)
-            {
-                s_log.Error($"The {chooser.Name} failed: {e}");
-                continue;
-            }
-
-            if (outcome.Available)
-            {
-                s_log.Debug($"Save target chosen with the {chooser.Name}: {outcome.Path ?? "none (cancelled)"}");
-                var chosen = outcome.Path;
-                m_host.MainThread.Post(() => then(chosen, true));
-                return;
-            }
+            m_host.MainThread.Post(() => then(answer.Path, true));
+            return;
         }
 
         var folder = Path.Combine(pictures, FallbackFolderName);
