@@ -106,10 +106,8 @@ public sealed class AppSession : IDisposable
         host.SetService<IAlbumPicker>(new DesktopAlbumPicker(host, [pictures], static () => Path.GetTempPath()));
         host.SetService<ICameraService>(new HandedCamera(host, pictures));
 
-        // Exported cards go to a folder of the session's own, never into the user's pictures.
-        var exports = Directory.CreateTempSubdirectory("slimetoy-exports-").FullName;
-        host.SetService<IFileSaver>(new DesktopFileSaver(host, [], () => exports));
-        var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs, m_exports = exports };
+        var session = new AppSession(host, platform, time, input, pictures) { m_jobs = jobs };
+        host.SetService<IFileSaver>(new DesktopFileSaver(host, [], session.ExportFolder));
         if (window)
         {
             session.OpenWindow(width, height);
@@ -127,6 +125,11 @@ public sealed class AppSession : IDisposable
         m_ui = RaylibUi.Attach(Host);
         m_ui.Input.Source = Input;
     }
+
+    // Exported cards go to a folder of the session's own, never into the user's pictures. It is
+    // made on the first export, so a session killed before one (the kill tests' children) leaves
+    // no empty folder behind.
+    private string ExportFolder() => m_exports ??= Directory.CreateTempSubdirectory("slimetoy-exports-").FullName;
 
     /// <summary>One frame of <paramref name="seconds"/>: the time source first, so timers due by then answer in this frame.</summary>
     public void Frame(float seconds = FrameSeconds)
