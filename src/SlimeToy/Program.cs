@@ -150,10 +150,10 @@ internal static class Program
 
             // A slime saved just before the window closed is stored before the process ends.
             host.GetService<SavesInFlight>()?.FinishAll();
-            if (exitCode == 0 && options.CardPath != null && options.Frames != null && !host.GetOrAdd<CommandLineCard>().Stored)
+            if (exitCode == 0 && options.CardPath != null && options.Frames != null && !host.GetOrAdd<CommandLineCard>().Opened)
             {
-                // A script's run says whether the card went in.
-                s_log.Error($"The slime card '{options.CardPath}' was not stored");
+                // A script's run says whether the card went in (or the plain picture went on a photo slime).
+                s_log.Error($"'{options.CardPath}' was not opened: no slime card stored, no picture put on a slime");
                 exitCode = 1;
             }
 

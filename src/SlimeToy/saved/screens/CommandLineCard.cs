@@ -10,4 +10,10 @@ public sealed class CommandLineCard
 
     /// <summary>True when its slime went into the gallery.</summary>
     public bool Stored { get; set; }
+
+    /// <summary>True when it was a plain picture, handed to a new photo slime instead.</summary>
+    public bool OpenedAsPhoto { get; set; }
+
+    /// <summary>True when it did what it was named for: a card stored, a picture on a new photo slime.</summary>
+    public bool Opened => Stored || OpenedAsPhoto;
 }

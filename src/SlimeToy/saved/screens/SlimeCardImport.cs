@@ -51,7 +51,7 @@ public sealed class SlimeCardImport : Component, ISaveReward
         named.Taken = true;
         if (!SlimeCardFile.LooksLikeCard(named.Path))
         {
-            OpenAsPhoto(named.Path);
+            named.OpenedAsPhoto = OpenAsPhoto(named.Path);
             return;
         }
 
@@ -60,13 +60,13 @@ public sealed class SlimeCardImport : Component, ISaveReward
     }
 
     // A plain picture named on the command line opens a new photo slime wearing it, as one dropped on the menu does.
-    private void OpenAsPhoto(string path)
+    private bool OpenAsPhoto(string path)
     {
         if (!PictureFile.Check(path, out var reason))
         {
             s_log.Error($"'{path}' is neither a slime card nor a picture ({reason}); nothing is opened");
             Notice(File.Exists(path) ? DamagedText : UnreadableText);
-            return;
+            return false;
         }
 
         s_log.Info($"'{path}' is a picture, not a slime card: a new photo slime opens with it");
@@ -74,6 +74,7 @@ public sealed class SlimeCardImport : Component, ISaveReward
         CurrentSlime.Recipe = SlimeRecipe.NewSlime;
         GlobalControler.HandPhotoToPlayScreen(path);
         Host.Scenes.LoadScene(SceneNames.PlaySlime);
+        return true;
     }
 
     /// <summary>Opens <paramref name="path"/> in <paramref name="scene"/> when it is a card; false for any other file.</summary>
