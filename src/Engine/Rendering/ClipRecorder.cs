@@ -212,7 +212,7 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
             {
                 s_log.Debug(file == null
                     ? "No clip: its frames do not decode"
-                    : $"Clip of {end - start:F1} s ({(step > 1 ? $"every {step}th frame" : "every frame")}) built in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms, {file.Length} bytes");
+                    : $"Clip of {end - start:F1} s ({(step > 1 ? $"one frame in {step}" : "every frame")}) built in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms, {file.Length} bytes");
                 return file;
             }
 

@@ -156,6 +156,29 @@ public sealed class ClipRecorderTests
     }
 
     [Fact]
+    public async Task A_clip_too_large_for_its_file_keeps_every_second_or_third_frame_over_the_same_seconds()
+    {
+        // Noise everywhere: a second of it at 25 frames is about 5.8 MB of indexed pixels.
+        var settings = new ClipSettings { Seconds = 1, MaxFileBytes = 4_000_000 };
+        using var recorder = New(settings);
+        for (var frame = 0; frame < 50; frame++)
+        {
+            m_now = frame * 0.04;
+            Frame(recorder, (b, w, h) => Draw(b, w, h, 0, 0, noiseSeed: frame));
+        }
+
+        var file = (await recorder.SaveAsync(end: 2.0))!;
+
+        var clip = Apng.Read(file);
+        Assert.True(file.Length <= settings.MaxFileBytes, $"{file.Length} bytes");
+        Assert.Equal(1000, clip.Delays.Sum());
+        var step = clip.Delays[1] / 40;
+        Assert.InRange(step, 2, 3);
+        Assert.All(clip.Delays.Skip(1).SkipLast(1), d => Assert.Equal(step * 40, d));
+        Assert.InRange(clip.FrameCount, 25 / step, (25 / step) + 2);
+    }
+
+    [Fact]
     public void The_oldest_frames_go_once_the_clip_no_longer_needs_them()
     {
         using var recorder = New(new ClipSettings { Seconds = 3 });

@@ -188,6 +188,7 @@ public sealed class SlimeCardTests : IDisposable
         m_app.WaitUntil(() => m_app.Scene.Name == SceneNames.PlaySlime && CurrentSlime.MaterialInfo == MaterialInfoText.PhotoForm);
 
         Assert.False(m_app.Host.GetOrAdd<CommandLineCard>().Stored);
+        Assert.True(m_app.Host.GetOrAdd<CommandLineCard>().Opened);
         Assert.Equal(GameModes.Photo, CurrentSlime.Mode);
     }
 
@@ -211,11 +212,7 @@ public sealed class SlimeCardTests : IDisposable
     [Fact]
     public void A_card_asked_for_while_its_save_is_on_its_way_has_the_record_and_thumbnail_of_the_finished_save()
     {
-        m_app.Store.SetString(StoreKeys.MaterialInfo, "5");
-        m_app.Store.SetString(StoreKeys.MeshInfo, "0_0.2");
-        m_app.Store.SetString(StoreKeys.DecorationInfo, "3");
-        m_app.Store.SetString(StoreKeys.CurrentMode, GameModes.Custom);
-        m_app.Open(SceneNames.PlaySlime);
+        OpenPlayScreen("5", "0_0.2", "3", GameModes.Custom);
         m_app.Find("Main Camera").GetComponent<SaveSlime>()!.SaveCustomSlime("Quick");
 
         ExportFromTile(1);
@@ -249,11 +246,7 @@ public sealed class SlimeCardTests : IDisposable
     [Fact]
     public void The_play_screen_s_export_writes_the_slime_on_the_screen_with_its_photo()
     {
-        m_app.Store.SetString(StoreKeys.MaterialInfo, "4");
-        m_app.Store.SetString(StoreKeys.MeshInfo, "2_0.157");
-        m_app.Store.SetString(StoreKeys.DecorationInfo, "3_7");
-        m_app.Store.SetString(StoreKeys.CurrentMode, GameModes.Photo);
-        m_app.Open(SceneNames.PlaySlime);
+        OpenPlayScreen("4", "2_0.157", "3_7", GameModes.Photo);
         File.WriteAllBytes(Path.Combine(m_outside, "photo.png"), DamagedPictures.Png(60, 80));
         GlobalControler.ApplyAlbumImage(Path.Combine(m_outside, "photo.png"));
         m_app.WaitUntil(() => MaterialSwitcher.globalMaterialSwitcher?.IsSetPhoto == true);
@@ -280,6 +273,15 @@ public sealed class SlimeCardTests : IDisposable
 
         Assert.False(m_app.Box.ActiveSelf);
         Assert.Empty(Directory.GetFiles(m_outside));
+    }
+
+    private void OpenPlayScreen(string material, string mesh, string decorations, string mode)
+    {
+        m_app.Store.SetString(StoreKeys.MaterialInfo, material);
+        m_app.Store.SetString(StoreKeys.MeshInfo, mesh);
+        m_app.Store.SetString(StoreKeys.DecorationInfo, decorations);
+        m_app.Store.SetString(StoreKeys.CurrentMode, mode);
+        m_app.Open(SceneNames.PlaySlime);
     }
 
     private void NewApp(string language = "en")
