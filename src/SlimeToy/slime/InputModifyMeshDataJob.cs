@@ -3,6 +3,7 @@ namespace SlimeToy.Slime;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using SlimeToy.Engine.Jobs;
 
 /// <summary>
@@ -99,24 +100,7 @@ public struct InputModifyMeshDataJob : IJobParallelFor, IJobParallelForBatch
             return false;
         }
 
-        var xy = MemoryMarshal.Cast<Vector3, float>(targets);
-        var minX = xy[0];
-        var maxX = minX;
-        var minY = xy[1];
-        var maxY = minY;
-        var notANumber = false;
-        for (var i = 0; i + 1 < xy.Length; i += 3)
-        {
-            var x = xy[i];
-            var y = xy[i + 1];
-            minX = x < minX ? x : minX;
-            maxX = x > maxX ? x : maxX;
-            minY = y < minY ? y : minY;
-            maxY = y > maxY ? y : maxY;
-            notANumber |= float.IsNaN(x) | float.IsNaN(y);
-        }
-
-        if (notANumber)
+        if (!TryGetBounds(targets, out var minX, out var maxX, out var minY, out var maxY))
         {
             // A target that is not a number escapes the box: let every vertex take the full rules.
             return true;
@@ -134,6 +118,79 @@ public struct InputModifyMeshDataJob : IJobParallelFor, IJobParallelForBatch
 
         return false;
     }
+
+    /// <summary>
+    /// The smallest and largest x and y of <paramref name="targets"/> (not empty); false when one of
+    /// them is not a number. Four targets at a time where the processor has vector registers.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static bool TryGetBounds(ReadOnlySpan<Vector3> targets, out float minX, out float maxX, out float minY, out float maxY)
+    {
+        var xyz = MemoryMarshal.Cast<Vector3, float>(targets);
+        minX = maxX = xyz[0];
+        minY = maxY = xyz[1];
+        var notANumber = false;
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated && targets.Length >= 4)
+        {
+            notANumber = !TryGetBoundsOfFours(xyz, targets.Length / 4, ref minX, ref maxX, ref minY, ref maxY);
+            i = targets.Length / 4 * 4;
+        }
+
+        for (; i < targets.Length; i++)
+        {
+            var x = xyz[3 * i];
+            var y = xyz[(3 * i) + 1];
+            minX = x < minX ? x : minX;
+            maxX = x > maxX ? x : maxX;
+            minY = y < minY ? y : minY;
+            maxY = y > maxY ? y : maxY;
+            notANumber |= float.IsNaN(x) | float.IsNaN(y);
+        }
+
+        return !notANumber;
+    }
+
+    // Four targets are twelve floats, three vectors whose lanes take x, y and z in turn:
+    // [x y z x] [y z x y] [z x y z]. Each lane keeps its extremes; the x and y lanes are met at the end.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool TryGetBoundsOfFours(ReadOnlySpan<float> xyz, int fours, ref float minX, ref float maxX, ref float minY, ref float maxY)
+    {
+        ref var first = ref MemoryMarshal.GetReference(xyz);
+        var (lowA, lowB, lowC) = (Vector128.LoadUnsafe(ref first), Vector128.LoadUnsafe(ref first, 4), Vector128.LoadUnsafe(ref first, 8));
+        var (highA, highB, highC) = (lowA, lowB, lowC);
+        var (oddA, oddB, oddC) = (Vector128<float>.Zero, Vector128<float>.Zero, Vector128<float>.Zero);
+        for (nuint g = 0; g < (nuint)fours; g++)
+        {
+            var a = Vector128.LoadUnsafe(ref first, 12 * g);
+            var b = Vector128.LoadUnsafe(ref first, (12 * g) + 4);
+            var c = Vector128.LoadUnsafe(ref first, (12 * g) + 8);
+            (lowA, highA, oddA) = Extremes(a, lowA, highA, oddA);
+            (lowB, highB, oddB) = Extremes(b, lowB, highB, oddB);
+            (lowC, highC, oddC) = Extremes(c, lowC, highC, oddC);
+        }
+
+        Span<float> xs = [lowA[0], lowA[3], lowB[2], lowC[1], highA[0], highA[3], highB[2], highC[1]];
+        Span<float> ys = [lowA[1], lowB[0], lowB[3], lowC[2], highA[1], highB[0], highB[3], highC[2]];
+        for (var k = 0; k < 4; k++)
+        {
+            minX = xs[k] < minX ? xs[k] : minX;
+            maxX = xs[k + 4] > maxX ? xs[k + 4] : maxX;
+            minY = ys[k] < minY ? ys[k] : minY;
+            maxY = ys[k + 4] > maxY ? ys[k + 4] : maxY;
+        }
+
+        var (na, nb, nc) = (oddA.AsInt32(), oddB.AsInt32(), oddC.AsInt32());
+        return (na[0] | na[1] | na[3] | nb[0] | nb[2] | nb[3] | nc[1] | nc[2]) == 0;
+    }
+
+    // A lane takes a value only when it wins the comparison, so a not-a-number is never taken; it is
+    // marked in the third vector instead.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (Vector128<float> Low, Vector128<float> High, Vector128<float> NotANumber) Extremes(Vector128<float> v, Vector128<float> low, Vector128<float> high, Vector128<float> notANumber) =>
+        (Vector128.ConditionalSelect(Vector128.LessThan(v, low), v, low),
+         Vector128.ConditionalSelect(Vector128.GreaterThan(v, high), v, high),
+         notANumber | ~Vector128.Equals(v, v));
 
     // Most vertices are far from every finger: that test runs on plain registers, and only
     // a finger within reach takes the full rules, which write the target back.

@@ -38,6 +38,7 @@ public struct ProcessMeshDataJob : IJobParallelFor, IJobParallelForBatch
     /// rest position bit for bit, elasticity 1, no press (+0), the rest position finite and free of
     /// negative zeros. <paramref name="bounds"/> is then the extent of their x and y.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly bool AtRest(int startIndex, int count, out Vector4 bounds)
     {
         var verts = vertices.AsSpan(startIndex, count);

@@ -194,6 +194,41 @@ public sealed class TouchStepTests
         Assert.Equal(single.elasticities, batch.elasticities);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(13)]
+    [InlineData(64)]
+    public void The_bounds_of_a_batch_are_its_extremes_of_x_and_y_wherever_they_lie_and_refused_for_a_non_number(int count)
+    {
+        var random = new Random(count);
+        var odd = new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity, -0f, 1e30f, -1e30f };
+        for (var at = 0; at < count; at++)
+        {
+            for (var component = 0; component < 3; component++)
+            {
+                foreach (var value in odd)
+                {
+                    var targets = Enumerable.Range(0, count).Select(_ => new Vector3(random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f, random.NextSingle())).ToArray();
+                    targets[at][component] = value;
+
+                    var found = InputModifyMeshDataJob.TryGetBounds(targets, out var minX, out var maxX, out var minY, out var maxY);
+
+                    var xs = targets.Select(t => t.X).ToArray();
+                    var ys = targets.Select(t => t.Y).ToArray();
+                    var expected = !xs.Concat(ys).Any(float.IsNaN);
+                    Assert.Equal(expected, found);
+                    if (expected)
+                    {
+                        Assert.Equal((xs.Min(), xs.Max(), ys.Min(), ys.Max()), (minX, maxX, minY, maxY));
+                    }
+                }
+            }
+        }
+    }
+
     public static TheoryData<float, float, float> Curves => new()
     {
         // t -> EaseOut10, SmootherStep10
