@@ -285,9 +285,14 @@ public static class SlimeCardFile
             return problem;
         }
 
-        card = new SlimeCard(kind == PhotoKind, material, mesh, decorations, colors, SlimeName.ForStore(fields.GetValueOrDefault(NameKey, "")));
+        card = new SlimeCard(kind == PhotoKind, material, mesh, decorations, colors, SlimeName.ForStore(WithoutControls(fields.GetValueOrDefault(NameKey, ""))));
         return SlimeCardProblem.None;
     }
+
+    // What the name field would have let through: no line breaks, tabs or other control characters
+    // (a card's name reaches the tiles and the log lines).
+    private static string WithoutControls(string name) =>
+        name.Any(char.IsControl) ? new string([.. name.Where(c => !char.IsControl(c))]) : name;
 
     // The store's strict readers first (damaged), then the catalogue (missing items).
     private static SlimeCardProblem CheckRecipe(bool photo, string material, string mesh, string decorations, string colors, SlimeCardItems items, out string detail)

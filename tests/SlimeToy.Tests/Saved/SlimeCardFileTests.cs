@@ -48,6 +48,7 @@ public class SlimeCardFileTests
     [Theory]
     [InlineData("Bubbles", "Bubbles")]
     [InlineData("A name far longer than the twenty-four characters", "A name far longer than t")]
+    [InlineData("Two\nlines\tand\u0007 a bell", "Twolinesand a bell")]
     [InlineData("🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽", "🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽🐸🏽")]
     public void The_name_is_cut_to_the_name_rule(string written, string read)
     {
