@@ -14,9 +14,16 @@ using SlimeToy.Engine.Rendering;
 /// </summary>
 internal static class DeskSlimeScene
 {
+    /// <summary>
+    /// The camera's half height here: half the play screen's, so a shape, sized to a phone's
+    /// height there, fills the small square window instead of its middle third.
+    /// </summary>
+    public const float CameraSize = PlaySlimeScene.CameraSize / 2f;
+
     public static void Build(Scene scene)
     {
         var camera = PlaySlimeScene.AddCamera(scene);
+        camera.OrthographicSize = CameraSize;
         var sounds = PlaySlimeScene.AddSounds(scene);
         var slime = PlaySlimeScene.AddSlime(scene, camera, sounds);
         MeshSwitcherBuilder.Add(scene, slime);

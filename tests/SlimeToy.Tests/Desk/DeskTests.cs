@@ -95,6 +95,18 @@ public sealed class DeskTests : IDisposable
     }
 
     [Fact]
+    public void A_shape_fills_most_of_the_small_square_window_and_stays_inside_it()
+    {
+        OpenDesk("2_0.157");
+
+        var camera = Camera.FindMain(m_app.Scene)!;
+        var slime = m_app.Scene.Find("Slime")!.GetComponent<SlimeToy.Slime.Slime>()!;
+        var visibleHalfWidth = camera.OrthographicSize * camera.Aspect;
+        var halfWidth = slime.Vertices.Max(v => MathF.Abs(v.position.X));
+        Assert.InRange(halfWidth / visibleHalfWidth, 0.6f, 1f);
+    }
+
+    [Fact]
     public void It_opens_in_the_monitor_s_top_right_corner()
     {
         m_window.Position = (490, 362);
