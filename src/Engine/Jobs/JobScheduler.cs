@@ -25,9 +25,9 @@ using System.Runtime.ExceptionServices;
 /// compare-and-swap each. An idle worker spins for some microseconds (the gap between
 /// the jobs of one chain), then sleeps until a job needs it: on a busy machine a
 /// spinning worker would take the processor from the threads still running batches.
-/// Each worker keeps to a processor of its own where the platform allows: with every core
-/// busy, workers free to go anywhere gathered on the processor of the thread that woke them
-/// and took turns there, so fifteen threads ran slower than one.
+/// Each worker keeps to two neighbouring processors where the platform allows: with every
+/// core busy, workers free to go anywhere gathered on the processor of the thread that woke
+/// them and took turns there, so fifteen threads ran slower than one.
 ///
 /// Each index is handed to exactly one thread and runs the same code whatever
 /// the thread count, so a job whose indices write only their own entries gives
@@ -47,6 +47,14 @@ public sealed class JobScheduler : IDisposable
 
     /// <summary>Spin-wait iterations between two looks at the jobs while spinning.</summary>
     private const int SpinRound = 8;
+
+    /// <summary>
+    /// Processors a worker may run on, its own and the next: with one only, a worker and the
+    /// waiting thread the kernel had put on the same processor took turns there while others
+    /// idled (100k vertices on 15 threads on a quiet machine 0.17 -> 0.21 ms a frame); two
+    /// neighbours let it step aside and still keep the workers apart under load.
+    /// </summary>
+    private const int ProcessorsPerWorker = 2;
 
     /// <summary>Ints from one worker's sleeping flag to the next: a cache line each.</summary>
     private const int FlagStride = 16;
@@ -100,8 +108,8 @@ public sealed class JobScheduler : IDisposable
         {
             m_wake[i] = new AutoResetEvent(false);
             var part = i + 1;
-            var processor = ProcessorOf(part, processors);
-            m_workers[i] = new Thread(() => WorkerLoop(part, processor))
+            var cpus = ProcessorsOf(part, processors);
+            m_workers[i] = new Thread(() => WorkerLoop(part, cpus))
             {
                 IsBackground = true,
                 Name = $"Job worker {i + 1}",
@@ -181,12 +189,25 @@ public sealed class JobScheduler : IDisposable
     }
 
     /// <summary>
-    /// The processor worker part <paramref name="part"/> keeps to: part p the p-th of those the
-    /// scheduler's creator may use (counted round), the first left to the thread that waits for
-    /// the jobs; -1 (anywhere) unless there are two at least.
+    /// The processors worker part <paramref name="part"/> keeps to: the p-th of those the
+    /// scheduler's creator may use and the next (counted round); none (anywhere) unless there
+    /// are two at least.
     /// </summary>
-    internal static int ProcessorOf(int part, ReadOnlySpan<int> processors) =>
-        processors.Length < 2 ? -1 : processors[part % processors.Length];
+    internal static int[] ProcessorsOf(int part, ReadOnlySpan<int> processors)
+    {
+        if (processors.Length < 2)
+        {
+            return [];
+        }
+
+        var cpus = new int[ProcessorsPerWorker];
+        for (var j = 0; j < cpus.Length; j++)
+        {
+            cpus[j] = processors[(part + j) % processors.Length];
+        }
+
+        return cpus;
+    }
 
     /// <summary>The threads a job of <paramref name="batchCount"/> batches runs on.</summary>
     internal int ThreadsFor(int batchCount) => Math.Clamp(batchCount / BatchesPerThread, 1, ThreadCount);
@@ -535,12 +556,9 @@ public sealed class JobScheduler : IDisposable
         }
     }
 
-    private void WorkerLoop(int home, int processor)
+    private void WorkerLoop(int home, int[] cpus)
     {
-        if (processor >= 0)
-        {
-            ThreadPlacement.KeepCurrentThreadOn(processor);
-        }
+        ThreadPlacement.KeepCurrentThreadOn(cpus);
 
         while (!m_stopping)
         {

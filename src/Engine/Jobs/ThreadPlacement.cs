@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 
 /// <summary>
 /// Which processors a thread may run on (Linux; elsewhere nothing is read or set). The job
-/// scheduler keeps each worker on a processor of its own: with every core busy, the kernel puts a
+/// scheduler keeps each worker to processors of its own: with every core busy, the kernel puts a
 /// woken thread on the processor of the thread that woke it, and there all of a scheduler's
 /// threads stayed, taking turns on one core instead of running together.
 /// </summary>
@@ -39,16 +39,25 @@ internal static partial class ThreadPlacement
         return [.. processors];
     }
 
-    /// <summary>Keeps the calling thread on processor <paramref name="cpu"/>; false where that is refused or not possible.</summary>
-    public static bool KeepCurrentThreadOn(int cpu)
+    /// <summary>Keeps the calling thread on the processors <paramref name="cpus"/>; false where that is refused or not possible.</summary>
+    public static bool KeepCurrentThreadOn(ReadOnlySpan<int> cpus)
     {
-        if (!OperatingSystem.IsLinux() || cpu < 0 || cpu >= MaskWords * 64)
+        if (!OperatingSystem.IsLinux() || cpus.IsEmpty)
         {
             return false;
         }
 
         Span<ulong> mask = stackalloc ulong[MaskWords];
-        mask[cpu / 64] = 1UL << (cpu % 64);
+        foreach (var cpu in cpus)
+        {
+            if (cpu < 0 || cpu >= MaskWords * 64)
+            {
+                return false;
+            }
+
+            mask[cpu / 64] |= 1UL << (cpu % 64);
+        }
+
         return sched_setaffinity(0, MaskWords * sizeof(ulong), ref mask[0]) == 0;
     }
 

@@ -110,12 +110,12 @@ public sealed class JobSchedulerTests
     }
 
     [Fact]
-    public void Each_worker_keeps_to_a_processor_of_its_own()
+    public void Each_worker_keeps_to_two_processors_of_its_own()
     {
         // With every core busy, workers free to go anywhere all ended up on the processor of the
         // thread that woke them, and took turns there.
         var processors = ThreadPlacement.ProcessorsOfCurrentThread();
-        Assert.SkipWhen(processors.Length < 2, "this thread may run on one processor only (or the platform does not say)");
+        Assert.SkipWhen(processors.Length < 3, "this thread may run on two processors at most (or the platform does not say)");
         var threads = Math.Min(4, processors.Length);
         using var scheduler = new JobScheduler(threads);
         var seen = new ThreadsSeen(threads);
@@ -127,11 +127,11 @@ public sealed class JobSchedulerTests
 
         // The thread that waits (the watch's, here) goes where it likes.
         Assert.Equal(threads, kept.Count);
-        kept = kept.Where(k => k.Key.StartsWith("Job worker", StringComparison.Ordinal)).ToDictionary();
-        Assert.Equal(threads - 1, kept.Count);
-        Assert.All(kept.Values, p => Assert.Single(p));
-        Assert.Equal(threads - 1, kept.Values.Select(p => p[0]).Distinct().Count());
-        Assert.All(kept.Values, p => Assert.Contains(p[0], processors));
+        var workers = kept.Where(k => k.Key.StartsWith("Job worker", StringComparison.Ordinal)).Select(k => k.Value).ToList();
+        Assert.Equal(threads - 1, workers.Count);
+        Assert.All(workers, p => Assert.Equal(2, p.Length));
+        Assert.All(workers, p => Assert.All(p, cpu => Assert.Contains(cpu, processors)));
+        Assert.Equal(threads - 1, workers.Select(p => string.Join(',', p)).Distinct().Count());
     }
 
     [Fact]
