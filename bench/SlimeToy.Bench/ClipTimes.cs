@@ -72,6 +72,12 @@ internal static class ClipTimes
 
         recorder.WaitCompressed(TimeSpan.FromSeconds(30));
         var kept = recorder.Frames;
+
+        // The managed heap before and at its most while the clip is built (sampled once a frame).
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var heapBefore = GC.GetTotalMemory(true);
+        var heapMost = heapBefore;
         var start = Stopwatch.GetTimestamp();
         var saving = recorder.SaveAsync();
         var longest = 0.0;
@@ -81,6 +87,7 @@ internal static class ClipTimes
             var frameStart = Stopwatch.GetTimestamp();
             bench.PlayScreenFrame();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            heapMost = Math.Max(heapMost, GC.GetTotalMemory(false));
             during++;
         }
 
@@ -89,7 +96,7 @@ internal static class ClipTimes
         Console.WriteLine(FormattableString.Invariant(
             $"kept frames={kept.Count} ({kept.Count(k => k.Key)} whole) bytes={recorder.Bytes} fps_now={recorder.FramesPerSecond:0.#} skipped={recorder.Skipped}"));
         Console.WriteLine(FormattableString.Invariant(
-            $"save ms={saveMs:0} file_bytes={file.Length} frames_drawn_meanwhile={during} longest_frame_ms={longest:0.0} (of 120 frames without a save: {calm:0.0})"));
+            $"save ms={saveMs:0} file_bytes={file.Length} frames_drawn_meanwhile={during} longest_frame_ms={longest:0.0} (of 120 frames without a save: {calm:0.0}) heap_mb_before={heapBefore / 1e6:0.0} heap_mb_most_while_saving={heapMost / 1e6:0.0}"));
         var output = Path.Combine(Path.GetTempPath(), "slimetoy-clip-bench.png");
         File.WriteAllBytes(output, file);
         Console.WriteLine($"clip written to {output}");

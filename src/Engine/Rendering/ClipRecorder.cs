@@ -271,28 +271,40 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
         }
 
         var palette = ClipPalette.Build(Pictures(frames, canvas, first, last));
-        var shown = new List<(double From, int X, int Y, int Width, int Height, byte[] Indices)>();
+        // Each shown frame's rectangle and, once its batch is done, its compressed indices: what
+        // the save holds beside the batch being decoded is about the file's own size.
+        var shown = new List<(double From, int X, int Y, int Width, int Height)>();
+        var data = new List<byte[]>();
         var previous = new byte[width * height];
         Index(canvas, width, palette, previous);
-        shown.Add((Math.Max(start, frames[first].Time), 0, 0, width, height, (byte[])previous.Clone()));
+        shown.Add((Math.Max(start, frames[first].Time), 0, 0, width, height));
+        data.Add((byte[])previous.Clone());
         var current = new byte[width * height];
+        var compressed = 0;
 
-        // The frames' pixels decoded a batch at a time side by side, then laid on the picture in order.
-        var parts = new byte[]?[DecodeBatch];
+        // The frames' pixels decoded a batch at a time side by side, then laid on the picture in
+        // order; the batch's shown frames then compressed side by side.
+        var parts = new byte[DecodeBatch][];
+        var decoded = new bool[DecodeBatch];
+        for (var j = 0; j < DecodeBatch; j++)
+        {
+            parts[j] = new byte[width * height * 4];
+        }
+
         for (var batch = first + 1; batch <= last; batch += DecodeBatch)
         {
             var count = Math.Min(DecodeBatch, last - batch + 1);
-            Parallel.For(0, count, s_saveParallelism, j => parts[j] = PngImageData.Decompress(frames[batch + j].Data, frames[batch + j].Width, frames[batch + j].Height));
+            Parallel.For(0, count, s_saveParallelism, j => decoded[j] = PngImageData.DecompressInto(frames[batch + j].Data, frames[batch + j].Width, frames[batch + j].Height, parts[j]));
             for (var j = 0; j < count; j++)
             {
                 var i = batch + j;
                 var f = frames[i];
-                if (parts[j] is not { } part)
+                if (!decoded[j])
                 {
                     return null;
                 }
 
-                Lay(canvas, width, part, f.X, f.Y, f.Width, f.Height);
+                Lay(canvas, width, parts[j], f.X, f.Y, f.Width, f.Height);
                 if ((i - first) % step != 0)
                 {
                     continue;
@@ -301,15 +313,18 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
                 Index(canvas, width, palette, current);
                 if (Changed(previous, current, width, height) is { } changed)
                 {
-                    shown.Add((f.Time, changed.X, changed.Y, changed.Width, changed.Height, changed.Indices));
+                    shown.Add((f.Time, changed.X, changed.Y, changed.Width, changed.Height));
+                    data.Add(changed.Indices);
                     (previous, current) = (current, previous);
                 }
             }
+
+            compressed = Compress(shown, data, compressed);
         }
 
-        // The frames compressed side by side; then each lasts until the next one (the last until the end).
-        var data = new byte[shown.Count][];
-        Parallel.For(0, shown.Count, s_saveParallelism, i => data[i] = IndexedPngData.Compress(shown[i].Indices, shown[i].Width, shown[i].Height));
+        Compress(shown, data, compressed);
+
+        // Each frame lasts until the next one (the last until the end).
         var output = new List<AnimatedPngFrame>(shown.Count);
         for (var i = 0; i < shown.Count; i++)
         {
@@ -321,6 +336,13 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
         return AnimatedPng.Write(width, height, output, palette);
     }
 
+    // The shown frames from "from" on compressed in place, side by side; the count compressed now.
+    private static int Compress(List<(double From, int X, int Y, int Width, int Height)> shown, List<byte[]> data, int from)
+    {
+        Parallel.For(from, shown.Count, s_saveParallelism, i => data[i] = IndexedPngData.Compress(data[i], shown[i].Width, shown[i].Height));
+        return shown.Count;
+    }
+
     // A frame of the clip's size, or a rectangle inside it (a window that changed size ends the clip there).
     private static bool Fits(ClipFrame frame, int width, int height) =>
         frame.Key ? frame.Width == width && frame.Height == height : frame.X + frame.Width <= width && frame.Y + frame.Height <= height;
@@ -329,9 +351,10 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
     private static IEnumerable<byte[]> Pictures(IReadOnlyList<ClipFrame> frames, byte[] atStart, int first, int last)
     {
         yield return atStart;
+        var picture = new byte[atStart.Length];
         for (var i = first + 1; i <= last; i++)
         {
-            if (frames[i].Key && PngImageData.Decompress(frames[i].Data, frames[i].Width, frames[i].Height) is { } picture)
+            if (frames[i].Key && frames[i].Width * frames[i].Height * 4 == picture.Length && PngImageData.DecompressInto(frames[i].Data, frames[i].Width, frames[i].Height, picture))
             {
                 yield return picture;
             }
@@ -394,11 +417,11 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
     {
         var (width, height) = (frames[key].Width, frames[key].Height);
         var canvas = PngImageData.Decompress(frames[key].Data, width, height);
+        var part = new byte[width * height * 4];
         for (var i = key + 1; i <= last && canvas != null; i++)
         {
             var f = frames[i];
-            var part = PngImageData.Decompress(f.Data, f.Width, f.Height);
-            if (part == null)
+            if (!PngImageData.DecompressInto(f.Data, f.Width, f.Height, part))
             {
                 return null;
             }
@@ -492,7 +515,12 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
         if (m_canvas == null || m_canvasWidth != width || m_canvasHeight != height || copy.Time - m_lastKey >= m_settings.KeyFrameSeconds
             || m_groupBytes >= m_settings.MaxBytes / 5)
         {
-            m_canvas = pixels.ToArray();
+            if (m_canvas == null || m_canvas.Length != pixels.Length)
+            {
+                m_canvas = new byte[pixels.Length];
+            }
+
+            pixels.CopyTo(m_canvas);
             (m_canvasWidth, m_canvasHeight) = (width, height);
 
             m_lastKey = copy.Time;
@@ -508,13 +536,29 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
 
         var w = x1 - x0 + 1;
         var h = y1 - y0 + 1;
-        var part = new byte[w * h * 4];
+
+        // A pooled rectangle: only its compressed bytes are kept, a new one each frame was large garbage.
+        var part = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 4);
+        try
+        {
+            return CompressPart(copy.Time, pixels, m_canvas, width, x0, y0, w, h, part);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(part);
+        }
+    }
+
+    // The changed pixels of the rectangle into "part" (the others transparent), laid on the canvas, compressed.
+    private ClipFrame CompressPart(double time, Span<byte> pixels, byte[] canvas, int width, int x0, int y0, int w, int h, byte[] part)
+    {
+        part.AsSpan(0, w * h * 4).Clear();
         for (var row = 0; row < h; row++)
         {
             for (var column = 0; column < w; column++)
             {
                 var at = ((((y0 + row) * width) + x0 + column) * 4);
-                if (!Differs(pixels, m_canvas, at, m_settings.Tolerance))
+                if (!Differs(pixels, canvas, at, m_settings.Tolerance))
                 {
                     continue;
                 }
@@ -522,11 +566,11 @@ public sealed class ClipRecorder : ISceneFrameTap, IDisposable
                 var to = ((row * w) + column) * 4;
                 pixels.Slice(at, 3).CopyTo(part.AsSpan(to, 3));
                 part[to + 3] = 255;
-                pixels.Slice(at, 3).CopyTo(m_canvas.AsSpan(at, 3));
+                pixels.Slice(at, 3).CopyTo(canvas.AsSpan(at, 3));
             }
         }
 
-        var frame = new ClipFrame(copy.Time, x0, y0, w, h, false, PngImageData.Compress(part, w, h));
+        var frame = new ClipFrame(time, x0, y0, w, h, false, PngImageData.Compress(part.AsSpan(0, w * h * 4), w, h));
         m_groupBytes += frame.Data.Length;
         return frame;
     }
