@@ -45,7 +45,7 @@ public static class PngImageData
                     }
                     else
                     {
-                        Subtract(pixels, bottomFirst.Slice((height - y) * rowBytes, rowBytes), row.AsSpan(1, rowBytes));
+                        PngWriter.Subtract(pixels, bottomFirst.Slice((height - y) * rowBytes, rowBytes), row.AsSpan(1, rowBytes));
                     }
 
                     zlib.Write(row, 0, rowBytes + 1);
@@ -108,24 +108,6 @@ public static class PngImageData
         finally
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(row);
-        }
-    }
-
-    private static void Subtract(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> target)
-    {
-        var i = 0;
-        if (System.Numerics.Vector.IsHardwareAccelerated)
-        {
-            var lanes = System.Numerics.Vector<byte>.Count;
-            for (; i + lanes <= row.Length; i += lanes)
-            {
-                (new System.Numerics.Vector<byte>(row[i..]) - new System.Numerics.Vector<byte>(above[i..])).CopyTo(target[i..]);
-            }
-        }
-
-        for (; i < row.Length; i++)
-        {
-            target[i] = (byte)(row[i] - above[i]);
         }
     }
 

@@ -93,7 +93,8 @@ internal static class PngWriter
         }
     }
 
-    private static void Subtract(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> target)
+    /// <summary>The Up filter of a row: each byte less the one above it.</summary>
+    internal static void Subtract(ReadOnlySpan<byte> row, ReadOnlySpan<byte> above, Span<byte> target)
     {
         var i = 0;
         if (System.Numerics.Vector.IsHardwareAccelerated)
