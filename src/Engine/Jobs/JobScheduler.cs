@@ -103,7 +103,7 @@ public sealed class JobScheduler : IDisposable
         m_workers = new Thread[threadCount - 1];
         m_wake = new AutoResetEvent[m_workers.Length];
         m_sleeping = new int[m_workers.Length * FlagStride];
-        var processors = ThreadPlacement.ProcessorsOfCurrentThread();
+        var processors = ThreadPlacement.ProcessorsOfProcess();
         for (var i = 0; i < m_workers.Length; i++)
         {
             m_wake[i] = new AutoResetEvent(false);
@@ -190,8 +190,7 @@ public sealed class JobScheduler : IDisposable
 
     /// <summary>
     /// The processors worker part <paramref name="part"/> keeps to: the p-th of those the
-    /// scheduler's creator may use and the next (counted round); none (anywhere) unless there
-    /// are two at least.
+    /// process may use and the next (counted round); none (anywhere) unless there are two at least.
     /// </summary>
     internal static int[] ProcessorsOf(int part, ReadOnlySpan<int> processors)
     {

@@ -14,7 +14,16 @@ internal static partial class ThreadPlacement
     private const int MaskWords = 16;
 
     /// <summary>The processors the calling thread may run on, in order; empty where that cannot be read.</summary>
-    public static int[] ProcessorsOfCurrentThread()
+    public static int[] ProcessorsOfCurrentThread() => ProcessorsOf(0);
+
+    /// <summary>
+    /// The processors the process's first thread may run on (not narrowed by this class, unlike
+    /// a worker that might make a scheduler), in order; empty where that cannot be read.
+    /// </summary>
+    public static int[] ProcessorsOfProcess() => ProcessorsOf(Environment.ProcessId);
+
+    // Thread 0: the calling one; the process id names the process's first thread.
+    private static int[] ProcessorsOf(int thread)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -22,7 +31,7 @@ internal static partial class ThreadPlacement
         }
 
         Span<ulong> mask = stackalloc ulong[MaskWords];
-        if (sched_getaffinity(0, MaskWords * sizeof(ulong), ref mask[0]) != 0)
+        if (sched_getaffinity(thread, MaskWords * sizeof(ulong), ref mask[0]) != 0)
         {
             return [];
         }
@@ -61,7 +70,6 @@ internal static partial class ThreadPlacement
         return sched_setaffinity(0, MaskWords * sizeof(ulong), ref mask[0]) == 0;
     }
 
-    // pid 0: the calling thread.
     [LibraryImport("libc", SetLastError = true)]
     private static partial int sched_getaffinity(int pid, nint size, ref ulong mask);
 

@@ -109,15 +109,18 @@ public sealed class JobSchedulerTests
         Assert.Equal(expected, arrived.Count);
     }
 
-    [Fact]
-    public void Each_worker_keeps_to_two_processors_of_its_own()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_worker_keeps_to_two_processors_of_its_own(bool madeOnAThreadKeptToOne)
     {
         // With every core busy, workers free to go anywhere all ended up on the processor of the
-        // thread that woke them, and took turns there.
-        var processors = ThreadPlacement.ProcessorsOfCurrentThread();
-        Assert.SkipWhen(processors.Length < 3, "this thread may run on two processors at most (or the platform does not say)");
+        // thread that woke them, and took turns there. A scheduler made on a thread kept to fewer
+        // processors (another scheduler's worker) still spreads over the process's.
+        var processors = ThreadPlacement.ProcessorsOfProcess();
+        Assert.SkipWhen(processors.Length < 3, "this process may run on two processors at most (or the platform does not say)");
         var threads = Math.Min(4, processors.Length);
-        using var scheduler = new JobScheduler(threads);
+        using var scheduler = madeOnAThreadKeptToOne ? MakeOnAThreadKeptTo(processors[0], threads) : new JobScheduler(threads);
         var seen = new ThreadsSeen(threads);
         var kept = new Dictionary<string, int[]>();
         var job = new RecordProcessors { Seen = seen, Kept = kept };
@@ -337,6 +340,19 @@ public sealed class JobSchedulerTests
         Assert.Throws<ArgumentException>(() => scheduler.Schedule(new CountHits { Hits = new int[1] }, 1, 1, foreign));
         Assert.Throws<ArgumentOutOfRangeException>(() => new JobScheduler(0));
         foreign.Complete();
+    }
+
+    private static JobScheduler MakeOnAThreadKeptTo(int processor, int threads)
+    {
+        JobScheduler? made = null;
+        var maker = new Thread(() =>
+        {
+            Assert.True(ThreadPlacement.KeepCurrentThreadOn([processor]));
+            made = new JobScheduler(threads);
+        });
+        maker.Start();
+        maker.Join();
+        return made ?? throw new InvalidOperationException("the scheduler was not made");
     }
 
     // Runs body(caller, round done) on that many threads at once; false when no caller finished a
