@@ -252,9 +252,26 @@ public sealed class AppSession : IDisposable
         m_window?.Dispose();
         m_platform.Dispose();
         m_jobs?.Dispose();
-        if (m_exports != null && Directory.Exists(m_exports))
+        if (m_exports != null)
         {
-            Directory.Delete(m_exports, true);
+            DeleteExports(m_exports);
+        }
+    }
+
+    // A card chosen in the last frames may still be on its way into the folder (written on a
+    // worker): a file appearing while the folder goes makes the delete fail, so it is tried again.
+    private static void DeleteExports(string folder)
+    {
+        for (var attempt = 1; Directory.Exists(folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException) when (attempt < 50)
+            {
+                Thread.Sleep(20);
+            }
         }
     }
 }
