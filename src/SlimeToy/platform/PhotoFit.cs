@@ -11,11 +11,6 @@ namespace SlimeToy.Platform;
 /// </summary>
 public sealed class PhotoFit
 {
-    // Below this many output pixels one thread is quicker than handing rows out.
-    private const int ParallelPixels = 1 << 16;
-
-    private static readonly float[] s_byteToFloat = CreateByteToFloat();
-
     // Per screen column: the two picture columns either side of its sample and the weight between;
     // per screen row the same for picture rows. Picture coordinates are after the quarter turn.
     private readonly int[] m_x0;
@@ -145,13 +140,13 @@ public sealed class PhotoFit
         var fx = m_fx;
         var fy = m_fy;
         var screenWidth = ScreenWidth;
-        var lut = s_byteToFloat;
+        var lut = PixelRows.ByteToFloat;
         fixed (byte* from = source)
         fixed (byte* to = output)
         {
             var s = (nint)from;
             var t = (nint)to;
-            ForRows(ScreenHeight, (long)ScreenWidth * ScreenHeight, i =>
+            PixelRows.ForRows(ScreenHeight, (long)ScreenWidth * ScreenHeight, i =>
             {
                 var src = (byte*)s;
                 var row = (byte*)t + ((long)i * screenWidth * 4);
@@ -174,7 +169,7 @@ public sealed class PhotoFit
                         var e = lut[p11[c]];
                         var bottom = a + ((b - a) * wx);
                         var top = d + ((e - d) * wx);
-                        row[(j * 4) + c] = ToByte(bottom + ((top - bottom) * wy));
+                        row[(j * 4) + c] = PixelRows.ToByte(bottom + ((top - bottom) * wy));
                     }
                 }
             });
@@ -231,33 +226,5 @@ public sealed class PhotoFit
         }
 
         return rank;
-    }
-
-    private static void ForRows(int rows, long pixels, Action<int> row)
-    {
-        if (pixels < ParallelPixels)
-        {
-            for (var i = 0; i < rows; i++)
-            {
-                row(i);
-            }
-
-            return;
-        }
-
-        Parallel.For(0, rows, row);
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static float[] CreateByteToFloat()
-    {
-        var table = new float[256];
-        for (var i = 0; i < table.Length; i++)
-        {
-            table[i] = i / 255f;
-        }
-
-        return table;
     }
 }

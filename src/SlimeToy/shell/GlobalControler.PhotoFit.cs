@@ -9,12 +9,6 @@ using SlimeToy.Platform;
 // pictures; every pixel is computed exactly as the one-pixel formula says.
 public static partial class GlobalControler
 {
-    // Below this many output pixels one thread is quicker than handing rows out.
-    private const int ParallelPixels = 1 << 16;
-
-    // The byte-to-float conversion of Color.FromBytes, as a table.
-    private static readonly float[] s_byteToFloat = CreateByteToFloat();
-
     // The half-and-half blend of two bytes as Color and Color.ToBytes compute it.
     private static readonly Lazy<byte[]> s_halfBlend = new(CreateHalfBlend);
 
@@ -43,7 +37,7 @@ public static partial class GlobalControler
             {
                 var s = from;
                 var t = to;
-                ForRows(srcH, srcW * srcH, y =>
+                PixelRows.ForRows(srcH, srcW * srcH, y =>
                 {
                     // Row y of the source becomes column y of the result, read from the top down.
                     for (var x = 0; x < srcW; x++)
@@ -85,7 +79,7 @@ public static partial class GlobalControler
         }
         else
         {
-            ForRows(height, width * height, i =>
+            PixelRows.ForRows(height, width * height, i =>
             {
                 var (y0, y1, fy) = SampleAxis((float)i / height, source.Height);
                 for (var j = 0; j < width; j++)
@@ -123,7 +117,7 @@ public static partial class GlobalControler
             }
             else
             {
-                ForRows(height, width * height, i =>
+                PixelRows.ForRows(height, width * height, i =>
                 {
                     var y = Math.Clamp(offsetY + i, 0, sh - 1);
                     for (var j = 0; j < width; j++)
@@ -217,7 +211,7 @@ public static partial class GlobalControler
                 var ct = pt;
                 var tb = table;
                 var width = result.Width;
-                ForRows(result.Height, count, row =>
+                PixelRows.ForRows(result.Height, count, row =>
                 {
                     var end = Math.Min(count, (row + 1) * width);
                     for (var i = row * width; i < end; i++)
@@ -256,13 +250,13 @@ public static partial class GlobalControler
             (x0[j], x1[j], fx[j]) = SampleAxis((float)j / width, sw);
         }
 
-        var lut = s_byteToFloat;
+        var lut = PixelRows.ByteToFloat;
         fixed (byte* from = source.Pixels32)
         fixed (byte* to = result.Pixels32)
         {
             var s = from;
             var t = to;
-            ForRows(height, width * height, i =>
+            PixelRows.ForRows(height, width * height, i =>
             {
                 var (y0, y1, fy) = SampleAxis((float)i / height, sh);
                 var row0 = s + ((long)y0 * sw * 4);
@@ -284,7 +278,7 @@ public static partial class GlobalControler
                         var e = lut[p11[c]];
                         var bottom = a + ((b - a) * wx);
                         var top = d + ((e - d) * wx);
-                        output[(j * 4) + c] = ToByte(bottom + ((top - bottom) * fy));
+                        output[(j * 4) + c] = PixelRows.ToByte(bottom + ((top - bottom) * fy));
                     }
                 }
             });
@@ -318,7 +312,7 @@ public static partial class GlobalControler
         {
             var s = (uint*)from;
             var t = (uint*)to;
-            ForRows(height, width * height, i =>
+            PixelRows.ForRows(height, width * height, i =>
             {
                 var row = s + ((long)Math.Clamp(offsetY + i, 0, sh - 1) * sw);
                 var output = t + ((long)i * width);
@@ -337,34 +331,6 @@ public static partial class GlobalControler
         }
     }
 
-    private static void ForRows(int rows, long pixels, Action<int> row)
-    {
-        if (pixels < ParallelPixels)
-        {
-            for (var i = 0; i < rows; i++)
-            {
-                row(i);
-            }
-
-            return;
-        }
-
-        Parallel.For(0, rows, row);
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    private static float[] CreateByteToFloat()
-    {
-        var table = new float[256];
-        for (var i = 0; i < table.Length; i++)
-        {
-            table[i] = i / 255f;
-        }
-
-        return table;
-    }
-
     private static byte[] CreateHalfBlend()
     {
         var table = new byte[256 * 256];
@@ -372,7 +338,7 @@ public static partial class GlobalControler
         {
             for (var b = 0; b < 256; b++)
             {
-                table[(a << 8) | b] = ToByte((0.5f * s_byteToFloat[a]) + (0.5f * s_byteToFloat[b]));
+                table[(a << 8) | b] = PixelRows.ToByte((0.5f * PixelRows.ByteToFloat[a]) + (0.5f * PixelRows.ByteToFloat[b]));
             }
         }
 
