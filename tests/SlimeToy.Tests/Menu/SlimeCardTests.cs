@@ -261,6 +261,46 @@ public sealed class SlimeCardTests : IDisposable
         Assert.Equal(410, contents.Thumbnail.Width);
     }
 
+    // The tile the play screen is opened from: a saved slime's carries its name into the card and the file name.
+    [Theory]
+    [InlineData("customSlime1", "Shared Pink", "Shared-Pink-card.png")]
+    [InlineData("customSlime2", "", "slime-card.png")]
+    [InlineData("customSlime0", "", "slime-card.png")]
+    public void The_play_screen_s_export_names_the_card_after_the_saved_slime_it_was_opened_from(string tile, string name, string fileName)
+    {
+        m_app.StoreCounts(2, 2);
+        m_app.StoreRecord(1, "5 3_0.5 2", "Shared Pink");
+        m_app.StoreRecord(2, "6 0_0.2 1", "");
+        m_app.Open(SceneNames.ChoseSlime);
+        m_app.Click("/UI/Bg/Slime Menu/CustomMode");
+        m_app.Click(m_app.Tile(tile).GameObject);
+        m_app.WaitUntil(() => m_app.Scene.Name == SceneNames.PlaySlime);
+        var saver = new FixedSaver(CardPath);
+        m_app.Host.SetService<IFileSaver>(saver);
+
+        m_app.Click("/UI/ExportButton");
+        m_app.WaitUntil(() => m_app.Box.ActiveSelf);
+
+        Assert.Equal(SlimeCardProblem.None, SlimeCardFile.Read(File.ReadAllBytes(CardPath), SlimeCards.Items(m_app.Host), out var contents, out _));
+        Assert.Equal(name, contents!.Card.Name);
+        Assert.Equal(fileName, saver.SuggestedFileName);
+    }
+
+    [Fact]
+    public void A_slime_saved_on_the_play_screen_exports_under_the_name_it_was_saved_with()
+    {
+        SaveOnPlayScreen("7", "0_0.2", "", "Mochi", "");
+        var saver = new FixedSaver(CardPath);
+        m_app.Host.SetService<IFileSaver>(saver);
+
+        m_app.Click("/UI/ExportButton");
+        m_app.WaitUntil(() => m_app.Box.ActiveSelf && File.Exists(CardPath));
+
+        Assert.Equal(SlimeCardProblem.None, SlimeCardFile.Read(File.ReadAllBytes(CardPath), SlimeCards.Items(m_app.Host), out var contents, out _));
+        Assert.Equal("Mochi", contents!.Card.Name);
+        Assert.Equal("Mochi-card.png", saver.SuggestedFileName);
+    }
+
     [Fact]
     public void A_cancelled_save_dialog_writes_nothing_and_says_nothing()
     {
@@ -392,7 +432,13 @@ public sealed class SlimeCardTests : IDisposable
     // The save dialog's answer: always this path (none: cancelled).
     private sealed class FixedSaver(string? path) : IFileSaver
     {
-        public void ChooseTarget(string title, string fileName, string filterName, Action<string?, bool> then) => then(path, true);
+        public string? SuggestedFileName { get; private set; }
+
+        public void ChooseTarget(string title, string fileName, string filterName, Action<string?, bool> then)
+        {
+            SuggestedFileName = fileName;
+            then(path, true);
+        }
     }
 
     private sealed class FixedChooser(string path) : IPictureChooser

@@ -27,14 +27,21 @@ public sealed class SaveSlime : Component, ISaveReward
 
     private static readonly Logger s_log = Log.For("Save");
 
+    private int m_openedRecord;
+
     /// <summary>The render target of the last thumbnail, kept until the next capture.</summary>
     public RenderTexture? CameraRT { get; private set; }
 
     /// <summary>The last save started here: its record's number once stored with its pictures, or 0 when it could not be.</summary>
     public Task<int>? Pending { get; private set; }
 
+    /// <summary>The saved record the slime on the screen came from: the last save made here, else the tile that opened it (0: none).</summary>
+    public int ShownRecord => Pending is { IsCompletedSuccessfully: true, Result: > 0 } saved ? saved.Result : m_openedRecord;
+
     /// <summary>The kind being saved: a photo slime while the slime shows a photo.</summary>
     public static bool IsPhotoKind => MaterialSwitcher.globalMaterialSwitcher?.IsSetPhoto == true;
+
+    protected override void OnStart() => m_openedRecord = Host.GetService<PlayScreenRecord>()?.Take() ?? 0;
 
     /// <summary>The save button: the name dialog while the quota of this kind allows, else the video offer.</summary>
     public void CheckSaveSlime()

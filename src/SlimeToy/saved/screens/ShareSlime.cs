@@ -16,11 +16,10 @@ public sealed class ShareSlime : Component
 
     public void Share()
     {
-        var name = ParentTile.IsAlive() ? ParentTile.Name : "";
-        if (!name.StartsWith(StoreKeys.CustomSlimePrefix, StringComparison.Ordinal)
-            || !StoredText.TryParseRecordNumber(name[StoreKeys.CustomSlimePrefix.Length..], out var number))
+        var number = ParentTile.IsAlive() ? ParentTile.RecordNumber : 0;
+        if (number == 0)
         {
-            s_log.Error($"Tile '{name}' names no saved slime; there is no card to write");
+            s_log.Error($"Tile '{(ParentTile.IsAlive() ? ParentTile.Name : "")}' names no saved slime; there is no card to write");
             return;
         }
 

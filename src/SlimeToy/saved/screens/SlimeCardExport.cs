@@ -36,7 +36,7 @@ public static class SlimeCardExport
             return;
         }
 
-        AskAndWrite(host, SlimeName.ForStore(SettingsStore.GetString(StoreKeys.CustomSlimeName(number))), Task.FromResult<byte[]?>(card));
+        AskAndWrite(host, RecordName(number), Task.FromResult<byte[]?>(card));
     }
 
     /// <summary>
@@ -56,9 +56,12 @@ public static class SlimeCardExport
         var photo = switcher?.IsSetPhoto == true && switcher.NewTexture is { } shown ? GlobalControler.duplicateTexture(shown) : null;
         var recipe = CurrentSlime.Recipe;
         var colors = SlimeColorText.TryParse(CurrentSlime.ColorInfo, out _, out _) ? CurrentSlime.ColorInfo : "";
+        // A slime opened from a saved tile (or saved here) carries that record's name, as its tile's share button gives it.
+        var record = save.ShownRecord;
+        var name = record > 0 && SettingsStore.GetString(StoreKeys.CustomSlime(record)).Length > 0 ? RecordName(record) : "";
         var card = photo != null
-            ? new SlimeCard(true, PhotoBase(recipe.MaterialInfo), recipe.MeshInfo, recipe.DecorationInfo, colors)
-            : SlimeCard.FromRecipe(PlainRecipe(recipe), "", colors);
+            ? new SlimeCard(true, PhotoBase(recipe.MaterialInfo), recipe.MeshInfo, recipe.DecorationInfo, colors, name)
+            : SlimeCard.FromRecipe(PlainRecipe(recipe), name, colors);
         var bytes = Task.Run(() =>
         {
             var built = SlimeCards.Build(card, thumbnail.EncodeToPNG(), photo?.EncodeToPNG() ?? [], out var problem);
@@ -69,8 +72,10 @@ public static class SlimeCardExport
 
             return built;
         });
-        AskAndWrite(save.Host, "", bytes);
+        AskAndWrite(save.Host, name, bytes);
     }
+
+    private static string RecordName(int number) => SlimeName.ForStore(SettingsStore.GetString(StoreKeys.CustomSlimeName(number)));
 
     // The material blended over the photo: a saved photo's base, or the catalogue material now on it.
     private static string PhotoBase(string materialInfo) =>

@@ -4,6 +4,7 @@ using SlimeToy.Catalogue;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Logging;
 using SlimeToy.Engine.UI;
+using SlimeToy.Platform;
 using SlimeToy.Shell;
 
 /// <summary>
@@ -48,6 +49,11 @@ public sealed class SlimeSelect : Component
     /// <summary>A ready-made slime: its tile is named by its number.</summary>
     public bool IsDefaultSlime => m_slimeGameMode == GameModes.Classic;
 
+    /// <summary>The saved record this tile shows (customSlimeN: N), else 0.</summary>
+    public int RecordNumber =>
+        Name.StartsWith(StoreKeys.CustomSlimePrefix, StringComparison.Ordinal)
+        && StoredText.TryParseRecordNumber(Name[StoreKeys.CustomSlimePrefix.Length..], out var number) ? number : 0;
+
     /// <summary>The recipe the tile opens.</summary>
     public SlimeRecipe Recipe => new(m_slimeMaterialInfo, m_slimeMeshInfo, m_slimeDecorationInfo);
 
@@ -80,6 +86,7 @@ public sealed class SlimeSelect : Component
 
         CurrentSlime.Recipe = Recipe;
         CurrentSlime.ColorInfo = SlimeColorInfo;
+        Host.GetOrAdd<PlayScreenRecord>().Hand(RecordNumber);
         s_log.Debug($"Opening slime '{Name}' ({m_slimeMaterialInfo} {m_slimeMeshInfo} {m_slimeDecorationInfo}) in {CurrentSlime.Mode}");
         Host.Scenes.LoadScene(SceneNames.PlaySlime);
     }
