@@ -97,12 +97,17 @@ public sealed class PictureBrowser : Component
         });
     }
 
+    /// <summary>
+    /// Up from the folder the path field names (a typed one that was not found too), else the one
+    /// shown: to the nearest parent that exists.
+    /// </summary>
     public void ShowParent()
     {
-        var parent = Directory.GetParent(Folder);
-        if (parent != null)
+        var typed = ExpandPath(View.PathField.Text);
+        var from = typed.Length > 0 ? Path.GetFullPath(typed, Folder) : Folder;
+        if (NearestFolder(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(from))) is { } parent)
         {
-            ShowFolder(parent.FullName);
+            ShowFolder(parent);
         }
     }
 
@@ -113,17 +118,15 @@ public sealed class PictureBrowser : Component
     /// <summary>A typed or pasted path: a folder is shown, a file is chosen.</summary>
     public void OpenPath(string typed)
     {
-        var path = typed.Trim().Trim('"', '\'');
-        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        var path = ExpandPath(typed);
+        if (path.Length == 0)
         {
-            path = Uri.UnescapeDataString(path["file://".Length..]);
+            View.SetStatus(PlatformText.Get(NotFoundText));
+            return;
         }
 
-        if (path.StartsWith('~'))
-        {
-            path = PictureFolders.Home + path[1..];
-        }
-
+        // A relative path is taken from the folder shown, as a file manager's location bar takes it.
+        path = Path.GetFullPath(path, Folder);
         if (Directory.Exists(path))
         {
             ShowFolder(path);
@@ -136,6 +139,32 @@ public sealed class PictureBrowser : Component
         {
             View.SetStatus(PlatformText.Get(NotFoundText));
         }
+    }
+
+    // A typed or pasted path without its quotes, a file:// address as its path, ~ as the home folder.
+    private static string ExpandPath(string typed)
+    {
+        var path = typed.Trim().Trim('"', '\'');
+        if (path.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            path = Uri.UnescapeDataString(path["file://".Length..]);
+        }
+
+        return path.StartsWith('~') ? PictureFolders.Home + path[1..] : path;
+    }
+
+    // The folder itself when it exists, else its nearest parent that does.
+    private static string? NearestFolder(string? folder)
+    {
+        for (var f = folder; !string.IsNullOrEmpty(f); f = Path.GetDirectoryName(f))
+        {
+            if (Directory.Exists(f))
+            {
+                return f;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Opens entry <paramref name="index"/>: a folder is shown, a picture chosen.</summary>

@@ -89,6 +89,33 @@ public sealed class PictureBrowserTests : IDisposable
         Assert.Equal([Path.Combine(m_root, "Trips", "sea.jpg")], m_picked);
     }
 
+    // A folder typed into the path field that is not there: Up (the shortcut, or Backspace once the typing ended) goes to its nearest parent that is.
+    [Theory]
+    [InlineData("Trips/gone/deeper", "Trips", false)]
+    [InlineData("gone", "", false)]
+    [InlineData("Trips/gone/deeper/", "Trips", true)]
+    public void Up_from_a_typed_folder_that_is_not_there_goes_to_its_nearest_parent_that_is(string typed, string expected, bool byBackspace)
+    {
+        var browser = Open();
+        m_scene.Click(browser.View.PathField.GameObject);
+        browser.View.PathField.Text = Path.Combine(m_root, typed);
+
+        if (byBackspace)
+        {
+            m_scene.Input.Press(Key.Enter);
+            m_scene.Frames(1);
+            m_scene.Input.Tap(Key.Backspace);
+        }
+        else
+        {
+            m_scene.Click(Find("UpButton"));
+        }
+
+        WaitFor(() => browser.Entries.Count > 0 && browser.TileCount == browser.Entries.Count, browser);
+        Assert.Equal(Path.Combine(m_root, expected), browser.Folder);
+        Assert.Equal(browser.Folder, browser.View.PathField.Text);
+    }
+
     [Fact]
     public void The_keyboard_moves_the_selection_and_enter_opens_it()
     {
