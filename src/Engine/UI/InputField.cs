@@ -4,12 +4,14 @@ using System.Numerics;
 using System.Text;
 using SlimeToy.Engine.Core;
 using SlimeToy.Engine.Input;
+using SlimeToy.Engine.Text;
 
 /// <summary>
 /// A one-line text field. A press on it takes the keyboard focus and puts the
 /// caret at the pressed character; a press elsewhere, or Enter, ends the edit.
 /// While focused it takes any character the keyboard delivers, Backspace and
-/// Delete, Left/Right/Home/End, and pastes the clipboard with Ctrl+V or
+/// Delete, Left/Right/Home/End, selects the whole text with Ctrl+A (what is typed or pasted next
+/// replaces it, Backspace or Delete removes it, a caret key or a press ends it), and pastes the clipboard with Ctrl+V or
 /// Shift+Insert, each event in the order it was typed; Escape ends the edit and goes no further. The placeholder shows
 /// while the text is empty. Line breaks and
 /// other control characters never enter the text.
@@ -18,6 +20,9 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
 {
     private string m_text = "";
     private int m_caret;
+
+    // The other end of the selection, the caret being one end; -1 while nothing is selected.
+    private int m_anchor = -1;
     private double m_blinkStart;
     private float m_scrollPixels;
     private float? m_labelBaseX;
@@ -31,6 +36,18 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
     /// <summary>The caret bar; a child of the text label, placed and blinked by the field.</summary>
     public Image? Caret { get; set; }
 
+    /// <summary>The band over the selected text; a child of the text label, placed by the field.</summary>
+    public Image? Selection { get; set; }
+
+    /// <summary>The selected text ("" when nothing is selected).</summary>
+    public string SelectedText => HasSelection ? m_text[SelectionStart..SelectionEnd] : "";
+
+    private bool HasSelection => m_anchor >= 0 && m_anchor != m_caret;
+
+    private int SelectionStart => Math.Min(m_anchor, m_caret);
+
+    private int SelectionEnd => Math.Max(m_anchor, m_caret);
+
     public string Text
     {
         get => m_text;
@@ -38,6 +55,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         {
             m_text = ApplyLimit(Sanitize(value ?? ""));
             m_caret = m_text.Length;
+            m_anchor = -1;
             Refresh();
         }
     }
@@ -85,6 +103,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         if (CaretIndexAt(eventData.Position) is { } index)
         {
             m_caret = index;
+            m_anchor = -1;
         }
     }
 
@@ -131,6 +150,20 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
     {
         switch (e.Key)
         {
+            case Key.A when e.With(KeyModifiers.Control):
+                m_anchor = 0;
+                m_caret = m_text.Length;
+                MoveCaret();
+                return false;
+            case Key.Backspace or Key.Delete when HasSelection:
+                DeleteSelection();
+                return true;
+            case Key.Left or Key.Right when HasSelection:
+                // An arrow ends the selection at the side it points to.
+                m_caret = e.Key == Key.Left ? SelectionStart : SelectionEnd;
+                m_anchor = -1;
+                MoveCaret();
+                return false;
             case Key.Backspace when m_caret > 0:
                 var start = PreviousRune(m_text, m_caret);
                 m_text = m_text.Remove(start, m_caret - start);
@@ -149,10 +182,12 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
                 return false;
             case Key.Home when e.Kind == KeyEventKind.Down:
                 m_caret = 0;
+                m_anchor = -1;
                 MoveCaret();
                 return false;
             case Key.End when e.Kind == KeyEventKind.Down:
                 m_caret = m_text.Length;
+                m_anchor = -1;
                 MoveCaret();
                 return false;
             case Key.V when e.With(KeyModifiers.Control):
@@ -177,6 +212,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         }
 
         IsFocused = false;
+        m_anchor = -1;
         Refresh();
         OnEndEdit.Invoke(m_text);
     }
@@ -232,8 +268,23 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         return changed ? sb.ToString() : text;
     }
 
+    private void DeleteSelection()
+    {
+        var start = SelectionStart;
+        m_text = m_text.Remove(start, SelectionEnd - start);
+        m_caret = start;
+        m_anchor = -1;
+    }
+
+    // Typed or pasted text replaces the selection.
     private bool Insert(string raw)
     {
+        var replaced = HasSelection && Sanitize(raw).Length > 0;
+        if (replaced)
+        {
+            DeleteSelection();
+        }
+
         var text = Sanitize(raw);
         if (CharacterLimit > 0)
         {
@@ -243,7 +294,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
 
         if (text.Length == 0)
         {
-            return false;
+            return replaced;
         }
 
         m_text = m_text.Insert(m_caret, text);
@@ -327,6 +378,27 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         PlaceCaret();
     }
 
+    private void PlaceSelection(TextLayout layout, Vector2 scale, float baseline)
+    {
+        if (Selection == null)
+        {
+            return;
+        }
+
+        Selection.Enabled = IsFocused && HasSelection;
+        if (!Selection.Enabled || Selection.Transform is not RectTransform band)
+        {
+            return;
+        }
+
+        var from = layout.GetCaret(SelectionStart).X;
+        var to = layout.GetCaret(SelectionEnd).X;
+        band.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        band.Pivot = new Vector2(0f, 1f);
+        band.SizeDelta = new Vector2((to - from) / scale.X, layout.LineHeight / scale.Y);
+        band.AnchoredPosition = new Vector2(from / scale.X, -(baseline - layout.Ascent) / scale.Y);
+    }
+
     private void PlaceCaret()
     {
         var label = TextComponent;
@@ -368,6 +440,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         }
 
         rt.AnchoredPosition = rt.AnchoredPosition with { X = m_labelBaseX.Value - m_scrollPixels / scale.X };
+        PlaceSelection(layout, scale, baseline);
 
         if (Caret == null)
         {

@@ -18,6 +18,9 @@ public static class UiFactory
 
     public static readonly Color TextColor = new(0.16f, 0.13f, 0.18f);
 
+    /// <summary>The band over a text field's selected text: light enough that the text reads through it.</summary>
+    public static readonly Color SelectionColor = new(0.35f, 0.55f, 1f, 0.35f);
+
     /// <summary>
     /// Creates the canvas root ("/UI") as the last root object of <paramref name="scene"/>, laid out
     /// for <paramref name="referenceSize"/> canvas units (<see cref="Canvas.ReferenceSize"/>).
@@ -152,12 +155,16 @@ public static class UiFactory
         text.Wrap = false;
         text.RectTransform!.Stretch();
 
+        var selection = CreateImage("Selection", text.RectTransform!, SelectionColor);
+        selection.RaycastTarget = false;
+        selection.Enabled = false;
         var caret = CreateImage("Caret", text.RectTransform!, TextColor);
         caret.RaycastTarget = false;
 
         field.TextComponent = text;
         field.Placeholder = hint;
         field.Caret = caret;
+        field.Selection = selection;
         return field;
     }
 

@@ -85,6 +85,64 @@ public sealed class InputFieldTests
         Assert.Equal(expected, Field.Text);
     }
 
+    // What follows Ctrl+A on "abc", all in one frame (the clipboard holds "clip").
+    public static TheoryData<string, Action<ScriptedInputSource>, string> AfterSelectAll => new()
+    {
+        { "a letter replaces it", input => input.Type("X"), "X" },
+        { "Backspace removes it", input => input.Press(Key.Backspace), "" },
+        { "Delete removes it", input => input.Press(Key.Delete), "" },
+        { "Ctrl+V replaces it", input => input.Chord(Key.V, Key.LeftControl), "clip" },
+        { "Left ends it at the start", input => input.Press(Key.Left).Type("X"), "Xabc" },
+        { "Right ends it at the end", input => input.Press(Key.Right).Type("X"), "abcX" },
+        { "Home ends it", input => input.Press(Key.Home).Type("X"), "Xabc" },
+        { "End ends it", input => input.Press(Key.End).Type("X"), "abcX" },
+        { "an empty paste keeps it", input => input.Chord(Key.Insert, Key.LeftShift).Press(Key.Backspace), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterSelectAll))]
+    public void Ctrl_A_selects_the_whole_text_for_the_next_edit(string what, Action<ScriptedInputSource> then, string expected)
+    {
+        Focus();
+        m_ui.Input.Type("abc");
+        m_ui.Frame();
+        Keys(Key.Left);
+        m_ui.Input.Clipboard = what.Contains("empty", StringComparison.Ordinal) ? null : "clip";
+
+        m_ui.Input.Chord(Key.A, Key.LeftControl);
+        then(m_ui.Input);
+        m_ui.Frame();
+
+        Assert.Equal(expected, Field.Text);
+        Assert.Equal("", Field.SelectedText);
+    }
+
+    [Fact]
+    public void The_selection_shows_over_the_whole_text_until_a_press_or_the_end_of_the_edit()
+    {
+        Focus();
+        m_ui.Input.Type("Mochi 麻糬");
+        m_ui.Frame();
+        m_ui.Input.Chord(Key.A, Key.LeftControl);
+        m_ui.Frame();
+
+        Assert.Equal("Mochi 麻糬", Field.SelectedText);
+        Assert.True(Field.Selection!.Enabled);
+        var band = ((RectTransform)Field.Selection.Transform).Rect;
+        var text = Field.TextComponent!.GetPreferredSize();
+        Assert.InRange(band.Width, text.X * 0.9f, text.X * 1.1f);
+
+        m_ui.Tap(540, 960);
+        Assert.False(Field.Selection.Enabled);
+        Assert.Equal("", Field.SelectedText);
+        m_ui.Input.Chord(Key.A, Key.LeftControl).Press(Key.Enter);
+        m_ui.Frame();
+
+        Assert.False(Field.IsFocused);
+        Assert.False(Field.Selection.Enabled);
+        Assert.Equal("Mochi 麻糬", Field.Text);
+    }
+
     [Fact]
     public void Paste_inserts_the_clipboard_at_the_caret_with_breaks_as_spaces_and_no_control_characters()
     {

@@ -86,7 +86,8 @@ public sealed class UiTreeTests : IDisposable
         Assert.Equal(
             [
                 "/UI", "/UI/Title", "/UI/Ok", "/UI/Ok/Text",
-                "/UI/Name", "/UI/Name/Text Area", "/UI/Name/Text Area/Placeholder", "/UI/Name/Text Area/Text", "/UI/Name/Text Area/Text/Caret",
+                "/UI/Name", "/UI/Name/Text Area", "/UI/Name/Text Area/Placeholder", "/UI/Name/Text Area/Text",
+                "/UI/Name/Text Area/Text/Selection", "/UI/Name/Text Area/Text/Caret",
                 "/UI/Ghost", "/UI/Ghost/Text", "/UI/Off", "/UI/Off/Text", "/UI/Under", "/UI/Under/Text", "/UI/Cover",
                 "/UI/List", "/UI/List/Viewport", "/UI/List/Viewport/Content",
                 "/UI/List/Viewport/Content/First", "/UI/List/Viewport/Content/First/Text",

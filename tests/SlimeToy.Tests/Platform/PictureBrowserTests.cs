@@ -116,6 +116,31 @@ public sealed class PictureBrowserTests : IDisposable
         Assert.Equal(browser.Folder, browser.View.PathField.Text);
     }
 
+    // A slow frame holds a whole burst: the field takes each key in order, Ctrl+A as the name field does.
+    [Fact]
+    public void A_path_typed_over_the_whole_field_within_one_frame_opens_with_every_key()
+    {
+        var browser = Open();
+        m_scene.Click(browser.View.PathField.GameObject);
+
+        m_scene.Input.Chord(Key.A, Key.LeftControl);
+        foreach (var rune in Path.Combine(m_root, "Tripsxy").EnumerateRunes())
+        {
+            var key = char.IsAsciiLetterLower((char)rune.Value) ? Key.A + (rune.Value - 'a') : Key.None;
+            (key == Key.None ? m_scene.Input : m_scene.Input.KeyDown(key)).Type(rune.ToString());
+            if (key != Key.None)
+            {
+                m_scene.Input.KeyUp(key);
+            }
+        }
+
+        m_scene.Input.Press(Key.Backspace).Press(Key.Backspace).Press(Key.Enter);
+        WaitFor(() => browser.Entries.Count == 1 && browser.TileCount == 1, browser);
+
+        Assert.Equal(Path.Combine(m_root, "Trips"), browser.Folder);
+        Assert.Equal(browser.Folder, browser.View.PathField.Text);
+    }
+
     [Fact]
     public void The_keyboard_moves_the_selection_and_enter_opens_it()
     {
