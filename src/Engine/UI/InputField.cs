@@ -88,6 +88,14 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         Refresh();
     }
 
+    /// <summary>Selects the whole text: what is typed or pasted next replaces it (Ctrl+A).</summary>
+    public void SelectAll()
+    {
+        m_anchor = 0;
+        m_caret = m_text.Length;
+        MoveCaret();
+    }
+
     /// <summary>Gives the keyboard focus back.</summary>
     public void DeactivateInputField()
     {
@@ -151,9 +159,7 @@ public sealed class InputField : Component, IPointerDownHandler, ITextInputRecei
         switch (e.Key)
         {
             case Key.A when e.With(KeyModifiers.Control):
-                m_anchor = 0;
-                m_caret = m_text.Length;
-                MoveCaret();
+                SelectAll();
                 return false;
             case Key.Backspace or Key.Delete when HasSelection:
                 DeleteSelection();

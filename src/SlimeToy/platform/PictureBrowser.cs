@@ -257,14 +257,38 @@ public sealed class PictureBrowser : Component
         // Each press counts, in order: three quick Downs move three rows. Those the path field took
         // (its Backspaces, the Enter that ended the typing) are not the browser's.
         var events = input.KeyboardEvents;
+        var field = View.PathField;
         for (var i = input.KeyboardEventsTakenByField; i < events.Count && !IsDestroyed; i++)
         {
-            if (events[i].IsPress)
+            if (input.Focused == null && IsForPathField(events[i]))
+            {
+                // Typing goes to the path, as in a file manager's location bar: a fresh path over the
+                // folder shown, a correction at the end of one that was not found.
+                var fresh = field.Text == Folder;
+                field.ActivateInputField();
+                if (fresh)
+                {
+                    field.SelectAll();
+                }
+            }
+
+            if (input.Focused == field)
+            {
+                // The rest of this frame's keys are the field's, as the next frames' are.
+                field.OnKeyEvent(input, events[i]);
+            }
+            else if (events[i].IsPress)
             {
                 ReadKey(events[i]);
             }
         }
     }
+
+    // A character, or Backspace or Delete while the field holds a path that is not the folder shown.
+    private bool IsForPathField(in KeyboardEvent e) =>
+        e.Kind == KeyEventKind.Text
+            ? (e.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != KeyModifiers.Control
+            : e.IsPress && (e.Key is Key.Backspace or Key.Delete) && View.PathField.Text != Folder;
 
     private void ReadKey(in KeyboardEvent e)
     {

@@ -89,27 +89,18 @@ public sealed class PictureBrowserTests : IDisposable
         Assert.Equal([Path.Combine(m_root, "Trips", "sea.jpg")], m_picked);
     }
 
-    // A folder typed into the path field that is not there: Up (the shortcut, or Backspace once the typing ended) goes to its nearest parent that is.
+    // A folder typed into the path field that is not there: Up goes to its nearest parent that is.
     [Theory]
-    [InlineData("Trips/gone/deeper", "Trips", false)]
-    [InlineData("gone", "", false)]
-    [InlineData("Trips/gone/deeper/", "Trips", true)]
-    public void Up_from_a_typed_folder_that_is_not_there_goes_to_its_nearest_parent_that_is(string typed, string expected, bool byBackspace)
+    [InlineData("Trips/gone/deeper", "Trips")]
+    [InlineData("Trips/gone/deeper/", "Trips")]
+    [InlineData("gone", "")]
+    public void Up_from_a_typed_folder_that_is_not_there_goes_to_its_nearest_parent_that_is(string typed, string expected)
     {
         var browser = Open();
         m_scene.Click(browser.View.PathField.GameObject);
         browser.View.PathField.Text = Path.Combine(m_root, typed);
 
-        if (byBackspace)
-        {
-            m_scene.Input.Press(Key.Enter);
-            m_scene.Frames(1);
-            m_scene.Input.Tap(Key.Backspace);
-        }
-        else
-        {
-            m_scene.Click(Find("UpButton"));
-        }
+        m_scene.Click(Find("UpButton"));
 
         WaitFor(() => browser.Entries.Count > 0 && browser.TileCount == browser.Entries.Count, browser);
         Assert.Equal(Path.Combine(m_root, expected), browser.Folder);
@@ -139,6 +130,36 @@ public sealed class PictureBrowserTests : IDisposable
 
         Assert.Equal(Path.Combine(m_root, "Trips"), browser.Folder);
         Assert.Equal(browser.Folder, browser.View.PathField.Text);
+    }
+
+    // Keys typed while the field does not have the keyboard (the browser just opened, or Enter said
+    // the path is not there) go into the path instead of being lost or going up a folder.
+    [Fact]
+    public void A_path_typed_before_the_field_is_clicked_goes_into_it_over_the_folder_shown()
+    {
+        var browser = Open();
+
+        m_scene.Input.Type(Path.Combine(m_root, "Trips")).Press(Key.Enter);
+        WaitFor(() => browser.Entries.Count == 1 && browser.TileCount == 1, browser);
+
+        Assert.Equal(Path.Combine(m_root, "Trips"), browser.Folder);
+        Assert.False(browser.View.PathField.IsFocused);
+    }
+
+    [Fact]
+    public void After_a_path_that_is_not_there_backspace_and_typing_correct_it_instead_of_going_up()
+    {
+        var browser = Open();
+        m_scene.Click(browser.View.PathField.GameObject);
+        m_scene.Input.Chord(Key.A, Key.LeftControl).Type(Path.Combine(m_root, "Tripz")).Press(Key.Enter);
+        m_scene.Frames(2);
+        Assert.Equal(m_root, browser.Folder);
+        Assert.False(browser.View.PathField.IsFocused);
+
+        m_scene.Input.Press(Key.Backspace).Type("s").Press(Key.Enter);
+        WaitFor(() => browser.Entries.Count == 1 && browser.TileCount == 1, browser);
+
+        Assert.Equal(Path.Combine(m_root, "Trips"), browser.Folder);
     }
 
     [Fact]
