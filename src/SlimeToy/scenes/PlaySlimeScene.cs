@@ -10,6 +10,7 @@ using SlimeToy.Engine.Physics;
 using SlimeToy.Engine.Rendering;
 using SlimeToy.Saved.Screens;
 using SlimeToy.Shell;
+using SlimeToy.Shell.Screens;
 using SlimeToy.Slime;
 
 /// <summary>
@@ -56,6 +57,7 @@ internal static partial class PlaySlimeScene
         FirstVisitHintBuilder.Add(scene);
         ToastBuilder.Add(scene);
         CardImportBuilder.Add(scene);
+        scene.CreateObject("PlayPhotoDrop").AddComponent<PlayPhotoDrop>();
         MessageBoxBuilder.Add(scene);
         SettingsNoticeBuilder.Add(scene);
         TooltipViewBuilder.Add(scene);

@@ -163,6 +163,9 @@ public static partial class LanguageManager
         // A file dropped on the window that is not a picture.
         Add("这不是图片", "Not a picture", "這不是圖片");
 
+        // A picture dropped on the play screen outside photo mode.
+        Add("用这张图片做一个新的照片史莱姆吗？", "Make a new photo slime with this picture?", "用這張圖片做一個新的照片史萊姆嗎？");
+
         // Slime cards: exporting, opening and why one is not opened.
         Add("导出", "Export", "匯出");
         Add("分享", "Share", "分享");

@@ -137,6 +137,7 @@ public sealed class PlaySlimeSceneTests
                 "TreasureHunt: the host's star check",
                 "SlimeClip: the scene's recorder",
                 "SlimeCardImport: the host's card opener",
+                "PlayPhotoDrop",
                 "GameModeManager",
                 "AdsManager: confirmed video offers load",
             ],

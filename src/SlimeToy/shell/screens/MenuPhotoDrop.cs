@@ -32,26 +32,14 @@ public sealed class MenuPhotoDrop : Component
             return;
         }
 
-        var reason = "";
-        foreach (var path in dropped)
+        if (NewPhotoSlime.FirstPicture(dropped, out var reason) is { } picture)
         {
-            if (PictureFile.Check(path, out reason))
-            {
-                Open(path);
-                return;
-            }
+            s_log.Info($"Picture dropped on the menu: '{picture}'; a new photo slime opens with it");
+            NewPhotoSlime.Open(Host, picture);
+            return;
         }
 
         s_log.Warning($"Dropped '{dropped[0]}' on the menu is not a picture ({reason}); nothing opens");
         Toast.Show(PictureFile.NotAPictureText);
-    }
-
-    private void Open(string picture)
-    {
-        s_log.Info($"Picture dropped on the menu: '{picture}'; a new photo slime opens with it");
-        CurrentSlime.Mode = GameModes.Photo;
-        CurrentSlime.Recipe = new SlimeRecipe(MaterialInfoText.FormatCatalogueIndex(0), MeshInfoText.Default, "");
-        GlobalControler.HandPhotoToPlayScreen(picture);
-        Host.Scenes.LoadScene(SceneNames.PlaySlime);
     }
 }
