@@ -39,8 +39,7 @@ public sealed class PhotoDropTarget : Component
             return;
         }
 
-        var reason = "";
-        var picture = dropped.FirstOrDefault(path => PictureFile.Check(path, out reason));
+        var picture = PictureFile.FirstOf(dropped, out var reason);
         if (picture == null)
         {
             s_log.Warning($"Dropped '{dropped[0]}' is not a picture ({reason}); the slime stays as it is");

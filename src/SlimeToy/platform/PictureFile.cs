@@ -11,6 +11,21 @@ public static class PictureFile
     // The header of a PNG or JPEG, EXIF included, lies well within this.
     private const int HeaderBytes = 1 << 20;
 
+    /// <summary>The first of <paramref name="paths"/> that is a readable picture, or null with the last file's <paramref name="reason"/>.</summary>
+    public static string? FirstOf(IReadOnlyList<string> paths, out string reason)
+    {
+        reason = "";
+        foreach (var path in paths)
+        {
+            if (Check(path, out reason))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>True when <paramref name="path"/> is a readable picture; otherwise false with the reason.</summary>
     public static bool Check(string path, out string reason)
     {

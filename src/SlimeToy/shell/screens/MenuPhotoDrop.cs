@@ -32,7 +32,7 @@ public sealed class MenuPhotoDrop : Component
             return;
         }
 
-        if (NewPhotoSlime.FirstPicture(dropped, out var reason) is { } picture)
+        if (PictureFile.FirstOf(dropped, out var reason) is { } picture)
         {
             s_log.Info($"Picture dropped on the menu: '{picture}'; a new photo slime opens with it");
             NewPhotoSlime.Open(Host, picture);

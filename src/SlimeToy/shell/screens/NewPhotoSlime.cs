@@ -7,21 +7,6 @@ using SlimeToy.Saved;
 /// <summary>A new photo slime made from a dropped picture, as the photo list's "+" tile followed by the album makes one.</summary>
 internal static class NewPhotoSlime
 {
-    /// <summary>The first picture of <paramref name="dropped"/>, or null with the last file's <paramref name="reason"/>.</summary>
-    public static string? FirstPicture(IReadOnlyList<string> dropped, out string reason)
-    {
-        reason = "";
-        foreach (var path in dropped)
-        {
-            if (PictureFile.Check(path, out reason))
-            {
-                return path;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>A fresh recipe in photo mode, the play screen, the picture on the slime.</summary>
     public static void Open(EngineHost host, string picture)
     {

@@ -33,7 +33,7 @@ public sealed class PlayPhotoDrop : Component
             return;
         }
 
-        if (NewPhotoSlime.FirstPicture(dropped, out var reason) is not { } picture)
+        if (PictureFile.FirstOf(dropped, out var reason) is not { } picture)
         {
             s_log.Warning($"Dropped '{dropped[0]}' is not a picture ({reason}); the slime stays as it is");
             Toast.Show(PictureFile.NotAPictureText);
